@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Zorvadrift.Engine;
+
+/// <summary>An axis-aligned box given by its centre and half-size.</summary>
+public struct Bounds(Vector3 center, Vector3 size)
+{
+    public Vector3 Center = center;
+    public Vector3 Extents = size * 0.5f;
+
+    public readonly Vector3 Size => Extents * 2f;
+    public readonly Vector3 Min => Center - Extents;
+    public readonly Vector3 Max => Center + Extents;
+
+    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
+
+    public void Encapsulate(Vector3 point)
+    {
+        var min = Vector3.Min(Min, point);
+        var max = Vector3.Max(Max, point);
+        this = FromMinMax(min, max);
+    }
+
+    public readonly bool Contains(Vector3 p) =>
+        p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
+
+    public override readonly string ToString() => $"Bounds(center {Center}, size {Size})";
+}

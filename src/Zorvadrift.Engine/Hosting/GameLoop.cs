@@ -1,0 +1,45 @@
+namespace Zorvadrift.Engine;
+
+/// <summary>
+/// One frame of the engine, the same for every host: input, pending Starts, fixed steps
+/// (FixedUpdate, then the systems such as physics), Update, routines, LateUpdate, the
+/// systems' late pass (tweens, animators), drawing, end-of-frame destruction, scene load.
+/// </summary>
+public sealed class GameLoop(GameWorld world)
+{
+    public GameWorld World { get; } = world;
+
+    /// <summary>Draws the frame; the window host sets it, the headless host leaves it empty.</summary>
+    public Action? Render { get; set; }
+
+    public void RunFrame(float realDeltaSeconds)
+    {
+        var time = World.Time;
+        time.FrameCount++;
+        time.BeginFrame(realDeltaSeconds);
+        World.Input.BeginFrame();
+        World.RunPendingStarts();
+
+        float step = time.FixedDeltaTime;
+        while (time.FixedAccumulator >= step)
+        {
+            time.FixedAccumulator -= step;
+            time.FixedTime += step;
+            time.InFixedStep = true;
+            try
+            {
+                World.ForEachActive(static c => c.FixedUpdate());
+                World.SystemsFixedStep(step);
+            }
+            finally { time.InFixedStep = false; }
+        }
+
+        World.ForEachActive(static c => c.Update());
+        World.Routines.ResumeAll(time);
+        World.ForEachActive(static c => c.LateUpdate());
+        World.SystemsLateUpdate();
+        Render?.Invoke();
+        World.ProcessDestroys();
+        World.Scenes.ProcessPendingLoad();
+    }
+}

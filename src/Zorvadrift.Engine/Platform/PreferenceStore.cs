@@ -1,0 +1,188 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Zorvadrift.Engine;
+
+/// <summary>
+/// Typed key-value preferences kept in one JSON file. Every save goes to a temporary file
+/// that is flushed and renamed over the real one, after the previous good file has been
+/// copied beside it; so at any moment the file on disk is a complete state. A file that
+/// cannot be read is moved aside (never deleted) and the store falls back to the last
+/// good copy, or to defaults when there is none.
+/// </summary>
+public sealed class PreferenceStore
+{
+    const int FormatVersion = 1;
+
+    readonly Dictionary<string, int> _ints = new();
+    readonly Dictionary<string, float> _floats = new();
+    readonly Dictionary<string, string> _strings = new();
+
+    /// <summary>Where the store lives; null for a store kept only in memory.</summary>
+    public string? FilePath { get; }
+    public string? BackupPath => FilePath == null ? null : FilePath + ".bak";
+    string? TempPath => FilePath == null ? null : FilePath + ".tmp";
+
+    PreferenceStore(string? filePath) => FilePath = filePath;
+
+    public static PreferenceStore InMemory() => new(null);
+
+    /// <summary>Opens the store in <paramref name="filePath"/>, recovering from a damaged file as described above.</summary>
+    public static PreferenceStore Open(string filePath)
+    {
+        var store = new PreferenceStore(filePath);
+        store.LoadWithRecovery();
+        return store;
+    }
+
+    public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => _floats.TryGetValue(key, out var v) ? v : defaultValue;
+    public string GetString(string key, string defaultValue = "") => _strings.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public void SetInt(string key, int value) { RemoveKey(key); _ints[key] = value; }
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), "Preferences hold finite numbers only.");
+        RemoveKey(key);
+        _floats[key] = value;
+    }
+    public void SetString(string key, string value) { RemoveKey(key); _strings[key] = value ?? ""; }
+
+    public void DeleteKey(string key) => RemoveKey(key);
+
+    public void DeleteAll()
+    {
+        _ints.Clear();
+        _floats.Clear();
+        _strings.Clear();
+    }
+
+    void RemoveKey(string key)
+    {
+        _ints.Remove(key);
+        _floats.Remove(key);
+        _strings.Remove(key);
+    }
+
+    /// <summary>Writes the store to disk atomically. A failed write is reported and leaves the previous file in place.</summary>
+    public bool Save()
+    {
+        if (FilePath == null) return true;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(ToJson(), new JsonSerializerOptions { WriteIndented = true });
+            WriteDurably(TempPath!, bytes);
+            if (File.Exists(FilePath))
+            {
+                // The backup is replaced atomically too, so there is always one good copy.
+                File.Copy(FilePath, BackupPath + ".tmp", overwrite: true);
+                File.Move(BackupPath + ".tmp", BackupPath!, overwrite: true);
+            }
+            File.Move(TempPath!, FilePath, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Alert($"PreferenceStore ==== Could not save preferences to {FilePath}: {e.Message}");
+            return false;
+        }
+    }
+
+    static void WriteDurably(string path, byte[] bytes)
+    {
+        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        fs.Write(bytes);
+        fs.Flush(flushToDisk: true);
+    }
+
+    JsonObject ToJson()
+    {
+        var ints = new JsonObject();
+        foreach (var (k, v) in _ints.OrderBy(p => p.Key, StringComparer.Ordinal)) ints[k] = v;
+        var floats = new JsonObject();
+        foreach (var (k, v) in _floats.OrderBy(p => p.Key, StringComparer.Ordinal)) floats[k] = v;
+        var strings = new JsonObject();
+        foreach (var (k, v) in _strings.OrderBy(p => p.Key, StringComparer.Ordinal)) strings[k] = v;
+        return new JsonObject { ["version"] = FormatVersion, ["int"] = ints, ["float"] = floats, ["string"] = strings };
+    }
+
+    void LoadWithRecovery()
+    {
+        // A leftover temporary file is an interrupted save: the real file is still the last complete state.
+        TryDelete(TempPath!);
+        if (!File.Exists(FilePath))
+        {
+            if (File.Exists(BackupPath) && TryLoad(BackupPath!))
+                Log.Alert($"PreferenceStore ==== {FilePath} was missing; restored the last good copy.");
+            return;
+        }
+        if (TryLoad(FilePath!)) return;
+        var aside = SetAside(FilePath!);
+        if (File.Exists(BackupPath) && TryLoad(BackupPath!))
+            Log.Alert($"PreferenceStore ==== {FilePath} could not be read and was moved to {aside}; restored the last good copy.");
+        else
+        {
+            DeleteAll();
+            Log.Alert($"PreferenceStore ==== {FilePath} could not be read and was moved to {aside}; starting from defaults.");
+        }
+    }
+
+    bool TryLoad(string path)
+    {
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        var parsed = Parse(bytes);
+        if (parsed == null) return false;
+        DeleteAll();
+        foreach (var (k, v) in parsed.Value.ints) _ints[k] = v;
+        foreach (var (k, v) in parsed.Value.floats) _floats[k] = v;
+        foreach (var (k, v) in parsed.Value.strings) _strings[k] = v;
+        return true;
+    }
+
+    static (Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> strings)? Parse(byte[] bytes)
+    {
+        try
+        {
+            if (JsonNode.Parse(bytes) is not JsonObject root) return null;
+            if (root["version"]?.GetValue<int>() is not int v || v > FormatVersion) return null;
+            var ints = new Dictionary<string, int>();
+            var floats = new Dictionary<string, float>();
+            var strings = new Dictionary<string, string>();
+            foreach (var (k, n) in Section(root, "int")) ints[k] = n!.GetValue<int>();
+            foreach (var (k, n) in Section(root, "float"))
+            {
+                float f = n!.GetValue<float>();
+                if (!float.IsFinite(f)) return null;
+                floats[k] = f;
+            }
+            foreach (var (k, n) in Section(root, "string")) strings[k] = n!.GetValue<string>();
+            return (ints, floats, strings);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    static JsonObject Section(JsonObject root, string name) =>
+        root[name] as JsonObject ?? throw new FormatException($"missing section {name}");
+
+    static string SetAside(string path)
+    {
+        var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmssfff}";
+        try { File.Move(path, aside); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return path + " (could not be moved: " + e.Message + ")"; }
+        return aside;
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}
