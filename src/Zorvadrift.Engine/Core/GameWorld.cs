@@ -19,6 +19,7 @@ public sealed class GameWorld
     readonly List<Component> _pendingDestroyComponents = new();
     readonly List<(float due, Object target)> _delayedDestroys = new();
     readonly List<IWorldSystem> _systems = new();
+    readonly Dictionary<Type, object> _services = new();
     int _batchDepth;
 
     public TimeState Time { get; } = new();
@@ -30,10 +31,22 @@ public sealed class GameWorld
     public GameWorld()
     {
         Scenes = new SceneRegistry(this);
+        _current?.End();
         _current = this;
     }
 
     public IReadOnlyList<IWorldSystem> Systems => _systems;
+
+    /// <summary>A world that is replaced ends: its objects count as destroyed, so nothing holds on to them.</summary>
+    void End()
+    {
+        foreach (var go in Objects)
+        {
+            foreach (var c in go.Components) c.MarkDestroyed();
+            go.MarkDestroyed();
+        }
+        Objects.Clear();
+    }
 
     public void AddSystem(IWorldSystem system) => _systems.Add(system);
 
@@ -51,6 +64,15 @@ public sealed class GameWorld
         s = create();
         AddSystem(s);
         return s;
+    }
+
+    /// <summary>A plain object that lives exactly as long as this world: one per run, made on first use.</summary>
+    public T Service<T>(Func<T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var made = create();
+        _services[typeof(T)] = made;
+        return made;
     }
 
     /// <summary>

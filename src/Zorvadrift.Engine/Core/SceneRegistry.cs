@@ -35,6 +35,13 @@ public sealed class SceneRegistry
 
     public bool HasPendingLoad => _pendingLoad != null;
 
+    /// <summary>Builds the first scene of a run at once, before the first frame, as a host does at start.</summary>
+    public void LoadFirst(string name)
+    {
+        Load(name);
+        ProcessPendingLoad();
+    }
+
     internal void KeepAcrossLoads(GameObject root)
     {
         root.Scene = _keptScene;

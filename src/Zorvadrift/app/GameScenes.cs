@@ -1,0 +1,24 @@
+using System.Numerics;
+
+/// <summary>The game's scenes by name and what each one holds.</summary>
+public static class GameScenes
+{
+    public const string Launch = "LaunchScene";
+    public const string Splash = "SplashScene";
+    public const string PlayPazzle = "PlayPazzleScene";
+
+    public static void RegisterAll(SceneRegistry scenes)
+    {
+        scenes.Register(Launch, _ => new GameObject("RootSceneDirector").AddComponent<RootSceneDirector>());
+        scenes.Register(Splash, _ =>
+        {
+            SceneScaffold.Build(new Vector3(0f, 0f, -10f), Vector3.Zero, 5f);
+            new GameObject("SplashSceneDirector").AddComponent<SplashSceneDirector>();
+        });
+        scenes.Register(PlayPazzle, _ =>
+        {
+            SceneScaffold.Build(new Vector3(0f, 10f, -10f), new Vector3(45f, 0f, 0f), 6f);
+            Log.Debug($"GameScenes ==== {PlayPazzle}: stage {PlayingDataManager.Instance.StageNo}");
+        });
+    }
+}

@@ -1,0 +1,67 @@
+using System.Globalization;
+
+/// <summary>The game's command line. <see cref="Parse"/> refuses unknown options and bad values with a message for the player.</summary>
+public sealed record LaunchOptions
+{
+    public bool Help { get; init; }
+    public bool Dev { get; init; }
+    public string? DataDir { get; init; }
+    public string? Language { get; init; }
+    public int? Seed { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+
+    public const string Usage = """
+        Usage: Zorvadrift [options]
+
+          --help             show this help and exit
+          --dev              development run: debug stage, more cuts, debug log on standard output
+          --data-dir DIR     where preferences and downloaded data live (default: the user's application-data folder/Zorvadrift)
+          --lang CODE        play in this language instead of the system's (two letters, e.g. en, ja)
+          --seed N           seed every random choice so a run repeats exactly
+          --headless         no window: run the game loop at a fixed 1/60 s step
+          --frames N         stop after N frames
+        """;
+
+    /// <summary>The options, or an error message naming what was wrong.</summary>
+    public static (LaunchOptions? options, string? error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--help": case "-h": o = o with { Help = true }; break;
+                case "--dev": o = o with { Dev = true }; break;
+                case "--headless": o = o with { Headless = true }; break;
+                case "--data-dir":
+                    var dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir)) return (null, "--data-dir needs a folder.");
+                    o = o with { DataDir = dir };
+                    break;
+                case "--lang":
+                    var lang = Value();
+                    if (lang == null || lang.Length is < 2 or > 8 || !lang.All(char.IsAsciiLetter)) return (null, "--lang needs a language code of letters, such as en or ja.");
+                    o = o with { Language = lang.ToLowerInvariant() };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return (null, "--seed needs a whole number.");
+                    o = o with { Seed = seed };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0) return (null, "--frames needs a positive whole number.");
+                    o = o with { Frames = frames };
+                    break;
+                default:
+                    return (null, $"Unknown option: {arg}");
+            }
+        }
+        return (o, null);
+    }
+}

@@ -1,0 +1,6 @@
+/// <summary>Whether the player owns a skin.</summary>
+public enum kSkinStatus
+{
+    Lock = 0,
+    Unlock = 1,
+}
