@@ -54,10 +54,9 @@ public sealed class PreferenceStoreTests : IDisposable
             Gen.Int.Select(i => (object)i),
             Gen.Float[-1e6f, 1e6f].Select(f => (object)f),
             Gen.String.Select(s => (object)s)))[0, 20];
-        int run = 0;
         entries.Sample(dict =>
         {
-            var path = Path.Combine(_dir, $"p{run++}.json");
+            var path = Path.Combine(_dir, Guid.NewGuid().ToString("N") + ".json"); // samples run on several threads
             var store = PreferenceStore.Open(path);
             foreach (var (k, v) in dict)
             {

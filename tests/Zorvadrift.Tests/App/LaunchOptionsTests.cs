@@ -1,0 +1,30 @@
+namespace Zorvadrift.Tests.App;
+
+public sealed class LaunchOptionsTests
+{
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var (o, error) = LaunchOptions.Parse(["--dev", "--data-dir", "/tmp/z", "--lang", "JA", "--seed", "-7", "--headless", "--frames", "120"]);
+        Assert.Null(error);
+        Assert.Equal(new LaunchOptions { Dev = true, DataDir = "/tmp/z", Language = "ja", Seed = -7, Headless = true, Frames = 120 }, o);
+    }
+
+    [Theory]
+    [InlineData("--fly")]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--data-dir")]
+    [InlineData("--data-dir", "--dev")]
+    [InlineData("--lang", "e")]
+    [InlineData("--lang", "../x")]
+    public void BadOptionsAreRefusedWithAMessage(params string[] args)
+    {
+        var (o, error) = LaunchOptions.Parse(args);
+        Assert.Null(o);
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+}

@@ -1,0 +1,66 @@
+namespace Zorvadrift.Tests.Data;
+
+public sealed class PlayingDataManagerTests
+{
+    [Fact]
+    public void ThePlaySceneIsAlwaysThePuzzleScene()
+    {
+        new GameWorld();
+        var m = PlayingDataManager.Instance;
+        Assert.Equal("PlayPazzleScene", m.GetPlaySceneName());
+        for (int i = 0; i < 3; i++) m.ChangePlayMode();
+        Assert.Equal("PlayPazzleScene", m.GetPlaySceneName());
+    }
+
+    [Fact]
+    public void StagesAndLossesAreTrackedForTheRun()
+    {
+        new GameWorld();
+        var m = PlayingDataManager.Instance;
+        Assert.Equal((0, true, true), (m.StageNo, m.NeedShowLogo, m.CanUseContinue));
+        m.PlayStage(4);
+        m.PlayNextStage();
+        Assert.Equal(5, m.StageNo);
+        m.GameOver();
+        m.GameOver();
+        Assert.Equal(2, m.GameOverCount);
+        m.Clear();
+        Assert.Equal(0, m.GameOverCount);
+    }
+
+    [Fact]
+    public void TheManagerIsOneObjectNamedAfterItsTypeAndOutlivesSceneLoads()
+    {
+        var world = new GameWorld();
+        world.Scenes.Register("Other", _ => { });
+        var first = PlayingDataManager.Instance;
+        Assert.Same(first, PlayingDataManager.Instance);
+        Assert.Equal("PlayingDataManager", first.GameObject.Name);
+        Assert.Single(Object.FindObjectsOfType<PlayingDataManager>());
+        world.Scenes.LoadFirst("Other");
+        Assert.False(first.IsDestroyed);
+        Assert.Same(first, PlayingDataManager.Instance);
+    }
+
+    [Fact]
+    public void ASecondCopyRemovesItselfAndSaysWhichObjectHasTheFirst()
+    {
+        var world = new GameWorld();
+        var host = new HeadlessHost(new GameLoop(world));
+        var errors = new List<string>();
+        void OnLog(LogLevel level, string message) { if (level == LogLevel.Error) errors.Add(message); }
+        Log.Written += OnLog;
+        try
+        {
+            var first = PlayingDataManager.Instance;
+            var second = new GameObject("intruder").AddComponent<PlayingDataManager>();
+            host.Step();
+            Assert.True(second.IsDestroyed);
+            Assert.False(second.GameObject.IsDestroyed);
+            Assert.Same(first, PlayingDataManager.Instance);
+            Assert.StartsWith("PlayingDataManager", Assert.Single(errors));
+            Assert.Contains(first.GameObject.Name, errors[0]);
+        }
+        finally { Log.Written -= OnLog; }
+    }
+}

@@ -1,0 +1,36 @@
+namespace Zorvadrift.Tests;
+
+/// <summary>A run of the real game in a fresh data folder, stepped headless.</summary>
+public sealed class GameRun : IDisposable
+{
+    public string DataDir { get; }
+    public HeadlessHost Host { get; private set; } = null!;
+    public List<string> LogLines { get; } = new();
+
+    public GameRun(string? dataDir = null, bool dev = false)
+    {
+        DataDir = dataDir ?? Directory.CreateTempSubdirectory("zorvadrift-").FullName;
+        Log.Written += OnLog;
+        Boot(dev);
+    }
+
+    void OnLog(LogLevel level, string message)
+    {
+        lock (LogLines) LogLines.Add(message);
+    }
+
+    /// <summary>Starts the game again on the same data folder, as a second launch would.</summary>
+    public void Boot(bool dev = false) =>
+        Host = new HeadlessHost(GameApp.Boot(new LaunchOptions { DataDir = DataDir, Dev = dev, Headless = true }));
+
+    /// <summary>Only the preference store, with no scene loaded: for tests of the data accessors.</summary>
+    public static GameRun PrefsOnly() => new();
+
+    public void Dispose()
+    {
+        Log.Written -= OnLog;
+        Log.DebugEnabled = false;
+        try { Directory.Delete(DataDir, recursive: true); }
+        catch (IOException) { }
+    }
+}
