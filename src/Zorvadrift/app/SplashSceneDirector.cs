@@ -1,6 +1,6 @@
 /// <summary>
 /// The splash scene: picks the first stage the player has not cleared, makes sure the
-/// default skins are owned, then goes on to the play scene.
+/// default skins are owned (every skin in a development run), then goes on to the play scene.
 /// </summary>
 public sealed class SplashSceneDirector : QbLib.QbBaseSceneDirector
 {
@@ -9,6 +9,9 @@ public sealed class SplashSceneDirector : QbLib.QbBaseSceneDirector
         PlayingDataManager.Instance.PlayStage(FirstUnclearedStage());
         for (var type = kSkinType.Weapon; type < kSkinType.__END__; type++)
             UserDataHelper.SetSkinStatus(type, 1, kSkinStatus.Unlock);
+        if (Application.IsDevelopmentBuild)
+            foreach (var skin in SkinDataReader.GetAllData().Values.SelectMany(list => list))
+                UserDataHelper.SetSkinStatus(skin.Type, skin.Id, kSkinStatus.Unlock);
         DidLoad();
     }
 

@@ -1,0 +1,5 @@
+/// <summary>The skin a skin-screen event is about.</summary>
+public sealed class UISkinArgs(SkinData data) : EventArgs
+{
+    public SkinData Data { get; } = data;
+}
