@@ -1,0 +1,9 @@
+/// <summary>The kind of fruit a stage is built around; the numbers are those of the stage list.</summary>
+public enum kSliceableType
+{
+    Strawberry = 0,
+    Orange = 1,
+    Dragon = 2,
+    Pineapple = 3,
+    WaterMelon = 4,
+}
