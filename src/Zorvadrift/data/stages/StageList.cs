@@ -1,0 +1,67 @@
+/// <summary>
+/// The stage list: the downloaded copy when there is one, else the shipped "stage_data".
+/// Element (n − 1) mod count serves stage n. Read anew for every stage, so a newly stored
+/// list counts from the next stage on.
+/// </summary>
+public static class StageList
+{
+    public const string ShippedResource = "stage_data";
+
+    /// <summary>The stored copy of a downloaded list, in the persistent data folder.</summary>
+    public static string StoredFilePath => Path.Combine(Application.PersistentDataPath, "Stage", "data.json");
+
+    /// <summary>
+    /// The stage to build for a stage number ≥ 1. A bad element of the list in use falls back
+    /// to the shipped list's element for the same number, then to the first good shipped
+    /// element; null only when nothing usable exists.
+    /// </summary>
+    public static JsonData? Resolve(int stageNo, Func<JsonData, bool>? isBuildable = null)
+    {
+        bool stored = File.Exists(StoredFilePath);
+        var active = stored ? ReadStored() : ReadShipped();
+        if (Pick(active, stageNo, stored ? "stored" : "shipped", isBuildable) is { } chosen) return chosen;
+        var shipped = stored ? ReadShipped() : active;
+        if (stored && Pick(shipped, stageNo, "shipped", isBuildable) is { } fallback) return fallback;
+        foreach (var element in shipped ?? [])
+            if (JsonData.TryRead(element, out _) is { } any && (isBuildable?.Invoke(any) ?? true)) return any;
+        Log.Alert($"StageList ==== No usable stage for stage {stageNo}.");
+        return null;
+    }
+
+    static JsonData? Pick(List<object?>? list, int stageNo, string which, Func<JsonData, bool>? isBuildable)
+    {
+        if (list == null || list.Count == 0) return null;
+        var element = list[(stageNo - 1) % list.Count];
+        var data = JsonData.TryRead(element, out var problem);
+        if (data == null)
+        {
+            Log.Error($"StageList ==== The {which} list's entry for stage {stageNo} is unusable ({problem}).");
+            return null;
+        }
+        if (isBuildable != null && !isBuildable(data))
+        {
+            Log.Error($"StageList ==== The {which} list's entry for stage {stageNo} names {data.GetStageFilePath()}, which cannot be built.");
+            return null;
+        }
+        return data;
+    }
+
+    static List<object?>? ReadShipped() => AsList(Resources.LoadText(ShippedResource), "shipped");
+
+    static List<object?>? ReadStored()
+    {
+        try { return AsList(File.ReadAllText(StoredFilePath), "stored"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"StageList ==== Could not read {StoredFilePath}: {e.Message}");
+            return null;
+        }
+    }
+
+    static List<object?>? AsList(string? text, string which)
+    {
+        if (PlainJson.Parse(text) is List<object?> list) return list;
+        Log.Error($"StageList ==== The {which} stage list is not a JSON array.");
+        return null;
+    }
+}

@@ -1,0 +1,140 @@
+namespace Zorvadrift.Tests.Data;
+
+public sealed class StageListTests : IDisposable
+{
+    readonly string _shippedRoot = Resources.Root;
+    readonly string _shippedData = Application.PersistentDataPath;
+    readonly string _dir = Directory.CreateTempSubdirectory("stagelist-").FullName;
+    readonly List<string> _log = new();
+
+    public StageListTests()
+    {
+        Application.PersistentDataPath = Path.Combine(_dir, "data");
+        Log.Written += OnLog;
+    }
+
+    void OnLog(LogLevel level, string message) => _log.Add(message);
+
+    public void Dispose()
+    {
+        Log.Written -= OnLog;
+        Resources.Root = _shippedRoot;
+        Application.PersistentDataPath = _shippedData;
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    void Ship(string json)
+    {
+        var root = Path.Combine(_dir, "res");
+        Directory.CreateDirectory(root);
+        File.WriteAllText(Path.Combine(root, "stage_data.json"), json);
+        Resources.Root = root;
+    }
+
+    void Store(string json)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(StageList.StoredFilePath)!);
+        File.WriteAllText(StageList.StoredFilePath, json);
+    }
+
+    static string Forty() => "[" + string.Join(",", Enumerable.Range(1, 40).Select(i => $"{{\"stage_no\":{i},\"sliceable_type\":{i % 5}}}")) + "]";
+
+    [Theory]
+    [InlineData(1, "pee_orange/Stage_1_1")]
+    [InlineData(40, "pee_strawberry/Stage_40_0")]
+    [InlineData(41, "pee_orange/Stage_1_1")]   // the list wraps around
+    [InlineData(80, "pee_strawberry/Stage_40_0")]
+    public void StagesCycleThroughTheList(int stageNo, string path)
+    {
+        Ship(Forty());
+        Assert.Equal(path, StageList.Resolve(stageNo)!.GetStageFilePath());
+    }
+
+    [Fact]
+    public void TextsAndNumbersNameTheSameTemplate()
+    {
+        Ship("""[{"stage_no":"12","sliceable_type":"4"},{"stage_no":12,"sliceable_type":4}]""");
+        Assert.Equal("pee_watermelon/Stage_12_4", StageList.Resolve(1)!.GetStageFilePath());
+        Assert.Equal("pee_watermelon/Stage_12_4", StageList.Resolve(2)!.GetStageFilePath());
+    }
+
+    [Fact]
+    public void AStoredListTakesPrecedenceOverTheShippedOne()
+    {
+        Ship("""[{"stage_no":1,"sliceable_type":0}]""");
+        Store("""[{"stage_no":5,"sliceable_type":3}]""");
+        Assert.Equal("pee_pineapple/Stage_5_3", StageList.Resolve(1)!.GetStageFilePath());
+    }
+
+    public static TheoryData<string> BadElements => new()
+    {
+        "17",
+        "\"text\"",
+        """{"stage_no":"../../x","sliceable_type":1}""",
+        """{"stage_no":"3/../../etc","sliceable_type":1}""",
+        """{"stage_no":"","sliceable_type":1}""",
+        """{"stage_no":"0","sliceable_type":1}""",
+        """{"stage_no":-4,"sliceable_type":1}""",
+        """{"stage_no":2.5,"sliceable_type":1}""",
+        """{"stage_no":3,"sliceable_type":9}""",
+        """{"stage_no":3,"sliceable_type":"one"}""",
+        """{"stage_no":3}""",
+        """{"sliceable_type":1}""",
+    };
+
+    [Theory]
+    [MemberData(nameof(BadElements))]
+    public void ABadStoredElementFallsBackToTheShippedStageWithALogLine(string bad)
+    {
+        Ship("""[{"stage_no":1,"sliceable_type":0},{"stage_no":2,"sliceable_type":1}]""");
+        Store($$"""[{"stage_no":7,"sliceable_type":2},{{bad}}]""");
+        Assert.Equal("pee_dragon/Stage_7_2", StageList.Resolve(1)!.GetStageFilePath());
+        Assert.Equal("pee_orange/Stage_2_1", StageList.Resolve(2)!.GetStageFilePath());
+        Assert.Contains(_log, l => l.StartsWith("StageList ==== The stored list's entry for stage 2 is unusable"));
+    }
+
+    [Theory]
+    [MemberData(nameof(BadElements))]
+    public void ABadShippedElementFallsBackToTheFirstGoodOne(string bad)
+    {
+        Ship($$"""[{"stage_no":3,"sliceable_type":4},{{bad}}]""");
+        Assert.Equal("pee_watermelon/Stage_3_4", StageList.Resolve(2)!.GetStageFilePath());
+    }
+
+    [Theory]
+    [InlineData("{\"not\":\"a list\"}")]
+    [InlineData("<html>503</html>")]
+    [InlineData("[]")]
+    public void AStoredListThatIsNotAUsableArrayIsPassedOver(string stored)
+    {
+        Ship("""[{"stage_no":1,"sliceable_type":2}]""");
+        Store(stored);
+        Assert.Equal("pee_dragon/Stage_1_2", StageList.Resolve(1)!.GetStageFilePath());
+    }
+
+    [Fact]
+    public void AnElementWhoseTemplateCannotBeBuiltFallsBackToo()
+    {
+        Ship("""[{"stage_no":1,"sliceable_type":0},{"stage_no":99,"sliceable_type":1}]""");
+        var chosen = StageList.Resolve(2, d => d.stageNo != "99");
+        Assert.Equal("pee_strawberry/Stage_1_0", chosen!.GetStageFilePath());
+    }
+
+    [Fact]
+    public void NothingUsableGivesNullAndAnAlert()
+    {
+        Ship("""[{"stage_no":"x","sliceable_type":0}]""");
+        Assert.Null(StageList.Resolve(1));
+        Assert.Contains(_log, l => l.Contains("No usable stage"));
+    }
+
+    [Fact]
+    public void TheShippedListHasFortyStagesEightOfEachFruit()
+    {
+        var list = (List<object?>)PlainJson.Parse(File.ReadAllText(Path.Combine(_shippedRoot, "stage_data.json")))!;
+        var stages = list.Select(e => JsonData.TryRead(e, out _)!).ToList();
+        Assert.Equal(40, stages.Count);
+        Assert.All(Enum.GetValues<kSliceableType>(), t => Assert.Equal(8, stages.Count(s => s.sliceableType == t)));
+        Assert.Equal(40, stages.Select(s => s.GetStageFilePath()).Distinct().Count());
+    }
+}
