@@ -8,6 +8,7 @@ Directory.CreateDirectory(output);
 const int View = 256;
 var background = new Color(0.86f, 0.9f, 0.95f);
 var lineup = new SoftwareRasteriser(View * 5, View, background);
+var sheet = new Texture2D(View * 5, View * 2); // every peel above its flesh, for a look at all of them at once
 
 int slot = 0;
 foreach (var kind in FruitCatalog.Kinds)
@@ -16,6 +17,8 @@ foreach (var kind in FruitCatalog.Kinds)
     string name = kind.ToString().ToLowerInvariant();
     PngWriter.Write(model.PeelTexture, Path.Combine(output, name + "_peel.png"));
     PngWriter.Write(model.FleshTexture, Path.Combine(output, name + "_flesh.png"));
+    CopyInto(sheet, model.PeelTexture, slot * View, View);
+    CopyInto(sheet, model.FleshTexture, slot * View, 0);
 
     // Four turns about the vertical axis, a view from above, and the fruit cut in half.
     var turntable = new SoftwareRasteriser(View * 6, View, background);
@@ -29,11 +32,12 @@ foreach (var kind in FruitCatalog.Kinds)
     PngWriter.Write(turntable.Picture, Path.Combine(output, name + "_turntable.png"));
 
     // All five side by side at their true sizes.
-    lineup.Draw(model.Mesh, model.PeelTexture, Turn(20f, 15f), new(View * (slot + 0.5f), View * 0.45f), View * 0.5f);
+    lineup.Draw(model.Mesh, model.PeelTexture, Turn(20f, 15f), new(View * (slot + 0.5f), View * 0.4f), View * 0.45f);
     slot++;
     Console.WriteLine($"{name}: {model.Mesh.VertexCount} vertices, {model.Mesh.TriangleCount} triangles, volume {model.Mesh.SignedVolume():F3}, size {model.Mesh.Bounds.Size}");
 }
 PngWriter.Write(lineup.Picture, Path.Combine(output, "all_fruits.png"));
+PngWriter.Write(sheet, Path.Combine(output, "all_textures.png"));
 return 0;
 
 static Matrix4x4 Turn(float yaw, float pitch) =>
@@ -41,3 +45,10 @@ static Matrix4x4 Turn(float yaw, float pitch) =>
 
 static Color SampleNearest(Texture2D texture, Vector2 uv) =>
     texture.GetPixel(Math.Clamp((int)(uv.X * texture.Width), 0, texture.Width - 1), Math.Clamp((int)(uv.Y * texture.Height), 0, texture.Height - 1)).ToColor();
+
+static void CopyInto(Texture2D target, Texture2D source, int left, int bottom)
+{
+    for (int y = 0; y < Math.Min(source.Height, target.Height - bottom); y++)
+        for (int x = 0; x < Math.Min(source.Width, target.Width - left); x++)
+            target.SetPixel(left + x, bottom + y, source.GetPixel(x, y));
+}

@@ -5,9 +5,9 @@ using Zorvadrift.Engine;
 public sealed class DragonFruitDesign() : FruitDesign(textureSeed: 37)
 {
     const float Radius = 0.42f, HalfHeight = 0.56f;
-    const int ScalesAround = 6;
-    const int ScaleRows = 5;
-    const float ScaleHeight = 0.2f;
+    const int ScalesAround = 5;
+    const int ScaleRows = 4;
+    const float ScaleHeight = 0.26f;
 
     static readonly Color Pink = Paint.Hex(0xE8307A);
     static readonly Color DeepPink = Paint.Hex(0xB81A5C);
@@ -20,9 +20,9 @@ public sealed class DragonFruitDesign() : FruitDesign(textureSeed: 37)
 
     public override (int Segments, int Rings) Tessellation(int detail) => detail switch
     {
-        1 => (28, 14),
-        2 => (36, 18),
-        _ => (40, 18),
+        1 => (25, 16),
+        2 => (35, 20),
+        _ => (38, 20),
     };
 
     public override Vector3 SurfacePoint(float u, float v)
@@ -58,7 +58,7 @@ public sealed class DragonFruitDesign() : FruitDesign(textureSeed: 37)
             float halfWidth = 0.42f * MathF.Pow(1f - length, 0.8f) * MathF.Min(1f, length * 4f + 0.5f);
             float inside = Paint.SmoothStep(halfWidth, halfWidth * 0.4f, MathF.Abs(across));
             float height = inside * MathF.Pow(length, 1.3f);
-            if (height > best) { best = height; tip = inside * Paint.SmoothStep(0.55f, 0.95f, length); }
+            if (height > best) { best = height; tip = inside * Paint.SmoothStep(0.35f, 0.9f, length); }
         }
         return best;
     }

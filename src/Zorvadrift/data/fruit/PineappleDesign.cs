@@ -4,10 +4,10 @@ using Zorvadrift.Engine;
 /// <summary>An upright oval body of diamond-shaped eyes under a spiky crown of leaves.</summary>
 public sealed class PineappleDesign() : FruitDesign(textureSeed: 41)
 {
-    const float BodyEnd = 0.66f;   // v where the body closes and the crown begins
-    const float NeckEnd = 0.7f;    // v where the leaves start to fan out
-    const float Radius = 0.4f, BodyBottom = -0.55f, BodyTop = 0.45f, CrownTop = 1.05f;
-    const int EyesAround = 12, EyeRows = 9, Leaves = 8;
+    const float BodyEnd = 0.6f;   // v where the body closes and the crown begins
+    const float NeckEnd = 0.63f;   // v where the leaves start to fan out
+    const float Radius = 0.4f, BodyBottom = -0.55f, BodyTop = 0.45f, CrownTop = 1.2f;
+    const int EyesAround = 12, EyeRows = 9, Leaves = 7;
 
     static readonly Color Gold = Paint.Hex(0xE3A83A);
     static readonly Color Brown = Paint.Hex(0x8A5A1C);
@@ -20,9 +20,9 @@ public sealed class PineappleDesign() : FruitDesign(textureSeed: 41)
 
     public override (int Segments, int Rings) Tessellation(int detail) => detail switch
     {
-        1 => (24, 14),
-        2 => (32, 18),
-        _ => (40, 18),
+        1 => (24, 16),
+        2 => (32, 20),
+        _ => (38, 20),
     };
 
     public override Vector3 SurfacePoint(float u, float v)
@@ -44,18 +44,38 @@ public sealed class PineappleDesign() : FruitDesign(textureSeed: 41)
         }
         {
             float t = (v - NeckEnd) / (1f - NeckEnd);
-            float envelope = v >= 1f ? 0f : 0.3f * MathF.Pow(MathF.Sin(MathF.PI * MathF.Pow(t, 0.75f)), 0.8f) + 0.07f * (1f - t);
-            float leaf = LeafProfile(u, t);
-            float r = envelope * (0.12f + 0.88f * leaf);
+            float r = v >= 1f ? 0f : CrownRadius(u, t);
             return Revolve(u, r, BodyTop + 0.04f + (CrownTop - BodyTop - 0.04f) * t);
         }
+    }
+
+    /// <summary>How far up each crown leaf reaches, as a share of the crown's height; long and short ones alternate.</summary>
+    static readonly float[] LeafLengths = [0.95f, 0.6f, 0.82f, 0.52f, 0.9f, 0.66f, 0.75f];
+
+    /// <summary>
+    /// Each leaf fans outwards as it rises and ends in a tip at its own height, so the crown's
+    /// outline is a ring of spikes; where every leaf has ended a thin core closes the top.
+    /// </summary>
+    static float CrownRadius(float u, float t)
+    {
+        const float Core = 0.035f, Neck = 0.07f;
+        float position = u * Leaves + 0.25f * t;
+        int leaf = (int)MathF.Floor(position) % Leaves;
+        float length = LeafLengths[leaf];
+        float spread = (0.14f + 0.4f * length) * MathF.Pow(MathF.Min(t / length, 1f), 0.7f);
+        float tip = Paint.SmoothStep(length + 0.16f, length, t);       // falls off over the leaf's top
+        float blade = Neck + (spread - Neck) * LeafProfile(u, t);
+        float collar = Paint.SmoothStep(0f, 0.2f, t);                  // the leaves part just above the neck
+        float r = Neck + (blade - Neck) * collar;
+        float closing = 1f - MathF.Pow(t, 6f);
+        return MathF.Max(Core * closing, r * tip * closing);
     }
 
     /// <summary>1 along the middle of a crown leaf, falling to 0 between leaves; the leaves twist as they rise.</summary>
     static float LeafProfile(float u, float t)
     {
-        float across = Paint.Fract(u * Leaves + 0.6f * t) - 0.5f;
-        return MathF.Pow(1f - MathF.Abs(across) * 2f, 2.5f);
+        float across = Paint.Fract(u * Leaves + 0.25f * t) - 0.5f;
+        return MathF.Pow(1f - MathF.Abs(across) * 2f, 1.6f);
     }
 
     /// <summary>Diamond cells from two sets of spirals; 1 at a cell's centre, 0 on its rim.</summary>

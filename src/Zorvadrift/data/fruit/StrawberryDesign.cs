@@ -5,7 +5,7 @@ using Zorvadrift.Engine;
 public sealed class StrawberryDesign() : FruitDesign(textureSeed: 11)
 {
     const float BodyEnd = 0.88f;     // v where the body meets the stem
-    const float CalyxStart = 0.64f;  // v where the leaves start at their tips
+    const float CalyxStart = 0.56f;  // v where the leaves start at their tips
     const int Leaves = 7;
     const float SeedTop = 0.84f;     // v above which the calyx hides the seeds
     const int SeedRows = 14;
