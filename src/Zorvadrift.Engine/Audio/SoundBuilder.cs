@@ -43,9 +43,10 @@ public sealed class SoundBuilder
         startHz = Math.Max(startHz, 1f);
         endHz = Math.Max(endHz, 1f);
         double phase = 0;
+        float ratio = endHz / startHz;
         Render(start, duration, t =>
         {
-            float hz = startHz * MathF.Pow(endHz / startHz, t / duration);
+            float hz = ratio == 1f ? startHz : startHz * MathF.Pow(ratio, t / duration);
             phase += hz / _rate;
             phase -= Math.Floor(phase);
             return Oscillate(wave, (float)phase) * envelope.GainAt(t, duration) * gain;
@@ -61,11 +62,14 @@ public sealed class SoundBuilder
     {
         float low = 0f, lowForHigh = 0f;
         float highCoefficient = highPassHz > 0f ? OnePole(highPassHz) : 0f;
+        lowPassStartHz = Math.Max(lowPassStartHz, 1f);
+        float ratio = Math.Max(lowPassEndHz, 1f) / lowPassStartHz;
+        float steadyCoefficient = OnePole(lowPassStartHz);
         Render(start, duration, t =>
         {
             float white = (float)(_noise.NextDouble() * 2.0 - 1.0);
-            float cutoff = lowPassStartHz * MathF.Pow(Math.Max(lowPassEndHz, 1f) / Math.Max(lowPassStartHz, 1f), t / duration);
-            low += OnePole(cutoff) * (white - low);
+            float coefficient = ratio == 1f ? steadyCoefficient : OnePole(lowPassStartHz * MathF.Pow(ratio, t / duration));
+            low += coefficient * (white - low);
             float shaped = low;
             if (highPassHz > 0f)
             {
