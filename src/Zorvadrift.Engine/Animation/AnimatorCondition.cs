@@ -1,0 +1,9 @@
+namespace Zorvadrift.Engine;
+
+/// <summary>A test on a bool or integer parameter of the animator.</summary>
+public sealed class AnimatorCondition
+{
+    public string Parameter { get; set; } = "";
+    public AnimatorConditionMode Mode { get; set; }
+    public float Threshold { get; set; }
+}

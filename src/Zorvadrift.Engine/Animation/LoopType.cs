@@ -1,0 +1,4 @@
+namespace Zorvadrift.Engine;
+
+/// <summary>How a looping tween starts its next cycle: from the beginning, or running back the way it came.</summary>
+public enum LoopType { Restart, Yoyo }

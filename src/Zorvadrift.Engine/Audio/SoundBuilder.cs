@@ -1,0 +1,127 @@
+namespace Zorvadrift.Engine;
+
+/// <summary>
+/// A small synthesiser: lays tones, sweeps and filtered noise into a buffer of a set length
+/// and makes a clip of it. Noise is seeded, so the same recipe always gives the same sound.
+/// </summary>
+public sealed class SoundBuilder
+{
+    readonly float[] _mix;
+    readonly int _rate;
+    readonly Random _noise;
+    bool _wrap;
+
+    public SoundBuilder(float seconds, int sampleRate = AudioClip.DefaultSampleRate, int seed = 1)
+    {
+        if (!(seconds > 0f) || float.IsInfinity(seconds) || sampleRate <= 0)
+        {
+            Log.Error($"SoundBuilder ==== {seconds} seconds at {sampleRate} Hz is not a sound; making 0.1 s at {AudioClip.DefaultSampleRate} Hz.");
+            seconds = 0.1f;
+            sampleRate = AudioClip.DefaultSampleRate;
+        }
+        _rate = sampleRate;
+        _mix = new float[Math.Max(1, (int)MathF.Round(seconds * sampleRate))];
+        _noise = new Random(seed);
+    }
+
+    public float Length => _mix.Length / (float)_rate;
+
+    /// <summary>Sound running past the end comes back in at the start, so the clip loops without a seam.</summary>
+    public SoundBuilder Looping()
+    {
+        _wrap = true;
+        return this;
+    }
+
+    /// <summary>A note at <paramref name="hz"/>.</summary>
+    public SoundBuilder Tone(float start, float duration, float hz, Waveform wave, Envelope envelope, float gain = 0.5f) =>
+        Sweep(start, duration, hz, hz, wave, envelope, gain);
+
+    /// <summary>A note whose pitch glides from one frequency to another (evenly in musical steps).</summary>
+    public SoundBuilder Sweep(float start, float duration, float startHz, float endHz, Waveform wave, Envelope envelope, float gain = 0.5f)
+    {
+        startHz = Math.Max(startHz, 1f);
+        endHz = Math.Max(endHz, 1f);
+        double phase = 0;
+        float ratio = endHz / startHz;
+        Render(start, duration, t =>
+        {
+            float hz = ratio == 1f ? startHz : startHz * MathF.Pow(ratio, t / duration);
+            phase += hz / _rate;
+            phase -= Math.Floor(phase);
+            return Oscillate(wave, (float)phase) * envelope.GainAt(t, duration) * gain;
+        });
+        return this;
+    }
+
+    /// <summary>
+    /// White noise through a low-pass filter whose cut-off glides from one frequency to another,
+    /// and an optional high-pass: from a dull rumble to a bright hiss.
+    /// </summary>
+    public SoundBuilder Noise(float start, float duration, Envelope envelope, float gain, float lowPassStartHz, float lowPassEndHz, float highPassHz = 0f)
+    {
+        float low = 0f, lowForHigh = 0f;
+        float highCoefficient = highPassHz > 0f ? OnePole(highPassHz) : 0f;
+        lowPassStartHz = Math.Max(lowPassStartHz, 1f);
+        float ratio = Math.Max(lowPassEndHz, 1f) / lowPassStartHz;
+        float steadyCoefficient = OnePole(lowPassStartHz);
+        Render(start, duration, t =>
+        {
+            float white = (float)(_noise.NextDouble() * 2.0 - 1.0);
+            float coefficient = ratio == 1f ? steadyCoefficient : OnePole(lowPassStartHz * MathF.Pow(ratio, t / duration));
+            low += coefficient * (white - low);
+            float shaped = low;
+            if (highPassHz > 0f)
+            {
+                lowForHigh += highCoefficient * (shaped - lowForHigh);
+                shaped -= lowForHigh;
+            }
+            return shaped * envelope.GainAt(t, duration) * gain;
+        });
+        return this;
+    }
+
+    /// <summary>Makes the clip; if the mix is louder than <paramref name="peak"/> it is scaled down to it.</summary>
+    public AudioClip Build(string name, float peak = 0.9f)
+    {
+        peak = Math.Clamp(peak, 0f, 1f);
+        float loudest = 0f;
+        foreach (var s in _mix) loudest = Math.Max(loudest, MathF.Abs(s));
+        var samples = (float[])_mix.Clone();
+        if (loudest > peak)
+            for (int i = 0; i < samples.Length; i++) samples[i] *= peak / loudest;
+        return new AudioClip(name, samples, _rate);
+    }
+
+    float OnePole(float cutoffHz) => 1f - MathF.Exp(-2f * MathF.PI * Math.Min(cutoffHz, _rate * 0.45f) / _rate);
+
+    void Render(float start, float duration, Func<float, float> sampleAt)
+    {
+        if (!(duration > 0f) || !(start >= 0f) || float.IsInfinity(start + duration))
+        {
+            Log.Error($"SoundBuilder ==== a part from {start} s lasting {duration} s cannot be placed; skipped.");
+            return;
+        }
+        int first = (int)MathF.Round(start * _rate);
+        int count = (int)MathF.Round(duration * _rate);
+        for (int i = 0; i < count; i++)
+        {
+            int index = first + i;
+            if (index >= _mix.Length)
+            {
+                if (!_wrap) break;
+                index %= _mix.Length;
+            }
+            _mix[index] += sampleAt(i / (float)_rate);
+        }
+    }
+
+    static float Oscillate(Waveform wave, float phase) => wave switch
+    {
+        Waveform.Sine => MathF.Sin(2f * MathF.PI * phase),
+        Waveform.Triangle => 1f - 4f * MathF.Abs(phase - 0.5f),
+        Waveform.Square => phase < 0.5f ? 1f : -1f,
+        Waveform.Saw => 2f * phase - 1f,
+        _ => 0f,
+    };
+}
