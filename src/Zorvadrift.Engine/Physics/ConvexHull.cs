@@ -59,6 +59,7 @@ public sealed class ConvexHull
     /// <summary>
     /// The corners that are furthest out along evenly spread directions (a Fibonacci sphere),
     /// so the reduced hull keeps the overall shape; the same input always gives the same subset.
+    /// More directions find more distinct corners: use the most that still stay within the cap.
     /// </summary>
     static List<Vector3> SpreadSubset(Vector3[] corners, int count)
     {
@@ -66,11 +67,22 @@ public sealed class ConvexHull
         foreach (var v in corners) centre += v;
         centre /= corners.Length;
 
+        var best = SupportPoints(corners, centre, count);
+        for (int directions = count * 2; directions <= count * 16; directions *= 2)
+        {
+            var more = SupportPoints(corners, centre, directions);
+            if (more.Count > count) break;
+            best = more;
+        }
+        return best;
+    }
+
+    static List<Vector3> SupportPoints(Vector3[] corners, Vector3 centre, int directions)
+    {
         var chosen = new HashSet<int>();
-        var subset = new List<Vector3>(count);
-        int directions = count * 4;
+        var subset = new List<Vector3>();
         double golden = Math.PI * (3 - Math.Sqrt(5));
-        for (int k = 0; k < directions && subset.Count < count; k++)
+        for (int k = 0; k < directions; k++)
         {
             double y = 1 - 2 * (k + 0.5) / directions;
             double r = Math.Sqrt(1 - y * y);
