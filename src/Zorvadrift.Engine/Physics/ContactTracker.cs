@@ -47,14 +47,16 @@ sealed class ContactTracker(Func<ulong, Collider?> colliderOf, Func<Collider, Ph
 
     static ContactSnapshot Snapshot(ref ContactData contact, bool firstIsA)
     {
-        Vector3 origin = contact.Body1.Data.Position;
+        Vector3 origin1 = contact.Body1.Data.Position;
+        Vector3 origin2 = contact.Body2.Data.Position;
         var points = new List<Vector3>(4);
         var normal = Vector3.Zero;
         for (int i = 0; i < PointMasks.Length; i++)
         {
             if ((contact.UsageMask & PointMasks[i]) == 0) continue;
             ref var point = ref PointAt(ref contact, i);
-            points.Add(origin + (Vector3)point.RelativePosition1);
+            // Midway between the two surfaces, which overlap a little at impact.
+            points.Add((origin1 + (Vector3)point.RelativePosition1 + origin2 + (Vector3)point.RelativePosition2) / 2);
             normal = point.Normal;
         }
         // The solver's normal runs from its first body to its second.

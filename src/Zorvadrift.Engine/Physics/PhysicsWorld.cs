@@ -63,7 +63,15 @@ public sealed class PhysicsWorld : IWorldSystem
 
     public bool QueriesHitTriggers { get; set; } = true;
 
-    public int BodyCount => _bodies.Count;
+    /// <summary>Solver bodies, static ones included.</summary>
+    public int BodyCount
+    {
+        get
+        {
+            Sync();
+            return _bodies.Count;
+        }
+    }
 
     void IWorldSystem.OnFixedStep(float dt)
     {
