@@ -1,0 +1,101 @@
+using System.Numerics;
+
+namespace Zorvadrift.Engine;
+
+/// <summary>
+/// The convex hull of a point set: its corner points and outward-wound triangles
+/// (Cross(b - a, c - a) points outwards). Volume and centroid are exact for these triangles.
+/// </summary>
+public sealed class ConvexHull
+{
+    public Vector3[] Vertices { get; }
+    public int[] Triangles { get; }
+    public double Volume { get; }
+    public Vector3 Centroid { get; }
+
+    ConvexHull(Vector3[] vertices, int[] triangles)
+    {
+        Vertices = vertices;
+        Triangles = triangles;
+        var mass = HullMass.Integrate(vertices, triangles, Matrix4x4.Identity);
+        Volume = mass.Volume;
+        Centroid = mass.Center.ToVector3();
+    }
+
+    /// <summary>
+    /// The hull of <paramref name="points"/>, reduced to at most <paramref name="maxVertices"/> corners
+    /// (the hull of a well-spread subset of its corners); null when the points span no volume.
+    /// </summary>
+    public static ConvexHull? Build(IReadOnlyList<Vector3> points, int maxVertices = int.MaxValue)
+    {
+        var full = FromPoints(points);
+        if (full == null || full.Vertices.Length <= maxVertices || maxVertices < 4) return full;
+        return FromPoints(SpreadSubset(full.Vertices, maxVertices)) ?? full;
+    }
+
+    static ConvexHull? FromPoints(IReadOnlyList<Vector3> points)
+    {
+        var pts = new Vec3d[points.Count];
+        for (int i = 0; i < pts.Length; i++) pts[i] = Vec3d.From(points[i]);
+        var tris = QuickHull.Build(pts);
+        if (tris == null) return null;
+
+        var remap = new Dictionary<int, int>();
+        var vertices = new List<Vector3>();
+        var triangles = new int[tris.Count];
+        for (int i = 0; i < tris.Count; i++)
+        {
+            if (!remap.TryGetValue(tris[i], out var at))
+            {
+                at = vertices.Count;
+                remap[tris[i]] = at;
+                vertices.Add(points[tris[i]]);
+            }
+            triangles[i] = at;
+        }
+        return new ConvexHull(vertices.ToArray(), triangles);
+    }
+
+    /// <summary>
+    /// The corners that are furthest out along evenly spread directions (a Fibonacci sphere),
+    /// so the reduced hull keeps the overall shape; the same input always gives the same subset.
+    /// More directions find more distinct corners: use the most that still stay within the cap.
+    /// </summary>
+    static List<Vector3> SpreadSubset(Vector3[] corners, int count)
+    {
+        var centre = Vector3.Zero;
+        foreach (var v in corners) centre += v;
+        centre /= corners.Length;
+
+        var best = SupportPoints(corners, centre, count);
+        for (int directions = count * 2; directions <= count * 16; directions *= 2)
+        {
+            var more = SupportPoints(corners, centre, directions);
+            if (more.Count > count) break;
+            best = more;
+        }
+        return best;
+    }
+
+    static List<Vector3> SupportPoints(Vector3[] corners, Vector3 centre, int directions)
+    {
+        var chosen = new HashSet<int>();
+        var subset = new List<Vector3>();
+        double golden = Math.PI * (3 - Math.Sqrt(5));
+        for (int k = 0; k < directions; k++)
+        {
+            double y = 1 - 2 * (k + 0.5) / directions;
+            double r = Math.Sqrt(1 - y * y);
+            var dir = new Vector3((float)(Math.Cos(golden * k) * r), (float)y, (float)(Math.Sin(golden * k) * r));
+            int best = 0;
+            float bestDot = float.NegativeInfinity;
+            for (int i = 0; i < corners.Length; i++)
+            {
+                float d = Vector3.Dot(corners[i] - centre, dir);
+                if (d > bestDot) { bestDot = d; best = i; }
+            }
+            if (chosen.Add(best)) subset.Add(corners[best]);
+        }
+        return subset;
+    }
+}

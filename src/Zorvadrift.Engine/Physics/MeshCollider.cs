@@ -1,0 +1,80 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Zorvadrift.Engine;
+
+/// <summary>
+/// The convex hull of a mesh's points. Hulls with many corners are reduced to
+/// <see cref="MaxHullVertices"/> well-spread ones; mass and collision use the same reduced hull,
+/// so the mass at density 1 is exactly the volume that collides.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    public const int DefaultMaxHullVertices = 64;
+
+    Mesh? _mesh;
+    int _maxHullVertices = DefaultMaxHullVertices;
+    ConvexHull? _hull;
+    (Mesh? mesh, int version, int max) _hullKey;
+    bool _hullBuilt;
+
+    public Mesh? SharedMesh { get => _mesh; set { _mesh = value; GeometryChanged(); } }
+
+    /// <summary>Always treated as convex; kept so settings copy whole.</summary>
+    public bool Convex { get; set; } = true;
+
+    public int MaxHullVertices
+    {
+        get => _maxHullVertices;
+        set { _maxHullVertices = Math.Max(4, value); GeometryChanged(); }
+    }
+
+    /// <summary>The hull in the mesh's own coordinates, or null when the mesh spans no volume.</summary>
+    public ConvexHull? Hull
+    {
+        get
+        {
+            var key = (_mesh, _mesh?.Version ?? 0, _maxHullVertices);
+            if (_hullBuilt && key == _hullKey) return _hull;
+            _hullKey = key;
+            _hullBuilt = true;
+            _hull = _mesh == null ? null : ConvexHull.Build(_mesh.Vertices, _maxHullVertices);
+            if (_hull == null)
+                Log.Error($"Mesh collider on '{Name}': mesh '{_mesh?.Name}' has {_mesh?.VertexCount ?? 0} points and no volume (fewer than four points off one plane); using a small box instead.");
+            return _hull;
+        }
+    }
+
+    internal override MassProperties Measure(in ColliderPose pose)
+    {
+        var hull = Hull;
+        return hull == null ? MassProperties.FromShape(Fallback(pose, Vector3.Zero)) : HullMass.Integrate(hull.Vertices, hull.Triangles, pose.ToBody);
+    }
+
+    internal override RigidBodyShape CreateShape(in ColliderPose pose, Vector3 bodyCenter)
+    {
+        var hull = Hull;
+        if (hull == null) return Fallback(pose, bodyCenter);
+        var points = new Jitter2.LinearMath.JVector[hull.Vertices.Length];
+        for (int i = 0; i < points.Length; i++) points[i] = Vector3.Transform(hull.Vertices[i], pose.ToBody) - bodyCenter;
+        try
+        {
+            return new PointCloudShape(points);
+        }
+        catch (ArgumentException e)
+        {
+            Log.Error($"Mesh collider on '{Name}': hull rejected by the solver ({e.Message}); using a small box instead.");
+            return Fallback(pose, bodyCenter);
+        }
+    }
+
+    /// <summary>A box over the mesh's bounds, at least a centimetre thick, so a flat or empty mesh still has a body.</summary>
+    RigidBodyShape Fallback(in ColliderPose pose, Vector3 bodyCenter)
+    {
+        const float minSize = 0.01f;
+        var bounds = _mesh?.Bounds ?? default;
+        var size = Vector3.Abs(bounds.Size) * pose.AbsScale;
+        var box = new BoxShape(AtLeast(size.X, minSize), AtLeast(size.Y, minSize), AtLeast(size.Z, minSize));
+        return Place(box, bounds.Center, pose.Rotation, pose, bodyCenter);
+    }
+}

@@ -1,0 +1,4 @@
+namespace Zorvadrift.Engine;
+
+/// <summary>One callback-worthy change of a pair, collected during the step and delivered after it.</summary>
+readonly record struct PhysicsEvent(PhysicsEventKind Kind, ColliderPair Pair, ContactSnapshot? Contacts);

@@ -1,0 +1,3 @@
+namespace Zorvadrift.Engine;
+
+enum PhysicsEventKind { CollisionEnter, CollisionStay, CollisionExit, TriggerEnter, TriggerStay, TriggerExit }
