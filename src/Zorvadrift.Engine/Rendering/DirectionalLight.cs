@@ -10,7 +10,7 @@ public sealed class DirectionalLight : Component
 {
     public Color Color { get; set; } = new(1f, 0.97f, 0.92f);
     public float Intensity { get; set; } = 1f;
-    public Color Ambient { get; set; } = new(0.42f, 0.45f, 0.52f);
+    public Color Ambient { get; set; } = new(0.40f, 0.42f, 0.48f);
 
     public Vector3 Direction => Transform.Forward;
 
