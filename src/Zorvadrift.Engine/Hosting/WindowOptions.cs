@@ -1,0 +1,16 @@
+namespace Zorvadrift.Engine;
+
+/// <summary>How the window host opens and when it stops.</summary>
+public sealed record WindowOptions
+{
+    public int Width { get; init; } = Screen.DefaultWidth;
+    public int Height { get; init; } = Screen.DefaultHeight;
+    public string Title { get; init; } = "Zorvadrift";
+    public int TargetFps { get; init; } = 60;
+    /// <summary>Stop after this many frames; 0 runs until the window closes.</summary>
+    public int MaxFrames { get; init; }
+    /// <summary>Save the picture of frame <see cref="MaxFrames"/> (or the first frame if none is set) to this PNG, then stop.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Multisampled edges; costs fill rate on a software renderer.</summary>
+    public bool Antialias { get; init; } = true;
+}

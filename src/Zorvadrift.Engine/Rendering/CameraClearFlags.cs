@@ -1,0 +1,3 @@
+namespace Zorvadrift.Engine;
+
+public enum CameraClearFlags { SolidColor, DepthOnly, Nothing }

@@ -1,0 +1,62 @@
+namespace Zorvadrift.Engine;
+
+/// <summary>
+/// How a surface looks: a colour, an optional texture, opaque or transparent, and named
+/// properties that game code sets and the shader reads. The lit shader uses
+/// <see cref="GlossinessProperty"/> (0..1 highlight), <see cref="RimProperty"/> (0..1 edge light)
+/// and <see cref="EmissionProperty"/> (a colour added unlit).
+/// </summary>
+public sealed class Material
+{
+    public const string ColorProperty = "_Color";
+    public const string MainTextureProperty = "_MainTex";
+    public const string GlossinessProperty = "_Glossiness";
+    public const string RimProperty = "_Rim";
+    public const string EmissionProperty = "_EmissionColor";
+
+    readonly Dictionary<string, float> _floats = new();
+    readonly Dictionary<string, Color> _colors = new();
+    readonly Dictionary<string, Texture2D?> _textures = new();
+    int _renderQueue = Engine.RenderQueue.Geometry;
+
+    public string Name { get; set; } = "";
+
+    public Material(Color color) => Color = color;
+
+    public Material() : this(Color.White) { }
+
+    /// <summary>A copy with its own property tables, as a per-object material needs.</summary>
+    public Material(Material source)
+    {
+        Name = source.Name;
+        _renderQueue = source._renderQueue;
+        foreach (var (k, v) in source._floats) _floats[k] = v;
+        foreach (var (k, v) in source._colors) _colors[k] = v;
+        foreach (var (k, v) in source._textures) _textures[k] = v;
+    }
+
+    public Color Color { get => GetColor(ColorProperty); set => SetColor(ColorProperty, value); }
+
+    public Texture2D? MainTexture { get => GetTexture(MainTextureProperty); set => SetTexture(MainTextureProperty, value); }
+
+    /// <summary>Draw order band; 3000 and above blends and sorts back to front (see <see cref="RenderQueue"/>).</summary>
+    public int RenderQueue { get => _renderQueue; set => _renderQueue = value; }
+
+    public bool IsTransparent
+    {
+        get => Engine.RenderQueue.IsTransparent(_renderQueue);
+        set => _renderQueue = value ? Engine.RenderQueue.Transparent : Engine.RenderQueue.Geometry;
+    }
+
+    public bool HasProperty(string name) => _floats.ContainsKey(name) || _colors.ContainsKey(name) || _textures.ContainsKey(name);
+
+    public void SetFloat(string name, float value) => _floats[name] = value;
+    public float GetFloat(string name, float fallback = 0f) => _floats.TryGetValue(name, out var v) ? v : fallback;
+
+    public void SetColor(string name, Color value) => _colors[name] = value;
+    /// <summary>The colour property, or white for <see cref="ColorProperty"/> and clear for any other unset name.</summary>
+    public Color GetColor(string name) => _colors.TryGetValue(name, out var v) ? v : name == ColorProperty ? Color.White : Color.Clear;
+
+    public void SetTexture(string name, Texture2D? value) => _textures[name] = value;
+    public Texture2D? GetTexture(string name) => _textures.TryGetValue(name, out var v) ? v : null;
+}

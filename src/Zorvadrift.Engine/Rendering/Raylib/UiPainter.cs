@@ -1,0 +1,79 @@
+using System.Numerics;
+using RL = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace Zorvadrift.Engine;
+
+/// <summary>Draws the UI's draw list over the scene; turns the UI's lower-left pixels into raylib's top-left ones.</summary>
+internal sealed class UiPainter(GpuResources gpu, FontAtlas fonts)
+{
+    public void Draw()
+    {
+        var commands = UiSystem.BuildDrawList();
+        if (commands.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var command in commands)
+        {
+            if (command.Lines != null) DrawText(command);
+            else if (command.Icon != UiIcon.None) DrawIcon(command);
+            else DrawRect(command);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static float Height => Screen.Height;
+
+    static Raylib_cs.Rectangle TopLeft(Rect r) => new(r.X, Height - (r.Y + r.Height), r.Width, r.Height);
+
+    void DrawRect(UiDrawCommand c)
+    {
+        var rect = c.ScreenRect with { Width = c.ScreenRect.Width * c.FillAmount };
+        if (rect.Width <= 0f || rect.Height <= 0f) return;
+        var color = SceneRenderer.ToRaylib(c.Color);
+        var dest = TopLeft(rect);
+        if (c.Texture != null)
+        {
+            var texture = gpu.Textures.Get(c.Texture, c.Source);
+            // Texture rows start at the bottom; a negative source height flips them upright.
+            var source = new Raylib_cs.Rectangle(0, 0, c.Texture.Width * c.FillAmount, -c.Texture.Height);
+            RL.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, color);
+        }
+        else if (c.CornerRadius > 0.5f)
+        {
+            float roundness = Math.Clamp(c.CornerRadius * 2f / Math.Min(rect.Width, rect.Height), 0f, 1f);
+            RL.DrawRectangleRounded(dest, roundness, 12, color);
+        }
+        else RL.DrawRectangleRec(dest, color);
+    }
+
+    static void DrawIcon(UiDrawCommand c)
+    {
+        var tris = UiIconShapes.Triangles(c.Icon);
+        var color = SceneRenderer.ToRaylib(c.Color);
+        // Icons keep their square shape, centred in the rectangle.
+        float side = Math.Min(c.ScreenRect.Width, c.ScreenRect.Height);
+        var origin = c.ScreenRect.Center - new Vector2(side * 0.5f);
+        Vector2 Map(Vector2 p) => new(origin.X + p.X * side, Height - (origin.Y + p.Y * side));
+        for (int i = 0; i + 2 < tris.Length; i += 3) RL.DrawTriangle(Map(tris[i]), Map(tris[i + 1]), Map(tris[i + 2]), color);
+    }
+
+    void DrawText(UiDrawCommand c)
+    {
+        var metrics = c.Font!;
+        var font = fonts.For(metrics);
+        var color = SceneRenderer.ToRaylib(c.Color);
+        float size = c.FontPixelSize;
+        foreach (var line in c.Lines!)
+        {
+            float x = line.Baseline.X;
+            float top = Height - (line.Baseline.Y + metrics.Ascent * size);
+            foreach (var ch in line.Text)
+            {
+                if (ch != ' ') RL.DrawTextCodepoint(font, ch, new Vector2(x, top), size, color);
+                x += metrics.Advance(ch, size);
+            }
+        }
+    }
+}

@@ -1,0 +1,39 @@
+namespace Zorvadrift.Engine;
+
+/// <summary>
+/// A control that runs <see cref="OnClick"/> when a touch both starts and ends on it. While
+/// held it is pressed and tints its graphic; not interactable, it is greyed and ignores touches.
+/// </summary>
+public sealed class Button : Component
+{
+    bool _pressed;
+
+    public bool Interactable { get; set; } = true;
+    public UiEvent OnClick { get; private set; } = new();
+    public Color NormalTint { get; set; } = Color.White;
+    public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
+    public Color DisabledTint { get; set; } = new(0.7f, 0.7f, 0.7f, 0.6f);
+
+    /// <summary>The graphic the button tints; by default the one on its object.</summary>
+    public Graphic? TargetGraphic { get; set; }
+
+    public bool IsPressed => _pressed;
+
+    /// <summary>Interactable itself and in all its canvas groups.</summary>
+    public bool IsInteractable => Interactable && IsActiveAndEnabled && CanvasGroup.EffectiveInteractable(GameObject);
+
+    internal void SetPressed(bool pressed) => _pressed = pressed;
+
+    internal void ApplyTint()
+    {
+        var target = TargetGraphic ?? GetComponent<Graphic>();
+        if (target != null) target.Tint = !IsInteractable ? DisabledTint : _pressed ? PressedTint : NormalTint;
+    }
+
+    protected internal override void OnCloned(Component original)
+    {
+        OnClick = new UiEvent();
+        _pressed = false;
+        TargetGraphic = null;
+    }
+}

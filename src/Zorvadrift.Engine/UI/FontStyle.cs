@@ -1,0 +1,3 @@
+namespace Zorvadrift.Engine;
+
+public enum FontStyle { Regular, Bold }

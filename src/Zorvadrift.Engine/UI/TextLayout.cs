@@ -1,0 +1,70 @@
+using System.Numerics;
+using System.Text;
+
+namespace Zorvadrift.Engine;
+
+/// <summary>Breaks text into lines that fit a rectangle and places them by an alignment; all in pixels.</summary>
+public static class TextLayout
+{
+    public static List<TextLine> Lay(string text, FontMetrics font, float size, Rect box, TextAnchor alignment, bool wrap, float lineSpacing = 1f)
+    {
+        var lines = new List<(string text, float width)>();
+        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
+            BreakParagraph(paragraph, font, size, wrap ? box.Width : float.PositiveInfinity, lines);
+
+        float lineHeight = size * lineSpacing;
+        float blockHeight = size + lineHeight * (lines.Count - 1);
+        int column = (int)alignment % 3, row = (int)alignment / 3;
+        float top = row switch
+        {
+            0 => box.Y + box.Height,
+            1 => box.Y + (box.Height + blockHeight) * 0.5f,
+            _ => box.Y + blockHeight,
+        };
+        var result = new List<TextLine>(lines.Count);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var (line, width) = lines[i];
+            float x = column switch
+            {
+                0 => box.X,
+                1 => box.X + (box.Width - width) * 0.5f,
+                _ => box.X + box.Width - width,
+            };
+            result.Add(new TextLine(line, new Vector2(x, top - font.Ascent * size - i * lineHeight), width));
+        }
+        return result;
+    }
+
+    static void BreakParagraph(string paragraph, FontMetrics font, float size, float maxWidth, List<(string, float)> into)
+    {
+        var line = new StringBuilder();
+        float width = 0f;
+        float space = font.Advance(' ', size);
+        foreach (var word in paragraph.Split(' '))
+        {
+            float wordWidth = font.MeasureWidth(word, size);
+            if (line.Length > 0 && width + space + wordWidth > maxWidth)
+            {
+                into.Add((line.ToString(), width));
+                line.Clear();
+                width = 0f;
+            }
+            if (line.Length > 0) { line.Append(' '); width += space; }
+            foreach (var c in word)
+            {
+                // A word wider than the box breaks between letters.
+                float advance = font.Advance(c, size);
+                if (line.Length > 0 && width + advance > maxWidth && wordWidth > maxWidth)
+                {
+                    into.Add((line.ToString(), width));
+                    line.Clear();
+                    width = 0f;
+                }
+                line.Append(c);
+                width += advance;
+            }
+        }
+        into.Add((line.ToString(), width));
+    }
+}

@@ -1,0 +1,16 @@
+namespace Zorvadrift.Engine;
+
+/// <summary>
+/// One thing the UI draws this frame, in window pixels from the lower-left: a rectangle
+/// (rounded, textured, partly filled), an icon filling the rectangle, or laid-out text.
+/// </summary>
+public sealed record UiDrawCommand(Graphic Source, Rect ScreenRect, Color Color)
+{
+    public float CornerRadius { get; init; }
+    public Texture2D? Texture { get; init; }
+    public UiIcon Icon { get; init; }
+    public float FillAmount { get; init; } = 1f;
+    public IReadOnlyList<TextLine>? Lines { get; init; }
+    public FontMetrics? Font { get; init; }
+    public float FontPixelSize { get; init; }
+}

@@ -1,0 +1,4 @@
+namespace Zorvadrift.Engine;
+
+/// <summary>Simple symbols drawn as vector shapes by <see cref="Image"/>.</summary>
+public enum UiIcon { None, Close, Check, Play, Pause, Plus, Minus, Star, Heart, Circle, ArrowLeft, ArrowRight, Restart, Home }

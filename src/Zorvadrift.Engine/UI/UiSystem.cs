@@ -1,0 +1,117 @@
+using System.Numerics;
+
+namespace Zorvadrift.Engine;
+
+/// <summary>
+/// The UI's side of the pointer, and what it draws. It hooks <see cref="PointerInput.OverUiTest"/>,
+/// so it runs once per frame as the frame's input is read, before any Update: a touch that
+/// starts on a blocking element is "on the UI" until it ends, and buttons get press and
+/// release there. Canvases draw by sorting order, elements in hierarchy order (children over parents).
+/// </summary>
+public sealed class UiSystem : IWorldSystem
+{
+    readonly PointerInput _pointer;
+    bool _touchStartedOnUi;
+    Button? _pressed;
+
+    UiSystem(GameWorld world)
+    {
+        _pointer = world.Input;
+        _pointer.OverUiTest = OnPointer;
+    }
+
+    public static UiSystem For(GameWorld world) => world.GetOrAddSystem(() => new UiSystem(world));
+
+    /// <summary>Every drawn graphic, in draw order (the last is on top).</summary>
+    public static List<Graphic> GraphicsInDrawOrder()
+    {
+        var canvases = Object.FindObjectsOfType<Canvas>().Where(c => c.Enabled && c.GetComponentInParentExcludingSelf() == null).ToList();
+        canvases.Sort((a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
+        var result = new List<Graphic>();
+        foreach (var canvas in canvases) Collect(canvas.Transform, result);
+        return result;
+    }
+
+    static void Collect(Transform t, List<Graphic> into)
+    {
+        if (!t.GameObject.ActiveInHierarchy) return;
+        foreach (var g in t.GameObject.GetComponents<Graphic>())
+            if (g.Enabled) into.Add(g);
+        foreach (var child in t.Children) Collect(child, into);
+    }
+
+    /// <summary>The topmost element under a window point that catches touches, or null.</summary>
+    public static Graphic? Raycast(Vector2 screenPoint)
+    {
+        var graphics = GraphicsInDrawOrder();
+        for (int i = graphics.Count - 1; i >= 0; i--)
+        {
+            var g = graphics[i];
+            if (!g.RaycastTarget || !CanvasGroup.EffectiveBlocksRaycasts(g.GameObject)) continue;
+            if (g.RectTransform.ScreenRect.Contains(screenPoint)) return g;
+        }
+        return null;
+    }
+
+    /// <summary>This frame's drawing, after the buttons' tints are applied.</summary>
+    public static List<UiDrawCommand> BuildDrawList()
+    {
+        foreach (var b in Object.FindObjectsOfType<Button>()) b.ApplyTint();
+        var commands = new List<UiDrawCommand>();
+        foreach (var g in GraphicsInDrawOrder())
+        {
+            var color = g.DrawColor;
+            if (color.A <= 0f) continue;
+            var rect = g.RectTransform.ScreenRect;
+            switch (g)
+            {
+                case Image image:
+                    float radius = Math.Min(image.CornerRadius * g.RectTransform.PixelScale, Math.Min(rect.Width, rect.Height) * 0.5f);
+                    commands.Add(new UiDrawCommand(g, rect, color)
+                    {
+                        CornerRadius = Math.Max(0f, radius),
+                        Texture = image.Texture,
+                        Icon = image.Icon,
+                        FillAmount = Math.Clamp(image.FillAmount, 0f, 1f),
+                    });
+                    break;
+                case Text text when text.Content.Length > 0:
+                    commands.Add(new UiDrawCommand(g, rect, color) { Lines = text.LayOut(), Font = text.Font, FontPixelSize = text.PixelSize });
+                    break;
+            }
+        }
+        return commands;
+    }
+
+    bool OnPointer(Vector2 position)
+    {
+        if (_pointer.PressedThisFrame)
+        {
+            var hit = Raycast(position);
+            _touchStartedOnUi = hit != null;
+            _pressed = hit?.GetComponentInParent<Button>() is { IsInteractable: true } b ? b : null;
+            _pressed?.SetPressed(true);
+        }
+        else if (_pressed != null && _pointer.IsHeld)
+        {
+            _pressed.SetPressed(IsOver(_pressed, position));
+        }
+        if (_pointer.ReleasedThisFrame)
+        {
+            var button = _pressed;
+            _pressed = null;
+            button?.SetPressed(false);
+            if (button is { IsInteractable: true, IsDestroyed: false } && IsOver(button, position)) button.OnClick.Invoke();
+            return _touchStartedOnUi;
+        }
+        return _pointer.IsHeld ? _touchStartedOnUi : Raycast(position) != null;
+    }
+
+    static bool IsOver(Button button, Vector2 position) =>
+        Raycast(position)?.GetComponentInParent<Button>() == button;
+
+    public void OnComponentDestroyed(Component component)
+    {
+        if (component == _pressed) _pressed = null;
+    }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Zorvadrift.Engine.Tests.Rendering;
+
+public sealed class ParticleBurstTests
+{
+    [Fact]
+    public void BurstFallsFadesAndDestroysItsObjectWhenDone()
+    {
+        var world = new GameWorld();
+        GameRandom.InitState(7);
+        var host = new HeadlessHost(new GameLoop(world));
+        var burst = new GameObject("splash").AddComponent<ParticleBurst>();
+        burst.Transform.Position = new Vector3(0f, 2f, 0f);
+        burst.Count = 30;
+        burst.SpreadAngle = 45f;
+        burst.MinLifetime = 0.5f;
+        burst.MaxLifetime = 0.5f;
+        burst.Colors = [Color.Red, Color.Green];
+        burst.DestroyWhenDone = true;
+        burst.PlayOnStart = false;
+
+        burst.Play();
+        Assert.Equal(30, burst.Particles.Count);
+        Assert.All(burst.Particles, p => Assert.Contains(p.Color, new[] { Color.Red, Color.Green }));
+        // Thrown upwards within the cone: every velocity is within 45 degrees of up.
+        Assert.All(burst.Particles, p => Assert.True(Vector3.Dot(Vector3.Normalize(p.Velocity), Vector3.UnitY) >= MathF.Cos(MathF.PI / 4f) - 1e-4f));
+
+        host.Step(21);
+        var p0 = burst.Particles[0];
+        Assert.True(p0.Velocity.Y < burst.MaxSpeed * 0.8f, "gravity slows the rise");
+        Assert.True(ParticleBurst.DrawColor(p0).A < 1f, "past half its life a particle fades");
+        Assert.True(p0.Size < burst.StartSize);
+
+        host.Step(15);
+        Assert.True(burst.IsDestroyed);
+    }
+}

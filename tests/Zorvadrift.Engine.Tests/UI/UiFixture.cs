@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Zorvadrift.Engine.Tests.UI;
+
+/// <summary>A fresh world with one canvas and helpers to add elements to it.</summary>
+internal sealed class UiFixture
+{
+    public GameWorld World { get; }
+    public HeadlessHost Host { get; }
+    public Canvas Canvas { get; }
+
+    public UiFixture(int width = 750, int height = 1334)
+    {
+        World = new GameWorld();
+        Screen.SetSize(width, height);
+        Host = new HeadlessHost(new GameLoop(World));
+        Canvas = new GameObject("Canvas").AddComponent<Canvas>();
+    }
+
+    public T Add<T>(string name, Transform? parent, Vector2 anchor, Vector2 size, Vector2 position = default) where T : Component, new()
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent ?? Canvas.Transform, false);
+        var rect = go.AddComponent<RectTransform>();
+        rect.SetAnchor(anchor, size, position);
+        return go.AddComponent<T>();
+    }
+
+    public void Tap(Vector2 at)
+    {
+        Host.TouchBegan(at);
+        Host.Step();
+        Host.TouchEnded(at);
+        Host.Step();
+    }
+}
