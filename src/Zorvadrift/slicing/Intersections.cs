@@ -1,0 +1,75 @@
+using System.Numerics;
+using Zorvadrift.Engine;
+
+/// <summary>
+/// Per-triangle work of the slicer: where a crossed triangle meets the plane and the
+/// sub-triangles that replace it on either side. Sides are given as a three-bit mask with one
+/// bit set per corner on the negative side, so 0 and 7 mean the triangle is not crossed.
+/// </summary>
+public static class Intersections
+{
+    /// <summary>Whether the plane passes through the mesh's local bounding box.</summary>
+    public static bool BoundPlaneIntersect(Mesh mesh, Plane plane)
+    {
+        var box = mesh.Bounds;
+        var n = plane.Normal;
+        float r = box.Extents.X * MathF.Abs(n.X) + box.Extents.Y * MathF.Abs(n.Y) + box.Extents.Z * MathF.Abs(n.Z);
+        float s = Vector3.Dot(n, box.Center) + plane.D;
+        return MathF.Abs(s) <= r;
+    }
+
+    /// <summary>
+    /// The point where the edge first → second meets the plane, found from the corners' signed
+    /// distances so that a corner lying on the plane (or a hair from it) yields that corner
+    /// itself instead of a miss. Only non-finite input can make it fail.
+    /// </summary>
+    public static (Vector3 point, Vector2 uv) Intersect(Vector3 first, float firstDistance, Vector3 second, float secondDistance, Vector2 uv1, Vector2 uv2)
+    {
+        float along = firstDistance / (firstDistance - secondDistance);
+        if (!(along >= 0f)) throw new MeshSliceException("Line-Plane intersect in wrong direction");
+        if (along > 1f) throw new MeshSliceException("Intersect outside of line");
+        return (first + (second - first) * along, uv1 + (uv2 - uv1) * along);
+    }
+
+    /// <summary>
+    /// Rotates a crossed triangle's corners to (lonely, next, previous), keeping its winding; the
+    /// lonely corner is the one whose side differs from the other two.
+    /// </summary>
+    public static void OrderFromLonely(int negativeMask, ref int a, ref int b, ref int c)
+    {
+        // Lonely corner per mask: mask 1 and 6 single out corner 0, 2 and 5 corner 1, 3 and 4 corner 2.
+        switch (negativeMask)
+        {
+            case 2 or 5: (a, b, c) = (b, c, a); break;
+            case 3 or 4: (a, b, c) = (c, a, b); break;
+        }
+    }
+
+    /// <summary>
+    /// The crossing of the triangle (l, n, p), already ordered from its lonely corner l, and its
+    /// cut segment, oriented so that the segments of one loop meet end to start.
+    /// </summary>
+    public static CrossedTriangle TrianglePlaneIntersect(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<float> distances, ReadOnlySpan<Vector2> uvs, Vector2 missingUv,
+        int l, int n, int p, out Vector3 segmentStart, out Vector3 segmentEnd)
+    {
+        var uvL = UvOf(uvs, l, missingUv);
+        var (i1, uvI1) = Intersect(vertices[l], distances[l], vertices[p], distances[p], uvL, UvOf(uvs, p, missingUv));
+        var (i2, uvI2) = Intersect(vertices[l], distances[l], vertices[n], distances[n], uvL, UvOf(uvs, n, missingUv));
+        if (distances[l] >= 0f) { segmentStart = i1; segmentEnd = i2; }
+        else { segmentStart = i2; segmentEnd = i1; }
+        return new CrossedTriangle(i1, uvI1, i2, uvI2);
+    }
+
+    /// <summary>
+    /// Replaces the crossed triangle (l, n, p), given by its corners' indices in their own
+    /// side's result, with (l, I2, I1) on the lonely side and (p, I1, n), (n, I1, I2) on the other.
+    /// </summary>
+    public static void AddSlicedTriangles(in CrossedTriangle crossing, int l, int n, int p, TempMesh lonelySide, TempMesh otherSide)
+    {
+        lonelySide.AddSlicedTriangle(l, crossing.I2, crossing.I1, crossing.UvI2, crossing.UvI1);
+        otherSide.AddSlicedTriangle(p, crossing.I1, crossing.UvI1, n);
+        otherSide.AddSlicedTriangle(n, crossing.I1, crossing.I2, crossing.UvI1, crossing.UvI2);
+    }
+
+    public static Vector2 UvOf(ReadOnlySpan<Vector2> uvs, int vertex, Vector2 missingUv) => (uint)vertex < (uint)uvs.Length ? uvs[vertex] : missingUv;
+}

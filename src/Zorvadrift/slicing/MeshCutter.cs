@@ -1,0 +1,268 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Zorvadrift.Engine;
+
+/// <summary>
+/// Splits a mesh by a plane into the part on the positive side and the part on the negative
+/// side, each closed by a cap over the cross-section. One instance serves a whole cut operation
+/// and slices many meshes in turn: its working buffers are kept from slice to slice, and the
+/// slice counts every vertex and triangle before building, so the only allocations are the two
+/// results at their final size.
+/// </summary>
+public sealed class MeshCutter
+{
+    const int initialArraySize = 512;
+
+    /// <summary>Minimum turn, in degrees, for the end of a cut segment to count as a corner of the cap polygon.</summary>
+    const float threshold = 1e-6f;
+
+    // Signed distance of every input vertex to the plane.
+    readonly List<float> _mDistances = new(initialArraySize);
+    // Index of every input vertex in its side's result: n on the positive side, ~n on the negative.
+    readonly List<int> _mSlots = new(initialArraySize);
+    readonly List<CrossedTriangle> _mCrossings = new(initialArraySize);
+    // The cut segments: points 2k and 2k + 1 are the ends of the segment where the plane crosses one triangle.
+    readonly List<Vector3> addedPairs = new(initialArraySize);
+    // The corners of the cross-section polygon.
+    readonly List<Vector3> _mFace = new(initialArraySize);
+    readonly Vector3[] tempTriangle = new Vector3[3];
+
+    Vector2 _mUvPosition;
+    Vector3 _mFirstVertex;
+    bool _mHasFirstVertex;
+
+    public TempMesh PositiveMesh { get; private set; } = TempMesh.Empty;
+    public TempMesh NegativeMesh { get; private set; } = TempMesh.Empty;
+
+    /// <summary>
+    /// Slices submesh 0 of <paramref name="mesh"/> by <paramref name="slice"/>, given in the mesh's
+    /// local space; every cap vertex gets <paramref name="uvPosition"/>. True when the mesh was split
+    /// into two non-empty parts, now in <see cref="PositiveMesh"/> and <see cref="NegativeMesh"/>.
+    /// A vertex exactly on the plane belongs to the positive side.
+    /// </summary>
+    /// <exception cref="MeshSliceException">An edge could not be intersected (only non-finite vertices do that).</exception>
+    public bool SliceMesh(Mesh mesh, Plane slice, Vector2 uvPosition)
+    {
+        Reset();
+        _mUvPosition = uvPosition;
+        var vertices = mesh.Vertices;
+        _mHasFirstVertex = vertices.Length > 0;
+        _mFirstVertex = _mHasFirstVertex ? vertices[0] : default;
+
+        if (!Intersections.BoundPlaneIntersect(mesh, slice)) return false;
+        var (positiveVertices, negativeVertices, offPlaneVertices) = ClassifyVertices(vertices, slice);
+        if (negativeVertices == 0 || positiveVertices == 0) return false;
+        // A positive side lying wholly in the plane only touches the mesh; its piece would have no volume.
+        if (offPlaneVertices == 0) return false;
+
+        var triangles = mesh.GetTriangles(0);
+        var count = FindCrossings(vertices, mesh.Uv, triangles);
+        if (addedPairs.Count == 0) return false;
+
+        var pairs = CollectionsMarshal.AsSpan(addedPairs);
+        // The chaining is stable (a chained list chains to itself), so one pass serves both caps.
+        MeshUtils.ReorderList(pairs);
+        FindRealPolygon(pairs);
+        int segments = pairs.Length / 2;
+        int capTriangles = segments + (_mFace.Count >= 3 ? _mFace.Count - 2 : 0);
+
+        PositiveMesh = new TempMesh(positiveVertices + count.PositiveEdgePoints + 3 * capTriangles, 3 * (count.PositiveTriangles + capTriangles));
+        NegativeMesh = new TempMesh(negativeVertices + count.NegativeEdgePoints + 3 * capTriangles, 3 * (count.NegativeTriangles + capTriangles));
+        AddInputVertices(mesh, out int positiveWithNormal, out int negativeWithNormal);
+        AddTriangles(triangles);
+        FillBoundaryGeneral(pairs);
+        FillBoundaryFace();
+        PositiveMesh.FillMissingNormals(positiveWithNormal, positiveVertices);
+        NegativeMesh.FillMissingNormals(negativeWithNormal, negativeVertices);
+        return true;
+    }
+
+    /// <summary>The first vertex of the mesh read by the last slice: tells a caller on which side an unsplit mesh lies.</summary>
+    public Vector3 GetFirstVertex() => _mHasFirstVertex
+        ? _mFirstVertex
+        : throw new InvalidOperationException("Error: Either the mesh has no vertices or GetFirstVertex was called before SliceMesh.");
+
+    void Reset()
+    {
+        PositiveMesh = TempMesh.Empty;
+        NegativeMesh = TempMesh.Empty;
+        _mDistances.Clear();
+        _mSlots.Clear();
+        _mCrossings.Clear();
+        addedPairs.Clear();
+        _mFace.Clear();
+    }
+
+    /// <summary>Gives every vertex its side and its index there; counts each side and the positive vertices off the plane.</summary>
+    (int positive, int negative, int positiveOffPlane) ClassifyVertices(Vector3[] vertices, Plane slice)
+    {
+        CollectionsMarshal.SetCount(_mDistances, vertices.Length);
+        CollectionsMarshal.SetCount(_mSlots, vertices.Length);
+        var distances = CollectionsMarshal.AsSpan(_mDistances);
+        var slots = CollectionsMarshal.AsSpan(_mSlots);
+        var n = slice.Normal;
+        float d = slice.D;
+        int positive = 0, negative = 0, positiveOffPlane = 0;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            float distance = Vector3.Dot(n, vertices[i]) + d;
+            distances[i] = distance;
+            if (distance > 0f) positiveOffPlane++;
+            slots[i] = distance >= 0f ? positive++ : ~negative++;
+        }
+        return (positive, negative, positiveOffPlane);
+    }
+
+    readonly record struct SideCounts(int PositiveTriangles, int PositiveEdgePoints, int NegativeTriangles, int NegativeEdgePoints);
+
+    /// <summary>
+    /// Intersects every crossed triangle with the plane, keeping its crossing and cut segment, and
+    /// counts what each side will receive.
+    /// </summary>
+    SideCounts FindCrossings(Vector3[] vertices, Vector2[] uvs, int[] triangles)
+    {
+        ReadOnlySpan<int> slots = CollectionsMarshal.AsSpan(_mSlots);
+        ReadOnlySpan<float> distances = CollectionsMarshal.AsSpan(_mDistances);
+        int positiveTriangles = 0, negativeTriangles = 0, positiveEdgePoints = 0, negativeEdgePoints = 0;
+        for (int i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
+            int mask = NegativeMask(slots[a], slots[b], slots[c]);
+            if (mask == 0) { positiveTriangles++; continue; }
+            if (mask == 7) { negativeTriangles++; continue; }
+
+            Intersections.OrderFromLonely(mask, ref a, ref b, ref c);
+            _mCrossings.Add(Intersections.TrianglePlaneIntersect(vertices, distances, uvs, _mUvPosition, a, b, c, out var start, out var end));
+            addedPairs.Add(start);
+            addedPairs.Add(end);
+            // The lonely corner's side gets one triangle and two new points, the other side two and three.
+            if (slots[a] >= 0) { positiveTriangles += 1; positiveEdgePoints += 2; negativeTriangles += 2; negativeEdgePoints += 3; }
+            else { negativeTriangles += 1; negativeEdgePoints += 2; positiveTriangles += 2; positiveEdgePoints += 3; }
+        }
+        return new SideCounts(positiveTriangles, positiveEdgePoints, negativeTriangles, negativeEdgePoints);
+    }
+
+    /// <summary>One bit per corner on the negative side (whose slots are negative).</summary>
+    static int NegativeMask(int slotA, int slotB, int slotC) =>
+        (int)((uint)slotA >> 31 | ((uint)slotB >> 31) << 1 | ((uint)slotC >> 31) << 2);
+
+    /// <summary>
+    /// Copies every input vertex to its side, in input order. A vertex past the end of the input's
+    /// UV list gets the cap UV; one past the end of its normal list is counted, to be given a
+    /// normal from its triangles once they are in.
+    /// </summary>
+    void AddInputVertices(Mesh mesh, out int positiveWithNormal, out int negativeWithNormal)
+    {
+        var vertices = mesh.Vertices;
+        ReadOnlySpan<Vector3> normals = mesh.Normals;
+        ReadOnlySpan<Vector2> uvs = mesh.Uv;
+        ReadOnlySpan<int> slots = CollectionsMarshal.AsSpan(_mSlots);
+        var positive = PositiveMesh;
+        var negative = NegativeMesh;
+        positiveWithNormal = negativeWithNormal = 0;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            bool hasNormal = i < normals.Length;
+            var normal = hasNormal ? normals[i] : Vector3.Zero;
+            var uv = i < uvs.Length ? uvs[i] : _mUvPosition;
+            if (slots[i] >= 0)
+            {
+                positive.AddVertex(vertices[i], normal, uv);
+                if (hasNormal) positiveWithNormal++;
+            }
+            else
+            {
+                negative.AddVertex(vertices[i], normal, uv);
+                if (hasNormal) negativeWithNormal++;
+            }
+        }
+    }
+
+    /// <summary>Every input triangle in order: whole onto its side, or as its sub-triangles onto both.</summary>
+    void AddTriangles(int[] triangles)
+    {
+        ReadOnlySpan<int> slots = CollectionsMarshal.AsSpan(_mSlots);
+        ReadOnlySpan<CrossedTriangle> crossings = CollectionsMarshal.AsSpan(_mCrossings);
+        var positive = PositiveMesh;
+        var negative = NegativeMesh;
+        int crossed = 0;
+        for (int i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            int sa = slots[triangles[i]], sb = slots[triangles[i + 1]], sc = slots[triangles[i + 2]];
+            int mask = NegativeMask(sa, sb, sc);
+            if (mask == 0) { positive.AddOgTriangle(sa, sb, sc); continue; }
+            if (mask == 7) { negative.AddOgTriangle(~sa, ~sb, ~sc); continue; }
+
+            Intersections.OrderFromLonely(mask, ref sa, ref sb, ref sc);
+            bool lonelyPositive = sa >= 0;
+            Intersections.AddSlicedTriangles(crossings[crossed++], LocalIndex(sa), LocalIndex(sb), LocalIndex(sc),
+                lonelyPositive ? positive : negative, lonelyPositive ? negative : positive);
+        }
+    }
+
+    static int LocalIndex(int slot) => slot >= 0 ? slot : ~slot;
+
+    /// <summary>
+    /// The fan cap: every segment (a, b) makes (a, b, centre) on the positive side and (b, a, centre)
+    /// on the negative side, all around one centre even when the cross-section has several loops.
+    /// </summary>
+    void FillBoundaryGeneral(ReadOnlySpan<Vector3> added)
+    {
+        tempTriangle[2] = MeshUtils.FindCenter(added);
+        for (int i = 0; i < added.Length; i += 2)
+        {
+            tempTriangle[0] = added[i];
+            tempTriangle[1] = added[i + 1];
+            PositiveMesh.AddTriangle(tempTriangle, _mUvPosition);
+            tempTriangle[0] = added[i + 1];
+            tempTriangle[1] = added[i];
+            NegativeMesh.AddTriangle(tempTriangle, _mUvPosition);
+        }
+    }
+
+    /// <summary>
+    /// The corners of the chained segments: the end of every segment after which the direction
+    /// turns. Zero-length segments have no direction and never make a corner.
+    /// </summary>
+    void FindRealPolygon(ReadOnlySpan<Vector3> pairs)
+    {
+        for (int i = 0; i < pairs.Length; i += 2)
+        {
+            var d1 = VectorRules.Normalise(pairs[i + 1] - pairs[i]);
+            int next = i + 2 < pairs.Length ? i + 2 : 0;
+            var d2 = VectorRules.Normalise(pairs[next + 1] - pairs[next]);
+            if (VectorRules.Angle(d1, d2) > threshold) _mFace.Add(pairs[i + 1]);
+        }
+    }
+
+    /// <summary>
+    /// The polygon cap: the corners triangulated zig-zag from both ends, (m-1, 0, 1), (m-1, 1, m-2),
+    /// (m-2, 1, 2), ..., m - 2 triangles; nothing when there are fewer than three corners.
+    /// </summary>
+    void FillBoundaryFace()
+    {
+        ReadOnlySpan<Vector3> face = CollectionsMarshal.AsSpan(_mFace);
+        int m = face.Length;
+        if (m < 3) return;
+        int f = 0, b = m - 1, k = 1;
+        bool forward = true;
+        while (k != f && k != b)
+        {
+            AddTriangle(face, b, f, k);
+            if (forward) f = k; else b = k;
+            forward = !forward;
+            k = forward ? f + 1 : b - 1;
+        }
+    }
+
+    void AddTriangle(ReadOnlySpan<Vector3> face, int t1, int t2, int t3)
+    {
+        tempTriangle[0] = face[t1];
+        tempTriangle[1] = face[t2];
+        tempTriangle[2] = face[t3];
+        PositiveMesh.AddTriangle(tempTriangle, _mUvPosition);
+        tempTriangle[1] = face[t3];
+        tempTriangle[2] = face[t2];
+        NegativeMesh.AddTriangle(tempTriangle, _mUvPosition);
+    }
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+
+/// <summary>
+/// The slicer's own vector arithmetic. Its tolerances decide which cut segments chain up and
+/// which cap corners count, so they are kept in one place and used everywhere in the slicer.
+/// </summary>
+public static class VectorRules
+{
+    /// <summary>Below this length a direction is treated as no direction at all.</summary>
+    public const float NormaliseEpsilon = 1e-5f;
+
+    /// <summary>Points closer than this (squared) are one point: 1e-5 squared, in single precision.</summary>
+    public const float SamePointSquaredDistance = 9.9999994e-11f;
+
+    public static Vector3 Normalise(Vector3 v)
+    {
+        float length = v.Length();
+        return length > NormaliseEpsilon ? v / length : Vector3.Zero;
+    }
+
+    public static bool ApproximatelyEqual(Vector3 a, Vector3 b) => (a - b).LengthSquared() < SamePointSquaredDistance;
+
+    /// <summary>The angle between two directions in degrees; 0 when either is (nearly) zero.</summary>
+    public static float Angle(Vector3 a, Vector3 b)
+    {
+        float q = MathF.Sqrt(a.LengthSquared() * b.LengthSquared());
+        if (q < 1e-15f) return 0f;
+        return MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / q, -1f, 1f)) * 57.29578f;
+    }
+}

@@ -1,0 +1,282 @@
+using System.Numerics;
+using Zorvadrift.Engine;
+
+namespace Zorvadrift.Tests.Slicing;
+
+public class MeshCutterCaseTests
+{
+    static readonly Vector2 CapUv = new(0.25f, 0.75f);
+    static readonly Plane Horizontal = new(Vector3.UnitY, 0);
+
+    static Plane PlaneThrough(Vector3 normal, Vector3 point)
+    {
+        var n = Vector3.Normalize(normal);
+        return new Plane(n, -Vector3.Dot(n, point));
+    }
+
+    static Vector3 FaceNormal((Vector3 a, Vector3 b, Vector3 c) t) => Vector3.Cross(t.b - t.a, t.c - t.a);
+
+    public static TheoryData<string, int> Prisms => new() { { "triangle", 3 }, { "square", 4 }, { "hexagon", 6 } };
+
+    static Vector2[] Base(string name) => name switch
+    {
+        "triangle" => TestMeshes.RightTriangle,
+        "square" => TestMeshes.Square,
+        _ => TestMeshes.Hexagon,
+    };
+
+    [Theory]
+    [MemberData(nameof(Prisms))]
+    public void Prism_cut_through_its_middle_gets_sub_triangles_a_fan_and_a_zig_zag_cap_on_each_side(string basePolygon, int corners)
+    {
+        var mesh = TestMeshes.Prism(Base(basePolygon), 0.5f);
+        var cutter = new MeshCutter();
+
+        Assert.True(cutter.SliceMesh(mesh, Horizontal, CapUv));
+
+        var anatomy = SliceAnatomy.Of(mesh, Horizontal);
+        Assert.Equal(2 * corners, anatomy.Segments);
+        foreach (var (half, positive) in new[] { (cutter.PositiveMesh, true), (cutter.NegativeMesh, false) })
+        {
+            // Untouched end face, three sub-triangles per side face, a fan triangle per segment, k - 2 polygon triangles.
+            Assert.Equal(7 * corners - 4, half.TriangleCount);
+            Assert.Equal(corners - 2, anatomy.PolygonTriangles(half, positive));
+            // k end-face corners, 2k side-face corners, five edge points per side face, three per cap triangle.
+            Assert.Equal(17 * corners - 6, half.VertexCount);
+
+            var capFacing = positive ? -Vector3.UnitY : Vector3.UnitY;
+            foreach (var t in anatomy.Fan(half, positive).Concat(anatomy.Polygon(half, positive)))
+                Assert.True(Vector3.Dot(Vector3.Normalize(FaceNormal(t)), capFacing) > 0.999f, $"cap triangle {t} faces the wrong way");
+            int firstCapVertex = half.VertexCount - 3 * (anatomy.Segments + anatomy.PolygonTriangles(half, positive));
+            Assert.All(half.uvs[firstCapVertex..], uv => Assert.Equal(CapUv, uv));
+
+            // The body keeps the input's outward winding: every face points away from the half's inside.
+            var centre = Base(basePolygon).Aggregate(Vector2.Zero, (s, p) => s + p) / corners;
+            var inside = new Vector3(centre.X, positive ? 0.25f : -0.25f, centre.Y);
+            foreach (var t in anatomy.Triangles(half, 0, positive ? anatomy.PositiveBody : anatomy.NegativeBody))
+                Assert.True(Vector3.Dot(FaceNormal(t), (t.a + t.b + t.c) / 3 - inside) > 0, $"body triangle {t} faces inwards");
+        }
+    }
+
+    [Fact]
+    public void A_plane_leaving_one_vertex_on_one_side_makes_a_small_tip_around_it()
+    {
+        var mesh = TestMeshes.Tetrahedron();
+        var plane = PlaneThrough(-Vector3.One, new Vector3(0.1f, 0.1f, 0.1f));
+        var cutter = new MeshCutter();
+
+        Assert.True(cutter.SliceMesh(mesh, plane, CapUv));
+
+        // Tip: the corner, three sub-triangles with two new points each, a three-triangle fan and one polygon triangle.
+        Assert.Equal(7, cutter.PositiveMesh.TriangleCount);
+        Assert.Equal(1 + 6 + 12, cutter.PositiveMesh.VertexCount);
+        Assert.Equal(Vector3.Zero, cutter.PositiveMesh.vertices[0]);
+        Assert.Equal(1 + 6 + 3 + 1, cutter.NegativeMesh.TriangleCount);
+        Assert.Equal(3 + 9 + 12, cutter.NegativeMesh.VertexCount);
+        var anatomy = SliceAnatomy.Of(mesh, plane);
+        double legs = 0.3;
+        Assert.Equal(legs * legs * legs / 6, anatomy.ClosedByFan(cutter.PositiveMesh, true).SignedVolume(), 1e-6);
+    }
+
+    public static TheoryData<string, Mesh, Plane, double> OnPlaneCuts => new()
+    {
+        // The equator's corners lie exactly on the plane; the lower triangles meet it only there.
+        { "octahedron through its equator", TestMeshes.Octahedron(), Horizontal, 2.0 / 3 },
+        // Triangles of the two end faces have their only non-negative corner exactly on the plane.
+        { "cube through two opposite edges", TestMeshes.Cube(), PlaneThrough(new Vector3(1, 0, -1), Vector3.Zero), 0.5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OnPlaneCuts))]
+    public void Vertices_exactly_on_the_plane_go_to_the_positive_side_and_the_cut_still_succeeds(string _, Mesh mesh, Plane plane, double halfVolume)
+    {
+        var cutter = new MeshCutter();
+
+        Assert.True(cutter.SliceMesh(mesh, plane, CapUv));
+
+        var anatomy = SliceAnatomy.Of(mesh, plane);
+        Assert.Equal(halfVolume, anatomy.ClosedByFan(cutter.PositiveMesh, true).SignedVolume(), 1e-5);
+        Assert.Equal(halfVolume, anatomy.ClosedByFan(cutter.NegativeMesh, false).SignedVolume(), 1e-5);
+        Assert.Contains(mesh.Vertices, v => Vector3.Dot(plane.Normal, v) + plane.D == 0);
+        var positiveInputs = mesh.Vertices.Where(v => Vector3.Dot(plane.Normal, v) + plane.D >= 0).ToArray();
+        Assert.Equal(positiveInputs, cutter.PositiveMesh.vertices[..positiveInputs.Length]);
+    }
+
+    public static TheoryData<string, Mesh, Plane> Misses => new()
+    {
+        { "plane outside the bounding box", TestMeshes.Cube(), new Plane(Vector3.UnitY, -3) },
+        { "plane through the box beyond every vertex", TestMeshes.Tetrahedron(), PlaneThrough(Vector3.One, new Vector3(0.8f, 0.8f, 0.8f)) },
+        { "plane along a face, the solid above", TestMeshes.Cube(), new Plane(Vector3.UnitY, 0.5f) },
+        { "plane touching a corner, the solid below", TestMeshes.Tetrahedron(), PlaneThrough(-Vector3.One, Vector3.Zero) },
+        { "plane between two separate parts", TwoCubes(), new Plane(Vector3.UnitX, 0) },
+    };
+
+    static Mesh TwoCubes()
+    {
+        Mesh Shifted(float x)
+        {
+            var cube = TestMeshes.Cube();
+            cube.Vertices = cube.Vertices.Select(v => v + new Vector3(x, 0, 0)).ToArray();
+            return cube;
+        }
+        return TestMeshes.Union(Shifted(-2), Shifted(2));
+    }
+
+    [Theory]
+    [MemberData(nameof(Misses))]
+    public void A_plane_that_does_not_split_the_mesh_returns_false_and_still_tells_the_first_vertex(string _, Mesh mesh, Plane plane)
+    {
+        var cutter = new MeshCutter();
+
+        Assert.False(cutter.SliceMesh(mesh, plane, CapUv));
+
+        Assert.Equal(mesh.Vertices[0], cutter.GetFirstVertex());
+        Assert.Equal(0, cutter.PositiveMesh.VertexCount + cutter.NegativeMesh.VertexCount);
+    }
+
+    [Fact]
+    public void First_vertex_is_an_error_before_any_slice_and_after_a_mesh_without_vertices()
+    {
+        var cutter = new MeshCutter();
+        var before = Assert.Throws<InvalidOperationException>(() => cutter.GetFirstVertex());
+
+        Assert.False(cutter.SliceMesh(new Mesh(), Horizontal, CapUv));
+        var after = Assert.Throws<InvalidOperationException>(() => cutter.GetFirstVertex());
+
+        const string message = "Error: Either the mesh has no vertices or GetFirstVertex was called before SliceMesh.";
+        Assert.Equal(message, before.Message);
+        Assert.Equal(message, after.Message);
+    }
+
+    [Fact]
+    public void Two_separate_parts_cut_together_share_one_fan_centre_and_one_polygon_over_both_loops()
+    {
+        var mesh = TwoCubes();
+        var cutter = new MeshCutter();
+
+        Assert.True(cutter.SliceMesh(mesh, Horizontal, CapUv));
+
+        var anatomy = SliceAnatomy.Of(mesh, Horizontal);
+        Assert.Equal(16, anatomy.Segments);
+        foreach (var (half, positive) in new[] { (cutter.PositiveMesh, true), (cutter.NegativeMesh, false) })
+        {
+            Assert.Equal(28, positive ? anatomy.PositiveBody : anatomy.NegativeBody);
+            // The segment starts of the two mirrored loops average to the origin.
+            Assert.All(anatomy.Fan(half, positive), t => Assert.True(t.c.Length() < 1e-5f, $"fan centre {t.c}"));
+            var polygonPoints = anatomy.Polygon(half, positive).SelectMany(t => new[] { t.a, t.b, t.c }).ToArray();
+            Assert.True(anatomy.PolygonTriangles(half, positive) >= 6, "eight corners or more make six triangles or more");
+            Assert.Contains(polygonPoints, p => p.X < -1);
+            Assert.Contains(polygonPoints, p => p.X > 1);
+            Assert.Equal(1.0, anatomy.ClosedByFan(half, positive).SignedVolume(), 1e-5);
+        }
+        Assert.Equal(anatomy.PolygonTriangles(cutter.PositiveMesh, true), anatomy.PolygonTriangles(cutter.NegativeMesh, false));
+    }
+
+    public static TheoryData<int, int> MissingAttributes => new() { { 0, 24 }, { 24, 0 }, { 0, 0 }, { 10, 5 } };
+
+    [Theory]
+    [MemberData(nameof(MissingAttributes))]
+    public void Vertices_without_normal_or_uv_get_their_face_normal_and_the_cap_uv(int normalCount, int uvCount)
+    {
+        var full = TestMeshes.Cube();
+        var mesh = full.Clone();
+        mesh.Normals = full.Normals[..normalCount];
+        mesh.Uv = full.Uv[..uvCount];
+        var plane = PlaneThrough(new Vector3(0.3f, 1, 0.2f), new Vector3(0, 0.1f, 0));
+        var cutter = new MeshCutter();
+
+        Assert.True(cutter.SliceMesh(mesh, plane, CapUv));
+
+        foreach (var (half, positive) in new[] { (cutter.PositiveMesh, true), (cutter.NegativeMesh, false) })
+        {
+            Assert.Equal(half.vertices.Length, half.normals.Length);
+            Assert.Equal(half.vertices.Length, half.uvs.Length);
+            var inputs = Enumerable.Range(0, mesh.VertexCount)
+                .Where(i => Vector3.Dot(plane.Normal, mesh.Vertices[i]) + plane.D >= 0 == positive).ToArray();
+            for (int k = 0; k < inputs.Length; k++)
+            {
+                int i = inputs[k];
+                // Split cube vertices belong to one face, so the normal from their triangles is the face's.
+                Assert.True(Vector3.Distance(full.Normals[i], half.normals[k]) < 1e-5f, $"normal of input vertex {i}");
+                Assert.Equal(i < uvCount ? full.Uv[i] : CapUv, half.uvs[k]);
+            }
+        }
+    }
+
+    [Fact]
+    public void Only_the_first_submesh_is_sliced()
+    {
+        var mesh = TestMeshes.Cube();
+        var single = SliceCounts(mesh);
+        mesh.SubMeshCount = 2;
+        mesh.SetTriangles(mesh.GetTriangles(0)[..6], 1);
+
+        Assert.Equal(single, SliceCounts(mesh));
+    }
+
+    static (int, int) SliceCounts(Mesh mesh)
+    {
+        var cutter = new MeshCutter();
+        Assert.True(cutter.SliceMesh(mesh, Horizontal, CapUv));
+        return (cutter.PositiveMesh.TriangleCount, cutter.NegativeMesh.TriangleCount);
+    }
+
+    [Fact]
+    public void Results_handed_out_stay_as_they_were_when_the_cutter_slices_again()
+    {
+        var cutter = new MeshCutter();
+        Assert.True(cutter.SliceMesh(TestMeshes.Cube(), Horizontal, CapUv));
+        var kept = cutter.PositiveMesh;
+        var vertices = kept.vertices.ToArray();
+        var triangles = kept.triangles.ToArray();
+
+        Assert.True(cutter.SliceMesh(TestMeshes.Octahedron(), PlaneThrough(Vector3.UnitX, new Vector3(0.2f, 0, 0)), CapUv));
+
+        Assert.NotSame(kept, cutter.PositiveMesh);
+        Assert.Equal(vertices, kept.vertices);
+        Assert.Equal(triangles, kept.triangles);
+    }
+
+    [Fact]
+    public void A_vertex_that_is_not_a_number_makes_the_slice_fail_with_an_error()
+    {
+        var mesh = TestMeshes.Cube();
+        var bounds = mesh.Bounds;
+        mesh.Vertices[0] = new Vector3(float.NaN, 0, 0);
+        mesh.Bounds = bounds;
+
+        var error = Assert.Throws<MeshSliceException>(() => new MeshCutter().SliceMesh(mesh, Horizontal, CapUv));
+        Assert.Equal("Line-Plane intersect in wrong direction", error.Message);
+    }
+
+    public static TheoryData<float, float, float?, string?> Edges => new()
+    {
+        { 1, -1, 0.5f, null },
+        { 0, -2, 0, null },
+        { -3, 1, 0.75f, null },
+        { 2, 1, null, "Intersect outside of line" },
+        { -1, -2, null, "Line-Plane intersect in wrong direction" },
+        { float.NaN, -1, null, "Line-Plane intersect in wrong direction" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Edges))]
+    public void Edge_intersection_lies_where_the_distances_say_or_fails_off_the_edge(float firstDistance, float secondDistance, float? along, string? error)
+    {
+        var first = new Vector3(1, 2, 3);
+        var second = new Vector3(5, -2, 3);
+        var firstUv = new Vector2(0, 1);
+        var secondUv = new Vector2(1, 0);
+        if (along is float t)
+        {
+            var (point, uv) = Intersections.Intersect(first, firstDistance, second, secondDistance, firstUv, secondUv);
+            Assert.Equal(Vector3.Lerp(first, second, t), point);
+            Assert.Equal(Vector2.Lerp(firstUv, secondUv, t), uv);
+        }
+        else
+        {
+            var thrown = Assert.Throws<MeshSliceException>(() => Intersections.Intersect(first, firstDistance, second, secondDistance, firstUv, secondUv));
+            Assert.Equal(error, thrown.Message);
+        }
+    }
+}
