@@ -16,7 +16,8 @@ namespace Zorvadrift.Engine;
 /// A component entry names a registered component type and sets its fields or properties
 /// by name. Values convert by the member's type: numbers, booleans, texts, enumerations (by
 /// name), vectors and colours (arrays or "#RRGGBB"), lists and arrays, plain records (objects),
-/// other templates (by path), objects of the same instance ("@path/to/child") and any type with
+/// other templates (by path), objects of the same instance ("@path/to/child", "@" for the root; also in
+/// arrays and lists) and any type with
 /// a registered converter (meshes, materials). A "template" entry builds that template there.
 /// </summary>
 public sealed class TemplateReader
@@ -195,10 +196,32 @@ public sealed class TemplateReader
             pending.Add(root => set(ResolveReference(where, root, path, type)));
             return;
         }
+        if (value.ValueKind == JsonValueKind.Array && ElementType(type) is { } element && IsSceneReference(element))
+        {
+            var paths = value.EnumerateArray().Select(x => x.GetString() is { } s && s.StartsWith('@') ? s[1..] : null).ToArray();
+            if (paths.All(p => p != null))
+            {
+                pending.Add(root => set(MakeCollection(type, element, paths.Select(p => ResolveReference(where, root, p!, element)).ToArray())));
+                return;
+            }
+        }
         set(Convert(where, type, value));
     }
 
     static bool IsSceneReference(Type type) => typeof(Object).IsAssignableFrom(type);
+
+    static Type? ElementType(Type type) =>
+        type.IsArray ? type.GetElementType() : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0] : null;
+
+    static object MakeCollection(Type type, Type element, object[] items)
+    {
+        var array = Array.CreateInstance(element, items.Length);
+        for (int i = 0; i < items.Length; i++) array.SetValue(items[i], i);
+        if (type.IsArray) return array;
+        var list = (System.Collections.IList)Activator.CreateInstance(type)!;
+        foreach (var item in array) list.Add(item);
+        return list;
+    }
 
     static object ResolveReference(string where, GameObject root, string path, Type type)
     {

@@ -17,6 +17,7 @@ public sealed class Material
     readonly Dictionary<string, float> _floats = new();
     readonly Dictionary<string, Color> _colors = new();
     readonly Dictionary<string, Texture2D?> _textures = new();
+    readonly Dictionary<string, (System.Numerics.Vector2 scale, System.Numerics.Vector2 offset)> _textureTransforms = new();
     int _renderQueue = Engine.RenderQueue.Geometry;
 
     public string Name { get; set; } = "";
@@ -33,6 +34,7 @@ public sealed class Material
         foreach (var (k, v) in source._floats) _floats[k] = v;
         foreach (var (k, v) in source._colors) _colors[k] = v;
         foreach (var (k, v) in source._textures) _textures[k] = v;
+        foreach (var (k, v) in source._textureTransforms) _textureTransforms[k] = v;
     }
 
     public Color Color { get => GetColor(ColorProperty); set => SetColor(ColorProperty, value); }
@@ -59,4 +61,12 @@ public sealed class Material
 
     public void SetTexture(string name, Texture2D? value) => _textures[name] = value;
     public Texture2D? GetTexture(string name) => _textures.TryGetValue(name, out var v) ? v : null;
+
+    /// <summary>How often a texture repeats across the surface (1, 1 unless set).</summary>
+    public System.Numerics.Vector2 GetTextureScale(string name) => _textureTransforms.TryGetValue(name, out var t) ? t.scale : System.Numerics.Vector2.One;
+    public void SetTextureScale(string name, System.Numerics.Vector2 scale) => _textureTransforms[name] = (scale, GetTextureOffset(name));
+
+    /// <summary>How far a texture is shifted across the surface, in texture units.</summary>
+    public System.Numerics.Vector2 GetTextureOffset(string name) => _textureTransforms.TryGetValue(name, out var t) ? t.offset : System.Numerics.Vector2.Zero;
+    public void SetTextureOffset(string name, System.Numerics.Vector2 offset) => _textureTransforms[name] = (GetTextureScale(name), offset);
 }

@@ -24,6 +24,8 @@ public sealed class Dressed : Component
     public Pair[] Pairs = [];
     public GameObject? Target;
     public Dressed? Partner;
+    public Transform[] Joints = [];
+    public List<Dressed> Crew = new();
     public float SpeedSeenInAwake;
     protected override void Awake()
     {
@@ -68,7 +70,8 @@ public sealed class TemplateReaderTests : IDisposable
               "components": [ { "type": "Dressed", "Speed": 2.5, "Count": 3, "Soft": true, "Label": "x", "Taste": "Sour",
                                 "Offset": [0, 1, 0], "Tint": "#FF000080", "Weights": [0.5, 1],
                                 "Pairs": [ { "Stand": "props/Stand", "Count": 2 } ],
-                                "Target": "@Arm/Hand", "Partner": "@Arm" } ],
+                                "Target": "@Arm/Hand", "Partner": "@Arm",
+                                "Joints": ["@Arm", "@Arm/Hand"], "Crew": ["@", "@Arm"] } ],
               "children": [ { "name": "Arm", "components": [ { "type": "Dressed", "Speed": 1 } ],
                               "children": [ { "name": "Hand", "active": false } ] },
                             { "template": "props/Stand", "position": [0, 0, 5] } ] }
@@ -84,6 +87,8 @@ public sealed class TemplateReaderTests : IDisposable
         Assert.Same(go.Transform.Find("Arm")!.Find("Hand")!.GameObject, d.Target);
         Assert.Same(go.Transform.Find("Arm")!.GameObject.GetComponent<Dressed>(), d.Partner);
         Assert.False(d.Target!.ActiveSelf);
+        Assert.Equal(new[] { "Arm", "Hand" }, d.Joints.Select(j => j.GameObject.Name));
+        Assert.Equal(new[] { d, d.Partner }, d.Crew);
         Assert.Equal((8, new Vector3(1, 2, 3), new Vector3(2, 2, 2)), (go.Layer, go.Transform.LocalPosition, go.Transform.LocalScale));
         var stand = go.Transform.Find("Stand")!;
         Assert.Equal(("Prop", new Vector3(0, 0, 5)), (stand.GameObject.Tag, stand.LocalPosition));

@@ -1,0 +1,19 @@
+using System.Text.Json;
+
+/// <summary>Textures named in templates, all painted in code: "fruit:Orange" (a fruit's surface), "skin:SkinLines/line_2", "surface:wood".</summary>
+public static class ContentTextures
+{
+    public static Texture2D Read(JsonElement e)
+    {
+        var text = e.GetString() ?? "";
+        var colon = text.IndexOf(':');
+        var (kind, name) = colon < 0 ? ("", text) : (text[..colon], text[(colon + 1)..]);
+        return kind switch
+        {
+            "fruit" when Enum.TryParse<kSliceableType>(name, out var fruit) => FruitCatalog.PeelTexture(fruit),
+            "skin" => SkinArt.Load(name) ?? throw new TemplateFormatException($"no skin picture \"{name}\""),
+            "surface" => SurfaceArt.Load(name) ?? throw new TemplateFormatException($"no surface picture \"{name}\""),
+            _ => throw new TemplateFormatException($"unknown texture \"{text}\""),
+        };
+    }
+}

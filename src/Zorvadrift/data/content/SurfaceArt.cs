@@ -1,0 +1,88 @@
+using System.Numerics;
+
+/// <summary>Pictures of the stage's surfaces, painted once in code: "wood", "tiles", "stripes", "dots", "brick", "checker".</summary>
+public static class SurfaceArt
+{
+    const int Size = 256;
+    static readonly Dictionary<string, Texture2D> Cache = new(StringComparer.Ordinal);
+
+    public static Texture2D? Load(string name)
+    {
+        if (Cache.TryGetValue(name, out var cached)) return cached;
+        Func<float, float, Color>? paint = name switch
+        {
+            "wood" => Wood(),
+            "tiles" => Tiles,
+            "stripes" => Stripes,
+            "dots" => Dots,
+            "brick" => Brick(),
+            "checker" => Checker,
+            _ => null,
+        };
+        if (paint == null) return null;
+        var t = new Texture2D(Size, Size) { Name = "surface:" + name };
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+                t.SetPixel(x, y, Color32.From(paint(x / (float)Size, y / (float)Size)));
+        t.Apply();
+        Cache[name] = t;
+        return t;
+    }
+
+    // Light pictures that the material colour tints; each tiles seamlessly.
+    static Func<float, float, Color> Wood()
+    {
+        var noise = new PerlinNoise(7);
+        return (u, v) =>
+        {
+            float grain = noise.Fractal(new Vector3(u * 2f, v * 24f, 0.5f), 3);
+            float rings = 0.5f + 0.5f * MathF.Sin((v * 40f + grain * 6f) * MathF.PI);
+            float plank = Frac(u * 4f) < 0.02f ? 0.7f : 1f;
+            float l = (0.82f + 0.18f * rings) * plank;
+            return new Color(l, l * 0.93f, l * 0.85f);
+        };
+    }
+
+    static Color Tiles(float u, float v)
+    {
+        float gu = Frac(u * 8f), gv = Frac(v * 8f);
+        bool grout = gu < 0.06f || gv < 0.06f;
+        float l = grout ? 0.78f : 0.97f - 0.03f * ((int)(u * 8f) + (int)(v * 8f) & 1);
+        return new Color(l, l, l);
+    }
+
+    static Color Stripes(float u, float v)
+    {
+        float l = Frac(u * 8f) < 0.5f ? 1f : 0.9f;
+        return new Color(l, l, l);
+    }
+
+    static Color Dots(float u, float v)
+    {
+        float du = Frac(u * 8f) - 0.5f, dv = Frac(v * 8f) - 0.5f;
+        float l = du * du + dv * dv < 0.06f ? 0.86f : 1f;
+        return new Color(l, l, l);
+    }
+
+    static Func<float, float, Color> Brick()
+    {
+        var noise = new PerlinNoise(3);
+        return (u, v) =>
+        {
+            float row = v * 8f;
+            float shift = (int)row % 2 == 0 ? 0f : 0.5f;
+            bool mortar = Frac(row) < 0.08f || Frac(u * 4f + shift) < 0.04f;
+            float n = 0.08f * noise.Fractal(new Vector3(u * 16f, v * 16f, 1f), 2);
+            float l = mortar ? 0.85f : 0.93f + n;
+            return new Color(l, l * 0.96f, l * 0.94f);
+        };
+    }
+
+    static Color Checker(float u, float v)
+    {
+        float l = ((int)(u * 8f) + (int)(v * 8f)) % 2 == 0 ? 1f : 0.88f;
+        return new Color(l, l, l);
+    }
+
+    static float Frac(float x) => x - MathF.Floor(x);
+}

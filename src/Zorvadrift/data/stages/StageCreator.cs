@@ -1,0 +1,77 @@
+/// <summary>
+/// Turns a stage number into an instance of its designed template under a parent, and dresses
+/// its frame and ground with materials picked at random.
+/// </summary>
+public sealed class StageCreator : Component
+{
+    public ObjectTemplate? PrefabStageObject_Debug;
+    public List<Material> FrameMaterials = new();
+    public List<Material> GroundMaterials = new();
+
+    static readonly (string prefix, string[] suffixes) WithoutEdge = ("WithoutEdge/Stage_", ["01", "02"]);
+    static readonly (string prefix, string[] suffixes) MixColor = ("MixColor/Stage_", ["01", "02", "03", "04", "05"]);
+    static readonly (string prefix, string[] suffixes) Iron = ("Iron/Stage_", ["01", "02"]);
+    static readonly (string prefix, string[] suffixes) Cook = ("Cook/Stage_", ["01", "02"]);
+    static readonly (string prefix, string[] suffixes) ColorLayer = ("ColorLayer/Stage_", ["01"]);
+    static readonly (string prefix, string[] suffixes) HandCut = ("HandCut/Stage_", ["01"]);
+
+    /// <summary>The puzzle stage of this number from the stage list (the debug stage for 0), or null when none can be built.</summary>
+    public GameObject? CreatePazzle(int stageNo, Transform parent)
+    {
+        if (stageNo - 1 < 0) return CreateDebug(parent);
+        var data = StageList.Resolve(stageNo, d => GameContent.Templates.Load(d.GetStageFilePath()) != null);
+        if (data == null) return CreateDebug(parent);
+        var built = TryCreate(GameContent.Templates.Load(data.GetStageFilePath())!, parent);
+        if (built != null) return built;
+        // The listed stage is faulty content: the first shipped stage keeps the game playable.
+        var fallback = StageList.Resolve(1);
+        return fallback == null ? CreateDebug(parent) : TryCreate(GameContent.Templates.Load(fallback.GetStageFilePath())!, parent) ?? CreateDebug(parent);
+    }
+
+    public GameObject? CreateWithoutEdge(int stageNo, Transform parent) => CreateFixed(WithoutEdge, stageNo, parent);
+    public GameObject? CreateMixColor(int stageNo, Transform parent) => CreateFixed(MixColor, stageNo, parent);
+    public GameObject? CreateIron(int stageNo, Transform parent) => CreateFixed(Iron, stageNo, parent);
+    public GameObject? CreateCook(int stageNo, Transform parent) => CreateFixed(Cook, stageNo, parent);
+    public GameObject? CreateColorLayer(int stageNo, Transform parent) => CreateFixed(ColorLayer, stageNo, parent);
+    public GameObject? CreateHandCut(int stageNo, Transform parent) => CreateFixed(HandCut, stageNo, parent);
+
+    public static string GetLiquidColorForHexCook(int stageNo) => Math.Max(stageNo - 1, 0) % 2 == 0 ? "#FA9D00" : "#FA6800";
+
+    /// <summary>Places the template under the parent and dresses its frame and ground.</summary>
+    public GameObject Create(ObjectTemplate template, Transform parent)
+    {
+        var stage = template.Instantiate(parent);
+        stage.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        if (FrameMaterials.Count == 0) return stage;
+        var frame = FrameMaterials[GameRandom.Range(0, FrameMaterials.Count)];
+        foreach (var f in stage.GetComponentsInChildren<FrameController>(includeInactive: true)) f.SetMaterial(frame);
+        if (GroundMaterials.Count == 0) return stage;
+        var ground = GroundMaterials[GameRandom.Range(0, GroundMaterials.Count)];
+        foreach (var g in stage.GetComponentsInChildren<GroundController>(includeInactive: true)) g.SetMaterial(ground);
+        return stage;
+    }
+
+    GameObject? CreateFixed((string prefix, string[] suffixes) list, int stageNo, Transform parent)
+    {
+        int k = stageNo - 1;
+        if (k < 0) return CreateDebug(parent);
+        var path = list.prefix + list.suffixes[k % list.suffixes.Length];
+        var template = GameContent.Templates.Load(path);
+        return template == null ? CreateDebug(parent) : TryCreate(template, parent);
+    }
+
+    GameObject? CreateDebug(Transform parent) => PrefabStageObject_Debug == null ? null : TryCreate(PrefabStageObject_Debug, parent);
+
+    GameObject? TryCreate(ObjectTemplate template, Transform parent)
+    {
+        try
+        {
+            return Create(template, parent);
+        }
+        catch (TemplateFormatException e)
+        {
+            Log.Alert($"StageCreator ==== The stage {template.Path} cannot be built: {e.Message}");
+            return null;
+        }
+    }
+}

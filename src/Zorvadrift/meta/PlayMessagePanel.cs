@@ -1,0 +1,34 @@
+/// <summary>
+/// A full-screen message with one button: stands in for the title, clear and game-over dialogs
+/// of the play scene until those dialogs exist.
+/// </summary>
+public sealed class PlayMessagePanel : Component
+{
+    Text? _mTitle;
+    Text? _mDetail;
+    Button? _mButton;
+    Text? _mButtonLabel;
+    Action? _onClick;
+
+    protected override void Awake()
+    {
+        _mButton?.OnClick.AddListener(() => _onClick?.Invoke());
+        GameObject.SetActive(false);
+    }
+
+    public void Show(string title, string detail, string buttonLabel, Action? onClick)
+    {
+        if (_mTitle != null) _mTitle.Content = title;
+        if (_mDetail != null) _mDetail.Content = detail;
+        if (_mButtonLabel != null) _mButtonLabel.Content = buttonLabel;
+        _mButton?.GameObject.SetActive(onClick != null);
+        _onClick = onClick;
+        GameObject.SetActive(true);
+    }
+
+    public void Hide() => GameObject.SetActive(false);
+
+    public bool IsShown => GameObject.ActiveSelf;
+
+    public string TitleText => _mTitle?.Content ?? "";
+}

@@ -1,0 +1,188 @@
+using System.Globalization;
+using System.Numerics;
+
+/// <summary>
+/// The skins' pictures, painted in code and kept once painted: shop icons ("SkinIcons/weapon/icon_3",
+/// with "_l" for the large one), the cut line's opacity patterns ("SkinLines/line_2") and the
+/// gradients of colour skins without a plain colour ("SkinColors/color_9").
+/// </summary>
+public static class SkinArt
+{
+    const int LineWidth = 128, LineHeight = 16, IconSize = 96, LargeIconSize = 256, GradientSize = 128;
+
+    static readonly Dictionary<string, Texture2D> Cache = new(StringComparer.Ordinal);
+
+    /// <summary>The picture at a skin path, or null (with a log line) for a path that names none.</summary>
+    public static Texture2D? Load(string path)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        if (Cache.TryGetValue(path, out var cached)) return cached;
+        var picture = Paint(path);
+        if (picture == null)
+        {
+            Log.Error($"SkinArt ==== No skin picture at \"{path}\".");
+            return null;
+        }
+        picture.Name = path;
+        picture.Apply();
+        Cache[path] = picture;
+        return picture;
+    }
+
+    static Texture2D? Paint(string path)
+    {
+        var parts = path.Split('/');
+        if (parts is ["SkinLines", var line] && TryId(line, "line_", out var lineId)) return LinePattern(lineId);
+        if (parts is ["SkinColors", var color] && TryId(color, "color_", out var colorId)) return Gradient(colorId);
+        if (parts is ["SkinIcons", var type, var icon])
+        {
+            bool large = icon.EndsWith("_l", StringComparison.Ordinal);
+            var name = large ? icon[..^2] : icon;
+            if (!TryId(name, "icon_", out var id) || !Enum.TryParse<kSkinType>(type, ignoreCase: true, out var skinType) || type != type.ToLowerInvariant()) return null;
+            return Icon(skinType, id, large ? LargeIconSize : IconSize);
+        }
+        return null;
+    }
+
+    static bool TryId(string name, string prefix, out int id)
+    {
+        id = 0;
+        return name.StartsWith(prefix, StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out id) && id > 0;
+    }
+
+    /// <summary>White with an alpha pattern along the line; the patterns of repeating lines tile across x.</summary>
+    static Texture2D LinePattern(int id)
+    {
+        var t = new Texture2D(LineWidth, LineHeight);
+        for (int y = 0; y < LineHeight; y++)
+            for (int x = 0; x < LineWidth; x++)
+            {
+                float u = x / (float)LineWidth, v = (y + 0.5f) / LineHeight;
+                float across = 1f - MathF.Abs(v * 2f - 1f); // 1 in the middle of the line, 0 at its edges
+                float a = ((id - 1) % 10) switch
+                {
+                    0 => Step(across, 0.15f),                                   // solid
+                    1 => Smooth(across),                                         // soft glow
+                    2 => Step(across, 0.2f) * Step(Frac(u * 4f), 0.35f),        // dashes
+                    3 => Step(across, 0.1f) * Step(0.5f - MathF.Abs(v - 0.5f), 0.5f - 0.12f) + Smooth(across) * 0.5f, // core and halo
+                    4 => Step(0.42f - Distance(Frac(u * 8f), v), 0f),           // dots
+                    5 => Step(across, 0.2f) * Step(MathF.Abs(Frac(u * 4f + MathF.Abs(v - 0.5f)) - 0.5f), 0.25f), // chevrons
+                    6 => Step(across, 0.3f) * (0.55f + 0.45f * MathF.Sin(u * MathF.Tau * 3f)), // pulse
+                    7 => Step(0.3f - MathF.Abs(v - 0.5f - 0.3f * MathF.Sin(u * MathF.Tau * 4f)), 0f), // wave
+                    8 => Step(across, 0.05f) * (Step(MathF.Abs(v - 0.5f), 0.32f) > 0f ? 0.35f : 1f), // rail
+                    _ => Step(across, 0.2f) * Step(Frac(u * 8f), 0.5f),         // stitches
+                };
+                t.SetPixel(x, y, new Color32(255, 255, 255, (byte)(Math.Clamp(a, 0f, 1f) * 255f)));
+            }
+        t.Wrap = TextureWrap.Repeat;
+        return t;
+    }
+
+    static Texture2D Gradient(int id)
+    {
+        var stops = (id % 3) switch
+        {
+            0 => new[] { new Color(1f, 0.2f, 0.3f), new Color(1f, 0.8f, 0.1f), new Color(0.2f, 0.9f, 0.4f), new Color(0.2f, 0.5f, 1f), new Color(0.7f, 0.3f, 1f) },
+            1 => new[] { new Color(1f, 0.45f, 0.1f), new Color(1f, 0.2f, 0.5f), new Color(0.5f, 0.2f, 0.9f) },
+            _ => new[] { new Color(0.1f, 0.9f, 0.9f), new Color(0.3f, 0.4f, 1f), new Color(0.95f, 0.95f, 1f) },
+        };
+        var t = new Texture2D(GradientSize, 4);
+        for (int x = 0; x < GradientSize; x++)
+        {
+            float p = x / (GradientSize - 1f) * (stops.Length - 1);
+            int i = Math.Min((int)p, stops.Length - 2);
+            var c = Color32.From(Color.Lerp(stops[i], stops[i + 1], p - i));
+            for (int y = 0; y < 4; y++) t.SetPixel(x, y, c);
+        }
+        t.Wrap = TextureWrap.Clamp;
+        return t;
+    }
+
+    /// <summary>A round badge with a drawing of the skin: a blade, a stroke of the line, or a swatch of the colour.</summary>
+    static Texture2D Icon(kSkinType type, int id, int size)
+    {
+        var t = new Texture2D(size, size);
+        var hue = HueOf(id);
+        var swatch = type == kSkinType.Color ? ColourOfSwatch(id) : null;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                var p = new Vector2((x + 0.5f) / size * 2f - 1f, (y + 0.5f) / size * 2f - 1f);
+                float r = p.Length();
+                var c = Color.Clear;
+                if (r < 0.96f) c = Color.Lerp(new Color(0.97f, 0.97f, 1f), hue, 0.18f + 0.1f * p.Y);
+                float ink = type switch
+                {
+                    kSkinType.Weapon => BladeShape(p, id),
+                    kSkinType.Line => LineStroke(p, id),
+                    _ => r < 0.62f ? 1f : 0f,
+                };
+                if (ink > 0f)
+                {
+                    var inkColour = type switch
+                    {
+                        kSkinType.Weapon => Color.Lerp(new Color(0.75f, 0.78f, 0.84f), new Color(0.3f, 0.33f, 0.4f), (p.Y + 1f) * 0.5f),
+                        kSkinType.Line => hue,
+                        _ => swatch ?? GradientAt(id, (p.X + 1f) * 0.5f),
+                    };
+                    c = Color.Lerp(c, inkColour, ink);
+                }
+                if (r >= 0.96f && r < 1f) c = new Color(0.25f, 0.25f, 0.32f, 1f);
+                t.SetPixel(x, y, Color32.From(c));
+            }
+        t.Wrap = TextureWrap.Clamp;
+        return t;
+    }
+
+    static Color? ColourOfSwatch(int id)
+    {
+        var skin = SkinDataReader.GetData(kSkinType.Color, id);
+        return skin is { UseColor: true } ? skin.Color : null;
+    }
+
+    static Color GradientAt(int id, float u)
+    {
+        var g = Load("SkinColors/color_" + id.ToString(CultureInfo.InvariantCulture))!;
+        return g.GetPixel(Math.Clamp((int)(u * (g.Width - 1)), 0, g.Width - 1), 0).ToColor();
+    }
+
+    /// <summary>A diagonal blade; the id changes its breadth and adds a second edge to some.</summary>
+    static float BladeShape(Vector2 p, int id)
+    {
+        var axis = Vector2.Normalize(new Vector2(1f, 1f));
+        float along = Vector2.Dot(p, axis);
+        float across = Vector2.Dot(p, new Vector2(-axis.Y, axis.X));
+        float breadth = 0.12f + 0.03f * (id % 4);
+        float taper = Math.Clamp((0.8f - along) / 1.2f, 0f, 1f);
+        float blade = MathF.Abs(across) < breadth * taper && along > -0.5f ? 1f : 0f;
+        float handle = along < -0.5f && along > -0.8f && MathF.Abs(across) < 0.07f ? 1f : 0f;
+        float cross = id % 2 == 0 && MathF.Abs(along + 0.5f) < 0.04f && MathF.Abs(across) < 0.22f ? 1f : 0f;
+        return MathF.Max(blade, MathF.Max(handle, cross));
+    }
+
+    static float LineStroke(Vector2 p, int id)
+    {
+        if (MathF.Abs(p.X) > 0.75f) return 0f;
+        var pattern = Load("SkinLines/line_" + id.ToString(CultureInfo.InvariantCulture))!;
+        float v = (p.Y + 0.3f) / 0.6f;
+        if (v < 0f || v > 1f) return 0f;
+        int px = (int)((p.X + 0.75f) / 1.5f * (pattern.Width - 1));
+        int py = Math.Clamp((int)(v * (pattern.Height - 1)), 0, pattern.Height - 1);
+        return pattern.GetPixel(px, py).A / 255f;
+    }
+
+    static Color HueOf(int id)
+    {
+        float h = id * 0.137f % 1f;
+        float r = Math.Clamp(MathF.Abs(h * 6f - 3f) - 1f, 0f, 1f);
+        float g = Math.Clamp(2f - MathF.Abs(h * 6f - 2f), 0f, 1f);
+        float b = Math.Clamp(2f - MathF.Abs(h * 6f - 4f), 0f, 1f);
+        return new Color(0.25f + 0.7f * r, 0.25f + 0.7f * g, 0.25f + 0.7f * b);
+    }
+
+    static float Step(float value, float edge) => value > edge ? 1f : 0f;
+    static float Smooth(float across) => across * across * (3f - 2f * across);
+    static float Frac(float v) => v - MathF.Floor(v);
+    static float Distance(float u, float v) => MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f) * 4f);
+}

@@ -1,0 +1,265 @@
+using System.Globalization;
+using System.Numerics;
+
+/// <summary>
+/// Runs one stage from its preparation to a clear or a game over: the status machine, the cuts
+/// left, retry and next stage. How the stage is built, how the cutter follows the finger and how
+/// a cut is made are left to the play mode's director.
+/// </summary>
+public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirector
+{
+    public enum kPlayStatus
+    {
+        None = 0,
+        Prepare = 1,
+        Title = 2,
+        WillPlay = 3,
+        Playing = 4,
+        PlayingCantTouch = 5,
+        Pause = 6,
+        Resume = 7,
+        WillClear = 8,
+        Clear = 9,
+        WillGameOver = 10,
+        GameOver = 11,
+    }
+
+    public const int Debug_CutCount = 20;
+    public const int ReleaseCutCount = 10;
+    static readonly Color CutsLeftColor = new(0f, 0f, 0f, 1f);
+    static readonly Color NoCutsLeftColor = new(1f, 0f, 0f, 1f);
+    const float ClearPresentationDelay = 0.2f;
+
+    protected GameObject? _mPlayUiContainer;
+    protected Text? _mTextRestCutCount;
+    public List<ObjectTemplate> PrefabCutters = new();
+    protected List<ParticleBurst> _mClearParticles = new();
+    protected Text? _mTextStageNo;
+    protected CountDownController? _mCountDownController;
+    protected PlayMessagePanel? _mMessagePanel;
+    protected bool _mIsTouching;
+    protected PlayingData _mPlayingData = new(0, 0);
+    protected kPlayStatus _mCurrentPlayStatus = kPlayStatus.None;
+    protected StageCreator? _mStageCreator;
+    protected Vector3 _mTouchStartPos;
+    protected Vector3 _mTouchEndPos;
+    protected CutterController? _mCurrentCutter;
+    protected AbstractMixerController? _mMixerController;
+    public float TouchCameraPosZ = 9.2f;
+
+    public kPlayStatus CurrentPlayStatus => _mCurrentPlayStatus;
+    public PlayingData CurrentPlayingData => _mPlayingData;
+    public AbstractMixerController? Mixer => _mMixerController;
+    public CutterController? CurrentCutter => _mCurrentCutter;
+
+    protected override void Start()
+    {
+        if (_mEffectCamera != null) AdjustGameCameraSize(_mEffectCamera);
+        _mStageCreator = FindObjectOfType<StageCreator>();
+        SetStatus(kPlayStatus.Prepare);
+        int stageNo = PlayingDataManager.Instance.StageNo;
+        if (UserDataHelper.IsFirstPlay(stageNo)) UserDataHelper.AlreadyPlay(stageNo);
+        Log.Debug($"AbstractPlaySceneDirector ==== game_start: stage {stageNo}");
+    }
+
+    public abstract CutterController? CreateCutter(ObjectTemplate template, Vector3 touchScreenPos);
+    public abstract bool DoCut();
+    public abstract void DrawCutLine(Vector3 touchScreenPos);
+    public abstract GameObject? CreateStage(int stageNo);
+
+    public void SetStatus(kPlayStatus status)
+    {
+        if (status == _mCurrentPlayStatus) return;
+        _mCurrentPlayStatus = status;
+        Log.Debug($"AbstractPlaySceneDirector ==== SetStatus: {status}");
+        switch (status)
+        {
+            case kPlayStatus.Prepare: OnChangeStatusToPrepare(); break;
+            case kPlayStatus.Title: OnChangeStatusToTitle(); break;
+            case kPlayStatus.WillPlay: OnChangeStatusToWillPlay(); break;
+            case kPlayStatus.Playing: OnChangeStatusToPlaying(); break;
+            case kPlayStatus.Pause: OnChangeStatusToPause(); break;
+            case kPlayStatus.WillClear: OnChangeStatusToWillClear(); break;
+            case kPlayStatus.Clear: OnChangeStatusToClear(); break;
+            case kPlayStatus.WillGameOver: OnChangeStatusToWillGameOver(); break;
+            case kPlayStatus.GameOver: OnChangeStatusToGameOver(); break;
+        }
+    }
+
+    public bool CanTouch() => _mCurrentPlayStatus == kPlayStatus.Playing;
+
+    protected virtual void OnChangeStatusToPrepare()
+    {
+        foreach (var leftover in FindObjectsOfType<StageController>()) leftover.GameObject.SetActive(false);
+        int n = PlayingDataManager.Instance.StageNo;
+        if (_mTextStageNo != null) _mTextStageNo.Content = "STAGE " + n.ToString(CultureInfo.InvariantCulture);
+        var stage = CreateStage(n);
+        _mPlayingData = new PlayingData(n, n == 0 || Application.IsDevelopmentBuild ? Debug_CutCount : ReleaseCutCount);
+
+        float total = 0f;
+        if (stage != null)
+            foreach (var s in stage.GetComponentsInChildren<SliceableObjectController>()) total += s.OriginalVolmeOfMesh();
+        _mMixerController = stage?.GetComponentInChildren<AbstractMixerController>() ?? FindObjectOfType<AbstractMixerController>();
+        if (_mMixerController != null)
+        {
+            _mMixerController.SetFullMass(total);
+            _mMixerController.delegateFillMax += OnMixerFull;
+        }
+        else Log.Alert($"AbstractPlaySceneDirector ==== Stage {n} has no mixer; it cannot be cleared.");
+
+        SetStatus(PlayingDataManager.Instance.NeedShowLogo ? kPlayStatus.Title : kPlayStatus.WillPlay);
+    }
+
+    void OnMixerFull()
+    {
+        if (_mCurrentPlayStatus != kPlayStatus.Playing) return;
+        _mCountDownController?.Stop();
+        SetStatus(kPlayStatus.WillClear);
+    }
+
+    protected virtual void OnChangeStatusToTitle()
+    {
+        _mPlayUiContainer?.SetActive(false);
+        _mMessagePanel?.Show("Zorvadrift", "Drag across the fruit to slice it.\nFill the mixer to clear the stage.", "PLAY", () =>
+        {
+            _mMessagePanel.Hide();
+            SetStatus(kPlayStatus.WillPlay);
+        });
+    }
+
+    protected virtual void OnChangeStatusToWillPlay()
+    {
+        _mPlayingData.Start();
+        SetStatus(kPlayStatus.Playing);
+    }
+
+    protected virtual void OnChangeStatusToPlaying()
+    {
+        _mPlayUiContainer?.SetActive(true);
+        DrawRestCutCount(false);
+    }
+
+    public void OnClickPause()
+    {
+        if (_mCurrentPlayStatus == kPlayStatus.Playing) SetStatus(kPlayStatus.Pause);
+    }
+
+    void OnChangeStatusToPause() =>
+        _mMessagePanel?.Show("PAUSE", "", "RESUME", () =>
+        {
+            _mMessagePanel.Hide();
+            SetStatus(kPlayStatus.Playing);
+        });
+
+    void OnChangeStatusToWillClear()
+    {
+        Log.Debug($"AbstractPlaySceneDirector ==== level_end: stage {_mPlayingData.StageNo}, play_second {_mPlayingData.GetPlaySecond()}");
+        QbLib.VibeHelper.Success();
+        UserDataHelper.AddHasCoin(_mPlayingData.GetEarnCoin());
+        Clear();
+        _mCountDownController?.Stop();
+        if (_mMixerController != null)
+        {
+            _mMixerController.HideLine();
+            _mMixerController.LiquidToVividly(() => Invoke(() =>
+            {
+                QbLib.VibeHelper.Error();
+                SetStatus(kPlayStatus.Clear);
+            }, ClearPresentationDelay));
+        }
+        else SetStatus(kPlayStatus.Clear);
+        SoundManager.PlaySeClearParticle();
+        foreach (var p in _mClearParticles)
+            if (!p.IsDestroyed) p.Play();
+    }
+
+    void OnChangeStatusToClear()
+    {
+        _mPlayUiContainer?.SetActive(false);
+        int coins = _mPlayingData.GetEarnCoin();
+        _mMessagePanel?.Show("STAGE CLEAR!", $"+{coins} coins   ({UserDataHelper.GetHasCoin()} in all)", "NEXT", PlayNextStage);
+    }
+
+    protected virtual void OnChangeStatusToWillGameOver()
+    {
+        _mPlayingData.Pause();
+        PlayingDataManager.Instance.GameOverCount++;
+        SetStatus(kPlayStatus.GameOver);
+    }
+
+    void OnChangeStatusToGameOver()
+    {
+        _mPlayUiContainer?.SetActive(false);
+        _mPlayingData.IsGameOver = true;
+        _mMessagePanel?.Show("OUT OF CUTS", "The mixer is not full yet.", "RETRY", Retry);
+    }
+
+    public override void TouchStart(Vector3 pos, bool onUGUI)
+    {
+        base.TouchStart(pos, onUGUI);
+        if (_mCurrentPlayStatus == kPlayStatus.Title && !onUGUI)
+        {
+            _mMessagePanel?.Hide();
+            SetStatus(kPlayStatus.WillPlay);
+        }
+        if (_mCurrentPlayStatus != kPlayStatus.Playing || onUGUI) return;
+        QbLib.VibeHelper.Light();
+        _mIsTouching = true;
+        int index = (_mPlayingData.WeaponSkinData?.Id ?? 1) - 1;
+        var template = index >= 0 && index < PrefabCutters.Count ? PrefabCutters[index] : PrefabCutters.FirstOrDefault();
+        _mCurrentCutter = template == null ? null : CreateCutter(template, pos);
+        DrawCutLine(pos);
+    }
+
+    public override void TouchMove(Vector3 pos, bool onUGUI)
+    {
+        base.TouchMove(pos, onUGUI);
+        if (_mCurrentPlayStatus == kPlayStatus.Playing && _mIsTouching) DrawCutLine(pos);
+    }
+
+    public override void TouchEnd(Vector3 pos, bool onUGUI)
+    {
+        base.TouchEnd(pos, onUGUI);
+        if (!_mIsTouching || _mCurrentCutter == null) return;
+        _mIsTouching = false;
+        if (DoCut())
+        {
+            SoundManager.PlaySeCut();
+            if (_mPlayingData.RestCutCount == 0 && _mCurrentPlayStatus == kPlayStatus.Playing && _mCountDownController != null)
+                _mCountDownController.StartCountDown(3, 3, () => SetStatus(kPlayStatus.WillGameOver));
+        }
+        else QbLib.VibeHelper.Light();
+        _mCurrentCutter.HideLine();
+    }
+
+    public void DrawRestCutCount(bool withAnimation)
+    {
+        if (_mTextRestCutCount == null) return;
+        _mTextRestCutCount.Content = _mPlayingData.RestCutCount.ToString(CultureInfo.InvariantCulture);
+        _mTextRestCutCount.Color = _mPlayingData.RestCutCount > 0 ? CutsLeftColor : NoCutsLeftColor;
+    }
+
+    /// <summary>Plays the stage again, without the title.</summary>
+    public void Retry()
+    {
+        PlayingDataManager.Instance.NeedShowLogo = false;
+        SceneManager.LoadScene(SceneManager.ActiveScene.Name);
+    }
+
+    /// <summary>Moves on to the next stage, which opens with the title.</summary>
+    public void PlayNextStage()
+    {
+        PlayingDataManager.Instance.NeedShowLogo = true;
+        PlayingDataManager.Instance.PlayStage(PlayingDataManager.Instance.StageNo + 1);
+        SceneManager.LoadScene(PlayingDataManager.Instance.GetPlaySceneName());
+    }
+
+    public void Clear()
+    {
+        _mPlayingData.IsClear = true;
+        UserDataHelper.SetIsClear(_mPlayingData.StageNo);
+        PlayingDataManager.Instance.GameOverCount = 0;
+    }
+
+    public void Shake() { }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+
+/// <summary>One blade of a cutter: its line while the finger is down, its trail after the cut, and the ray that finds what it cuts.</summary>
+public sealed class CutterBladeController : Component
+{
+    public enum kLineType
+    {
+        Color = 0,
+        Grad = 1,
+        ColorRepeat = 2,
+        GradRepeat = 3,
+    }
+
+    public const string OpacityTexture = "_OpacityTex";
+    const float ScrollPerFrame = -0.05f;
+
+    MeshRenderer? _mRenderer;
+    MeshRenderer? _mTrajectoryRenderer;
+    Transform? _mRayStartTransform;
+    Transform? _mHideTransform;
+    public List<Material> LineMaterials = new();
+    public Material? TrajectoryLineColorMaterial;
+    public Material? TrajectoryLineGradMaterial;
+    bool _mIsRotation;
+    float _mRepeatTilingXRatio = 8f;
+    kLineType _mLineType;
+    bool _mIsHide;
+
+    public kLineType LineType => _mLineType;
+    public bool IsHide => _mIsHide;
+
+    CutterController? _cutter;
+
+    protected override void Start()
+    {
+        _cutter = GetComponentInParent<CutterController>();
+        _mTrajectoryRenderer?.GameObject.SetActive(false);
+    }
+
+    public void SetSkin(SkinData? lineSkinData, SkinData? colorSkinData, SkinData? weaponSkinData)
+    {
+        bool plainColour = colorSkinData?.UseColor ?? true;
+        bool repeat = lineSkinData?.IsLineRepeat ?? false;
+        _mLineType = plainColour
+            ? (repeat ? kLineType.ColorRepeat : kLineType.Color)
+            : (repeat ? kLineType.GradRepeat : kLineType.Grad);
+        var trail = plainColour ? TrajectoryLineColorMaterial : TrajectoryLineGradMaterial;
+        if (_mTrajectoryRenderer != null && trail != null) _mTrajectoryRenderer.Material = new Material(trail);
+        if (_mRenderer != null && (int)_mLineType < LineMaterials.Count) _mRenderer.Material = new Material(LineMaterials[(int)_mLineType]);
+
+        var line = _mRenderer?.Material;
+        var trailMaterial = _mTrajectoryRenderer?.Material;
+        if (plainColour)
+        {
+            var colour = colorSkinData?.Color ?? Color.White;
+            if (line != null) line.Color = colour;
+            if (trailMaterial != null) trailMaterial.Color = colour;
+        }
+        else if (colorSkinData != null)
+        {
+            var picture = SkinArt.Load(colorSkinData.GetColorImagePath());
+            if (line != null) line.MainTexture = picture;
+            if (trailMaterial != null) trailMaterial.MainTexture = picture;
+        }
+        if (line != null && lineSkinData != null)
+        {
+            line.SetTexture(OpacityTexture, SkinArt.Load(lineSkinData.GetLineImagePath()));
+            line.SetTextureScale(OpacityTexture, Vector2.One);
+        }
+        _mRepeatTilingXRatio = lineSkinData?.LineRepeatTilingRatio ?? _mRepeatTilingXRatio;
+    }
+
+    protected override void Update()
+    {
+        float cutterScaleX = _cutter?.Transform.LocalScale.X ?? 1f;
+        if (_mLineType is kLineType.ColorRepeat or kLineType.GradRepeat && _mRenderer?.Material is { } line)
+        {
+            line.SetTextureScale(OpacityTexture, new Vector2(cutterScaleX * _mRepeatTilingXRatio, 1f));
+            var offset = line.GetTextureOffset(OpacityTexture);
+            line.SetTextureOffset(OpacityTexture, offset with { X = offset.X + ScrollPerFrame });
+        }
+        if (_mIsRotation && !_mIsHide && float.IsFinite(cutterScaleX) && cutterScaleX != 0f)
+            Transform.LocalScale = new Vector3(cutterScaleX, 1f / cutterScaleX, Transform.LocalScale.Z);
+    }
+
+    /// <summary>Shows the trail and retracts the line over <paramref name="duration"/> seconds.</summary>
+    public void HideLine(float duration)
+    {
+        _mIsHide = true;
+        _mTrajectoryRenderer?.GameObject.SetActive(true);
+        _mRenderer?.GameObject.SetActive(false);
+        _mHideTransform?.DOScaleX(0f, duration);
+    }
+
+    /// <summary>From the blade's ray start, along the cutter's line (the start transform's negative right axis).</summary>
+    public Ray GetRay()
+    {
+        var start = _mRayStartTransform ?? Transform;
+        return new Ray(start.Position, -start.Right);
+    }
+}

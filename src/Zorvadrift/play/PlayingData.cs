@@ -1,0 +1,49 @@
+using System.Diagnostics;
+
+public abstract partial class AbstractPlaySceneDirector
+{
+    /// <summary>The record of one attempt at a stage: cuts, flags, skins and play time.</summary>
+    public sealed class PlayingData
+    {
+        public int StageNo;
+        public bool IsClear;
+        public bool IsGameOver;
+        public bool IsRewarded;
+        public int RestCutCount;
+        public int MaxRestCutCount;
+        public int BeforePresentBoxPercentage;
+        public SkinData? LineSkinData;
+        public SkinData? ColorSkinData;
+        public SkinData? WeaponSkinData;
+        Stopwatch? _mStopWatch;
+
+        public PlayingData(int stageNo, int restCutCount)
+        {
+            StageNo = stageNo;
+            RestCutCount = restCutCount;
+            MaxRestCutCount = restCutCount;
+            BeforePresentBoxPercentage = UserDataHelper.GetPresentBoxPercentage();
+            ResetSkinData();
+        }
+
+        public void Start() => _mStopWatch = Stopwatch.StartNew();
+        public void Pause() => _mStopWatch?.Stop();
+        public void Resume() => _mStopWatch?.Start();
+
+        public void ResetSkinData()
+        {
+            LineSkinData = SkinDataReader.GetData(kSkinType.Line, UserDataHelper.SelectedSkinId(kSkinType.Line));
+            ColorSkinData = SkinDataReader.GetData(kSkinType.Color, UserDataHelper.SelectedSkinId(kSkinType.Color));
+            WeaponSkinData = SkinDataReader.GetData(kSkinType.Weapon, UserDataHelper.SelectedSkinId(kSkinType.Weapon));
+        }
+
+        public int GetPlaySecond() => (int)((_mStopWatch?.ElapsedMilliseconds ?? 0) / 1000);
+
+        public void DecrementCutCount() => RestCutCount--;
+        public void AddCutCount(int add) => RestCutCount += add;
+        public void ResetRestCutCount() => RestCutCount = MaxRestCutCount;
+
+        /// <summary>The coins a clear pays: the cuts left plus the base amount.</summary>
+        public int GetEarnCoin() => RestCutCount + AppData.EarnCoin;
+    }
+}

@@ -1,0 +1,4 @@
+/// <summary>Marks a stage's hint line; it is hidden during the title and shown once play begins.</summary>
+public sealed class TutorialLineController : Component
+{
+}

@@ -1,0 +1,5 @@
+/// <summary>The "clear" text of a stage; its animation plays on the "Show" trigger.</summary>
+public sealed class ClearTextController : Component
+{
+    public void Show() => GetComponent<Animator>()?.SetTrigger("Show");
+}

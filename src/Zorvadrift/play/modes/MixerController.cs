@@ -1,0 +1,62 @@
+using System.Numerics;
+
+/// <summary>The mixer of every puzzle stage: a cup whose liquid rises and takes the colours of what lands, and a clear line that turns yellow when full.</summary>
+public sealed class MixerController : AbstractMixerController
+{
+    static readonly Color FullLineColor = new(1f, 0.92156863f, 0.015686275f, 1f);
+    const float BubbleFill = 0.3f;
+
+    MeshRenderer? _mClearLineRenderer;
+    GameObject? _mCupContainerObject;
+    ParticleBurst? _mBubbleParticle;
+    LiquidController? _mLiquidController;
+    Vector3 _mOriginalCupPosition;
+
+    public override void Cached()
+    {
+        base.Cached();
+        if (_mCupContainerObject != null) _mOriginalCupPosition = _mCupContainerObject.Transform.Position;
+        _mLiquidController = GetComponentInChildren<LiquidController>(includeInactive: true);
+    }
+
+    public override float GetCurrentFill() => _mLiquidController?.CurrentFill ?? 0f;
+
+    public Color GetCurrentColor() => _mLiquidController?.CurrentColor ?? Color.Clear;
+
+    public override void OnFullThresholdPercentage()
+    {
+        if (_mClearLineRenderer != null) _mClearLineRenderer.Material.Color = FullLineColor;
+    }
+
+    public override void InSliceableObject(SliceableObjectController sliceableObjectController)
+    {
+        base.InSliceableObject(sliceableObjectController);
+        float fill = CalcActualFill();
+        _mLiquidController?.SetFill(sliceableObjectController.WaterSplashColor, fill, 1f);
+        if (fill > BubbleFill) _mBubbleParticle?.Play();
+        Shake();
+    }
+
+    /// <summary>A small double hop of the cup, always from its resting place.</summary>
+    public void Shake()
+    {
+        if (_mCupContainerObject == null) return;
+        var cup = _mCupContainerObject.Transform;
+        cup.Position = _mOriginalCupPosition;
+        float y = _mOriginalCupPosition.Y;
+        Tween.Sequence()
+            .Append(cup.DOMoveY(y + GameRandom.Range(0.02f, 0.05f), 0.05f))
+            .Append(cup.DOMoveY(y, 0.05f))
+            .Append(cup.DOMoveY(y + GameRandom.Range(0.02f, 0.05f), 0.05f))
+            .Append(cup.DOMoveY(y, 0.05f))
+            .SetTarget(cup);
+    }
+
+    public override void LiquidToVividly(Action? callback) => _mLiquidController?.Vividly(callback);
+
+    public override void HideLine() => _mClearLineRenderer?.GameObject.SetActive(false);
+
+    public void SetLiquidColor(Color color) => _mLiquidController?.SetColor(color);
+
+    public GameObject? GetCupCenterObject() => _mLiquidController?.GameObject;
+}

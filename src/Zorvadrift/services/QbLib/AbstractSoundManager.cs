@@ -1,0 +1,37 @@
+using Zorvadrift.Engine;
+
+namespace QbLib;
+
+/// <summary>Music and sound effects behind the player's sound setting; one instance per run.</summary>
+public abstract class AbstractSoundManager<T> : Singleton<T> where T : AbstractSoundManager<T>, new()
+{
+    protected AudioSource? _mBgmSource;
+    protected AudioSource? _mSeSource;
+    protected AudioClip[]? _mClipSoundEffects;
+
+    public static void PlayBgm()
+    {
+        var source = Instance._mBgmSource;
+        if (source == null) return;
+        if (!UserDataHelper.Sound) { source.Stop(); return; }
+        if (!source.IsPlaying) source.Play();
+    }
+
+    public static void StopBgm() => Instance._mBgmSource?.Stop();
+
+    public static void SetBgmSpeed(float speed)
+    {
+        if (Instance._mBgmSource is { } source) source.Pitch = speed;
+    }
+
+    public static void AddBgmSpeed(float addSpeed, float maxSpeed)
+    {
+        if (Instance._mBgmSource is { } source) source.Pitch = Math.Min(source.Pitch + addSpeed, maxSpeed);
+    }
+
+    public void PlaySe(int index)
+    {
+        if (!UserDataHelper.Sound || _mClipSoundEffects == null || (uint)index >= (uint)_mClipSoundEffects.Length) return;
+        _mSeSource?.PlayOneShot(_mClipSoundEffects[index]);
+    }
+}

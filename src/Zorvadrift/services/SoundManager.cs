@@ -1,0 +1,24 @@
+/// <summary>The game's sounds: clips made in code, played through the one manager of the run.</summary>
+public sealed class SoundManager : QbLib.AbstractSoundManager<SoundManager>
+{
+    protected override void Awake()
+    {
+        base.Awake();
+        if (IsDestroyed || this != Instance) return;
+        _mSeSource = GameObject.AddComponent<AudioSource>();
+        _mBgmSource = GameObject.AddComponent<AudioSource>();
+        _mBgmSource.Loop = true;
+        _mBgmSource.Volume = 0.35f;
+        _mBgmSource.Clip = SoundPresets.MusicLoop();
+        _mClipSoundEffects = [SoundPresets.Thud(), SoundPresets.Splash(), SoundPresets.Fanfare(), SoundPresets.Coin(), SoundPresets.Swish(), SoundPresets.Swish(), SoundPresets.Swish()];
+    }
+
+    public static void PlaySe(kSoundEffect se) => Instance.PlaySe((int)se);
+    public static void PlaySeCut() => PlaySe(kSoundEffect.Cut1);
+    public static void PlaySeClearParticle() => PlaySe(kSoundEffect.ClearParticle);
+    public static void PlaySeClearCash() => PlaySe(kSoundEffect.ClearCash);
+    public static void PlaySeMixer() => PlaySe(GameRandom.Range(0, 2) == 0 ? kSoundEffect.Mixer0 : kSoundEffect.Mixer1);
+
+    /// <summary>Every button press calls this; this version plays nothing for it.</summary>
+    public static void PlaySeClick() { }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+
+/// <summary>The cut: one plane per blade, every object the plane splits replaced by two falling pieces.</summary>
+public sealed partial class CutterController
+{
+    public const float Separation = 0.05f;
+
+    public ObjectTemplate? PrefabCutParticle;
+    Plane _mSlicePlane;
+    MeshCutter _mMeshCutter = new();
+    bool _mReportedSliceError;
+
+    /// <summary>Cuts one sliceable object (and the pieces each blade makes of it) with every blade.</summary>
+    public void DoCut(GameObject targetObject, Vector3 normal)
+    {
+        _mMeshCutter = new MeshCutter();
+        _mReportedSliceError = false;
+        var work = new List<GameObject> { targetObject };
+        foreach (var blade in _mCutterBladeControllers)
+        {
+            float angle = blade.Transform.LocalEulerAngles.Y * EulerMath.Deg2Rad;
+            var bladeNormal = Vector3.Transform(normal, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle));
+            var current = work.ToArray();
+            work.Clear();
+            foreach (var o in current) work.AddRange(_DoCut(o, blade.Transform.Position, bladeNormal));
+        }
+    }
+
+    /// <summary>Cuts one object by one world plane; returns the positive piece then the negative one, or the object itself when the plane misses it.</summary>
+    public GameObject[] _DoCut(GameObject targetObject, Vector3 point, Vector3 normal)
+    {
+        var positives = new List<GameObject>();
+        var negatives = new List<GameObject>();
+        var c = targetObject.GetComponent<SliceableObjectController>();
+        var m = c?.BodyObject?.Transform;
+        if (c == null || m == null) return [targetObject];
+
+        var localNormal = VectorRules.Normalise(Vector3.TransformNormal(normal, Matrix4x4.Transpose(m.LocalToWorldMatrix)));
+        var localPoint = m.InverseTransformPoint(point);
+        var n = VectorRules.Normalise(localNormal);
+        _mSlicePlane = new Plane(n, -Vector3.Dot(n, localPoint));
+        if (SliceObject(_mSlicePlane, c, positives, negatives)) SeparateMeshes(positives, negatives, normal);
+        positives.AddRange(negatives);
+        return positives.ToArray();
+    }
+
+    /// <summary>Slices one object in its mesh coordinates and sorts the result; a slicer error leaves the object whole.</summary>
+    public bool SliceObject(Plane slicePlane, SliceableObjectController sliceableObjectController, List<GameObject> positiveObjects, List<GameObject> negativeObjects)
+    {
+        var target = sliceableObjectController.GameObject;
+        var mesh = sliceableObjectController.MeshFilterOrOwn?.Mesh;
+        if (mesh == null) return false;
+        bool ok;
+        try
+        {
+            ok = _mMeshCutter.SliceMesh(mesh, slicePlane, sliceableObjectController.UvPosition);
+        }
+        catch (MeshSliceException e)
+        {
+            // One bad mesh must not spoil the rest of the cut: it stays whole and the others go on.
+            if (!_mReportedSliceError) Log.Error($"CutterController ==== Could not slice {target.Name}: {e.Message}");
+            _mReportedSliceError = true;
+            ok = false;
+        }
+        if (ok)
+        {
+            var pos = CreateNewPart(target, _mMeshCutter.PositiveMesh);
+            var neg = CreateNewPart(target, _mMeshCutter.NegativeMesh);
+            positiveObjects.Add(pos);
+            negativeObjects.Add(neg);
+            sliceableObjectController.WillCut();
+            Destroy(target);
+            return true;
+        }
+        bool positive = mesh.VertexCount > 0 && Plane.DotCoordinate(slicePlane, mesh.Vertices[0]) >= 0f;
+        (positive ? positiveObjects : negativeObjects).Add(target);
+        return false;
+    }
+
+    /// <summary>Builds one piece in the place of its part of the cut object, with the object's look and physics.</summary>
+    public GameObject CreateNewPart(GameObject targetObject, TempMesh tempMesh)
+    {
+        var piece = new GameObject(targetObject.Name) { Tag = targetObject.Tag, Layer = targetObject.Layer };
+        piece.Transform.SetParent(targetObject.Transform.Parent, worldPositionStays: false);
+        piece.Transform.LocalScale = targetObject.Transform.LocalScale;
+        piece.Transform.SetPositionAndRotation(targetObject.Transform.Position, targetObject.Transform.Rotation);
+
+        var mesh = new Mesh { Name = targetObject.Name + " piece" };
+        mesh.Vertices = tempMesh.vertices;
+        mesh.SetTriangles(tempMesh.triangles, 0);
+        mesh.Normals = tempMesh.normals;
+        if (tempMesh.uvs.Length == tempMesh.vertices.Length) mesh.Uv = tempMesh.uvs;
+        mesh.RecalculateBounds();
+        mesh.RecalculateNormals();
+        piece.AddComponent<MeshFilter>().Mesh = mesh;
+
+        var renderer = piece.AddComponent<MeshRenderer>();
+        if (targetObject.GetComponent<MeshRenderer>() is { } sourceRenderer) renderer.Materials = [sourceRenderer.Material];
+
+        var collider = piece.AddComponent<MeshCollider>();
+        collider.SharedMesh = mesh;
+        collider.Material = targetObject.GetComponent<Collider>()?.Material;
+        collider.Convex = true;
+
+        if (targetObject.GetComponent<Jelly.JellyObject>() != null) piece.AddComponent<Jelly.JellyObject>();
+
+        var body = piece.AddComponent<Rigidbody>();
+        if (targetObject.GetComponent<Rigidbody>() is { } source)
+        {
+            body.Mass = source.Mass;
+            body.AngularDrag = source.AngularDrag;
+            body.UseGravity = source.UseGravity;
+            body.Interpolation = source.Interpolation;
+            body.CollisionDetectionMode = source.CollisionDetectionMode;
+            body.Constraints = source.Constraints;
+            body.Velocity = source.Velocity;
+        }
+
+        if (targetObject.GetComponent<AdjustCenterOfMassController>() != null) piece.AddComponent<AdjustCenterOfMassController>();
+
+        var controller = piece.AddComponent<SliceableObjectController>();
+        controller.SetMeshFilter(piece.GetComponent<MeshFilter>()!);
+        if (targetObject.GetComponent<SliceableObjectController>() is { } sourceController) controller.CopyProperties(sourceController);
+        return piece;
+    }
+
+    /// <summary>A splash at each negative piece, which is pushed a little away from the cut.</summary>
+    public void SeparateMeshes(List<GameObject> positives, List<GameObject> negatives, Vector3 worldPlaneNormal)
+    {
+        foreach (var piece in negatives)
+        {
+            var centre = piece.GetComponent<MeshRenderer>()?.Bounds.Center ?? piece.Transform.Position;
+            if (PrefabCutParticle != null)
+            {
+                var splash = PrefabCutParticle.Instantiate();
+                splash.GetComponent<WaterSplashParticleController>()?.SetColor(piece.GetComponent<SliceableObjectController>()?.WaterSplashColor ?? Color.White);
+                splash.Transform.Position = centre;
+            }
+            piece.Transform.Position -= Separation * worldPlaneNormal;
+        }
+    }
+}
