@@ -66,9 +66,9 @@ public sealed class MeshCutter
         int segments = pairs.Length / 2;
         int capTriangles = segments + (_mFace.Count >= 3 ? _mFace.Count - 2 : 0);
 
-        PositiveMesh = new TempMesh(positiveVertices + count.PositiveEdgePoints + 3 * capTriangles, 3 * (count.PositiveTriangles + capTriangles));
-        NegativeMesh = new TempMesh(negativeVertices + count.NegativeEdgePoints + 3 * capTriangles, 3 * (count.NegativeTriangles + capTriangles));
-        AddInputVertices(mesh, out int positiveWithNormal, out int negativeWithNormal);
+        PositiveMesh = new TempMesh(positiveVertices, positiveVertices + count.PositiveEdgePoints + 3 * capTriangles, 3 * (count.PositiveTriangles + capTriangles));
+        NegativeMesh = new TempMesh(negativeVertices, negativeVertices + count.NegativeEdgePoints + 3 * capTriangles, 3 * (count.NegativeTriangles + capTriangles));
+        var (positiveWithNormal, negativeWithNormal) = AddInputVertices(mesh, positiveVertices, negativeVertices);
         AddTriangles(triangles);
         FillBoundaryGeneral(pairs);
         FillBoundaryFace();
@@ -122,24 +122,31 @@ public sealed class MeshCutter
     SideCounts FindCrossings(Vector3[] vertices, Vector2[] uvs, int[] triangles)
     {
         ReadOnlySpan<int> slots = CollectionsMarshal.AsSpan(_mSlots);
-        ReadOnlySpan<float> distances = CollectionsMarshal.AsSpan(_mDistances);
-        int positiveTriangles = 0, negativeTriangles = 0, positiveEdgePoints = 0, negativeEdgePoints = 0;
+        int positiveTriangles = 0, negativeTriangles = 0, crossedPositive = 0, crossedNegative = 0;
         for (int i = 0; i + 2 < triangles.Length; i += 3)
         {
-            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
-            int mask = NegativeMask(slots[a], slots[b], slots[c]);
-            if (mask == 0) { positiveTriangles++; continue; }
-            if (mask == 7) { negativeTriangles++; continue; }
-
-            Intersections.OrderFromLonely(mask, ref a, ref b, ref c);
-            _mCrossings.Add(Intersections.TrianglePlaneIntersect(vertices, distances, uvs, _mUvPosition, a, b, c, out var start, out var end));
-            addedPairs.Add(start);
-            addedPairs.Add(end);
-            // The lonely corner's side gets one triangle and two new points, the other side two and three.
-            if (slots[a] >= 0) { positiveTriangles += 1; positiveEdgePoints += 2; negativeTriangles += 2; negativeEdgePoints += 3; }
-            else { negativeTriangles += 1; negativeEdgePoints += 2; positiveTriangles += 2; positiveEdgePoints += 3; }
+            int mask = NegativeMask(slots[triangles[i]], slots[triangles[i + 1]], slots[triangles[i + 2]]);
+            if (mask == 0) positiveTriangles++;
+            else if (mask == 7) negativeTriangles++;
+            else if (Cross(vertices, uvs, triangles, i, mask)) crossedPositive++;
+            else crossedNegative++;
         }
-        return new SideCounts(positiveTriangles, positiveEdgePoints, negativeTriangles, negativeEdgePoints);
+        // The lonely corner's side gets one triangle and two new points, the other side two and three.
+        return new SideCounts(
+            positiveTriangles + crossedPositive + 2 * crossedNegative, 2 * crossedPositive + 3 * crossedNegative,
+            negativeTriangles + crossedNegative + 2 * crossedPositive, 2 * crossedNegative + 3 * crossedPositive);
+    }
+
+    /// <summary>Keeps the crossing of one triangle and its cut segment; true when its lonely corner is on the positive side.</summary>
+    bool Cross(Vector3[] vertices, Vector2[] uvs, int[] triangles, int start, int mask)
+    {
+        int l = triangles[start], n = triangles[start + 1], p = triangles[start + 2];
+        Intersections.OrderFromLonely(mask, ref l, ref n, ref p);
+        var crossing = Intersections.TrianglePlaneIntersect(vertices, CollectionsMarshal.AsSpan(_mDistances), uvs, _mUvPosition, l, n, p, out var segmentStart, out var segmentEnd);
+        _mCrossings.Add(crossing);
+        addedPairs.Add(segmentStart);
+        addedPairs.Add(segmentEnd);
+        return _mSlots[l] >= 0;
     }
 
     /// <summary>One bit per corner on the negative side (whose slots are negative).</summary>
@@ -147,57 +154,97 @@ public sealed class MeshCutter
         (int)((uint)slotA >> 31 | ((uint)slotB >> 31) << 1 | ((uint)slotC >> 31) << 2);
 
     /// <summary>
-    /// Copies every input vertex to its side, in input order. A vertex past the end of the input's
-    /// UV list gets the cap UV; one past the end of its normal list is counted, to be given a
-    /// normal from its triangles once they are in.
+    /// Copies every input vertex to its place on its side, in input order. A vertex past the end
+    /// of the input's UV list gets the cap UV; one past the end of its normal list gets a zero
+    /// normal for now, to be replaced by one from its triangles once they are in.
     /// </summary>
-    void AddInputVertices(Mesh mesh, out int positiveWithNormal, out int negativeWithNormal)
+    /// <returns>How many of each side's input vertices came with a normal: they come first.</returns>
+    (int positive, int negative) AddInputVertices(Mesh mesh, int positiveInputs, int negativeInputs)
     {
-        var vertices = mesh.Vertices;
+        ReadOnlySpan<Vector3> vertices = mesh.Vertices;
         ReadOnlySpan<Vector3> normals = mesh.Normals;
         ReadOnlySpan<Vector2> uvs = mesh.Uv;
         ReadOnlySpan<int> slots = CollectionsMarshal.AsSpan(_mSlots);
-        var positive = PositiveMesh;
-        var negative = NegativeMesh;
-        positiveWithNormal = negativeWithNormal = 0;
+        TempMesh positive = PositiveMesh, negative = NegativeMesh;
+        Span<Vector3> positiveVertices = positive.vertices, positiveNormals = positive.normals, negativeVertices = negative.vertices, negativeNormals = negative.normals;
+        Span<Vector2> positiveUvs = positive.uvs, negativeUvs = negative.uvs;
+        int withNormals = Math.Min(normals.Length, vertices.Length);
         for (int i = 0; i < vertices.Length; i++)
         {
-            bool hasNormal = i < normals.Length;
-            var normal = hasNormal ? normals[i] : Vector3.Zero;
+            var normal = i < withNormals ? normals[i] : Vector3.Zero;
             var uv = i < uvs.Length ? uvs[i] : _mUvPosition;
-            if (slots[i] >= 0)
+            int slot = slots[i];
+            if (slot >= 0)
             {
-                positive.AddVertex(vertices[i], normal, uv);
-                if (hasNormal) positiveWithNormal++;
+                positiveVertices[slot] = vertices[i];
+                positiveNormals[slot] = normal;
+                positiveUvs[slot] = uv;
             }
             else
             {
-                negative.AddVertex(vertices[i], normal, uv);
-                if (hasNormal) negativeWithNormal++;
+                negativeVertices[~slot] = vertices[i];
+                negativeNormals[~slot] = normal;
+                negativeUvs[~slot] = uv;
             }
         }
+        if (withNormals == vertices.Length) return (positiveInputs, negativeInputs);
+        int positiveWithNormal = CountPositive(slots[..withNormals]);
+        return (positiveWithNormal, withNormals - positiveWithNormal);
+    }
+
+    static int CountPositive(ReadOnlySpan<int> slots)
+    {
+        int count = 0;
+        foreach (int slot in slots) if (slot >= 0) count++;
+        return count;
     }
 
     /// <summary>Every input triangle in order: whole onto its side, or as its sub-triangles onto both.</summary>
     void AddTriangles(int[] triangles)
     {
         ReadOnlySpan<int> slots = CollectionsMarshal.AsSpan(_mSlots);
-        ReadOnlySpan<CrossedTriangle> crossings = CollectionsMarshal.AsSpan(_mCrossings);
-        var positive = PositiveMesh;
-        var negative = NegativeMesh;
-        int crossed = 0;
+        TempMesh positive = PositiveMesh, negative = NegativeMesh;
+        // Whole triangles are most of the work: they go straight into the arrays, with the write
+        // positions handed back and forth only around the rare crossed triangle.
+        Span<int> positiveIndices = positive.triangles, negativeIndices = negative.triangles;
+        int positiveAt = positive.IndexCount, negativeAt = negative.IndexCount, crossed = 0;
         for (int i = 0; i + 2 < triangles.Length; i += 3)
         {
             int sa = slots[triangles[i]], sb = slots[triangles[i + 1]], sc = slots[triangles[i + 2]];
             int mask = NegativeMask(sa, sb, sc);
-            if (mask == 0) { positive.AddOgTriangle(sa, sb, sc); continue; }
-            if (mask == 7) { negative.AddOgTriangle(~sa, ~sb, ~sc); continue; }
-
-            Intersections.OrderFromLonely(mask, ref sa, ref sb, ref sc);
-            bool lonelyPositive = sa >= 0;
-            Intersections.AddSlicedTriangles(crossings[crossed++], LocalIndex(sa), LocalIndex(sb), LocalIndex(sc),
-                lonelyPositive ? positive : negative, lonelyPositive ? negative : positive);
+            if (mask == 0)
+            {
+                positiveIndices[positiveAt] = sa;
+                positiveIndices[positiveAt + 1] = sb;
+                positiveIndices[positiveAt + 2] = sc;
+                positiveAt += 3;
+            }
+            else if (mask == 7)
+            {
+                negativeIndices[negativeAt] = ~sa;
+                negativeIndices[negativeAt + 1] = ~sb;
+                negativeIndices[negativeAt + 2] = ~sc;
+                negativeAt += 3;
+            }
+            else
+            {
+                positive.IndexCount = positiveAt;
+                negative.IndexCount = negativeAt;
+                AddSlicedTriangles(sa, sb, sc, mask, crossed++);
+                positiveAt = positive.IndexCount;
+                negativeAt = negative.IndexCount;
+            }
         }
+        positive.IndexCount = positiveAt;
+        negative.IndexCount = negativeAt;
+    }
+
+    void AddSlicedTriangles(int l, int n, int p, int mask, int crossing)
+    {
+        Intersections.OrderFromLonely(mask, ref l, ref n, ref p);
+        bool lonelyPositive = l >= 0;
+        Intersections.AddSlicedTriangles(_mCrossings[crossing], LocalIndex(l), LocalIndex(n), LocalIndex(p),
+            lonelyPositive ? PositiveMesh : NegativeMesh, lonelyPositive ? NegativeMesh : PositiveMesh);
     }
 
     static int LocalIndex(int slot) => slot >= 0 ? slot : ~slot;

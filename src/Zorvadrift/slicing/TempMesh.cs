@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 /// <summary>
 /// One result of a slice: positions, normals and UVs (always one of each per vertex) and
@@ -17,40 +16,30 @@ public sealed class TempMesh
     int _mVertexCount;
     int _mIndexCount;
 
-    internal static readonly TempMesh Empty = new(0, 0);
+    internal static readonly TempMesh Empty = new(0, 0, 0);
 
-    internal TempMesh(int vertexCount, int indexCount)
+    /// <summary>
+    /// Room for exactly what the slice will add. The first <paramref name="inputVertexCount"/>
+    /// vertices are the input's, which the cutter writes in place; everything else is appended.
+    /// Every entry gets written, so the arrays start uninitialised.
+    /// </summary>
+    internal TempMesh(int inputVertexCount, int vertexCount, int indexCount)
     {
-        vertices = new Vector3[vertexCount];
-        normals = new Vector3[vertexCount];
-        uvs = new Vector2[vertexCount];
-        triangles = new int[indexCount];
+        vertices = GC.AllocateUninitializedArray<Vector3>(vertexCount);
+        normals = GC.AllocateUninitializedArray<Vector3>(vertexCount);
+        uvs = GC.AllocateUninitializedArray<Vector2>(vertexCount);
+        triangles = GC.AllocateUninitializedArray<int>(indexCount);
+        _mVertexCount = inputVertexCount;
     }
 
     public int VertexCount => vertices.Length;
     public int TriangleCount => triangles.Length / 3;
 
-    /// <summary>Appends one vertex of the input mesh; its index here is the number added before it.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
-    {
-        int at = _mVertexCount++;
-        vertices[at] = position;
-        normals[at] = normal;
-        uvs[at] = uv;
-    }
-
-    /// <summary>Appends a triangle of the input mesh made of vertices already added here.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void AddOgTriangle(int i1, int i2, int i3)
-    {
-        int at = _mIndexCount;
-        var tris = triangles;
-        tris[at] = i1;
-        tris[at + 1] = i2;
-        tris[at + 2] = i3;
-        _mIndexCount = at + 3;
-    }
+    /// <summary>
+    /// How many indices are written. The cutter writes whole input triangles straight into
+    /// <see cref="triangles"/>, their indices being those of its input vertices here, and moves this on.
+    /// </summary>
+    internal int IndexCount { get => _mIndexCount; set => _mIndexCount = value; }
 
     /// <summary>The triangle (i1, v2, v3): one kept corner and two new edge points.</summary>
     internal void AddSlicedTriangle(int i1, Vector3 v2, Vector3 v3, Vector2 uv2, Vector2 uv3)
@@ -84,8 +73,11 @@ public sealed class TempMesh
 
     void AddPoint(Vector3 point, Vector3 normal, Vector2 uv)
     {
-        triangles[_mIndexCount++] = _mVertexCount;
-        AddVertex(point, normal, uv);
+        int at = _mVertexCount++;
+        triangles[_mIndexCount++] = at;
+        vertices[at] = point;
+        normals[at] = normal;
+        uvs[at] = uv;
     }
 
     /// <summary>
