@@ -5,12 +5,12 @@ namespace Zorvadrift.Engine;
 
 /// <summary>
 /// The convex hull of a mesh's points. Hulls with many corners are reduced to
-/// <see cref="MaxHullVertices"/> well-spread ones; mass and collision use the same reduced hull,
-/// so the mass at density 1 is exactly the volume that collides.
+/// <see cref="MaxHullVertices"/> well-spread ones (collision cost grows with corners); mass and
+/// collision use the same reduced hull, so the mass at density 1 is exactly the volume that collides.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    public const int DefaultMaxHullVertices = 64;
+    public const int DefaultMaxHullVertices = 32;
 
     Mesh? _mesh;
     int _maxHullVertices = DefaultMaxHullVertices;
@@ -59,6 +59,8 @@ public sealed class MeshCollider : Collider
         for (int i = 0; i < points.Length; i++) points[i] = Vector3.Transform(hull.Vertices[i], pose.ToBody) - bodyCenter;
         try
         {
+            // A support map over the corners alone: as fast as the triangle-walking hull shape at
+            // these sizes, and it cannot be misled by nearly coplanar faces.
             return new PointCloudShape(points);
         }
         catch (ArgumentException e)

@@ -23,11 +23,18 @@ static class PhysicsMessages
         TriggerExit = 1 << PhysicsEventKind.TriggerExit,
     }
 
+    /// <summary>Whether anyone would hear the event; asked every step for every resting contact, so it allocates nothing.</summary>
     public static bool Wants(Collider collider, PhysicsEventKind kind)
     {
-        foreach (var target in Targets(collider))
-            foreach (var c in target.Components)
-                if (Overrides(c.GetType(), kind)) return true;
+        if (AnyOverrides(collider.GameObject, kind)) return true;
+        var rbObject = collider.Body?.Rigidbody?.GameObject;
+        return rbObject != null && rbObject != collider.GameObject && AnyOverrides(rbObject, kind);
+    }
+
+    static bool AnyOverrides(GameObject target, PhysicsEventKind kind)
+    {
+        foreach (var c in target.Components)
+            if (Overrides(c.GetType(), kind)) return true;
         return false;
     }
 

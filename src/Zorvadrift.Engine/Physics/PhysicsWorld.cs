@@ -34,6 +34,9 @@ public sealed class PhysicsWorld : IWorldSystem
         // The solver wants steps of at most 1/60 s; two substeps of the 0.02 s step also keep piles steadier.
         Solver.SubstepCount = 2;
         Solver.AllowDeactivation = true;
+        // Extra contact points steady boxes settling face down, but cost about a third of the
+        // collision time with many hulls; tumbling pieces settle well enough without them.
+        Solver.EnableAuxiliaryContactPoints = false;
         var filter = new PhysicsFilter(ColliderOf, _layers, _triggers);
         Solver.BroadPhaseFilter = filter;
         Solver.NarrowPhaseFilter = filter;

@@ -25,10 +25,11 @@ public sealed class MassTests
     }
 
     [Theory]
-    [InlineData(6, 10, 1f)]   // 62 points, about what a fruit piece has
-    [InlineData(4, 7, 0.3f)]
-    [InlineData(12, 24, 2f)]  // 290 points: above the corner cap, so the hull is reduced
-    public void SphereLikeHullWeighsItsHullVolume(int rings, int segments, float radius)
+    [InlineData(6, 10, 1f, 64)]   // 62 points, about what a fruit piece has
+    [InlineData(4, 7, 0.3f, MeshCollider.DefaultMaxHullVertices)]
+    [InlineData(6, 10, 1f, MeshCollider.DefaultMaxHullVertices)] // above the corner cap, so the hull is reduced
+    [InlineData(12, 24, 2f, 64)]  // 290 points, reduced
+    public void SphereLikeHullWeighsItsHullVolume(int rings, int segments, float radius, int maxHullVertices)
     {
         _ = new PhysicsStage();
         var (points, volume) = HullShapes.RingSphere(rings, segments, radius);
@@ -36,13 +37,14 @@ public sealed class MassTests
         var withSeams = points.Concat(points.Take(segments)).ToArray();
         var go = PhysicsStage.Hull("sphere", Vector3.Zero, withSeams);
         var collider = go.GetComponent<MeshCollider>()!;
+        collider.MaxHullVertices = maxHullVertices;
         float mass = MassAtUnitDensity(go);
 
         var hull = collider.Hull!;
         Assert.True(hull.Vertices.Length <= collider.MaxHullVertices);
         AssertRelative(hull.Volume, mass);
         if (points.Length <= collider.MaxHullVertices) AssertRelative(volume, mass);
-        else Assert.InRange(mass, 0.9 * volume, volume); // a hull of a subset of the corners lies inside
+        else Assert.InRange(mass, 0.8 * volume, volume); // a hull of a subset of the corners lies inside
     }
 
     [Theory]
