@@ -46,6 +46,8 @@ public sealed class GameWorld
             go.MarkDestroyed();
         }
         Objects.Clear();
+        foreach (var s in _systems)
+            if (s is IDisposable d) d.Dispose();
     }
 
     public void AddSystem(IWorldSystem system) => _systems.Add(system);

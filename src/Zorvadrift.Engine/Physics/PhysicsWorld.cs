@@ -11,7 +11,7 @@ namespace Zorvadrift.Engine;
 /// colliders, rigid bodies and transforms, steps once per fixed step, writes poses back and
 /// delivers contact and trigger events on the main thread after the step.
 /// </summary>
-public sealed class PhysicsWorld : IWorldSystem
+public sealed class PhysicsWorld : IWorldSystem, IDisposable
 {
     readonly List<Collider> _syncQueue = new();
     readonly List<Rigidbody> _rigidbodyQueue = new();
@@ -75,6 +75,9 @@ public sealed class PhysicsWorld : IWorldSystem
             return _bodies.Count;
         }
     }
+
+    /// <summary>Frees the solver's unmanaged memory; the game world does this when it ends.</summary>
+    public void Dispose() => Solver.Dispose();
 
     void IWorldSystem.OnFixedStep(float dt)
     {
