@@ -15,6 +15,7 @@ public sealed class WindowHost
     (int width, int height)? _pendingResize;
     string? _pendingScreenshot;
     bool _stopRequested;
+    Session? _session;
 
     public WindowOptions Options { get; }
     public int FramesRun { get; private set; }
@@ -49,6 +50,19 @@ public sealed class WindowHost
     /// <summary>Opens the window and runs until it closes; returns false when no window could be opened.</summary>
     public bool Run()
     {
+        if (!Open()) return false;
+        try
+        {
+            while (RunFrame()) { }
+        }
+        finally { Close(); }
+        return true;
+    }
+
+    /// <summary>Opens the window and readies drawing; returns false when no window could be opened.</summary>
+    public bool Open()
+    {
+        if (_session != null) return true;
         if (!CanOpenWindow(out var reason))
         {
             Log.Alert($"WindowHost ==== Cannot open a window: {reason}.");
@@ -66,41 +80,47 @@ public sealed class WindowHost
         }
         RL.SetTargetFPS(Options.TargetFps);
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
-
         var gpu = new GpuResources();
         _loop.World.AddSystem(gpu);
         var fonts = new FontAtlas();
         var scene = new SceneRenderer(gpu);
-        var ui = new UiPainter(gpu, fonts);
-        var previousRender = _loop.Render;
-        _loop.Render = () => DrawFrame(scene, ui);
-        int screenshotFrame = Options.ScreenshotPath == null ? 0 : Math.Max(1, Options.MaxFrames);
-        try
-        {
-            while (!RL.WindowShouldClose() && !_stopRequested)
-            {
-                ApplyResize();
-                Screen.SetSize(Math.Max(1, RL.GetScreenWidth()), Math.Max(1, RL.GetScreenHeight()));
-                if (FramesRun + 1 == screenshotFrame) _pendingScreenshot = Options.ScreenshotPath;
-                FeedPointer();
-                _loop.RunFrame(FramesRun == 0 ? 1f / Options.TargetFps : RL.GetFrameTime());
-                FramesRun++;
-                FrameShown?.Invoke(this);
-                if (Options.MaxFrames > 0 && FramesRun >= Options.MaxFrames) break;
-                if (screenshotFrame > 0 && FramesRun >= screenshotFrame) break;
-            }
-        }
-        finally
-        {
-            PlayerPrefs.Save();
-            _loop.Render = previousRender;
-            scene.Dispose();
-            fonts.Dispose();
-            gpu.Dispose();
-            RL.CloseWindow();
-        }
+        var session = new Session(gpu, fonts, scene, new UiPainter(gpu, fonts), _loop.Render);
+        _session = session;
+        _loop.Render = () => DrawFrame(session);
         return true;
     }
+
+    /// <summary>Reads input, runs and draws one frame; false once the window should close or a limit is reached.</summary>
+    public bool RunFrame()
+    {
+        if (_session == null || RL.WindowShouldClose() || _stopRequested) return false;
+        int screenshotFrame = Options.ScreenshotPath == null ? 0 : Math.Max(1, Options.MaxFrames);
+        ApplyResize();
+        Screen.SetSize(Math.Max(1, RL.GetScreenWidth()), Math.Max(1, RL.GetScreenHeight()));
+        if (FramesRun + 1 == screenshotFrame) _pendingScreenshot = Options.ScreenshotPath;
+        FeedPointer();
+        _loop.RunFrame(FramesRun == 0 || Options.TargetFps <= 0 ? 1f / Math.Max(1, Options.TargetFps) : RL.GetFrameTime());
+        FramesRun++;
+        FrameShown?.Invoke(this);
+        if (Options.MaxFrames > 0 && FramesRun >= Options.MaxFrames) return false;
+        if (screenshotFrame > 0 && FramesRun >= screenshotFrame) return false;
+        return !_stopRequested;
+    }
+
+    /// <summary>Saves the preferences, frees the GPU copies and closes the window.</summary>
+    public void Close()
+    {
+        if (_session is not { } s) return;
+        _session = null;
+        PlayerPrefs.Save();
+        _loop.Render = s.PreviousRender;
+        s.Scene.Dispose();
+        s.Fonts.Dispose();
+        s.Gpu.Dispose();
+        RL.CloseWindow();
+    }
+
+    sealed record Session(GpuResources Gpu, FontAtlas Fonts, SceneRenderer Scene, UiPainter Ui, Action? PreviousRender);
 
     void ApplyResize()
     {
@@ -119,12 +139,12 @@ public sealed class WindowHost
         if (RL.IsMouseButtonReleased(Raylib_cs.MouseButton.Left)) pointer.Release(position);
     }
 
-    void DrawFrame(SceneRenderer scene, UiPainter ui)
+    void DrawFrame(Session session)
     {
         RL.BeginDrawing();
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        scene.Draw();
-        ui.Draw();
+        session.Scene.Draw();
+        session.Ui.Draw();
         if (_pendingScreenshot != null)
         {
             SaveScreenshot(_pendingScreenshot);

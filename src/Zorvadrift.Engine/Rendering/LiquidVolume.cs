@@ -92,7 +92,7 @@ public sealed class LiquidVolume : Renderer
     protected internal override void OnCloned(Component original)
     {
         base.OnCloned(original);
-        Materials = [new Material(Materials[0]), new Material(Materials[Math.Min(1, Materials.Length - 1)])];
+        Materials = [new Material(SharedMaterials[0]), new Material(SharedMaterials[Math.Min(1, SharedMaterials.Length - 1)])];
         _mesh = new Mesh { Name = "Liquid" };
         _dirty = true;
     }

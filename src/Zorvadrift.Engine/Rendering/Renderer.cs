@@ -2,19 +2,50 @@ using System.Numerics;
 
 namespace Zorvadrift.Engine;
 
-/// <summary>Something drawn from a mesh with one material per submesh.</summary>
+/// <summary>
+/// Something drawn from a mesh with one material per submesh. <see cref="SharedMaterials"/>
+/// may be shared with other renderers (copies made by Instantiate share them);
+/// <see cref="Materials"/> and <see cref="Material"/> first give this renderer copies of its
+/// own, so that changing a colour changes only this object.
+/// </summary>
 public abstract class Renderer : Component
 {
     Material[] _materials = [new Material()];
+    bool _ownsMaterials;
 
     /// <summary>One material per submesh; the last one serves any submesh beyond the array.</summary>
-    public Material[] Materials
+    public Material[] SharedMaterials
     {
         get => _materials;
-        set => _materials = value is { Length: > 0 } ? value : [new Material()];
+        set
+        {
+            _materials = value is { Length: > 0 } ? value : [new Material()];
+            _ownsMaterials = false;
+        }
     }
 
-    public Material Material { get => _materials[0]; set => _materials[0] = value; }
+    public Material SharedMaterial { get => _materials[0]; set => _materials[0] = value; }
+
+    /// <summary>This renderer's own materials, copied from the shared ones on first use.</summary>
+    public Material[] Materials
+    {
+        get
+        {
+            if (!_ownsMaterials)
+            {
+                _materials = _materials.Select(m => new Material(m)).ToArray();
+                _ownsMaterials = true;
+            }
+            return _materials;
+        }
+        set
+        {
+            _materials = value is { Length: > 0 } ? value : [new Material()];
+            _ownsMaterials = true;
+        }
+    }
+
+    public Material Material { get => Materials[0]; set => Materials[0] = value; }
 
     public Material MaterialFor(int submesh) => _materials[Math.Min(submesh, _materials.Length - 1)];
 
@@ -42,5 +73,9 @@ public abstract class Renderer : Component
         }
     }
 
-    protected internal override void OnCloned(Component original) => _materials = (Material[])_materials.Clone();
+    protected internal override void OnCloned(Component original)
+    {
+        _materials = (Material[])_materials.Clone();
+        _ownsMaterials = false;
+    }
 }

@@ -14,6 +14,10 @@ public sealed class Text : Graphic
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
     public bool Wrap { get; set; } = true;
     public float LineSpacing { get; set; } = 1.15f;
+    /// <summary>A drop shadow drawn under the text; clear (the default) draws none.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+    /// <summary>The shadow's offset in canvas units (x right, y up).</summary>
+    public System.Numerics.Vector2 ShadowOffset { get; set; } = new(3f, -4f);
 
     public FontMetrics Font => Fonts.Get(Style);
 

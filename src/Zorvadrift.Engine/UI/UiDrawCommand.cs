@@ -13,4 +13,7 @@ public sealed record UiDrawCommand(Graphic Source, Rect ScreenRect, Color Color)
     public IReadOnlyList<TextLine>? Lines { get; init; }
     public FontMetrics? Font { get; init; }
     public float FontPixelSize { get; init; }
+    public Color ShadowColor { get; init; } = Color.Clear;
+    /// <summary>In window pixels, y up.</summary>
+    public System.Numerics.Vector2 ShadowOffset { get; init; }
 }

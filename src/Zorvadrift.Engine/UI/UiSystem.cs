@@ -76,7 +76,15 @@ public sealed class UiSystem : IWorldSystem
                     });
                     break;
                 case Text text when text.Content.Length > 0:
-                    commands.Add(new UiDrawCommand(g, rect, color) { Lines = text.LayOut(), Font = text.Font, FontPixelSize = text.PixelSize });
+                    var shadow = text.ShadowColor;
+                    commands.Add(new UiDrawCommand(g, rect, color)
+                    {
+                        Lines = text.LayOut(),
+                        Font = text.Font,
+                        FontPixelSize = text.PixelSize,
+                        ShadowColor = shadow.WithAlpha(shadow.A * color.A),
+                        ShadowOffset = text.ShadowOffset * text.RectTransform.PixelScale,
+                    });
                     break;
             }
         }

@@ -38,8 +38,16 @@ public sealed class WindowSmokeTests
                     Camera.Main!.WorldToScreenPoint(BallCentre), label.RectTransform.ScreenRect));
             if (h.FramesRun >= 13) h.Stop();
         };
-        Assert.True(host.Run());
+        try
+        {
+            Assert.True(host.Run());
+            CheckFrames(frames);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 
+    static void CheckFrames(List<Frame> frames)
+    {
         Assert.Equal(2, frames.Count);
         Assert.Equal((540, 960), (frames[0].Width, frames[0].Height));
         Assert.Equal((800, 500), (frames[1].Width, frames[1].Height));
@@ -63,13 +71,18 @@ public sealed class WindowSmokeTests
         var world = new GameWorld();
         var loop = new GameLoop(world);
         BuildScene();
-        var path = Path.Combine(Directory.CreateTempSubdirectory("zorvadrift-window-").FullName, "shot.png");
-        var host = new WindowHost(loop, new WindowOptions { MaxFrames = 3, ScreenshotPath = path });
-        Assert.True(host.Run());
-        Assert.Equal(3, host.FramesRun);
-        var picture = new Picture(path);
-        Assert.Equal((Screen.DefaultWidth, Screen.DefaultHeight), (picture.Width, picture.Height));
-        Assert.True(IsRed(picture.At(Camera.Main!.WorldToScreenPoint(BallCentre))));
+        var dir = Directory.CreateTempSubdirectory("zorvadrift-window-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "shot.png");
+            var host = new WindowHost(loop, new WindowOptions { MaxFrames = 3, ScreenshotPath = path });
+            Assert.True(host.Run());
+            Assert.Equal(3, host.FramesRun);
+            var picture = new Picture(path);
+            Assert.Equal((Screen.DefaultWidth, Screen.DefaultHeight), (picture.Width, picture.Height));
+            Assert.True(IsRed(picture.At(Camera.Main!.WorldToScreenPoint(BallCentre))));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 
     static Text BuildScene()

@@ -68,9 +68,6 @@ internal abstract class GpuCache<TSource, TGpu> where TSource : class
         _entries.Remove(source);
     }
 
-    public IReadOnlyCollection<TSource> SourcesOf(Component user) =>
-        _byUser.TryGetValue(user, out var used) ? used : [];
-
     public void Clear()
     {
         foreach (var entry in _entries.Values) Unload(entry.Gpu);

@@ -61,14 +61,20 @@ internal sealed class UiPainter(GpuResources gpu, FontAtlas fonts)
 
     void DrawText(UiDrawCommand c)
     {
+        if (c.ShadowColor.A > 0f) DrawLines(c, c.ShadowColor, c.ShadowOffset);
+        DrawLines(c, c.Color, Vector2.Zero);
+    }
+
+    void DrawLines(UiDrawCommand c, Color tint, Vector2 offset)
+    {
         var metrics = c.Font!;
         var font = fonts.For(metrics);
-        var color = SceneRenderer.ToRaylib(c.Color);
+        var color = SceneRenderer.ToRaylib(tint);
         float size = c.FontPixelSize;
         foreach (var line in c.Lines!)
         {
-            float x = line.Baseline.X;
-            float top = Height - (line.Baseline.Y + metrics.Ascent * size);
+            float x = line.Baseline.X + offset.X;
+            float top = Height - (line.Baseline.Y + offset.Y + metrics.Ascent * size);
             foreach (var ch in line.Text)
             {
                 if (ch != ' ') RL.DrawTextCodepoint(font, ch, new Vector2(x, top), size, color);
