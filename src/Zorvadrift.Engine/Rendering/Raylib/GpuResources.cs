@@ -34,8 +34,13 @@ internal sealed class GpuResources : IWorldSystem, IDisposable
         Textures.Release(component);
     }
 
+    bool _disposed;
+
+    /// <summary>Frees the GPU copies once; later calls (the world ending after the window closed) do nothing.</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         Meshes.Clear();
         Textures.Clear();
         RL.UnloadTexture(SoftDot);
