@@ -13,10 +13,48 @@ public static class GameApp
         PlayerPrefs.Store = PreferenceStore.Open(Path.Combine(Application.PersistentDataPath, PreferenceFileName));
         if (options.Language != null) Application.SystemLanguage = options.Language;
         if (options.Seed is { } seed) GameRandom.InitState(seed);
+        Layer.RegisterNames();
 
         var world = new GameWorld();
+        Physics.World.Deterministic = options.Seed != null;
+        Layer.ApplyCollisionMatrix();
         GameScenes.RegisterAll(world.Scenes);
         world.Scenes.LoadFirst(GameScenes.Launch);
         return new GameLoop(world);
+    }
+
+    /// <summary>Runs the game to its end: in a window, or headless at a fixed step. Returns the process's exit status.</summary>
+    public static int Run(LaunchOptions options)
+    {
+        try
+        {
+            if (options.Headless)
+            {
+                var host = new HeadlessHost(Boot(options));
+                for (int frame = 0; options.Frames is not { } limit || frame < limit; frame++) host.Step();
+                return 0;
+            }
+            if (!WindowHost.CanOpenWindow(out var reason))
+            {
+                Console.Error.WriteLine($"Zorvadrift cannot open its window: {reason}. Run it with --headless, or under a virtual screen (xvfb-run).");
+                return 1;
+            }
+            AudioSystem.DefaultBackend = RaylibAudioBackend.Open();
+            try
+            {
+                var window = new WindowHost(Boot(options), new WindowOptions { MaxFrames = options.Frames ?? 0, ScreenshotPath = options.Screenshot });
+                window.Run();
+                return 0;
+            }
+            finally
+            {
+                (AudioSystem.DefaultBackend as IDisposable)?.Dispose();
+            }
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"Zorvadrift could not use its data folder: {e.Message}");
+            return 1;
+        }
     }
 }

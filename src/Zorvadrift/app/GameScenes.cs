@@ -17,8 +17,11 @@ public static class GameScenes
         });
         scenes.Register(PlayPazzle, _ =>
         {
-            SceneScaffold.Build(new Vector3(0f, 10f, -10f), new Vector3(45f, 0f, 0f), 6f);
             Log.Debug($"GameScenes ==== {PlayPazzle}: stage {PlayingDataManager.Instance.StageNo}");
+            SoundManager.PlayBgm();
+            var scene = GameContent.Templates.Load("scenes/" + PlayPazzle)
+                ?? throw new InvalidOperationException($"The play scene's template is missing from the game's resources ({Resources.Root}).");
+            scene.Instantiate();
         });
     }
 }

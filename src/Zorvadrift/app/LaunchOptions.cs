@@ -10,6 +10,7 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
 
     public const string Usage = """
         Usage: Zorvadrift [options]
@@ -21,6 +22,7 @@ public sealed record LaunchOptions
           --seed N           seed every random choice so a run repeats exactly
           --headless         no window: run the game loop at a fixed 1/60 s step
           --frames N         stop after N frames
+          --screenshot FILE  save the last frame as a PNG (with a window; under a virtual screen too)
         """;
 
     /// <summary>The options, or an error message naming what was wrong.</summary>
@@ -58,10 +60,16 @@ public sealed record LaunchOptions
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0) return (null, "--frames needs a positive whole number.");
                     o = o with { Frames = frames };
                     break;
+                case "--screenshot":
+                    var file = Value();
+                    if (string.IsNullOrWhiteSpace(file) || !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return (null, "--screenshot needs a file name ending in .png.");
+                    o = o with { Screenshot = file };
+                    break;
                 default:
                     return (null, $"Unknown option: {arg}");
             }
         }
+        if (o.Screenshot != null && o.Headless) return (null, "--screenshot needs the window; leave out --headless.");
         return (o, null);
     }
 }

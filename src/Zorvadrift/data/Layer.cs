@@ -13,6 +13,13 @@ public static class Layer
         LayerMask.SetName(10, PieceName);
     }
 
+    /// <summary>The ground only catches touches: nothing collides with it.</summary>
+    public static void ApplyCollisionMatrix()
+    {
+        int ground = LayerMask.NameToLayer(GroundName);
+        for (int other = 0; other < 32; other++) Physics.IgnoreLayerCollision(ground, other);
+    }
+
     /// <summary>The mask of the "Ground" layer, for casting touches onto the ground.</summary>
     public static int BitGround => LayerMask.GetMask(GroundName);
 

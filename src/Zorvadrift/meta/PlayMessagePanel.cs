@@ -9,15 +9,23 @@ public sealed class PlayMessagePanel : Component
     Button? _mButton;
     Text? _mButtonLabel;
     Action? _onClick;
+    Image? _backdrop;
 
     protected override void Awake()
     {
+        _backdrop = GetComponent<Image>();
         _mButton?.OnClick.AddListener(() => _onClick?.Invoke());
         GameObject.SetActive(false);
     }
 
-    public void Show(string title, string detail, string buttonLabel, Action? onClick)
+    /// <summary>Shows the message; with <paramref name="blocksField"/> false, touches beside the card still reach the game field.</summary>
+    public void Show(string title, string detail, string buttonLabel, Action? onClick, bool blocksField = true)
     {
+        if (_backdrop != null)
+        {
+            _backdrop.RaycastTarget = blocksField;
+            _backdrop.Color = _backdrop.Color with { A = blocksField ? 0.8f : 0.35f };
+        }
         if (_mTitle != null) _mTitle.Content = title;
         if (_mDetail != null) _mDetail.Content = detail;
         if (_mButtonLabel != null) _mButtonLabel.Content = buttonLabel;

@@ -124,7 +124,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         {
             _mMessagePanel.Hide();
             SetStatus(kPlayStatus.WillPlay);
-        });
+        }, blocksField: false);
     }
 
     protected virtual void OnChangeStatusToWillPlay()
