@@ -2,7 +2,8 @@ using System.Text.Json;
 
 /// <summary>
 /// Materials written in templates: {"color": "#RRGGBB[AA]", "texture": "fruit:Orange", "transparent": true,
-/// "glossiness": 0.4, "rim": 0.2, "emission": "#RRGGBB", "queue": 3100}. Every object gets its own material.
+/// "glossiness": 0.4, "rim": 0.2, "emission": "#RRGGBB", "queue": 3100, "floats": {"_Speed": 0.1}}; "floats" sets
+/// named properties that game code reads. Every object gets its own material.
 /// </summary>
 public static class ContentMaterials
 {
@@ -22,6 +23,7 @@ public static class ContentMaterials
                 case "glossiness": m.SetFloat(Material.GlossinessProperty, p.Value.GetSingle()); break;
                 case "rim": m.SetFloat(Material.RimProperty, p.Value.GetSingle()); break;
                 case "emission": m.SetColor(Material.EmissionProperty, ColorOf(p.Value)); break;
+                case "floats": foreach (var f in p.Value.EnumerateObject()) m.SetFloat(f.Name, f.Value.GetSingle()); break;
                 default: throw new TemplateFormatException($"unknown material setting \"{p.Name}\"");
             }
         }

@@ -1,0 +1,4 @@
+namespace QbLib;
+
+/// <summary>Callbacks told of the collider whose trigger contact began.</summary>
+public sealed class NotifyTriggerEvent : ArgumentEvent<Collider, NotifyTriggerEvent>;
