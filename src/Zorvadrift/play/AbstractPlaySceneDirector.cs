@@ -37,6 +37,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     protected Text? _mTextStageNo;
     protected CountDownController? _mCountDownController;
     protected PlayMessagePanel? _mMessagePanel;
+    protected Button? _mBtnPause;
     protected bool _mIsTouching;
     protected PlayingData _mPlayingData = new(0, 0);
     protected kPlayStatus _mCurrentPlayStatus = kPlayStatus.None;
@@ -51,6 +52,12 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     public PlayingData CurrentPlayingData => _mPlayingData;
     public AbstractMixerController? Mixer => _mMixerController;
     public CutterController? CurrentCutter => _mCurrentCutter;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _mBtnPause?.OnClick.AddListener(OnClickPause);
+    }
 
     protected override void Start()
     {

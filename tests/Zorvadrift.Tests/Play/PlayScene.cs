@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace Zorvadrift.Tests.Play;
+
+/// <summary>The real play scene of one stage, booted headless, with drags given in world coordinates.</summary>
+public sealed class PlayScene : IDisposable
+{
+    readonly GameRun _run;
+
+    public PlayScene(int stageNo, bool dev = false)
+    {
+        _run = new GameRun(dev: dev);
+        for (int n = 1; n < stageNo; n++) UserDataHelper.SetIsClear(n);
+        _run.Boot(dev);
+        Assert.True(Host.StepUntil(() => Director?.CurrentPlayStatus == AbstractPlaySceneDirector.kPlayStatus.Title, 30), "the play scene never reached its title");
+    }
+
+    public HeadlessHost Host => _run.Host;
+    public List<string> LogLines => _run.LogLines;
+    public PlayPazzleSceneDirector? Director => Object.FindObjectOfType<PlayPazzleSceneDirector>();
+    public AbstractPlaySceneDirector.kPlayStatus Status => Director!.CurrentPlayStatus;
+    public AbstractMixerController Mixer => Director!.Mixer!;
+
+    public static Vector2 ScreenOf(Vector3 world)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>A tap on the field beside the stage, which dismisses the title.</summary>
+    public void StartPlaying()
+    {
+        var field = ScreenOf(new Vector3(3.6f, 6.5f, 0f));
+        Host.TouchBegan(field);
+        Host.Step();
+        Host.TouchEnded(field);
+        Host.Step();
+        Assert.Equal(AbstractPlaySceneDirector.kPlayStatus.Playing, Status);
+    }
+
+    public void Cut(Vector2 fromWorld, Vector2 toWorld, int frames = 8) =>
+        Host.Drag(ScreenOf(new Vector3(fromWorld, 0f)), ScreenOf(new Vector3(toWorld, 0f)), frames);
+
+    public List<SliceableObjectController> Sliceables() => Object.FindObjectsOfType<SliceableObjectController>();
+
+    public void Dispose() => _run.Dispose();
+}

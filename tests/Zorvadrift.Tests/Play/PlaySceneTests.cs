@@ -1,0 +1,115 @@
+using System.Numerics;
+using static AbstractPlaySceneDirector.kPlayStatus;
+
+namespace Zorvadrift.Tests.Play;
+
+public sealed class PlaySceneTests
+{
+    [Fact]
+    public void AFreshRunOpensStageOneWithTheTitleAndTenCuts()
+    {
+        using var scene = new PlayScene(1);
+        Assert.Equal(Title, scene.Status);
+        scene.StartPlaying();
+        Assert.Equal(10, scene.Director!.CurrentPlayingData.RestCutCount);
+        var cuts = Object.FindObjectsOfType<Text>().Single(t => t.GameObject.Name == "Count");
+        Assert.Equal(("10", new Color(0f, 0f, 0f, 1f)), (cuts.Content, cuts.Color));
+        Assert.True(scene.Mixer.FullMass > 0f);
+    }
+
+    [Fact]
+    public void ADragAcrossTheFirstFruitCutsItAndItsPiecesFillTheMixer()
+    {
+        using var scene = new PlayScene(1);
+        scene.StartPlaying();
+        var fruit = Assert.Single(scene.Sliceables());
+        var centre = fruit.Transform.Position;
+        scene.Cut(new Vector2(centre.X - 2f, centre.Y + 0.1f), new Vector2(centre.X + 2f, centre.Y - 0.1f));
+        Assert.Equal(9, scene.Director!.CurrentPlayingData.RestCutCount);
+        Assert.True(fruit.IsDestroyed);
+        var pieces = scene.Sliceables();
+        Assert.Equal(2, pieces.Count);
+        Assert.All(pieces, p => Assert.Equal(global::Tag.CutVictim, p.GameObject.Tag));
+        Assert.True(scene.Host.StepUntil(() => scene.Mixer.CalcActualFill() > 0f, 300), "no piece reached the mixer's blade");
+        Assert.True(scene.Host.StepUntil(() => scene.Status is WillClear or Clear, 300), "the stage did not clear");
+        Assert.True(UserDataHelper.IsClear(1));
+        Assert.Equal(29, UserDataHelper.GetHasCoin()); // 9 cuts left + 20
+    }
+
+    [Fact]
+    public void ACutThatMissesEverythingUsesNoCut()
+    {
+        using var scene = new PlayScene(1);
+        scene.StartPlaying();
+        scene.Cut(new Vector2(-3f, -2f), new Vector2(-2f, -2.5f));
+        Assert.Equal(10, scene.Director!.CurrentPlayingData.RestCutCount);
+        Assert.Single(scene.Sliceables());
+        Assert.Equal(HapticKind.Light, Haptics.History.Last());
+    }
+
+    [Fact]
+    public void TenCutsWithoutAClearEndInGameOverAfterTheCountDown()
+    {
+        using var scene = new PlayScene(8);
+        scene.StartPlaying();
+        var director = scene.Director!;
+        scene.Mixer.Transform.Position += new Vector3(100f, 0f, 0f); // nothing can land now
+        for (int i = 0; i < 10; i++)
+        {
+            var target = scene.Sliceables().OrderByDescending(s => s.Transform.Position.Y).First().Transform.Position;
+            scene.Cut(new Vector2(target.X - 1f, target.Y + 0.1f), new Vector2(target.X + 1f, target.Y - 0.1f), frames: 3);
+        }
+        Assert.Equal(0, director.CurrentPlayingData.RestCutCount);
+        var countDown = Object.FindObjectOfType<CountDownController>()!;
+        Assert.True(countDown.IsCounting);
+        Assert.Equal(Playing, director.CurrentPlayStatus);
+        scene.Host.Step(3 * 60 + 30);
+        Assert.Equal(Playing, director.CurrentPlayStatus); // 3, 2, 1, 0 take four seconds
+        Assert.True(scene.Host.StepUntil(() => director.CurrentPlayStatus == GameOver, 60), "no game over after the count-down");
+        Assert.Equal(1, PlayingDataManager.Instance.GameOverCount);
+        Assert.False(UserDataHelper.IsClear(8));
+        Assert.Equal(0f, scene.Mixer.CalcActualFill());
+    }
+
+    [Fact]
+    public void ATouchThatStartsOnAButtonCutsNothing()
+    {
+        using var scene = new PlayScene(1);
+        scene.StartPlaying();
+        var pause = Object.FindObjectsOfType<RectTransform>().Single(r => r.GameObject.Name == "Pause").ScreenRect;
+        var fruit = scene.Sliceables()[0].Transform.Position;
+        var cutterBefore = scene.Director!.CurrentCutter; // the title's dismissing tap made one
+        // From the pause button right across the fruit.
+        scene.Host.Drag(pause.Center, PlayScene.ScreenOf(fruit - new Vector3(3f, 0f, 0f)), 8);
+        Assert.Same(cutterBefore, scene.Director.CurrentCutter);
+        Assert.Equal(10, scene.Director.CurrentPlayingData.RestCutCount);
+        Assert.Single(scene.Sliceables());
+        Assert.Equal(Playing, scene.Status);
+    }
+
+    [Fact]
+    public void ThePauseButtonPausesAndTheMessageResumes()
+    {
+        using var scene = new PlayScene(1);
+        scene.StartPlaying();
+        var pause = Object.FindObjectsOfType<RectTransform>().Single(r => r.GameObject.Name == "Pause").ScreenRect;
+        scene.Host.Drag(pause.Center, pause.Center, 1);
+        Assert.Equal(Pause, scene.Status);
+        var resume = Object.FindObjectsOfType<RectTransform>().Single(r => r.GameObject.Name == "Button").ScreenRect;
+        scene.Host.Drag(resume.Center, resume.Center, 1);
+        Assert.Equal(Playing, scene.Status);
+    }
+
+    [Fact]
+    public void ARetryStartsWithoutTheTitleAndTheNextStageWithIt()
+    {
+        using var scene = new PlayScene(1);
+        scene.StartPlaying();
+        scene.Director!.Retry();
+        scene.Host.Step(3);
+        Assert.Equal(Playing, scene.Status);
+        scene.Director!.PlayNextStage();
+        scene.Host.Step(3);
+        Assert.Equal((Title, 2), (scene.Status, PlayingDataManager.Instance.StageNo));
+    }
+}
