@@ -71,6 +71,19 @@ public sealed class CutPieceTests
         Assert.Empty(stage.Errors);
     }
 
+    [Fact]
+    public void RecolouringOnePieceLeavesTheOtherAsItWas()
+    {
+        using var stage = new CutStage();
+        var target = CutStage.Sliceable("fruit", MeshBuilder.Box(Vector3.One), Vector3.Zero);
+        var colour = target.GetComponent<MeshRenderer>()!.Material.Color;
+
+        var pieces = CutInTwo(target, Vector3.Zero);
+        pieces[0].GetComponent<MeshRenderer>()!.Material.Color = Color.Black;
+
+        Assert.Equal(colour, pieces[1].GetComponent<MeshRenderer>()!.Material.Color);
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, false)]

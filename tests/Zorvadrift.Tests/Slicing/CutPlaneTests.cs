@@ -113,6 +113,22 @@ public sealed class CutPlaneTests
         Assert.Equal(colour, result[0].GetComponent<SliceableObjectController>()!.WaterSplashColor);
     }
 
+    [Fact]
+    public void ASplashWithoutItsColouringIsStillShownAndReported()
+    {
+        using var stage = new CutStage();
+        var target = CutStage.Sliceable("target", MeshBuilder.Box(Vector3.One), Vector3.Zero);
+        var cutter = CutStage.Cutter(Vector3.Zero);
+        cutter.PrefabCutParticle = GameContent.Templates.Parse("PlainSplash", """{ "name": "PlainSplash", "components": [ { "type": "ParticleBurst" } ] }""");
+
+        cutter.DoCut(target, Vector3.UnitX);
+        stage.Host.Step();
+
+        Assert.Equal(2, CutStage.Sliceables().Count);
+        Assert.Single(Object.FindObjectsOfType<ParticleBurst>());
+        Assert.Contains("PlainSplash", Assert.Single(stage.Errors));
+    }
+
     static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-5f, $"expected {expected}, got {actual}");
 }
