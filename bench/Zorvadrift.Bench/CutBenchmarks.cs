@@ -61,6 +61,8 @@ public class CutBenchmarks
             fruit.Transform.Position = new Vector3(3f * i, 0f, 0f);
             _fruits.Add(fruit);
         }
+        // The stage builds its bodies before play; only the pieces' bodies belong to the cut.
+        _ = _fruits[0].GetComponent<Rigidbody>()!.Velocity;
         _next = 0;
     }
 
