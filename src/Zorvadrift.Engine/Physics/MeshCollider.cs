@@ -38,12 +38,24 @@ public sealed class MeshCollider : Collider
             if (_hullBuilt && key == _hullKey) return _hull;
             _hullKey = key;
             _hullBuilt = true;
-            _hull = _mesh == null ? null : ConvexHull.Build(_mesh.Vertices, _maxHullVertices);
+            _hull = _mesh == null ? null : ConvexHull.Build(FinitePoints(_mesh), _maxHullVertices);
             if (_hull == null)
                 Log.Error($"Mesh collider on '{Name}': mesh '{_mesh?.Name}' has {_mesh?.VertexCount ?? 0} points and no volume (fewer than four points off one plane); using a small box instead.");
             return _hull;
         }
     }
+
+    /// <summary>The mesh's points without those that are not numbers, which would poison the solver; the rest still shape the body.</summary>
+    IReadOnlyList<Vector3> FinitePoints(Mesh mesh)
+    {
+        var points = mesh.Vertices;
+        if (Array.TrueForAll(points, IsFinite)) return points;
+        var finite = Array.FindAll(points, IsFinite);
+        Log.Error($"Mesh collider on '{Name}': mesh '{mesh.Name}' has {points.Length - finite.Length} points that are not finite; the hull leaves them out.");
+        return finite;
+    }
+
+    static bool IsFinite(Vector3 p) => float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z);
 
     internal override MassProperties Measure(in ColliderPose pose)
     {
@@ -75,6 +87,7 @@ public sealed class MeshCollider : Collider
     {
         const float minSize = 0.01f;
         var bounds = _mesh?.Bounds ?? default;
+        if (!float.IsFinite(bounds.Center.X + bounds.Center.Y + bounds.Center.Z)) bounds = default;
         var size = Vector3.Abs(bounds.Size) * pose.AbsScale;
         var box = new BoxShape(AtLeast(size.X, minSize), AtLeast(size.Y, minSize), AtLeast(size.Z, minSize));
         return Place(box, bounds.Center, pose.Rotation, pose, bodyCenter);

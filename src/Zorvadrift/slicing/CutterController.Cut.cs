@@ -95,7 +95,8 @@ public sealed partial class CutterController
         piece.AddComponent<MeshFilter>().Mesh = mesh;
 
         var renderer = piece.AddComponent<MeshRenderer>();
-        if (targetObject.GetComponent<MeshRenderer>() is { } sourceRenderer) renderer.Materials = [sourceRenderer.Material];
+        // Shared, not owned: the pieces draw with the object's material, and one that is later recoloured gets a copy of its own.
+        if (targetObject.GetComponent<MeshRenderer>() is { } sourceRenderer) renderer.SharedMaterials = [sourceRenderer.Material];
 
         var collider = piece.AddComponent<MeshCollider>();
         collider.SharedMesh = mesh;
@@ -133,7 +134,10 @@ public sealed partial class CutterController
             if (PrefabCutParticle != null)
             {
                 var splash = PrefabCutParticle.Instantiate();
-                splash.GetComponent<WaterSplashParticleController>()?.SetColor(piece.GetComponent<SliceableObjectController>()?.WaterSplashColor ?? Color.White);
+                if (splash.GetComponent<WaterSplashParticleController>() is { } colouring)
+                    colouring.SetColor(piece.GetComponent<SliceableObjectController>()?.WaterSplashColor ?? Color.White);
+                else
+                    Log.Error($"CutterController ==== The splash \"{PrefabCutParticle.Path}\" has no WaterSplashParticleController; it keeps its own colours.");
                 splash.Transform.Position = centre;
             }
             piece.Transform.Position -= Separation * worldPlaneNormal;
