@@ -28,9 +28,11 @@ public sealed class ConvexHull
     /// </summary>
     public static ConvexHull? Build(IReadOnlyList<Vector3> points, int maxVertices = int.MaxValue)
     {
-        var full = FromPoints(points);
-        if (full == null || full.Vertices.Length <= maxVertices || maxVertices < 4) return full;
-        return FromPoints(SpreadSubset(full.Vertices, maxVertices)) ?? full;
+        if (points.Count <= maxVertices || maxVertices < 4) return FromPoints(points);
+        // The furthest point along a direction is a corner of the hull, so the spread subset can be
+        // picked from the raw points: only the small hull of the subset is ever built.
+        var all = points as Vector3[] ?? points.ToArray();
+        return FromPoints(SpreadSubset(all, maxVertices)) ?? FromPoints(points);
     }
 
     static ConvexHull? FromPoints(IReadOnlyList<Vector3> points)
@@ -63,21 +65,17 @@ public sealed class ConvexHull
     /// </summary>
     static List<Vector3> SpreadSubset(Vector3[] corners, int count)
     {
-        var centre = Vector3.Zero;
-        foreach (var v in corners) centre += v;
-        centre /= corners.Length;
-
-        var best = SupportPoints(corners, centre, count);
-        for (int directions = count * 2; directions <= count * 16; directions *= 2)
+        var best = SupportPoints(corners, count);
+        for (int directions = count * 2; directions <= count * 8; directions *= 2)
         {
-            var more = SupportPoints(corners, centre, directions);
+            var more = SupportPoints(corners, directions);
             if (more.Count > count) break;
             best = more;
         }
         return best;
     }
 
-    static List<Vector3> SupportPoints(Vector3[] corners, Vector3 centre, int directions)
+    static List<Vector3> SupportPoints(Vector3[] corners, int directions)
     {
         var chosen = new HashSet<int>();
         var subset = new List<Vector3>();
@@ -91,7 +89,7 @@ public sealed class ConvexHull
             float bestDot = float.NegativeInfinity;
             for (int i = 0; i < corners.Length; i++)
             {
-                float d = Vector3.Dot(corners[i] - centre, dir);
+                float d = Vector3.Dot(corners[i], dir);
                 if (d > bestDot) { bestDot = d; best = i; }
             }
             if (chosen.Add(best)) subset.Add(corners[best]);
