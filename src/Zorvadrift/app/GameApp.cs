@@ -43,7 +43,13 @@ public static class GameApp
             AudioSystem.DefaultBackend = RaylibAudioBackend.Open();
             try
             {
-                var window = new WindowHost(Boot(options), new WindowOptions { MaxFrames = options.Frames ?? 0, ScreenshotPath = options.Screenshot });
+                var loop = Boot(options.Autoplay ? options with { Seed = options.Seed ?? StageSolver.DefaultSeed } : options);
+                if (options.Autoplay)
+                {
+                    int seed = options.Seed ?? StageSolver.DefaultSeed;
+                    loop.World.AddSystem(new AutoplayPlayer(loop.World, stage => AutoplayPlayer.PlanInChild(stage, seed)));
+                }
+                var window = new WindowHost(loop, new WindowOptions { MaxFrames = options.Frames ?? 0, ScreenshotPath = options.Screenshot, FeedsPointer = !options.Autoplay });
                 window.Run();
                 return 0;
             }
