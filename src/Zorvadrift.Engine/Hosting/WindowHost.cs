@@ -98,7 +98,7 @@ public sealed class WindowHost
         ApplyResize();
         Screen.SetSize(Math.Max(1, RL.GetScreenWidth()), Math.Max(1, RL.GetScreenHeight()));
         if (FramesRun + 1 == screenshotFrame) _pendingScreenshot = Options.ScreenshotPath;
-        FeedPointer();
+        if (Options.FeedsPointer) FeedPointer();
         _loop.RunFrame(FramesRun == 0 || Options.TargetFps <= 0 ? 1f / Math.Max(1, Options.TargetFps) : RL.GetFrameTime());
         FramesRun++;
         FrameShown?.Invoke(this);

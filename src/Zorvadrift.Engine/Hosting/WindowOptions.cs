@@ -12,6 +12,8 @@ public sealed record WindowOptions
     public int MaxFrames { get; init; }
     /// <summary>Save the picture of frame <see cref="MaxFrames"/> (or the first frame if none is set) to this PNG, then stop.</summary>
     public string? ScreenshotPath { get; init; }
+    /// <summary>False leaves the pointer to the game itself (a bot driving it), so the real mouse does not interfere.</summary>
+    public bool FeedsPointer { get; init; } = true;
     /// <summary>Multisampled edges; costs fill rate on a software renderer.</summary>
     public bool Antialias { get; init; } = true;
 }

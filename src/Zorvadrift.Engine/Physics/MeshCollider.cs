@@ -75,8 +75,9 @@ public sealed class MeshCollider : Collider
             // these sizes, and it cannot be misled by nearly coplanar faces.
             return new PointCloudShape(points);
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
+            // The solver refuses hulls it finds flat, such as a piece squashed to nothing as it shrinks away.
             Log.Error($"Mesh collider on '{Name}': hull rejected by the solver ({e.Message}); using a small box instead.");
             return Fallback(pose, bodyCenter);
         }

@@ -26,6 +26,7 @@ public static class GameApp
     /// <summary>Runs the game to its end: in a window, or headless at a fixed step. Returns the process's exit status.</summary>
     public static int Run(LaunchOptions options)
     {
+        if (options.VerifyStages is { } range) return StageVerifier.Run(range, options.Seed ?? StageSolver.DefaultSeed, Console.Out);
         try
         {
             if (options.Headless)
@@ -42,7 +43,13 @@ public static class GameApp
             AudioSystem.DefaultBackend = RaylibAudioBackend.Open();
             try
             {
-                var window = new WindowHost(Boot(options), new WindowOptions { MaxFrames = options.Frames ?? 0, ScreenshotPath = options.Screenshot });
+                var loop = Boot(options.Autoplay ? options with { Seed = options.Seed ?? StageSolver.DefaultSeed } : options);
+                if (options.Autoplay)
+                {
+                    int seed = options.Seed ?? StageSolver.DefaultSeed;
+                    loop.World.AddSystem(new AutoplayPlayer(loop.World, stage => AutoplayPlayer.PlanInChild(stage, seed)));
+                }
+                var window = new WindowHost(loop, new WindowOptions { MaxFrames = options.Frames ?? 0, ScreenshotPath = options.Screenshot, FeedsPointer = !options.Autoplay });
                 window.Run();
                 return 0;
             }

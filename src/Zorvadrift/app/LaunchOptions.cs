@@ -11,6 +11,8 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
+    public StageRange? VerifyStages { get; init; }
+    public bool Autoplay { get; init; }
 
     public const string Usage = """
         Usage: Zorvadrift [options]
@@ -23,6 +25,9 @@ public sealed record LaunchOptions
           --headless         no window: run the game loop at a fixed 1/60 s step
           --frames N         stop after N frames
           --screenshot FILE  save the last frame as a PNG (with a window; under a virtual screen too)
+          --verify-stages A-B  let the bot solve stages A to B headless, print the cuts it used, and exit
+                             (status 0 only when every stage cleared)
+          --autoplay         the bot plays the stages in the window, one after another
         """;
 
     /// <summary>The options, or an error message naming what was wrong.</summary>
@@ -65,11 +70,18 @@ public sealed record LaunchOptions
                     if (string.IsNullOrWhiteSpace(file) || !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return (null, "--screenshot needs a file name ending in .png.");
                     o = o with { Screenshot = file };
                     break;
+                case "--verify-stages":
+                    if (StageRange.TryParse(Value()) is not { } range) return (null, "--verify-stages needs a range of stages A-B, with 1 <= A <= B.");
+                    o = o with { VerifyStages = range };
+                    break;
+                case "--autoplay": o = o with { Autoplay = true }; break;
                 default:
                     return (null, $"Unknown option: {arg}");
             }
         }
         if (o.Screenshot != null && o.Headless) return (null, "--screenshot needs the window; leave out --headless.");
+        if (o.Autoplay && o.Headless) return (null, "--autoplay plays in the window; leave out --headless.");
+        if (o.Autoplay && o.VerifyStages != null) return (null, "--autoplay and --verify-stages cannot be used together.");
         return (o, null);
     }
 }

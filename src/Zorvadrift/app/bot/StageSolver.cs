@@ -1,0 +1,61 @@
+/// <summary>
+/// Greedy search for the cuts that clear a stage: each step tries every candidate cut on a fresh
+/// replay of the cuts chosen so far and keeps the one that fills the mixer most, until the stage
+/// clears or the cut allowance runs out. Seeded runs repeat exactly, so a replay reaches the
+/// same field each time.
+/// </summary>
+public sealed class StageSolver(int stageNo, int seed, string dataDir)
+{
+    public const int DefaultSeed = 1;
+
+    int _allowance;
+
+    public StageSolution Solve()
+    {
+        string path = StageList.Resolve(stageNo)?.GetStageFilePath() ?? "no stage";
+        var chosen = new List<BotCut>();
+        float fill = 0f;
+        while (true)
+        {
+            var start = Replay(chosen);
+            if (start == null) return new StageSolution(stageNo, path, false, chosen, fill);
+            fill = start.Fill;
+            _allowance = start.CutsLeft + chosen.Count;
+            if (start.IsCleared) return new StageSolution(stageNo, path, true, chosen, fill);
+            if (start.CutsLeft <= 0 || start.IsOver) return new StageSolution(stageNo, path, false, chosen, fill);
+            var best = BestNext(chosen, CutCandidates.For(StageBotRun.Pieces()));
+            if (best == null) return new StageSolution(stageNo, path, false, chosen, fill);
+            chosen.Add(best.Value.cut);
+            if (best.Value.cleared) return new StageSolution(stageNo, path, true, chosen, best.Value.fill);
+        }
+    }
+
+    (BotCut cut, float fill, bool cleared)? BestNext(List<BotCut> chosen, List<BotCut> candidates)
+    {
+        (BotCut cut, float score, float fill)? best = null;
+        foreach (var candidate in candidates)
+        {
+            var run = Replay([.. chosen, candidate]);
+            if (run == null) continue;
+            if (run.IsCleared) return (candidate, run.Fill, true);
+            // A cut that crossed nothing is refused by the game and is no step at all.
+            if (run.CutsLeft + chosen.Count + 1 > _allowance) continue;
+            // Between equal fills, the cut that leaves fewer fruits held up prepares the next one best.
+            float score = run.Fill - 0.001f * StageBotRun.HeldCount();
+            if (best == null || score > best.Value.score) best = (candidate, score, run.Fill);
+        }
+        return best is { } b ? (b.cut, b.fill, false) : null;
+    }
+
+    StageBotRun? Replay(IReadOnlyList<BotCut> cuts)
+    {
+        var run = StageBotRun.Start(stageNo, seed, dataDir);
+        if (run == null) return null;
+        foreach (var cut in cuts)
+        {
+            if (run.IsCleared || run.IsOver) break;
+            run.Perform(cut);
+        }
+        return run;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using System.Globalization;
+
+/// <summary>
+/// The "--verify-stages" run: solves every stage of a range headless and prints one line per
+/// stage and a summary. The engine has one world per process, so a range of several stages is
+/// solved in child processes, one stage each, as many at once as there are cores.
+/// </summary>
+public static class StageVerifier
+{
+    public const string StageLinePrefix = "stage ";
+
+    /// <summary>Returns the process's exit status: 0 only when every stage cleared.</summary>
+    public static int Run(StageRange range, int seed, TextWriter output)
+    {
+        var lines = range.Count == 1 ? [SolveHere(range.First, seed).ToString()] : SolveInChildren(range, seed);
+        int cleared = 0;
+        foreach (var line in lines)
+        {
+            output.WriteLine(line);
+            if (IsClearedLine(line)) cleared++;
+        }
+        output.WriteLine($"verified {cleared.ToString(CultureInfo.InvariantCulture)} of {range.Count.ToString(CultureInfo.InvariantCulture)} stages");
+        return cleared == range.Count ? 0 : 1;
+    }
+
+    public static bool IsClearedLine(string line) => line.StartsWith(StageLinePrefix, StringComparison.Ordinal) && line.Contains("): cleared with ", StringComparison.Ordinal);
+
+    /// <summary>Solves one stage in this process, in a temporary data folder removed afterwards.</summary>
+    public static StageSolution SolveHere(int stageNo, int seed)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("zorvadrift-bot-").FullName;
+        try
+        {
+            return new StageSolver(stageNo, seed, dataDir).Solve();
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    static string[] SolveInChildren(StageRange range, int seed)
+    {
+        var stages = range.Stages.ToArray();
+        var lines = new string[stages.Length];
+        Parallel.For(0, stages.Length, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
+            lines[i] = SolveInChild(stages[i], seed));
+        return lines;
+    }
+
+    /// <summary>The child's line for its stage; a child that fails says so in a line of the same form.</summary>
+    public static string SolveInChild(int stageNo, int seed)
+    {
+        string stage = stageNo.ToString(CultureInfo.InvariantCulture);
+        var info = SelfProcess.StartInfo(["--verify-stages", stage + "-" + stage, "--seed", seed.ToString(CultureInfo.InvariantCulture)]);
+        try
+        {
+            using var child = Process.Start(info);
+            if (child == null) return FailedLine(stageNo, "the child process did not start");
+            var errors = child.StandardError.ReadToEndAsync();
+            string text = child.StandardOutput.ReadToEnd();
+            child.WaitForExit();
+            var line = text.Split('\n').Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith(StageLinePrefix + stage + " ", StringComparison.Ordinal));
+            if (line != null) return line;
+            var firstError = errors.Result.Split('\n').FirstOrDefault(l => l.Trim().Length > 0)?.Trim() ?? "no output";
+            return FailedLine(stageNo, $"the child process ended with status {child.ExitCode} ({firstError})");
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return FailedLine(stageNo, e.Message);
+        }
+    }
+
+    static string FailedLine(int stageNo, string why)
+    {
+        Log.Error($"StageVerifier ==== Stage {stageNo} could not be solved: {why}");
+        return $"{StageLinePrefix}{stageNo.ToString(CultureInfo.InvariantCulture)} (?): NOT cleared, {why}";
+    }
+}

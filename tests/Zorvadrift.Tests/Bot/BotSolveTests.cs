@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Zorvadrift.Tests.Bot;
+
+public sealed class BotSolveTests
+{
+    [Fact]
+    public void TheFirstStageClearsWithOneCut()
+    {
+        var solution = StageVerifier.SolveHere(1, StageSolver.DefaultSeed);
+        Assert.True(solution.Cleared, solution.ToString());
+        Assert.Single(solution.Cuts);
+        Assert.Equal("pee_strawberry/Stage_1_0", solution.StagePath);
+    }
+
+    [Fact]
+    public void AutoplayCutsWithoutAPlanAndMovesOnAfterTheClear()
+    {
+        using var run = new GameRun();
+        var loop = GameApp.Boot(new LaunchOptions { DataDir = run.DataDir, Seed = StageSolver.DefaultSeed, Headless = true });
+        loop.World.AddSystem(new AutoplayPlayer(loop.World, _ => Task.FromResult<IReadOnlyList<BotCut>>([])));
+        var host = new HeadlessHost(loop);
+        Assert.True(host.StepUntil(() => PlayingDataManager.Instance.StageNo == 2, maxFrames: 1200));
+        Assert.True(UserDataHelper.IsClear(1));
+    }
+}
