@@ -66,7 +66,8 @@ public class MeshCutterPropertyTests
                 var next = new List<Mesh>();
                 foreach (var piece in pieces)
                 {
-                    var cut = new Cut(new Vector3(Next(random), Next(random), Next(random)) + new Vector3(0, 0, 0.01f), 0.8f * Next(random));
+                    // Offsets within 0.4 of the box's reach: a diagonal plane further out can miss a round piece entirely.
+                    var cut = new Cut(new Vector3(Next(random), Next(random), Next(random)) + new Vector3(0, 0, 0.01f), 0.4f * Next(random));
                     if (!cutter.SliceMesh(piece, cut.Through(piece), CapUv)) { next.Add(piece); continue; }
                     AssertRenderable(cutter.PositiveMesh);
                     AssertRenderable(cutter.NegativeMesh);
