@@ -8,7 +8,6 @@ using System.Numerics;
 public sealed class PlayPazzleSceneDirector : AbstractPlaySceneDirector
 {
     const float CutterLift = 0.25f;
-    const float ShakeStepSeconds = 0.05f;
 
     Transform? _mStageContainer;
     TutorialLineController? _mTutorialLineController;
@@ -122,15 +121,6 @@ public sealed class PlayPazzleSceneDirector : AbstractPlaySceneDirector
     {
         if (_mCurrentPlayStatus != kPlayStatus.Playing || _mCamera == null) return;
         SoundManager.PlaySeMixer();
-        var cam = _mCamera.Transform;
-        cam.Position = _mOriginalCameraPosition;
-        float y = _mOriginalCameraPosition.Y;
-        Tween.KillTweensOf(cam);
-        Tween.Sequence()
-            .Append(cam.DOMoveY(y + GameRandom.Range(0.02f, 0.05f), ShakeStepSeconds))
-            .Append(cam.DOMoveY(y, ShakeStepSeconds))
-            .Append(cam.DOMoveY(y + GameRandom.Range(0.02f, 0.05f), ShakeStepSeconds))
-            .Append(cam.DOMoveY(y, ShakeStepSeconds))
-            .SetTarget(cam);
+        Hop.Play(_mCamera.Transform, _mOriginalCameraPosition);
     }
 }

@@ -32,9 +32,9 @@ public abstract partial class AbstractPlaySceneDirector
 
         public void ResetSkinData()
         {
-            LineSkinData = SkinDataReader.GetData(kSkinType.Line, UserDataHelper.SelectedSkinId(kSkinType.Line));
-            ColorSkinData = SkinDataReader.GetData(kSkinType.Color, UserDataHelper.SelectedSkinId(kSkinType.Color));
-            WeaponSkinData = SkinDataReader.GetData(kSkinType.Weapon, UserDataHelper.SelectedSkinId(kSkinType.Weapon));
+            LineSkinData = SkinDataReader.GetSelectedData(kSkinType.Line);
+            ColorSkinData = SkinDataReader.GetSelectedData(kSkinType.Color);
+            WeaponSkinData = SkinDataReader.GetSelectedData(kSkinType.Weapon);
         }
 
         public int GetPlaySecond() => (int)((_mStopWatch?.ElapsedMilliseconds ?? 0) / 1000);

@@ -40,16 +40,7 @@ public sealed class MixerController : AbstractMixerController
     /// <summary>A small double hop of the cup, always from its resting place.</summary>
     public void Shake()
     {
-        if (_mCupContainerObject == null) return;
-        var cup = _mCupContainerObject.Transform;
-        cup.Position = _mOriginalCupPosition;
-        float y = _mOriginalCupPosition.Y;
-        Tween.Sequence()
-            .Append(cup.DOMoveY(y + GameRandom.Range(0.02f, 0.05f), 0.05f))
-            .Append(cup.DOMoveY(y, 0.05f))
-            .Append(cup.DOMoveY(y + GameRandom.Range(0.02f, 0.05f), 0.05f))
-            .Append(cup.DOMoveY(y, 0.05f))
-            .SetTarget(cup);
+        if (_mCupContainerObject != null) Hop.Play(_mCupContainerObject.Transform, _mOriginalCupPosition);
     }
 
     public override void LiquidToVividly(Action? callback) => _mLiquidController?.Vividly(callback);
