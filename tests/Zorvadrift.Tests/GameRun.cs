@@ -7,11 +7,20 @@ public sealed class GameRun : IDisposable
     public HeadlessHost Host { get; private set; } = null!;
     public List<string> LogLines { get; } = new();
 
+    /// <summary>Exceptions the engine caught in the game's hooks: a run that had any fails its test.</summary>
+    public List<Exception> HookFailures { get; } = new();
+
     public GameRun(string? dataDir = null, bool dev = false)
     {
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("zorvadrift-").FullName;
         Log.Written += OnLog;
+        HookGuard.Failed += OnHookFailed;
         Boot(dev);
+    }
+
+    void OnHookFailed(Exception e)
+    {
+        lock (HookFailures) HookFailures.Add(e);
     }
 
     void OnLog(LogLevel level, string message)
@@ -29,8 +38,10 @@ public sealed class GameRun : IDisposable
     public void Dispose()
     {
         Log.Written -= OnLog;
+        HookGuard.Failed -= OnHookFailed;
         Log.DebugEnabled = false;
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }
+        if (HookFailures.Count > 0) throw new AggregateException("The game's hooks failed during the run.", HookFailures);
     }
 }

@@ -25,7 +25,7 @@ public sealed class AnimatorSystem : IWorldSystem
     {
         foreach (var animator in _animators.ToArray())
             if (animator.IsActiveAndEnabled)
-                animator.Advance(animator.UseUnscaledTime ? _time.UnscaledDeltaTime : _time.DeltaTime);
+                HookGuard.Run(animator, nameof(Animator.Advance), () => animator.Advance(animator.UseUnscaledTime ? _time.UnscaledDeltaTime : _time.DeltaTime));
     }
 
     public void OnComponentDestroyed(Component component)

@@ -37,8 +37,12 @@ public sealed class TweenSystem : IWorldSystem
             foreach (var tween in _playing)
             {
                 if (!IsLive(tween) || tween.IsPaused) continue;
-                tween.Step(tween.UsesUnscaledTime ? _time.UnscaledDeltaTime : _time.DeltaTime);
-                if (tween.IsComplete) tween.Kill();
+                HookGuard.Run(tween.Target ?? tween, "tween", () =>
+                {
+                    try { tween.Step(tween.UsesUnscaledTime ? _time.UnscaledDeltaTime : _time.DeltaTime); }
+                    catch { tween.Kill(); throw; } // a tween whose callback failed ends there
+                    if (tween.IsComplete) tween.Kill();
+                });
             }
         }
         finally

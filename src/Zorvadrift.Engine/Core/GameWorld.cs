@@ -134,11 +134,11 @@ public sealed class GameWorld
         var batch = PendingStart.ToArray();
         PendingStart.Clear();
         foreach (var c in batch)
-            if (!c.IsDestroyed && c.IsActiveAndEnabled && !c.Started) c.RunStart();
+            if (!c.IsDestroyed && c.IsActiveAndEnabled && !c.Started) HookGuard.Run(c, "Start", c.RunStart);
             else if (!c.IsDestroyed && !c.Started) PendingStart.Add(c);
     }
 
-    internal void ForEachActive(Action<Component> hook)
+    internal void ForEachActive(string name, Action<Component> hook)
     {
         var snapshot = Objects.ToArray();
         foreach (var go in snapshot)
@@ -146,7 +146,7 @@ public sealed class GameWorld
             if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
             var comps = go.ComponentsSnapshot();
             foreach (var c in comps)
-                if (!c.IsDestroyed && c.Enabled && c.Started) hook(c);
+                if (!c.IsDestroyed && c.Enabled && c.Started) HookGuard.Run(c, name, () => hook(c));
         }
     }
 
@@ -191,6 +191,13 @@ public sealed class GameWorld
         foreach (var s in _systems) s.OnComponentDestroyed(c);
     }
 
-    internal void SystemsFixedStep(float dt) { foreach (var s in _systems.ToArray()) s.OnFixedStep(dt); }
-    internal void SystemsLateUpdate() { foreach (var s in _systems.ToArray()) s.OnLateUpdate(); }
+    internal void SystemsFixedStep(float dt)
+    {
+        foreach (var s in _systems.ToArray()) HookGuard.Run(s, nameof(IWorldSystem.OnFixedStep), () => s.OnFixedStep(dt));
+    }
+
+    internal void SystemsLateUpdate()
+    {
+        foreach (var s in _systems.ToArray()) HookGuard.Run(s, nameof(IWorldSystem.OnLateUpdate), s.OnLateUpdate);
+    }
 }

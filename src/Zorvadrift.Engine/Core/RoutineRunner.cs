@@ -30,7 +30,11 @@ public sealed class RoutineRunner
             var r = _routines[i];
             if (r.IsDone) continue;
             if (!r.Owner.IsActiveAndEnabled) { r.Stop(); continue; }
-            r.Step(time);
+            HookGuard.Run(r.Owner, "routine", () =>
+            {
+                try { r.Step(time); }
+                catch { r.Stop(); throw; } // a routine that failed does not resume
+            });
         }
         _routines.RemoveAll(r => r.IsDone);
     }

@@ -28,15 +28,15 @@ public sealed class GameLoop(GameWorld world)
             time.InFixedStep = true;
             try
             {
-                World.ForEachActive(static c => c.FixedUpdate());
+                World.ForEachActive(nameof(Component.FixedUpdate), static c => c.FixedUpdate());
                 World.SystemsFixedStep(step);
             }
             finally { time.InFixedStep = false; }
         }
 
-        World.ForEachActive(static c => c.Update());
+        World.ForEachActive(nameof(Component.Update), static c => c.Update());
         World.Routines.ResumeAll(time);
-        World.ForEachActive(static c => c.LateUpdate());
+        World.ForEachActive(nameof(Component.LateUpdate), static c => c.LateUpdate());
         World.SystemsLateUpdate();
         Render?.Invoke();
         World.ProcessDestroys();

@@ -71,7 +71,10 @@ static class PhysicsMessages
         return new Collision(other, contacts, relative);
     }
 
-    static void Call(Component c, PhysicsEventKind kind, Collider other, Collision? collision)
+    static void Call(Component c, PhysicsEventKind kind, Collider other, Collision? collision) =>
+        HookGuard.Run(c, kind.ToString(), () => Dispatch(c, kind, other, collision));
+
+    static void Dispatch(Component c, PhysicsEventKind kind, Collider other, Collision? collision)
     {
         switch (kind)
         {
