@@ -24,7 +24,7 @@ public sealed class PlayMessagePanel : Component
         if (_backdrop != null)
         {
             _backdrop.RaycastTarget = blocksField;
-            _backdrop.Color = _backdrop.Color with { A = blocksField ? 0.8f : 0.35f };
+            _backdrop.Color = _backdrop.Color with { A = blocksField ? 0.55f : 0.3f };
         }
         if (_mTitle != null) _mTitle.Content = title;
         if (_mDetail != null) _mDetail.Content = detail;
