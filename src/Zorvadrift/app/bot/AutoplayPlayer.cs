@@ -4,7 +4,7 @@ using System.Numerics;
 /// The "--autoplay" bot in the window: for each stage it asks a planner for the cuts (by default
 /// a headless verify of that stage in a child process, since this process's world is the one on
 /// screen), passes the title, drags each cut at a person's pace once the field is at rest, and
-/// moves on after the stage ends. When the plan runs out before a clear (the window's frame
+/// moves on after a clear (or tries again after a loss). When the plan runs out before a clear (the window's frame
 /// times differ a little from the headless run), it cuts the highest piece level through its centre.
 /// </summary>
 public sealed class AutoplayPlayer(GameWorld world, Func<int, Task<IReadOnlyList<BotCut>>> planner) : IWorldSystem
@@ -42,10 +42,14 @@ public sealed class AutoplayPlayer(GameWorld world, Func<int, Task<IReadOnlyList
                 break;
             case AbstractPlaySceneDirector.kPlayStatus.Clear or AbstractPlaySceneDirector.kPlayStatus.GameOver:
                 if (_waited < EndPause) break;
-                if (director.CurrentPlayStatus == AbstractPlaySceneDirector.kPlayStatus.GameOver)
-                    Log.Alert($"AutoplayPlayer ==== Stage {director.CurrentPlayingData.StageNo} was lost; going on to the next.");
                 _waited = 0f;
-                director.PlayNextStage();
+                if (director.CurrentPlayStatus == AbstractPlaySceneDirector.kPlayStatus.Clear)
+                {
+                    director.PlayNextStage();
+                    break;
+                }
+                Log.Alert($"AutoplayPlayer ==== Stage {director.CurrentPlayingData.StageNo} was lost; trying it again.");
+                director.Retry();
                 break;
             default:
                 _waited = 0f;
@@ -80,8 +84,10 @@ public sealed class AutoplayPlayer(GameWorld world, Func<int, Task<IReadOnlyList
             else _drag = (drag.cut, elapsed);
             return;
         }
-        if (!_planTaken && _plan is { IsCompleted: true } plan)
+        if (!_planTaken)
         {
+            // A retried stage starts without its title: wait here for the plan instead.
+            if (_plan is not { IsCompleted: true } plan) return;
             _planTaken = true;
             _cuts = new Queue<BotCut>(plan.IsCompletedSuccessfully ? plan.Result : []);
         }
