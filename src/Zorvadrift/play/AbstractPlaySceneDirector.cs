@@ -38,6 +38,11 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     protected CountDownController? _mCountDownController;
     protected PlayMessagePanel? _mMessagePanel;
     protected Button? _mBtnPause;
+    protected GameObject? _mDebugBar;
+    protected Button? _mBtnDebugPrevStage;
+    protected Button? _mBtnDebugPlayMode;
+    protected Button? _mBtnDebugClear;
+    protected Button? _mBtnDebugNextStage;
     protected bool _mIsTouching;
     protected PlayingData _mPlayingData = new(0, 0);
     protected kPlayStatus _mCurrentPlayStatus = kPlayStatus.None;
@@ -64,6 +69,8 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         if (_mEffectCamera != null) AdjustGameCameraSize(_mEffectCamera);
         _mStageCreator = FindObjectOfType<StageCreator>();
         SetStatus(kPlayStatus.Prepare);
+        if (Application.IsDevelopmentBuild) SetupDebugListener();
+        else _mDebugBar?.SetActive(false);
         int stageNo = PlayingDataManager.Instance.StageNo;
         if (UserDataHelper.IsFirstPlay(stageNo)) UserDataHelper.AlreadyPlay(stageNo);
         Log.Debug($"AbstractPlaySceneDirector ==== game_start: stage {stageNo}");
@@ -269,4 +276,28 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     }
 
     public void Shake() { }
+
+    /// <summary>The development run's buttons: previous and next stage, the next play mode, and a forced clear.</summary>
+    protected virtual void SetupDebugListener()
+    {
+        _mDebugBar?.SetActive(true);
+        var data = PlayingDataManager.Instance;
+        _mBtnDebugPrevStage?.OnClick.AddListener(() => LoadStage(Math.Max(data.StageNo - 1, 1)));
+        _mBtnDebugNextStage?.OnClick.AddListener(() => LoadStage(data.StageNo + 1));
+        _mBtnDebugPlayMode?.OnClick.AddListener(() =>
+        {
+            data.ChangePlayMode();
+            SceneManager.LoadScene(data.GetPlaySceneName());
+        });
+        _mBtnDebugClear?.OnClick.AddListener(() =>
+        {
+            if (_mCurrentPlayStatus == kPlayStatus.Playing) SetStatus(kPlayStatus.WillClear);
+        });
+    }
+
+    static void LoadStage(int stageNo)
+    {
+        PlayingDataManager.Instance.PlayStage(stageNo);
+        SceneManager.LoadScene(PlayingDataManager.Instance.GetPlaySceneName());
+    }
 }

@@ -112,4 +112,41 @@ public sealed class PlaySceneTests
         scene.Host.Step(3);
         Assert.Equal((Title, 2), (scene.Status, PlayingDataManager.Instance.StageNo));
     }
+
+    static void Press(PlayScene scene, string button)
+    {
+        var rect = Object.FindObjectsOfType<RectTransform>().Single(r => r.GameObject.Name == button && r.GetComponent<Button>() != null).ScreenRect;
+        scene.Host.Drag(rect.Center, rect.Center, 1);
+        scene.Host.Step(2);
+    }
+
+    [Fact]
+    public void ADevelopmentRunHasTwentyCutsAndAForcedClear()
+    {
+        using var scene = new PlayScene(3, dev: true);
+        scene.StartPlaying();
+        Assert.Equal(20, scene.Director!.CurrentPlayingData.RestCutCount);
+        Press(scene, "Clear");
+        Assert.True(UserDataHelper.IsClear(3));
+    }
+
+    [Fact]
+    public void ADevelopmentRunMovesBetweenStagesByItsButtons()
+    {
+        using var scene = new PlayScene(5, dev: true);
+        scene.StartPlaying();
+        Press(scene, "Next");
+        Assert.Equal(6, PlayingDataManager.Instance.StageNo);
+        scene.StartPlaying();
+        Press(scene, "Prev");
+        Assert.Equal(5, PlayingDataManager.Instance.StageNo);
+    }
+
+    [Fact]
+    public void ANormalRunHasNoDebugButtons()
+    {
+        using var scene = new PlayScene(1);
+        scene.StartPlaying();
+        Assert.DoesNotContain(Object.FindObjectsOfType<Button>(), b => b.GameObject.Name is "Clear" or "Next" or "Prev");
+    }
 }
