@@ -18,7 +18,7 @@ public sealed record LaunchOptions
         Usage: Zorvadrift [options]
 
           --help             show this help and exit
-          --dev              development run: debug stage, more cuts, debug log on standard output
+          --dev              development run: 20 cuts, every skin, debug buttons, debug log on standard output
           --data-dir DIR     where preferences and downloaded data live (default: the user's application-data folder/Zorvadrift)
           --lang CODE        play in this language instead of the system's (two letters, e.g. en, ja)
           --seed N           seed every random choice so a run repeats exactly
