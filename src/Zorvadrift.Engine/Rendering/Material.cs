@@ -4,7 +4,9 @@ namespace Zorvadrift.Engine;
 /// How a surface looks: a colour, an optional texture, opaque or transparent, and named
 /// properties that game code sets and the shader reads. The lit shader uses
 /// <see cref="GlossinessProperty"/> (0..1 highlight), <see cref="RimProperty"/> (0..1 edge light)
-/// and <see cref="EmissionProperty"/> (a colour added unlit).
+/// and <see cref="EmissionProperty"/> (a colour added unlit). The main texture and the
+/// opacity texture (<see cref="OpacityTextureProperty"/>, its alpha multiplies the surface's)
+/// are each sampled with their own texture scale and offset.
 /// </summary>
 public sealed class Material
 {
@@ -13,6 +15,7 @@ public sealed class Material
     public const string GlossinessProperty = "_Glossiness";
     public const string RimProperty = "_Rim";
     public const string EmissionProperty = "_EmissionColor";
+    public const string OpacityTextureProperty = "_OpacityTex";
 
     readonly Dictionary<string, float> _floats = new();
     readonly Dictionary<string, Color> _colors = new();
@@ -41,6 +44,9 @@ public sealed class Material
 
     public Texture2D? MainTexture { get => GetTexture(MainTextureProperty); set => SetTexture(MainTextureProperty, value); }
 
+    /// <summary>An alpha mask over the surface: a pattern cut out of a plain stroke, for example.</summary>
+    public Texture2D? OpacityTexture { get => GetTexture(OpacityTextureProperty); set => SetTexture(OpacityTextureProperty, value); }
+
     /// <summary>Draw order band; 3000 and above blends and sorts back to front (see <see cref="RenderQueue"/>).</summary>
     public int RenderQueue { get => _renderQueue; set => _renderQueue = value; }
 
@@ -49,6 +55,9 @@ public sealed class Material
         get => Engine.RenderQueue.IsTransparent(_renderQueue);
         set => _renderQueue = value ? Engine.RenderQueue.Transparent : Engine.RenderQueue.Geometry;
     }
+
+    /// <summary>Blends and sorts back to front: its queue is transparent, or an opacity texture cuts holes in it whatever its queue.</summary>
+    public bool IsBlended => IsTransparent || OpacityTexture != null;
 
     public bool HasProperty(string name) => _floats.ContainsKey(name) || _colors.ContainsKey(name) || _textures.ContainsKey(name);
 

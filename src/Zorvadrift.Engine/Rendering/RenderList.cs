@@ -4,7 +4,7 @@ namespace Zorvadrift.Engine;
 
 /// <summary>
 /// What a camera draws, in order: opaque submeshes by queue and front to back (so depth
-/// testing skips hidden pixels), then transparent ones by queue and back to front.
+/// testing skips hidden pixels), then blended ones (transparent queues, opacity textures) by queue and back to front.
 /// </summary>
 public static class RenderList
 {
@@ -23,7 +23,7 @@ public static class RenderList
                 if (mesh.GetTriangles(s).Length == 0) continue;
                 var material = renderer.MaterialFor(s);
                 var item = new RenderItem(renderer, mesh, s, material, depth);
-                (material.IsTransparent ? transparent : opaque).Add(item);
+                (material.IsBlended ? transparent : opaque).Add(item);
             }
         }
         opaque.Sort(static (a, b) => a.Material.RenderQueue != b.Material.RenderQueue

@@ -11,7 +11,7 @@ public sealed class CutterBladeController : Component
         GradRepeat = 3,
     }
 
-    public const string OpacityTexture = "_OpacityTex";
+    public const string OpacityTexture = Material.OpacityTextureProperty;
     const float ScrollPerFrame = -0.05f;
 
     MeshRenderer? _mRenderer;

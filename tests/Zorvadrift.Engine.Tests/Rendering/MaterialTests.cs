@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Zorvadrift.Engine.Tests.Rendering;
 
 public sealed class MaterialTests
@@ -23,6 +25,43 @@ public sealed class MaterialTests
         Assert.Equal(0.4f, m.GetFloat("_Cut"));
         Assert.Equal(Color.Red, m.Color);
         Assert.True(copy.IsTransparent);
+    }
+
+    [Fact]
+    public void TextureScaleAndOffsetAreKeptPerTextureAndCopiedIndependently()
+    {
+        var m = new Material();
+        Assert.Equal(Vector2.One, m.GetTextureScale(Material.OpacityTextureProperty));
+        Assert.Equal(Vector2.Zero, m.GetTextureOffset(Material.OpacityTextureProperty));
+
+        m.SetTextureScale(Material.OpacityTextureProperty, new Vector2(6f, 1f));
+        m.SetTextureOffset(Material.OpacityTextureProperty, new Vector2(-0.15f, 0.5f));
+        m.SetTextureScale(Material.OpacityTextureProperty, new Vector2(7f, 2f));
+        m.SetTextureOffset(Material.MainTextureProperty, new Vector2(0.25f, 0f));
+        // Setting one half of a texture's transform keeps the other.
+        Assert.Equal(new Vector2(7f, 2f), m.GetTextureScale(Material.OpacityTextureProperty));
+        Assert.Equal(new Vector2(-0.15f, 0.5f), m.GetTextureOffset(Material.OpacityTextureProperty));
+        Assert.Equal(Vector2.One, m.GetTextureScale(Material.MainTextureProperty));
+        Assert.Equal(new Vector2(0.25f, 0f), m.GetTextureOffset(Material.MainTextureProperty));
+
+        var copy = new Material(m);
+        copy.SetTextureOffset(Material.OpacityTextureProperty, Vector2.Zero);
+        Assert.Equal(new Vector2(7f, 2f), copy.GetTextureScale(Material.OpacityTextureProperty));
+        Assert.Equal(new Vector2(-0.15f, 0.5f), m.GetTextureOffset(Material.OpacityTextureProperty));
+    }
+
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(true, true, true)]
+    public void AnOpacityTextureMakesAMaterialBlendWhateverItsQueue(bool transparentQueue, bool opacityTexture, bool blended)
+    {
+        var m = new Material { IsTransparent = transparentQueue };
+        if (opacityTexture) m.OpacityTexture = new Texture2D(2, 1);
+        Assert.Equal(blended, m.IsBlended);
+        Assert.Equal(transparentQueue, m.IsTransparent);
+        Assert.Same(m.OpacityTexture, m.GetTexture(Material.OpacityTextureProperty));
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public sealed class RenderListTests
     }
 
     [Fact]
-    public void OpaqueFrontToBackThenTransparentBackToFrontByQueue()
+    public void OpaqueFrontToBackThenBlendedBackToFrontByQueue()
     {
         new GameWorld();
         var cam = new GameObject("cam").AddComponent<Camera>();
@@ -29,13 +29,14 @@ public sealed class RenderListTests
         var hidden = Place("other layer", 3f, false, layer: 5);
         cam.CullingMask = ~(1 << 5);
         Place("switched off", 4f, false).Enabled = false;
+        Place("stencilled line", 5f, false).Material.OpacityTexture = new Texture2D(4, 1);
 
         var opaque = new List<RenderItem>();
         var transparent = new List<RenderItem>();
         RenderList.Collect(cam, opaque, transparent);
 
         Assert.Equal(new[] { "wall near", "wall far" }, opaque.Select(i => i.Renderer.Name));
-        Assert.Equal(new[] { "glass far", "glass near", "overlay near" }, transparent.Select(i => i.Renderer.Name));
+        Assert.Equal(new[] { "stencilled line", "glass far", "glass near", "overlay near" }, transparent.Select(i => i.Renderer.Name));
         Assert.DoesNotContain(opaque, i => i.Renderer == hidden);
     }
 

@@ -6,6 +6,8 @@ namespace Zorvadrift.Engine;
 /// <summary>
 /// The mesh shader: wrapped diffuse from the sun over a sky/ground ambient, a soft
 /// highlight and a rim light, textures, emission. Lighting is in (mirrored) world space.
+/// The main texture (texture0) and the opacity mask (texture1, its alpha) each take their
+/// material's texture scale and offset.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -35,6 +37,9 @@ internal sealed unsafe class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform vec4 mainTexTransform;
+        uniform vec4 opacityTexTransform;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -46,7 +51,8 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord);
+            vec4 texel = texture(texture0, fragTexCoord * mainTexTransform.xy + mainTexTransform.zw);
+            float opacity = texture(texture1, fragTexCoord * opacityTexTransform.xy + opacityTexTransform.zw).a;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 toLight = normalize(-lightDir);
@@ -61,11 +67,11 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 base = colDiffuse.rgb * texel.rgb;
             vec3 color = base * (ambientColor * sky + lightColor * diffuse * 0.7)
                        + lightColor * highlight + (base + 0.35) * edge * 0.5 + emission;
-            finalColor = vec4(color, colDiffuse.a * texel.a);
+            finalColor = vec4(color, colDiffuse.a * texel.a * opacity);
         }
         """;
 
-    readonly int _lightDir, _lightColor, _ambient, _viewPos, _glossiness, _rim, _emission;
+    readonly int _lightDir, _lightColor, _ambient, _viewPos, _glossiness, _rim, _emission, _mainTexTransform, _opacityTexTransform;
 
     public Raylib_cs.Shader Shader { get; }
 
@@ -79,6 +85,8 @@ internal sealed unsafe class LitShader : IDisposable
         _glossiness = RL.GetShaderLocation(Shader, "glossiness");
         _rim = RL.GetShaderLocation(Shader, "rim");
         _emission = RL.GetShaderLocation(Shader, "emission");
+        _mainTexTransform = RL.GetShaderLocation(Shader, "mainTexTransform");
+        _opacityTexTransform = RL.GetShaderLocation(Shader, "opacityTexTransform");
     }
 
     public bool IsValid => RL.IsShaderValid(Shader);
@@ -98,6 +106,16 @@ internal sealed unsafe class LitShader : IDisposable
         SetFloat(_rim, material.GetFloat(Material.RimProperty, 0.2f));
         var e = material.GetColor(Material.EmissionProperty);
         SetVec3(_emission, new Vector3(e.R, e.G, e.B) * e.A);
+        SetTextureTransform(_mainTexTransform, material, Material.MainTextureProperty);
+        SetTextureTransform(_opacityTexTransform, material, Material.OpacityTextureProperty);
+    }
+
+    void SetTextureTransform(int location, Material material, string texture)
+    {
+        var scale = material.GetTextureScale(texture);
+        var offset = material.GetTextureOffset(texture);
+        var v = new Vector4(scale, offset.X, offset.Y);
+        RL.SetShaderValue(Shader, location, &v, Raylib_cs.ShaderUniformDataType.Vec4);
     }
 
     void SetVec3(int location, Vector3 v) => RL.SetShaderValue(Shader, location, &v, Raylib_cs.ShaderUniformDataType.Vec3);

@@ -85,11 +85,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var material = item.Material;
         var map = &_material.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo];
         map->Color = ToRaylib(material.Color);
-        var texture = material.MainTexture;
-        map->Texture = texture != null ? _gpu.Textures.Get(texture, item.Renderer) : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 };
+        map->Texture = GpuTextureOrWhite(material.MainTexture, item.Renderer);
+        // The opacity mask rides on the second map, which the lit shader reads as texture1.
+        _material.Maps[(int)Raylib_cs.MaterialMapIndex.Metalness].Texture = GpuTextureOrWhite(material.OpacityTexture, item.Renderer);
         _shader.SetSurface(material);
         RL.DrawMesh(sub, _material, GlSpace.Model(item.Renderer.Transform.LocalToWorldMatrix));
     }
+
+    /// <summary>The texture on the GPU, or raylib's 1x1 white one, which leaves colour and alpha as they are.</summary>
+    Raylib_cs.Texture2D GpuTextureOrWhite(Texture2D? texture, Renderer user) =>
+        texture != null ? _gpu.Textures.Get(texture, user) : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 };
 
     void DrawRibbons(Camera camera, Vector3 eye)
     {

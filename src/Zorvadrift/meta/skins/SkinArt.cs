@@ -66,7 +66,7 @@ public static class SkinArt
                     1 => Smooth(across),                                         // soft glow
                     2 => Step(across, 0.2f) * Step(Frac(u * 4f), 0.35f),        // dashes
                     3 => Step(across, 0.1f) * Step(0.5f - MathF.Abs(v - 0.5f), 0.5f - 0.12f) + Smooth(across) * 0.5f, // core and halo
-                    4 => Step(0.42f - Distance(Frac(u * 8f), v), 0f),           // dots
+                    4 => Step(0.36f - Distance(Frac(u * 4f), v), 0f),           // dots
                     5 => Step(across, 0.2f) * Step(MathF.Abs(Frac(u * 4f + MathF.Abs(v - 0.5f)) - 0.5f), 0.25f), // chevrons
                     6 => Step(across, 0.3f) * (0.55f + 0.45f * MathF.Sin(u * MathF.Tau * 3f)), // pulse
                     7 => Step(0.3f - MathF.Abs(v - 0.5f - 0.3f * MathF.Sin(u * MathF.Tau * 4f)), 0f), // wave
@@ -184,5 +184,6 @@ public static class SkinArt
     static float Step(float value, float edge) => value > edge ? 1f : 0f;
     static float Smooth(float across) => across * across * (3f - 2f * across);
     static float Frac(float v) => v - MathF.Floor(v);
-    static float Distance(float u, float v) => MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f) * 4f);
+    /// <summary>From the middle of a tile twice as long as the line is wide, in line widths: round dots on square texels.</summary>
+    static float Distance(float u, float v) => MathF.Sqrt((u - 0.5f) * (u - 0.5f) * 4f + (v - 0.5f) * (v - 0.5f));
 }
