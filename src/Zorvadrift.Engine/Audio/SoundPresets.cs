@@ -51,7 +51,7 @@ public static class SoundPresets
         .Tone(0.07f, 0.33f, NoteHz(88), Waveform.Square, Envelope.Pluck(0.002f), 0.25f)                // E6
         .Build("coin", 0.7f);
 
-    /// <summary>A rising major arpeggio ending on a held chord: a stage won.</summary>
+    /// <summary>A rising major arpeggio ending on a held chord: a win.</summary>
     public static AudioClip Fanfare()
     {
         var b = new SoundBuilder(1.4f);

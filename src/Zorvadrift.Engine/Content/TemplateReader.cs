@@ -8,7 +8,7 @@ namespace Zorvadrift.Engine;
 /// <summary>
 /// Builds objects from template JSON:
 /// <code>
-/// { "name": "Cup", "tag": "Mixer", "layer": "Ground", "active": true,
+/// { "name": "Crate", "tag": "Prop", "layer": "Floor", "active": true,
 ///   "position": [0, 1, 0], "rotation": [0, 90, 0], "scale": [1, 1, 1],
 ///   "components": [ { "type": "BoxCollider", "Size": [2, 0.2, 2] } ],
 ///   "children": [ ... ], "template": "props/Rope" }

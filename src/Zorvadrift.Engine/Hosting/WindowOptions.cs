@@ -5,7 +5,7 @@ public sealed record WindowOptions
 {
     public int Width { get; init; } = Screen.DefaultWidth;
     public int Height { get; init; } = Screen.DefaultHeight;
-    public string Title { get; init; } = "Zorvadrift";
+    public string Title { get; init; } = Application.ProductName;
     /// <summary>Frames per second the host waits for; 0 draws as fast as it can (for measuring).</summary>
     public int TargetFps { get; init; } = 60;
     /// <summary>Stop after this many frames; 0 runs until the window closes.</summary>

@@ -5,7 +5,7 @@ namespace Zorvadrift.Engine;
 /// <summary>Where a collider sits in its body's frame: the full map (with scale) and its rotation and scale parts.</summary>
 readonly record struct ColliderPose(Matrix4x4 ToBody, Quaternion Rotation, Vector3 Scale)
 {
-    /// <summary>Shapes thinner than this (a piece shrinking to nothing) would have no volume to collide with.</summary>
+    /// <summary>Shapes thinner than this (a body scaled to nothing) would have no volume to collide with.</summary>
     public const float MinScale = 1e-3f;
 
     public static ColliderPose Between(Transform collider, Vector3 bodyPosition, Quaternion bodyRotation)

@@ -77,7 +77,7 @@ public sealed class MeshCollider : Collider
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
-            // The solver refuses hulls it finds flat, such as a piece squashed to nothing as it shrinks away.
+            // The solver refuses hulls it finds flat, such as a body scaled flat.
             Log.Error($"Mesh collider on '{Name}': hull rejected by the solver ({e.Message}); using a small box instead.");
             return Fallback(pose, bodyCenter);
         }

@@ -6,9 +6,13 @@ namespace Zorvadrift.Engine;
 /// <summary>Facts and switches of the running application, set once by the host at start.</summary>
 public static class Application
 {
+    // First: the default data folder below is named after it.
+    /// <summary>The product's name: the window's title and the name of its folder in the user's application data.</summary>
+    public static string ProductName { get; set; } = "Game";
+
     public static RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
 
-    /// <summary>A development run: more cuts, the debug stage, the debug log.</summary>
+    /// <summary>A development run; the game decides what that adds (the debug log, for one).</summary>
     public static bool IsDevelopmentBuild { get; set; }
 
     public static string Version { get; set; } =
@@ -39,5 +43,5 @@ public static class Application
     }
 
     public static string DefaultDataPath() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "Zorvadrift");
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), ProductName);
 }

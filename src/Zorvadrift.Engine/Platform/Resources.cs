@@ -2,7 +2,7 @@ namespace Zorvadrift.Engine;
 
 /// <summary>
 /// The game's shipped files, found by a path relative to the resource folder and without
-/// extension ("stage_data" finds stage_data.json). Paths that climb out of the folder are refused.
+/// extension ("settings" finds settings.json). Paths that climb out of the folder are refused.
 /// </summary>
 public static class Resources
 {

@@ -4,8 +4,11 @@ public static class GameApp
     public const string PreferenceFileName = "prefs.json";
 
     /// <summary>Prepares a fresh world for a run with these options and loads the launch scene into it.</summary>
+    public const string ProductName = "Zorvadrift";
+
     public static GameLoop Boot(LaunchOptions options)
     {
+        Application.ProductName = ProductName;
         Application.IsDevelopmentBuild = options.Dev;
         Log.DebugEnabled = options.Dev;
         Application.PersistentDataPath = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
