@@ -33,8 +33,6 @@ public sealed class SceneRegistry
         _pendingLoad = name;
     }
 
-    public bool HasPendingLoad => _pendingLoad != null;
-
     /// <summary>Builds the first scene of a run at once, before the first frame, as a host does at start.</summary>
     public void LoadFirst(string name)
     {

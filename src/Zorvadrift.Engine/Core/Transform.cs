@@ -79,8 +79,6 @@ public sealed class Transform : Component
         Rotation = rotation;
     }
 
-    public void Translate(Vector3 delta) => Position += delta;
-
     /// <summary>Rotates by Euler degrees about the local axes.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * EulerMath.FromEuler(eulerDegrees);
 
@@ -118,11 +116,6 @@ public sealed class Transform : Component
         foreach (var c in _children)
             if (c.GameObject.Name == name) return c;
         return null;
-    }
-
-    public void DetachChildren()
-    {
-        foreach (var c in _children.ToArray()) c.SetParent(null);
     }
 
     internal void DetachFromParentForDestroy()

@@ -21,6 +21,4 @@ public static class Haptics
         Recent.Enqueue(kind);
         Played?.Invoke(kind);
     }
-
-    public static void ClearHistory() => Recent.Clear();
 }

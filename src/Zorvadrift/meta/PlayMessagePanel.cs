@@ -35,8 +35,4 @@ public sealed class PlayMessagePanel : Component
     }
 
     public void Hide() => GameObject.SetActive(false);
-
-    public bool IsShown => GameObject.ActiveSelf;
-
-    public string TitleText => _mTitle?.Content ?? "";
 }
