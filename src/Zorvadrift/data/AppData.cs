@@ -2,8 +2,8 @@
 /// <summary>The game's fixed numbers: prices, intervals and rewards.</summary>
 public static class AppData
 {
-    /// <summary>The privacy-policy page; a setting of the configuration, this is its default.</summary>
-    public const string PrivacyUrl = "https://zorvadrift.example/privacy";
+    /// <summary>The privacy-policy page, from the application configuration; empty until one is published.</summary>
+    public static string PrivacyUrl => QbLib.AppConfigReader.Instance.Config.PrivacyUrl;
     public const int ReviewTiming = 40;
     public const int AcquiredFirstSkinStageInterval = 4;
     public const int AcquiredSkinStageInterval = 10;

@@ -14,4 +14,5 @@ public sealed class AppConfig
     public string RewardedAdUnitId_Android { get; set; } = "";
     public float[] BannerBackgroundColor { get; set; } = [1f, 1f, 1f, 1f];
     public List<string> SharePaths { get; set; } = new();
+    public string PrivacyUrl { get; set; } = "";
 }
