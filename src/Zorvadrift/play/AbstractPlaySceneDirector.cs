@@ -134,7 +134,11 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     protected virtual void OnChangeStatusToTitle()
     {
         _mPlayUiContainer?.SetActive(false);
-        _mMessagePanel?.Show("Zorvadrift", "Drag across the fruit to slice it.\nFill the mixer to clear the stage.", "PLAY", () =>
+        int stageNo = _mPlayingData.StageNo;
+        string detail = stageNo <= 1
+            ? "Drag across the fruit to slice it.\nFill the mixer to clear the stage."
+            : $"Stage {stageNo}\n{UserDataHelper.GetHasCoin()} coins";
+        _mMessagePanel?.Show("Zorvadrift", detail, "PLAY", () =>
         {
             _mMessagePanel.Hide();
             SetStatus(kPlayStatus.WillPlay);
