@@ -40,7 +40,7 @@ public static class GameApp
             }
             if (!WindowHost.CanOpenWindow(out var reason))
             {
-                Console.Error.WriteLine($"Zorvadrift cannot open its window: {reason}. Run it with --headless, or under a virtual screen (xvfb-run).");
+                Console.Error.WriteLine($"Zorvadrift cannot open its window: {reason}; or run it with --headless.");
                 return 1;
             }
             AudioSystem.DefaultBackend = RaylibAudioBackend.Open();
