@@ -18,12 +18,13 @@ namespace Zorvadrift.Engine;
 /// name), vectors and colours (arrays or "#RRGGBB"), lists and arrays, plain records (objects),
 /// other templates (by path), objects of the same instance ("@path/to/child", "@" for the root; also in
 /// arrays and lists) and any type with
-/// a registered converter (meshes, materials). A "template" entry builds that template there.
+/// a registered converter (meshes, materials); "$name" stands for a registered named value. A "template" entry builds that template there.
 /// </summary>
 public sealed class TemplateReader
 {
     readonly Dictionary<string, Type> _componentTypes = new(StringComparer.Ordinal);
     readonly Dictionary<Type, Func<JsonElement, object?>> _converters = new();
+    readonly Dictionary<(Type type, string name), object?> _namedValues = new();
     readonly Dictionary<string, ObjectTemplate> _cache = new(StringComparer.Ordinal);
     readonly Func<string, int>? _layerByName;
 
@@ -38,6 +39,9 @@ public sealed class TemplateReader
     }
 
     public void RegisterConverter<T>(Func<JsonElement, T> convert) => _converters[typeof(T)] = e => convert(e);
+
+    /// <summary>A value that templates name as "$name" wherever a <typeparamref name="T"/> is wanted, so it is written in one place.</summary>
+    public void RegisterValue<T>(string name, T value) => _namedValues[(typeof(T), name)] = value;
 
     /// <summary>The template at a resource path (for example "pee_orange/Stage_3_1"), or null with a log line when it is missing or not JSON.</summary>
     public ObjectTemplate? Load(string path)
@@ -235,6 +239,8 @@ public sealed class TemplateReader
 
     object? Convert(string where, Type type, JsonElement e)
     {
+        if (type != typeof(string) && e.ValueKind == JsonValueKind.String && e.GetString() is ['$', .. var name])
+            return _namedValues.TryGetValue((type, name), out var named) ? named : throw new TemplateFormatException($"{where}: no {type.Name} is named \"${name}\".");
         if (_converters.TryGetValue(type, out var custom)) return custom(e);
         if (e.ValueKind == JsonValueKind.Null) return null;
         var underlying = Nullable.GetUnderlyingType(type);

@@ -96,6 +96,18 @@ public sealed class TemplateReaderTests : IDisposable
     }
 
     [Fact]
+    public void NamedValuesStandInWhereTheirTypeIsWanted()
+    {
+        _reader.RegisterValue("tint.house", new Color(0.2f, 0.4f, 0.6f));
+        _reader.RegisterValue("offset.up", new Vector3(0, 2, 0));
+        var d = _reader.Parse("named", """{ "components": [ { "type": "Dressed", "Tint": "$tint.house", "Offset": "$offset.up", "Label": "$5 off" } ] }""")
+            .Instantiate().GetComponent<Dressed>()!;
+        Assert.Equal((new Color(0.2f, 0.4f, 0.6f), new Vector3(0, 2, 0), "$5 off"), (d.Tint, d.Offset, d.Label));
+        var e = Assert.Throws<TemplateFormatException>(() => _reader.Parse("unnamed", """{ "components": [ { "type": "Dressed", "Offset": "$tint.house" } ] }""").Instantiate());
+        Assert.Contains("no Vector3 is named \"$tint.house\"", e.Message);
+    }
+
+    [Fact]
     public void TwoInstancesShareNothing()
     {
         var t = _reader.Parse("t", """{ "components": [ { "type": "Dressed", "Weights": [1] } ] }""");
