@@ -15,7 +15,7 @@ public static class PlayerPrefKeys
 
     public static string WatchedSkinRewardCount(kSkinType skinType, int id) => "wsrc_" + TypeName(skinType) + Id(id);
 
-    static string TypeName(kSkinType skinType) => skinType.ToString().ToLowerInvariant();
+    static string TypeName(kSkinType skinType) => skinType.LowerName();
 
     static string Id(int id) => id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -268,8 +268,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     public void PlayNextStage()
     {
         PlayingDataManager.Instance.NeedShowLogo = true;
-        PlayingDataManager.Instance.PlayStage(PlayingDataManager.Instance.StageNo + 1);
-        SceneManager.LoadScene(PlayingDataManager.Instance.GetPlaySceneName());
+        LoadStage(PlayingDataManager.Instance.StageNo + 1);
     }
 
     public void Clear()

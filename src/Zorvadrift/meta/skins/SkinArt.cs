@@ -38,7 +38,7 @@ public static class SkinArt
         {
             bool large = icon.EndsWith("_l", StringComparison.Ordinal);
             var name = large ? icon[..^2] : icon;
-            if (!TryId(name, "icon_", out var id) || !Enum.TryParse<kSkinType>(type, ignoreCase: true, out var skinType) || type != type.ToLowerInvariant()) return null;
+            if (!TryId(name, "icon_", out var id) || !Enum.TryParse<kSkinType>(type, ignoreCase: true, out var skinType) || type != skinType.LowerName()) return null;
             return Icon(skinType, id, large ? LargeIconSize : IconSize);
         }
         return null;

@@ -14,7 +14,7 @@ public sealed class SkinData
     public bool IsLineRepeat;
     public float LineRepeatTilingRatio;
 
-    string TypeName => Type.ToString().ToLowerInvariant();
+    string TypeName => Type.LowerName();
     string IdText => Id.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The small icon of the shop grid.</summary>
