@@ -146,7 +146,7 @@ public sealed class GameWorld
             if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
             var comps = go.ComponentsSnapshot();
             foreach (var c in comps)
-                if (!c.IsDestroyed && c.Enabled && c.Started) HookGuard.Run(c, name, () => hook(c));
+                if (!c.IsDestroyed && c.Enabled && c.Started) HookGuard.Run(c, name, hook);
         }
     }
 

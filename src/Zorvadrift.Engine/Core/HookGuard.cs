@@ -20,11 +20,29 @@ public static class HookGuard
         }
         catch (Exception e)
         {
-            Failed?.Invoke(e);
-            var key = $"{owner.GetType().FullName}.{hook}:{e.GetType().Name}:{e.Message}";
-            bool first;
-            lock (Reported) first = Reported.Add(key);
-            if (first) Log.Alert($"{owner.GetType().Name}.{hook} failed and was skipped: {e}");
+            Report(owner, hook, e);
         }
+    }
+
+    /// <summary>The same for a hook of a component, without a closure: the game loop calls this for every component every frame.</summary>
+    public static void Run(Component component, string hook, Action<Component> action)
+    {
+        try
+        {
+            action(component);
+        }
+        catch (Exception e)
+        {
+            Report(component, hook, e);
+        }
+    }
+
+    static void Report(object owner, string hook, Exception e)
+    {
+        Failed?.Invoke(e);
+        var key = $"{owner.GetType().FullName}.{hook}:{e.GetType().Name}:{e.Message}";
+        bool first;
+        lock (Reported) first = Reported.Add(key);
+        if (first) Log.Alert($"{owner.GetType().Name}.{hook} failed and was skipped: {e}");
     }
 }
