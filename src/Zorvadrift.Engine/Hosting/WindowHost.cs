@@ -99,6 +99,7 @@ public sealed class WindowHost
         Screen.SetSize(Math.Max(1, RL.GetScreenWidth()), Math.Max(1, RL.GetScreenHeight()));
         if (FramesRun + 1 == screenshotFrame) _pendingScreenshot = Options.ScreenshotPath;
         if (Options.FeedsPointer) FeedPointer();
+        if (Options.FeedsKeyboard) FeedKeyboard();
         _loop.RunFrame(FramesRun == 0 || Options.TargetFps <= 0 ? 1f / Math.Max(1, Options.TargetFps) : RL.GetFrameTime());
         FramesRun++;
         FrameShown?.Invoke(this);
@@ -137,6 +138,28 @@ public sealed class WindowHost
         if (RL.IsMouseButtonPressed(Raylib_cs.MouseButton.Left)) pointer.Press(position);
         else if (position != pointer.Position) pointer.Move(position);
         if (RL.IsMouseButtonReleased(Raylib_cs.MouseButton.Left)) pointer.Release(position);
+    }
+
+    static readonly (KeyCode key, Raylib_cs.KeyboardKey raylib)[] KeyMap =
+    {
+        (KeyCode.Escape, Raylib_cs.KeyboardKey.Escape),
+        (KeyCode.Enter, Raylib_cs.KeyboardKey.Enter),
+        (KeyCode.Enter, Raylib_cs.KeyboardKey.KpEnter),
+        (KeyCode.Space, Raylib_cs.KeyboardKey.Space),
+        (KeyCode.R, Raylib_cs.KeyboardKey.R),
+        (KeyCode.F11, Raylib_cs.KeyboardKey.F11),
+        (KeyCode.LeftAlt, Raylib_cs.KeyboardKey.LeftAlt),
+        (KeyCode.RightAlt, Raylib_cs.KeyboardKey.RightAlt),
+    };
+
+    void FeedKeyboard()
+    {
+        var keyboard = _loop.World.Keyboard;
+        foreach (var (key, raylib) in KeyMap)
+        {
+            if (RL.IsKeyPressed(raylib)) keyboard.Press(key);
+            if (RL.IsKeyReleased(raylib)) keyboard.Release(key);
+        }
     }
 
     void DrawFrame(Session session)
