@@ -29,15 +29,18 @@ public sealed class WindowHost
         Options = options ?? new WindowOptions();
     }
 
-    /// <summary>Whether a window can open here; on Linux that needs an X or Wayland display.</summary>
+    /// <summary>Whether a window can open here; on Linux that needs an X display that answers (the window library speaks only X11).</summary>
     public static bool CanOpenWindow(out string reason)
     {
         reason = "";
         if (!OperatingSystem.IsLinux()) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-            !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
-        reason = "no DISPLAY is set: run under a virtual screen, e.g. xvfb-run -a -s \"-screen 0 1024x1024x24\"";
-        return false;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            reason = "no DISPLAY is set: run under a virtual screen, e.g. xvfb-run -a -s \"-screen 0 1024x1024x24\"";
+            return false;
+        }
+        return X11Display.CanConnect(display, out reason);
     }
 
     public void RequestResize(int width, int height) => _pendingResize = (Math.Max(1, width), Math.Max(1, height));
