@@ -318,9 +318,13 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
             SoundManager.PlaySeCut();
             if (_mPlayingData.RestCutCount == 0 && _mCurrentPlayStatus == kPlayStatus.Playing && _mCountDownController != null)
                 _mCountDownController.StartCountDown(3, 3, OnCountDownEnded);
+            _mCurrentCutter.HideLine();
         }
-        else QbLib.VibeHelper.Light();
-        _mCurrentCutter.HideLine();
+        else
+        {
+            QbLib.VibeHelper.Light();
+            _mCurrentCutter.FadeMissedLine();
+        }
     }
 
     public void DrawRestCutCount(bool withAnimation)
