@@ -19,6 +19,7 @@ public static class GameApp
         Layer.RegisterNames();
 
         var world = new GameWorld();
+        if (options.Server != null) QbLib.AppConfigReader.Instance.Config.UsePublisherServer(options.Server);
         Physics.World.Deterministic = options.Seed != null;
         Layer.ApplyCollisionMatrix();
         GameScenes.RegisterAll(world.Scenes);
