@@ -25,7 +25,7 @@ public sealed record LaunchOptions
           --headless         no window: run the game loop at a fixed 1/60 s step
           --frames N         stop after N frames
           --screenshot FILE  save the last frame as a PNG (with a window; under a virtual screen too)
-          --verify-stages A-B  let the bot solve stages A to B headless, print the cuts it used, and exit
+          --verify-stages A-B  let the bot solve stages A to B headless (at most 1000), print the cuts it used, and exit
                              (status 0 only when every stage cleared)
           --autoplay         the bot plays the stages in the window, one after another
         """;
@@ -71,7 +71,8 @@ public sealed record LaunchOptions
                     o = o with { Screenshot = file };
                     break;
                 case "--verify-stages":
-                    if (StageRange.TryParse(Value()) is not { } range) return (null, "--verify-stages needs a range of stages A-B, with 1 <= A <= B.");
+                    if (StageRange.TryParse(Value()) is not { } range) return (null, $"--verify-stages needs a range of stages A-B, with 1 <= A <= B <= {int.MaxValue}.");
+                    if (range.Count > StageRange.MaxCount) return (null, $"--verify-stages verifies at most {StageRange.MaxCount} stages at a time; {range} is {range.Count}.");
                     o = o with { VerifyStages = range };
                     break;
                 case "--autoplay": o = o with { Autoplay = true }; break;

@@ -6,7 +6,7 @@ public sealed class SplashSceneDirector : QbLib.QbBaseSceneDirector
 {
     protected override void Start()
     {
-        PlayingDataManager.Instance.PlayStage(FirstUnclearedStage());
+        PlayingDataManager.Instance.PlayStage(PlayingDataManager.Instance.StartStage ?? FirstUnclearedStage());
         for (var type = kSkinType.Weapon; type < kSkinType.__END__; type++)
             UserDataHelper.SetSkinStatus(type, 1, kSkinStatus.Unlock);
         if (Application.IsDevelopmentBuild)

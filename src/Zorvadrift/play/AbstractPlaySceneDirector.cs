@@ -268,7 +268,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     public void PlayNextStage()
     {
         PlayingDataManager.Instance.NeedShowLogo = true;
-        LoadStage(PlayingDataManager.Instance.StageNo + 1);
+        LoadStage(PlayingDataManager.NextStageNo(PlayingDataManager.Instance.StageNo));
     }
 
     public void Clear()
@@ -286,7 +286,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         _mDebugBar?.SetActive(true);
         var data = PlayingDataManager.Instance;
         _mBtnDebugPrevStage?.OnClick.AddListener(() => LoadStage(Math.Max(data.StageNo - 1, 1)));
-        _mBtnDebugNextStage?.OnClick.AddListener(() => LoadStage(data.StageNo + 1));
+        _mBtnDebugNextStage?.OnClick.AddListener(() => LoadStage(PlayingDataManager.NextStageNo(data.StageNo)));
         _mBtnDebugPlayMode?.OnClick.AddListener(() =>
         {
             data.ChangePlayMode();
