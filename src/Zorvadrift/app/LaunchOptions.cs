@@ -58,11 +58,11 @@ public sealed record LaunchOptions
                     o = o with { Language = lang.ToLowerInvariant() };
                     break;
                 case "--seed":
-                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return (null, "--seed needs a whole number.");
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return (null, $"--seed needs a whole number from {int.MinValue} to {int.MaxValue}.");
                     o = o with { Seed = seed };
                     break;
                 case "--frames":
-                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0) return (null, "--frames needs a positive whole number.");
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0) return (null, $"--frames needs a whole number from 1 to {int.MaxValue}.");
                     o = o with { Frames = frames };
                     break;
                 case "--screenshot":
@@ -77,6 +77,7 @@ public sealed record LaunchOptions
                     break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
                 default:
+                    if (string.IsNullOrWhiteSpace(arg)) return (null, $"An empty argument (\"{arg}\") was given where an option was expected.");
                     return (null, $"Unknown option: {arg}");
             }
         }
