@@ -7,12 +7,19 @@ public sealed class SplashSceneDirector : QbLib.QbBaseSceneDirector
     protected override void Start()
     {
         PlayingDataManager.Instance.PlayStage(PlayingDataManager.Instance.StartStage ?? FirstUnclearedStage());
+        UnlockStartingSkins();
+        DidLoad();
+    }
+
+    /// <summary>The default skins, and in a development run every skin: one save however many skins there are.</summary>
+    static void UnlockStartingSkins()
+    {
+        using var batch = PlayerPrefs.Batch();
         for (var type = kSkinType.Weapon; type < kSkinType.__END__; type++)
             UserDataHelper.SetSkinStatus(type, 1, kSkinStatus.Unlock);
         if (Application.IsDevelopmentBuild)
             foreach (var skin in SkinDataReader.GetAllData().Values.SelectMany(list => list))
                 UserDataHelper.SetSkinStatus(skin.Type, skin.Id, kSkinStatus.Unlock);
-        DidLoad();
     }
 
     public static int FirstUnclearedStage()

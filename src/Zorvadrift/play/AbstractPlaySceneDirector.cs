@@ -173,8 +173,12 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     {
         Log.Debug($"AbstractPlaySceneDirector ==== level_end: stage {_mPlayingData.StageNo}, play_second {_mPlayingData.GetPlaySecond()}");
         QbLib.VibeHelper.Success();
-        UserDataHelper.AddHasCoin(_mPlayingData.GetEarnCoin());
-        Clear();
+        // The coins and the clear reach the disk together.
+        using (PlayerPrefs.Batch())
+        {
+            UserDataHelper.AddHasCoin(_mPlayingData.GetEarnCoin());
+            Clear();
+        }
         _mCountDownController?.Stop();
         if (_mMixerController != null)
         {
