@@ -25,6 +25,12 @@ public sealed class PreferenceStore
     readonly Dictionary<string, float> _floats = new();
     readonly Dictionary<string, string> _strings = new();
 
+    int _batchDepth;
+    bool _savePending;
+
+    /// <summary>How many times the store has been written to its file.</summary>
+    public int WriteCount { get; private set; }
+
     /// <summary>Where the store lives; null for a store kept only in memory.</summary>
     public string? FilePath { get; }
     public string? BackupPath => FilePath == null ? null : FilePath + ".bak";
@@ -73,10 +79,42 @@ public sealed class PreferenceStore
         _strings.Remove(key);
     }
 
-    /// <summary>Writes the store to disk atomically. A failed write is reported and leaves the previous file in place.</summary>
+    /// <summary>
+    /// Gathers the saves of one operation into a single save when the outermost batch ends,
+    /// so an operation of many writes costs one write and reaches the disk whole or not at all.
+    /// </summary>
+    public IDisposable Batch()
+    {
+        _batchDepth++;
+        return new BatchScope(this);
+    }
+
+    sealed class BatchScope(PreferenceStore store) : IDisposable
+    {
+        bool _ended;
+
+        public void Dispose()
+        {
+            if (_ended) return;
+            _ended = true;
+            if (--store._batchDepth > 0 || !store._savePending) return;
+            store._savePending = false;
+            store.Save();
+        }
+    }
+
+    /// <summary>
+    /// Writes the store to disk atomically (inside a batch: when the batch ends). A failed write
+    /// is reported and leaves the previous file in place.
+    /// </summary>
     public bool Save()
     {
         if (FilePath == null) return true;
+        if (_batchDepth > 0)
+        {
+            _savePending = true;
+            return true;
+        }
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
@@ -86,6 +124,7 @@ public sealed class PreferenceStore
             WriteDurably(TempPath!, bytes);
             KeepBackup();
             File.Move(TempPath!, FilePath, overwrite: true);
+            WriteCount++;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

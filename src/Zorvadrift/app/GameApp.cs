@@ -27,10 +27,38 @@ public static class GameApp
         return new GameLoop(world);
     }
 
+    /// <summary>
+    /// Makes the data folder and proves that a file can be written there, before anything is
+    /// played: a run that could keep nothing would lose all the player earns. Null when the
+    /// folder is fine, else what is wrong with it. Only the folder that will be used is touched.
+    /// </summary>
+    public static string? DataFolderProblem(string? dataDir)
+    {
+        string folder = dataDir ?? "the default folder";
+        try
+        {
+            folder = Path.GetFullPath(dataDir ?? Application.DefaultDataPath());
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"{folder}: {e.Message}";
+        }
+    }
+
     /// <summary>Runs the game to its end: in a window, or headless at a fixed step. Returns the process's exit status.</summary>
     public static int Run(LaunchOptions options)
     {
         if (options.VerifyStages is { } range) return StageVerifier.Run(range, options.Seed ?? StageSolver.DefaultSeed, Console.Out);
+        if (DataFolderProblem(options.DataDir) is { } problem)
+        {
+            Console.Error.WriteLine($"Zorvadrift could not use its data folder: {problem}");
+            return 1;
+        }
         try
         {
             if (options.Headless)
@@ -63,7 +91,7 @@ public static class GameApp
                 (AudioSystem.DefaultBackend as IDisposable)?.Dispose();
             }
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Zorvadrift could not use its data folder: {e.Message}");
             return 1;

@@ -26,7 +26,7 @@ public sealed record LaunchOptions
           --headless         no window: run the game loop at a fixed 1/60 s step
           --frames N         stop after N frames
           --screenshot FILE  save the last frame as a PNG (with a window; under a virtual screen too)
-          --verify-stages A-B  let the bot solve stages A to B headless, print the cuts it used, and exit
+          --verify-stages A-B  let the bot solve stages A to B headless (at most 1000), print the cuts it used, and exit
                              (status 0 only when every stage cleared)
           --autoplay         the bot plays the stages in the window, one after another
           --server URL       fetch the stage list, the consent check and the remote settings from our
@@ -61,11 +61,11 @@ public sealed record LaunchOptions
                     o = o with { Language = lang.ToLowerInvariant() };
                     break;
                 case "--seed":
-                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return (null, "--seed needs a whole number.");
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return (null, $"--seed needs a whole number from {int.MinValue} to {int.MaxValue}.");
                     o = o with { Seed = seed };
                     break;
                 case "--frames":
-                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0) return (null, "--frames needs a positive whole number.");
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0) return (null, $"--frames needs a whole number from 1 to {int.MaxValue}.");
                     o = o with { Frames = frames };
                     break;
                 case "--screenshot":
@@ -74,7 +74,8 @@ public sealed record LaunchOptions
                     o = o with { Screenshot = file };
                     break;
                 case "--verify-stages":
-                    if (StageRange.TryParse(Value()) is not { } range) return (null, "--verify-stages needs a range of stages A-B, with 1 <= A <= B.");
+                    if (StageRange.TryParse(Value()) is not { } range) return (null, $"--verify-stages needs a range of stages A-B, with 1 <= A <= B <= {int.MaxValue}.");
+                    if (range.Count > StageRange.MaxCount) return (null, $"--verify-stages verifies at most {StageRange.MaxCount} stages at a time; {range} is {range.Count}.");
                     o = o with { VerifyStages = range };
                     break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
@@ -84,6 +85,7 @@ public sealed record LaunchOptions
                     o = o with { Server = server!.TrimEnd('/') };
                     break;
                 default:
+                    if (string.IsNullOrWhiteSpace(arg)) return (null, $"An empty argument (\"{arg}\") was given where an option was expected.");
                     return (null, $"Unknown option: {arg}");
             }
         }

@@ -7,13 +7,20 @@ public sealed class SplashSceneDirector : QbLib.QbBaseSceneDirector
 {
     protected override void Start()
     {
-        PlayingDataManager.Instance.PlayStage(FirstUnclearedStage());
+        PlayingDataManager.Instance.PlayStage(PlayingDataManager.Instance.StartStage ?? FirstUnclearedStage());
+        UnlockStartingSkins();
+        RequestDataManager.Instance.Request(_ => DidLoad(), DidLoad);
+    }
+
+    /// <summary>The default skins, and in a development run every skin: one save however many skins there are.</summary>
+    static void UnlockStartingSkins()
+    {
+        using var batch = PlayerPrefs.Batch();
         for (var type = kSkinType.Weapon; type < kSkinType.__END__; type++)
             UserDataHelper.SetSkinStatus(type, 1, kSkinStatus.Unlock);
         if (Application.IsDevelopmentBuild)
             foreach (var skin in SkinDataReader.GetAllData().Values.SelectMany(list => list))
                 UserDataHelper.SetSkinStatus(skin.Type, skin.Id, kSkinStatus.Unlock);
-        RequestDataManager.Instance.Request(_ => DidLoad(), DidLoad);
     }
 
     public static int FirstUnclearedStage()

@@ -246,8 +246,12 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     {
         Log.Debug($"AbstractPlaySceneDirector ==== level_end: stage {_mPlayingData.StageNo}, play_second {_mPlayingData.GetPlaySecond()}");
         QbLib.VibeHelper.Success();
-        UserDataHelper.AddHasCoin(_mPlayingData.GetEarnCoin());
-        Clear();
+        // The coins and the clear reach the disk together.
+        using (PlayerPrefs.Batch())
+        {
+            UserDataHelper.AddHasCoin(_mPlayingData.GetEarnCoin());
+            Clear();
+        }
         _mCountDownController?.Stop();
         if (_mMixerController != null)
         {
@@ -347,7 +351,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     {
         ThawStage();
         PlayingDataManager.Instance.NeedShowLogo = true;
-        LoadStage(PlayingDataManager.Instance.StageNo + 1);
+        LoadStage(PlayingDataManager.NextStageNo(PlayingDataManager.Instance.StageNo));
     }
 
     public void Clear()
@@ -365,7 +369,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         _mDebugBar?.SetActive(true);
         var data = PlayingDataManager.Instance;
         _mBtnDebugPrevStage?.OnClick.AddListener(() => LoadStage(Math.Max(data.StageNo - 1, 1)));
-        _mBtnDebugNextStage?.OnClick.AddListener(() => LoadStage(data.StageNo + 1));
+        _mBtnDebugNextStage?.OnClick.AddListener(() => LoadStage(PlayingDataManager.NextStageNo(data.StageNo)));
         _mBtnDebugPlayMode?.OnClick.AddListener(() =>
         {
             data.ChangePlayMode();

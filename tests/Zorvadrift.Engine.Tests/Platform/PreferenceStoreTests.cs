@@ -38,6 +38,34 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void ABatchOfSavesIsOneWriteWhenTheOutermostBatchEnds()
+    {
+        var store = PreferenceStore.Open(FilePath);
+        using (store.Batch())
+        {
+            for (int i = 0; i < 500; i++)
+            {
+                store.SetInt($"skin_weapon{i}", 1);
+                Assert.True(store.Save());
+            }
+            using (store.Batch())
+            {
+                store.SetInt("has_coin", 7);
+                store.Save();
+            }
+            Assert.Equal(0, store.WriteCount);
+            Assert.False(File.Exists(FilePath));
+        }
+        Assert.Equal(1, store.WriteCount);
+        var back = PreferenceStore.Open(FilePath);
+        Assert.Equal((1, 1, 7), (back.GetInt("skin_weapon0"), back.GetInt("skin_weapon499"), back.GetInt("has_coin")));
+        using (store.Batch()) { }
+        Assert.Equal(1, store.WriteCount); // a batch without saves writes nothing
+        store.Save();
+        Assert.Equal(2, store.WriteCount);
+    }
+
+    [Fact]
     public void AKeyHoldsOneTypeAtATime()
     {
         var store = PreferenceStore.InMemory();

@@ -29,6 +29,19 @@ public sealed class BadContentTests
     }
 
     [Fact]
+    public void ADevelopmentRunUnlocksAHugeCatalogueWithOneSave()
+    {
+        using var resources = new ShippedResourcesCopy();
+        var rows = Enumerable.Range(1, 3000).Select(i => $$"""{"type_id":{{i % 3}},"id":{{i}},"color":"","price":1,"line_repeat":0,"line_repeat_tiling_ratio":1}""");
+        resources.Write("skin_data", "[" + string.Join(",", rows) + "]");
+        using var run = new GameRun(dev: true);
+        Assert.True(ReachesTheTitle(run), "the play scene never reached its title");
+        Assert.Equal(3000, SkinDataReader.CountAllWhereStatus(kSkinStatus.Unlock));
+        Assert.True(PlayerPrefs.Store.WriteCount <= 5, $"{PlayerPrefs.Store.WriteCount} saves");
+        Assert.Equal(1, PreferenceStore.Open(Path.Combine(run.DataDir, GameApp.PreferenceFileName)).GetInt(PlayerPrefKeys.SkinStatus(kSkinType.Color, 2999)));
+    }
+
+    [Fact]
     public void AStoredStageListWithHostileValuesIsSetAsideAndTheShippedStageIsPlayed()
     {
         using var run = new GameRun();

@@ -30,10 +30,33 @@ public static class StageList
         return null;
     }
 
+    /// <summary>
+    /// The entry the list in use gives for a stage number, without any fallback: what the
+    /// stage is meant to be. Null, with the reason, when the list has no usable entry there.
+    /// </summary>
+    public static JsonData? Entry(int stageNo, out string problem)
+    {
+        var storedList = File.Exists(StoredFilePath) ? ReadStored() : null;
+        var list = storedList ?? ReadShipped();
+        string which = storedList != null ? "stored" : "shipped";
+        problem = "";
+        if (list == null || list.Count == 0)
+        {
+            problem = $"the {which} stage list has no entries";
+            return null;
+        }
+        var data = JsonData.TryRead(list[IndexOf(stageNo, list.Count)], out var why);
+        if (data == null) problem = $"the {which} list's entry for it is unusable ({why})";
+        return data;
+    }
+
+    /// <summary>Element (n − 1) mod count, for any stage number.</summary>
+    static int IndexOf(int stageNo, int count) => (int)((((long)stageNo - 1) % count + count) % count);
+
     static JsonData? Pick(List<object?>? list, int stageNo, string which, Func<JsonData, bool>? isBuildable)
     {
         if (list == null || list.Count == 0) return null;
-        var element = list[(int)(((long)stageNo - 1) % list.Count + list.Count) % list.Count];
+        var element = list[IndexOf(stageNo, list.Count)];
         var data = JsonData.TryRead(element, out var problem);
         if (data == null)
         {
