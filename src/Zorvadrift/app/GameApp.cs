@@ -38,6 +38,11 @@ public static class GameApp
                 for (int frame = 0; options.Frames is not { } limit || frame < limit; frame++) host.Step();
                 return 0;
             }
+            if (options.Screenshot != null && ScreenshotFolderProblem(options.Screenshot) is { } problem)
+            {
+                Console.Error.WriteLine($"Zorvadrift cannot save the screenshot {options.Screenshot}: {problem}.");
+                return 1;
+            }
             if (!WindowHost.CanOpenWindow(out var reason))
             {
                 Console.Error.WriteLine($"Zorvadrift cannot open its window: {reason}; or run it with --headless.");
@@ -52,10 +57,19 @@ public static class GameApp
                     int seed = options.Seed ?? StageSolver.DefaultSeed;
                     loop.World.AddSystem(new AutoplayPlayer(loop.World, stage => AutoplayPlayer.PlanInChild(stage, seed)));
                 }
-                var window = new WindowHost(loop, new WindowOptions { MaxFrames = options.Frames ?? 0, ScreenshotPath = options.Screenshot, FeedsPointer = !options.Autoplay });
-                if (window.Run()) return 0;
-                Console.Error.WriteLine("Zorvadrift cannot open its window: the window library could not start; or run it with --headless.");
-                return 1;
+                var window = new WindowHost(loop, new WindowOptions
+                {
+                    MaxFrames = options.Frames ?? 0,
+                    ScreenshotPath = options.Screenshot,
+                    ScreenshotReady = ThePlayFieldIsShown,
+                    FeedsPointer = !options.Autoplay,
+                });
+                if (!window.Run())
+                {
+                    Console.Error.WriteLine("Zorvadrift cannot open its window: the window library could not start; or run it with --headless.");
+                    return 1;
+                }
+                return ReportScreenshot(options.Screenshot, window);
             }
             finally
             {
@@ -67,5 +81,35 @@ public static class GameApp
             Console.Error.WriteLine($"Zorvadrift could not use its data folder: {e.Message}");
             return 1;
         }
+    }
+
+    /// <summary>A frame is fully drawn once a play scene has built its stage.</summary>
+    static bool ThePlayFieldIsShown() =>
+        Object.FindObjectOfType<AbstractPlaySceneDirector>() is { CurrentPlayStatus: > AbstractPlaySceneDirector.kPlayStatus.Prepare };
+
+    /// <summary>Why a screenshot could not go to this path, asked before the run so a long run does not end in nothing. Missing folders are not made.</summary>
+    static string? ScreenshotFolderProblem(string path)
+    {
+        string full = Path.GetFullPath(path);
+        if (Directory.Exists(full)) return "that is a folder";
+        var folder = Path.GetDirectoryName(full);
+        return string.IsNullOrEmpty(folder) || !Directory.Exists(folder) ? $"the folder {folder} does not exist" : null;
+    }
+
+    static int ReportScreenshot(string? path, WindowHost window)
+    {
+        if (path == null) return 0;
+        if (window.ScreenshotError is { } error)
+        {
+            Console.Error.WriteLine($"Zorvadrift could not save the screenshot {path}: {error}.");
+            return 1;
+        }
+        if (window.ScreenshotFrame == 0)
+        {
+            Console.Error.WriteLine($"Zorvadrift did not save the screenshot {path}: the window closed first.");
+            return 1;
+        }
+        Console.WriteLine($"Saved frame {window.ScreenshotFrame} to {path}.");
+        return 0;
     }
 }

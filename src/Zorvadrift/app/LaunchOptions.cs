@@ -24,7 +24,8 @@ public sealed record LaunchOptions
           --seed N           seed every random choice so a run repeats exactly
           --headless         no window: run the game loop at a fixed 1/60 s step
           --frames N         stop after N frames
-          --screenshot FILE  save the last frame as a PNG (with a window; under a virtual screen too)
+          --screenshot FILE  save a PNG of the drawn play field (frame N with --frames N) and stop; needs the
+                             window (a virtual screen will do) and an existing folder
           --verify-stages A-B  let the bot solve stages A to B headless, print the cuts it used, and exit
                              (status 0 only when every stage cleared)
           --autoplay         the bot plays the stages in the window, one after another
