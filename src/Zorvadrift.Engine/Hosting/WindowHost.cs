@@ -14,7 +14,7 @@ public sealed unsafe class WindowHost
     readonly GameLoop _loop;
     (int width, int height)? _pendingResize;
     string? _pendingScreenshot;
-    bool _stopRequested;
+    volatile bool _stopRequested;
     bool _optionsScreenshotTaken;
     Session? _session;
 
@@ -36,6 +36,9 @@ public sealed unsafe class WindowHost
         Options = options ?? new WindowOptions();
     }
 
+    /// <summary>Whether the window covers its screen (F11 or Alt+Enter switch it).</summary>
+    public bool IsFullScreen => _session != null && RL.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode);
+
     /// <summary>Whether a window can open here; on Linux that needs an X display that answers (the window library speaks only X11).</summary>
     public static bool CanOpenWindow(out string reason)
     {
@@ -50,11 +53,16 @@ public sealed unsafe class WindowHost
         return X11Display.CanConnect(display, out reason);
     }
 
-    public void RequestResize(int width, int height) => _pendingResize = (Math.Max(1, width), Math.Max(1, height));
+    /// <summary>Resizes the window before the next frame, to at least the minimum size.</summary>
+    public void RequestResize(int width, int height) => _pendingResize = ClampToMinimum(width, height);
+
+    static (int width, int height) ClampToMinimum(int width, int height) =>
+        (Math.Max(WindowOptions.MinimumWidth, width), Math.Max(WindowOptions.MinimumHeight, height));
 
     /// <summary>Saves the next drawn frame to a PNG file.</summary>
     public void RequestScreenshot(string path) => _pendingScreenshot = path;
 
+    /// <summary>Ends the run after the current frame, as the close button does; safe from any thread.</summary>
     public void Stop() => _stopRequested = true;
 
     /// <summary>Opens the window and runs until it closes; returns false when no window could be opened.</summary>
@@ -82,12 +90,14 @@ public sealed unsafe class WindowHost
         if (Options.Antialias) flags |= Raylib_cs.ConfigFlags.Msaa4xHint;
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         RL.SetConfigFlags(flags);
-        RL.InitWindow(Options.Width, Options.Height, Options.Title);
+        var (width, height) = ClampToMinimum(Options.Width, Options.Height);
+        RL.InitWindow(width, height, Options.Title);
         if (!RL.IsWindowReady())
         {
             Log.Alert("WindowHost ==== The window did not open.");
             return false;
         }
+        RL.SetWindowMinSize(WindowOptions.MinimumWidth, WindowOptions.MinimumHeight);
         RL.SetTargetFPS(Options.TargetFps);
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
         var gpu = new GpuResources();
@@ -97,6 +107,7 @@ public sealed unsafe class WindowHost
         var session = new Session(gpu, fonts, scene, new UiPainter(gpu, fonts), _loop.Render);
         _session = session;
         _loop.Render = () => DrawFrame(session);
+        _loop.InputRead += TakeWindowKeys;
         return true;
     }
 
@@ -135,6 +146,7 @@ public sealed unsafe class WindowHost
     {
         if (_session is not { } s) return;
         _session = null;
+        _loop.InputRead -= TakeWindowKeys;
         PlayerPrefs.Save();
         _loop.Render = s.PreviousRender;
         s.Scene.Dispose();
@@ -174,6 +186,16 @@ public sealed unsafe class WindowHost
         (KeyCode.LeftAlt, Raylib_cs.KeyboardKey.LeftAlt),
         (KeyCode.RightAlt, Raylib_cs.KeyboardKey.RightAlt),
     };
+
+    /// <summary>The window's own keys, taken before the game sees them: F11 and Alt+Enter switch full screen.</summary>
+    void TakeWindowKeys()
+    {
+        var keyboard = _loop.World.Keyboard;
+        bool altEnter = keyboard.IsAltHeld && keyboard.WasPressed(KeyCode.Enter) && keyboard.TakePress(KeyCode.Enter);
+        if (!keyboard.TakePress(KeyCode.F11) && !altEnter) return;
+        // Borderless over the whole screen: no change of video mode, and Alt+Tab keeps working.
+        RL.ToggleBorderlessWindowed();
+    }
 
     void FeedKeyboard()
     {

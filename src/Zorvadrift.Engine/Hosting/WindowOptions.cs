@@ -5,6 +5,9 @@ public sealed record WindowOptions
 {
     public int Width { get; init; } = Screen.DefaultWidth;
     public int Height { get; init; } = Screen.DefaultHeight;
+    /// <summary>The window never gets smaller than this, whatever is asked or dragged.</summary>
+    public const int MinimumWidth = 360;
+    public const int MinimumHeight = 480;
     public string Title { get; init; } = Application.ProductName;
     /// <summary>Frames per second the host waits for; 0 draws as fast as it can (for measuring).</summary>
     public int TargetFps { get; init; } = 60;

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 /// <summary>Starts a run of the game: applies the launch options, opens the player's data and builds the launch scene.</summary>
 public static class GameApp
 {
@@ -60,10 +62,15 @@ public static class GameApp
                 var window = new WindowHost(loop, new WindowOptions
                 {
                     MaxFrames = options.Frames ?? 0,
+                    Width = options.WindowSize?.width ?? Screen.DefaultWidth,
+                    Height = options.WindowSize?.height ?? Screen.DefaultHeight,
                     ScreenshotPath = options.Screenshot,
                     ScreenshotReady = ThePlayFieldIsShown,
                     FeedsPointer = !options.Autoplay,
                 });
+                // Asked to end from outside (Ctrl+C, a log-out, a kill without -9): close as the window's close button does.
+                using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopGently(window));
+                using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopGently(window));
                 if (!window.Run())
                 {
                     Console.Error.WriteLine("Zorvadrift cannot open its window: the window library could not start; or run it with --headless.");
@@ -112,4 +119,10 @@ public static class GameApp
         Console.WriteLine($"Saved frame {window.ScreenshotFrame} to {path}.");
         return 0;
     }
+
+    static Action<PosixSignalContext> StopGently(WindowHost window) => context =>
+    {
+        context.Cancel = true;
+        window.Stop();
+    };
 }

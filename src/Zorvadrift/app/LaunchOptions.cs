@@ -13,6 +13,8 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public StageRange? VerifyStages { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>The window's size in pixels, or null for the default portrait window.</summary>
+    public (int width, int height)? WindowSize { get; init; }
 
     public const string Usage = """
         Usage: Zorvadrift [options]
@@ -24,6 +26,7 @@ public sealed record LaunchOptions
           --seed N           seed every random choice so a run repeats exactly
           --headless         no window: run the game loop at a fixed 1/60 s step
           --frames N         stop after N frames
+          --size WxH         open the window at W x H pixels (at least 360 x 480), e.g. 1280x720
           --screenshot FILE  save a PNG of the drawn play field (frame N with --frames N) and stop; needs the
                              window (a virtual screen will do) and an existing folder
           --verify-stages A-B  let the bot solve stages A to B headless, print the cuts it used, and exit
@@ -76,6 +79,10 @@ public sealed record LaunchOptions
                     o = o with { VerifyStages = range };
                     break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--size":
+                    if (ParseSize(Value()) is not { } size) return (null, $"--size needs a window size WxH of at least {WindowOptions.MinimumWidth}x{WindowOptions.MinimumHeight} and at most {MaximumWindowSide}x{MaximumWindowSide}, such as 1280x720.");
+                    o = o with { WindowSize = size };
+                    break;
                 default:
                     return (null, $"Unknown option: {arg}");
             }
@@ -84,5 +91,17 @@ public sealed record LaunchOptions
         if (o.Autoplay && o.Headless) return (null, "--autoplay plays in the window; leave out --headless.");
         if (o.Autoplay && o.VerifyStages != null) return (null, "--autoplay and --verify-stages cannot be used together.");
         return (o, null);
+    }
+
+    const int MaximumWindowSide = 16384;
+
+    static (int width, int height)? ParseSize(string? text)
+    {
+        var parts = text?.Split('x', 'X');
+        if (parts is not { Length: 2 }) return null;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
+            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return null;
+        if (w < WindowOptions.MinimumWidth || h < WindowOptions.MinimumHeight || w > MaximumWindowSide || h > MaximumWindowSide) return null;
+        return (w, h);
     }
 }
