@@ -23,6 +23,7 @@ public static class GameApp
         var world = new GameWorld();
         Physics.World.Deterministic = options.Seed != null;
         Layer.ApplyCollisionMatrix();
+        if (options.Stage is { } stageNo) StartStage.Request(stageNo, options.Dev);
         GameScenes.RegisterAll(world.Scenes);
         world.Scenes.LoadFirst(GameScenes.Launch);
         return new GameLoop(world);
@@ -82,6 +83,11 @@ public static class GameApp
             {
                 (AudioSystem.DefaultBackend as IDisposable)?.Dispose();
             }
+        }
+        catch (LaunchRefusedException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
         }
         catch (IOException e)
         {

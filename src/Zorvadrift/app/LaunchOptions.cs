@@ -13,6 +13,7 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public StageRange? VerifyStages { get; init; }
     public bool Autoplay { get; init; }
+    public int? Stage { get; init; }
     /// <summary>The window's size in pixels, or null for the default portrait window.</summary>
     public (int width, int height)? WindowSize { get; init; }
 
@@ -26,6 +27,7 @@ public sealed record LaunchOptions
           --seed N           seed every random choice so a run repeats exactly
           --headless         no window: run the game loop at a fixed 1/60 s step
           --frames N         stop after N frames
+          --stage N          start at stage N: one already cleared or the first uncleared (any stage, 0 too, with --dev)
           --size WxH         open the window at W x H pixels (at least 360 x 480), e.g. 1280x720
           --screenshot FILE  save a PNG of the drawn play field (frame N with --frames N) and stop; needs the
                              window (a virtual screen will do) and an existing folder
@@ -79,6 +81,11 @@ public sealed record LaunchOptions
                     o = o with { VerifyStages = range };
                     break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--stage":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var stage) || stage > StartStage.Highest)
+                        return (null, $"--stage needs a stage number from 0 to {StartStage.Highest}.");
+                    o = o with { Stage = stage };
+                    break;
                 case "--size":
                     if (ParseSize(Value()) is not { } size) return (null, $"--size needs a window size WxH of at least {WindowOptions.MinimumWidth}x{WindowOptions.MinimumHeight} and at most {MaximumWindowSide}x{MaximumWindowSide}, such as 1280x720.");
                     o = o with { WindowSize = size };

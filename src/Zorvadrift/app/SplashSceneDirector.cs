@@ -1,12 +1,13 @@
 /// <summary>
-/// The splash scene: picks the first stage the player has not cleared, makes sure the
+/// The splash scene: picks the stage the command line asked for or else the first stage the
+/// player has not cleared, makes sure the
 /// default skins are owned (every skin in a development run), then goes on to the play scene.
 /// </summary>
 public sealed class SplashSceneDirector : QbLib.QbBaseSceneDirector
 {
     protected override void Start()
     {
-        PlayingDataManager.Instance.PlayStage(FirstUnclearedStage());
+        PlayingDataManager.Instance.PlayStage(StartStage.Current.StageNo ?? FirstUnclearedStage());
         for (var type = kSkinType.Weapon; type < kSkinType.__END__; type++)
             UserDataHelper.SetSkinStatus(type, 1, kSkinStatus.Unlock);
         if (Application.IsDevelopmentBuild)
