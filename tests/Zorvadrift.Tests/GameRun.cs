@@ -33,8 +33,8 @@ public sealed class GameRun : IDisposable
     }
 
     /// <summary>Starts the game again on the same data folder, as a second launch would.</summary>
-    public void Boot(bool dev = false) =>
-        Host = new HeadlessHost(GameApp.Boot(new LaunchOptions { DataDir = DataDir, Dev = dev, Headless = true, Server = _server }));
+    public void Boot(bool dev = false, int? stage = null) =>
+        Host = new HeadlessHost(GameApp.Boot(new LaunchOptions { DataDir = DataDir, Dev = dev, Headless = true, Server = _server, Stage = stage }));
 
     /// <summary>Only the preference store, with no scene loaded: for tests of the data accessors.</summary>
     public static GameRun PrefsOnly() => new();

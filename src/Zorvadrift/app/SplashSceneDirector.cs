@@ -1,5 +1,5 @@
 /// <summary>
-/// The splash scene: picks the first stage the player has not cleared, makes sure the
+/// The splash scene: picks the stage the command line asked for, or else the first stage the player has not cleared, makes sure the
 /// default skins are owned (every skin in a development run), asks for the published stage
 /// list, and goes on to the play scene when that request ends, whatever its outcome.
 /// </summary>
@@ -7,7 +7,7 @@ public sealed class SplashSceneDirector : QbLib.QbBaseSceneDirector
 {
     protected override void Start()
     {
-        PlayingDataManager.Instance.PlayStage(PlayingDataManager.Instance.StartStage ?? FirstUnclearedStage());
+        PlayingDataManager.Instance.PlayStage(StartStage.Current.StageNo ?? FirstUnclearedStage());
         UnlockStartingSkins();
         RequestDataManager.Instance.Request(_ => DidLoad(), DidLoad);
     }
