@@ -245,9 +245,13 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
             SoundManager.PlaySeCut();
             if (_mPlayingData.RestCutCount == 0 && _mCurrentPlayStatus == kPlayStatus.Playing && _mCountDownController != null)
                 _mCountDownController.StartCountDown(3, 3, () => SetStatus(kPlayStatus.WillGameOver));
+            _mCurrentCutter.HideLine();
         }
-        else QbLib.VibeHelper.Light();
-        _mCurrentCutter.HideLine();
+        else
+        {
+            QbLib.VibeHelper.Light();
+            _mCurrentCutter.FadeMissedLine();
+        }
     }
 
     public void DrawRestCutCount(bool withAnimation)

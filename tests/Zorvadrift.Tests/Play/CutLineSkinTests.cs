@@ -39,7 +39,7 @@ public sealed class CutLineSkinTests
 
         var lineSkin = SkinDataReader.GetData(kSkinType.Line, line)!;
         var colourSkin = SkinDataReader.GetData(kSkinType.Color, colour)!;
-        var cutter = Object.FindObjectOfType<CutterController>()!;
+        var cutter = Object.FindObjectOfType<PlayPazzleSceneDirector>()!.CurrentCutter!; // not the title tap's, which fades out
         Assert.NotEmpty(cutter.CutterBladeControllers);
         foreach (var blade in cutter.CutterBladeControllers)
         {
