@@ -133,6 +133,14 @@ public sealed class CutPlaneTests
         var negative = Assert.Single(pieces, p => p != positive);
         AssertClose(fall + CutterController.SeparationSpeed * normal, positive.GetComponent<Rigidbody>()!.Velocity);
         AssertClose(fall - CutterController.SeparationSpeed * normal, negative.GetComponent<Rigidbody>()!.Velocity);
+
+        // Each half tips its cut face towards the viewer, who looks along +Z.
+        foreach (var (piece, face) in new[] { (positive, -normal), (negative, normal) })
+        {
+            var spin = piece.GetComponent<Rigidbody>()!.AngularVelocity;
+            Assert.Equal(CutterController.TumbleSpeed, spin.Length(), 4);
+            Assert.True(Vector3.Cross(spin, face).Z < -0.5f, $"the cut face of {piece.Name} turns away from the viewer");
+        }
     }
 
     [Fact]
