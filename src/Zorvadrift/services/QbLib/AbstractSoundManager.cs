@@ -2,12 +2,32 @@ using Zorvadrift.Engine;
 
 namespace QbLib;
 
-/// <summary>Music and sound effects behind the player's sound setting; one instance per run.</summary>
+/// <summary>
+/// Music and sound effects behind the player's sound setting; one instance per run. The setting is
+/// read at every call, and the music follows it from frame to frame as well, so switching sound off
+/// anywhere silences the music at once and switching it on starts the music again.
+/// </summary>
 public abstract class AbstractSoundManager<T> : Singleton<T> where T : AbstractSoundManager<T>, new()
 {
     protected AudioSource? _mBgmSource;
     protected AudioSource? _mSeSource;
     protected AudioClip[]? _mClipSoundEffects;
+    bool _mSoundWasOn;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _mSoundWasOn = UserDataHelper.Sound;
+    }
+
+    protected override void Update()
+    {
+        bool on = UserDataHelper.Sound;
+        if (on == _mSoundWasOn) return;
+        _mSoundWasOn = on;
+        if (on) PlayBgm();
+        else StopBgm();
+    }
 
     public static void PlayBgm()
     {
