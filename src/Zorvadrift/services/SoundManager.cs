@@ -5,10 +5,8 @@ public sealed class SoundManager : QbLib.AbstractSoundManager<SoundManager>
     public const float EffectVolume = 0.7f;
     public const float MusicVolume = 0.3f;
 
-    protected override void Awake()
+    protected override void SetUpSources()
     {
-        base.Awake();
-        if (IsDestroyed || this != Instance) return;
         _mSeSource = GameObject.AddComponent<AudioSource>();
         _mSeSource.Volume = EffectVolume;
         _mBgmSource = GameObject.AddComponent<AudioSource>();

@@ -144,6 +144,20 @@ public sealed class SoundAndVibrationTests : IDisposable
         Assert.Equal(new[] { HapticKind.Heavy }, _haptics);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void MusicAskedForWhileASceneIsBeingBuiltStartsWhenTheManagerWakes(bool stopAfterwards, bool expected)
+    {
+        using (GameWorld.Current.Batch())
+        {
+            SoundManager.PlayBgm();
+            if (stopAfterwards) SoundManager.StopBgm();
+        }
+        Assert.Equal(expected, Music.IsPlaying);
+        Assert.Equal(expected, MusicOnTheDevice);
+    }
+
     [Fact]
     public void PlayingTheMusicAgainDoesNotRestartIt()
     {

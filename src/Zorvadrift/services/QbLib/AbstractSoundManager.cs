@@ -12,12 +12,22 @@ public abstract class AbstractSoundManager<T> : Singleton<T> where T : AbstractS
     protected AudioSource? _mBgmSource;
     protected AudioSource? _mSeSource;
     protected AudioClip[]? _mClipSoundEffects;
+    bool _mIsAwake;
+    bool _mBgmAskedBeforeAwake;
     bool _mSoundWasOn;
+
+    /// <summary>Fills in the sources and the clip table; runs once, when the one instance wakes.</summary>
+    protected abstract void SetUpSources();
 
     protected override void Awake()
     {
         base.Awake();
+        if (this != Instance) return;
+        SetUpSources();
+        _mIsAwake = true;
         _mSoundWasOn = UserDataHelper.Sound;
+        // A manager first asked for while a scene is being built wakes only when the scene is complete.
+        if (_mBgmAskedBeforeAwake) PlayBgm();
     }
 
     protected override void Update()
@@ -31,13 +41,20 @@ public abstract class AbstractSoundManager<T> : Singleton<T> where T : AbstractS
 
     public static void PlayBgm()
     {
-        var source = Instance._mBgmSource;
+        var manager = Instance;
+        manager._mBgmAskedBeforeAwake = !manager._mIsAwake;
+        var source = manager._mBgmSource;
         if (source == null) return;
         if (!UserDataHelper.Sound) { source.Stop(); return; }
         if (!source.IsPlaying) source.Play();
     }
 
-    public static void StopBgm() => Instance._mBgmSource?.Stop();
+    public static void StopBgm()
+    {
+        var manager = Instance;
+        manager._mBgmAskedBeforeAwake = false;
+        manager._mBgmSource?.Stop();
+    }
 
     public static void SetBgmSpeed(float speed)
     {
