@@ -49,7 +49,7 @@ public sealed class SoundBuilder
             float hz = ratio == 1f ? startHz : startHz * MathF.Pow(ratio, t / duration);
             phase += hz / _rate;
             phase -= Math.Floor(phase);
-            return Oscillate(wave, (float)phase) * envelope.GainAt(t, duration) * gain;
+            return Oscillate(wave, (float)phase, hz / _rate) * envelope.GainAt(t, duration) * gain;
         });
         return this;
     }
@@ -180,12 +180,33 @@ public sealed class SoundBuilder
         }
     }
 
-    static float Oscillate(Waveform wave, float phase) => wave switch
+    /// <summary>One sample of a wave; <paramref name="step"/> is how far the phase moves a sample, which the sharp waves need to stay clean.</summary>
+    static float Oscillate(Waveform wave, float phase, float step) => wave switch
     {
         Waveform.Sine => MathF.Sin(2f * MathF.PI * phase),
         Waveform.Triangle => 1f - 4f * MathF.Abs(phase - 0.5f),
-        Waveform.Square => phase < 0.5f ? 1f : -1f,
-        Waveform.Saw => 2f * phase - 1f,
+        Waveform.Square => (phase < 0.5f ? 1f : -1f) + Blep(phase, step) - Blep((phase + 0.5f) % 1f, step),
+        Waveform.Saw => 2f * phase - 1f - Blep(phase, step),
         _ => 0f,
     };
+
+    /// <summary>
+    /// Rounds off a wave's jump within a sample of it (a polynomial band-limited step), so the
+    /// harmonics above half the sample rate do not fold back as rough, out-of-tune tones.
+    /// </summary>
+    static float Blep(float phase, float step)
+    {
+        if (step <= 0f) return 0f;
+        if (phase < step)
+        {
+            float t = phase / step;
+            return t + t - t * t - 1f;
+        }
+        if (phase > 1f - step)
+        {
+            float t = (phase - 1f) / step;
+            return t * t + t + t + 1f;
+        }
+        return 0f;
+    }
 }

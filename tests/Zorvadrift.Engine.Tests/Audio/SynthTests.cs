@@ -153,6 +153,17 @@ public sealed class SynthTests
         Assert.InRange(ZeroCrossings(clip.Samples), 2 * hz - 3, 2 * hz + 3);
     }
 
+    [Theory]
+    [InlineData(Waveform.Saw)]
+    [InlineData(Waveform.Square)]
+    public void SharpWavesDoNotFoldBackIntoOutOfTuneTones(Waveform wave)
+    {
+        // At 2987 Hz the fifteenth harmonic (44805 Hz) would fold back to 705 Hz, far from any true harmonic.
+        var s = new SoundBuilder(1f).Tone(0f, 1f, 2987f, wave, new Envelope(0f, 0f, 1f, 0f)).Build("sharp", 1f).Samples;
+        double fundamental = PowerAt(s, 2987f), folded = PowerAt(s, 705f);
+        Assert.True(folded < fundamental * 1e-4, $"a tone at 705 Hz {10 * Math.Log10(folded / fundamental):F1} dB under the note");
+    }
+
     [Fact]
     public void SweepRisesInPitch()
     {
