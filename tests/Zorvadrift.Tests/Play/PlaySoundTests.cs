@@ -40,6 +40,10 @@ public sealed class PlaySoundTests : IDisposable
         _haptics.Clear();
         CutThroughTheFruit(scene);
         Assert.Equal(new[] { HapticKind.Light, HapticKind.Heavy }, _haptics); // the touch, then the cut
+        Assert.True(scene.Host.StepUntil(() => FirstStart(kSoundEffect.Mixer0) >= 0 || FirstStart(kSoundEffect.Mixer1) >= 0, 300), "no landing was heard");
+        int heavyAtLanding = _haptics.Count(h => h == HapticKind.Heavy);
+        scene.Host.Step(30);
+        Assert.True(_haptics.Count(h => h == HapticKind.Heavy) >= heavyAtLanding + 5, "a landing did not pulse five heavy haptics");
         Assert.True(scene.Host.StepUntil(() => scene.Status == Clear, 600), "the stage did not clear");
 
         int cut = FirstStart(kSoundEffect.Cut1), fanfare = FirstStart(kSoundEffect.ClearParticle), coins = FirstStart(kSoundEffect.ClearCash);
@@ -51,6 +55,19 @@ public sealed class PlaySoundTests : IDisposable
         var next = Object.FindObjectsOfType<RectTransform>().Single(r => r.GameObject.Name == "Button" && r.GameObject.ActiveInHierarchy).ScreenRect;
         scene.Host.Drag(next.Center, next.Center, 1);
         Assert.Equal(HapticKind.Selection, _haptics.Last());
+    }
+
+    [Fact]
+    public void AGestureWithNoCutsLeftWarnsAndMakesNoCutSound()
+    {
+        using var scene = new PlayScene(1);
+        scene.StartPlaying();
+        var data = scene.Director!.CurrentPlayingData;
+        while (data.RestCutCount > 0) data.DecrementCutCount();
+        _haptics.Clear();
+        CutThroughTheFruit(scene);
+        Assert.Equal(new[] { HapticKind.Light, HapticKind.Warning, HapticKind.Light }, _haptics); // touch, no cut, a gesture that cut nothing
+        Assert.Equal(-1, FirstStart(kSoundEffect.Cut1));
     }
 
     [Fact]
