@@ -29,15 +29,18 @@ public sealed class WindowHost
         Options = options ?? new WindowOptions();
     }
 
-    /// <summary>Whether a window can open here; on Linux that needs an X or Wayland display.</summary>
+    /// <summary>Whether a window can open here; on Linux that needs an X display that answers (the window library speaks only X11).</summary>
     public static bool CanOpenWindow(out string reason)
     {
         reason = "";
         if (!OperatingSystem.IsLinux()) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-            !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
-        reason = "no DISPLAY is set: run under a virtual screen, e.g. xvfb-run -a -s \"-screen 0 1024x1024x24\"";
-        return false;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            reason = "no DISPLAY is set: run under a virtual screen, e.g. xvfb-run -a -s \"-screen 0 1024x1024x24\"";
+            return false;
+        }
+        return X11Display.CanConnect(display, out reason);
     }
 
     public void RequestResize(int width, int height) => _pendingResize = (Math.Max(1, width), Math.Max(1, height));
@@ -99,6 +102,7 @@ public sealed class WindowHost
         Screen.SetSize(Math.Max(1, RL.GetScreenWidth()), Math.Max(1, RL.GetScreenHeight()));
         if (FramesRun + 1 == screenshotFrame) _pendingScreenshot = Options.ScreenshotPath;
         if (Options.FeedsPointer) FeedPointer();
+        if (Options.FeedsKeyboard) FeedKeyboard();
         _loop.RunFrame(FramesRun == 0 || Options.TargetFps <= 0 ? 1f / Math.Max(1, Options.TargetFps) : RL.GetFrameTime());
         FramesRun++;
         FrameShown?.Invoke(this);
@@ -137,6 +141,28 @@ public sealed class WindowHost
         if (RL.IsMouseButtonPressed(Raylib_cs.MouseButton.Left)) pointer.Press(position);
         else if (position != pointer.Position) pointer.Move(position);
         if (RL.IsMouseButtonReleased(Raylib_cs.MouseButton.Left)) pointer.Release(position);
+    }
+
+    static readonly (KeyCode key, Raylib_cs.KeyboardKey raylib)[] KeyMap =
+    {
+        (KeyCode.Escape, Raylib_cs.KeyboardKey.Escape),
+        (KeyCode.Enter, Raylib_cs.KeyboardKey.Enter),
+        (KeyCode.Enter, Raylib_cs.KeyboardKey.KpEnter),
+        (KeyCode.Space, Raylib_cs.KeyboardKey.Space),
+        (KeyCode.R, Raylib_cs.KeyboardKey.R),
+        (KeyCode.F11, Raylib_cs.KeyboardKey.F11),
+        (KeyCode.LeftAlt, Raylib_cs.KeyboardKey.LeftAlt),
+        (KeyCode.RightAlt, Raylib_cs.KeyboardKey.RightAlt),
+    };
+
+    void FeedKeyboard()
+    {
+        var keyboard = _loop.World.Keyboard;
+        foreach (var (key, raylib) in KeyMap)
+        {
+            if (RL.IsKeyPressed(raylib)) keyboard.Press(key);
+            if (RL.IsKeyReleased(raylib)) keyboard.Release(key);
+        }
     }
 
     void DrawFrame(Session session)

@@ -14,6 +14,8 @@ public sealed record WindowOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>False leaves the pointer to the game itself (a bot driving it), so the real mouse does not interfere.</summary>
     public bool FeedsPointer { get; init; } = true;
+    /// <summary>False leaves the keyboard to the game itself (a replay driving it).</summary>
+    public bool FeedsKeyboard { get; init; } = true;
     /// <summary>Multisampled edges; costs fill rate on a software renderer.</summary>
     public bool Antialias { get; init; } = true;
 }

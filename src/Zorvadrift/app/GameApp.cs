@@ -19,6 +19,7 @@ public static class GameApp
         Layer.RegisterNames();
 
         var world = new GameWorld();
+        if (options.Server != null) QbLib.AppConfigReader.Instance.Config.UsePublisherServer(options.Server);
         Physics.World.Deterministic = options.Seed != null;
         Layer.ApplyCollisionMatrix();
         GameScenes.RegisterAll(world.Scenes);
@@ -53,8 +54,9 @@ public static class GameApp
                     loop.World.AddSystem(new AutoplayPlayer(loop.World, stage => AutoplayPlayer.PlanInChild(stage, seed)));
                 }
                 var window = new WindowHost(loop, new WindowOptions { MaxFrames = options.Frames ?? 0, ScreenshotPath = options.Screenshot, FeedsPointer = !options.Autoplay });
-                window.Run();
-                return 0;
+                if (window.Run()) return 0;
+                Console.Error.WriteLine("Zorvadrift cannot open its window: the window library could not start; or run it with --headless.");
+                return 1;
             }
             finally
             {

@@ -13,6 +13,7 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public StageRange? VerifyStages { get; init; }
     public bool Autoplay { get; init; }
+    public string? Server { get; init; }
 
     public const string Usage = """
         Usage: Zorvadrift [options]
@@ -28,6 +29,8 @@ public sealed record LaunchOptions
           --verify-stages A-B  let the bot solve stages A to B headless, print the cuts it used, and exit
                              (status 0 only when every stage cleared)
           --autoplay         the bot plays the stages in the window, one after another
+          --server URL       fetch the stage list, the consent check and the remote settings from our
+                             publisher server at URL (for example http://127.0.0.1:8080)
         """;
 
     /// <summary>The options, or an error message naming what was wrong.</summary>
@@ -75,6 +78,11 @@ public sealed record LaunchOptions
                     o = o with { VerifyStages = range };
                     break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--server":
+                    var server = Value();
+                    if (!QbLib.AppConfig.IsWebAddress(server)) return (null, "--server needs a web address such as http://127.0.0.1:8080.");
+                    o = o with { Server = server!.TrimEnd('/') };
+                    break;
                 default:
                     return (null, $"Unknown option: {arg}");
             }

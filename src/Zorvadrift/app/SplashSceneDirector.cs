@@ -1,6 +1,7 @@
 /// <summary>
 /// The splash scene: picks the first stage the player has not cleared, makes sure the
-/// default skins are owned (every skin in a development run), then goes on to the play scene.
+/// default skins are owned (every skin in a development run), asks for the published stage
+/// list, and goes on to the play scene when that request ends, whatever its outcome.
 /// </summary>
 public sealed class SplashSceneDirector : QbLib.QbBaseSceneDirector
 {
@@ -12,7 +13,7 @@ public sealed class SplashSceneDirector : QbLib.QbBaseSceneDirector
         if (Application.IsDevelopmentBuild)
             foreach (var skin in SkinDataReader.GetAllData().Values.SelectMany(list => list))
                 UserDataHelper.SetSkinStatus(skin.Type, skin.Id, kSkinStatus.Unlock);
-        DidLoad();
+        RequestDataManager.Instance.Request(_ => DidLoad(), DidLoad);
     }
 
     public static int FirstUnclearedStage()

@@ -4,6 +4,8 @@ using System.Numerics;
 public sealed partial class CutterController
 {
     public const float Separation = 0.05f;
+    /// <summary>Speed, in world units a second, at which the two halves of a cut start to part, so a cut reads as one.</summary>
+    public const float SeparationSpeed = 0.6f;
 
     public ObjectTemplate? PrefabCutParticle;
     Plane _mSlicePlane;
@@ -125,9 +127,10 @@ public sealed partial class CutterController
         return piece;
     }
 
-    /// <summary>A splash at each negative piece, which is pushed a little away from the cut.</summary>
+    /// <summary>A splash at each negative piece, which is pushed a little away from the cut; the halves drift apart along the normal.</summary>
     public void SeparateMeshes(List<GameObject> positives, List<GameObject> negatives, Vector3 worldPlaneNormal)
     {
+        foreach (var piece in positives) Drift(piece, SeparationSpeed * worldPlaneNormal);
         foreach (var piece in negatives)
         {
             var centre = piece.GetComponent<MeshRenderer>()?.Bounds.Center ?? piece.Transform.Position;
@@ -141,6 +144,12 @@ public sealed partial class CutterController
                 splash.Transform.Position = centre;
             }
             piece.Transform.Position -= Separation * worldPlaneNormal;
+            Drift(piece, -SeparationSpeed * worldPlaneNormal);
         }
+    }
+
+    static void Drift(GameObject piece, Vector3 push)
+    {
+        if (piece.GetComponent<Rigidbody>() is { } body) body.Velocity += push;
     }
 }

@@ -1,7 +1,8 @@
 /// <summary>
 /// The stage list: the downloaded copy when there is one, else the shipped "stage_data".
 /// Element (n − 1) mod count serves stage n. Read anew for every stage, so a newly stored
-/// list counts from the next stage on.
+/// list counts from the next stage on. A stored copy that cannot be used at all is moved
+/// aside, so that the shipped list serves this launch and every later one.
 /// </summary>
 public static class StageList
 {
@@ -17,8 +18,9 @@ public static class StageList
     /// </summary>
     public static JsonData? Resolve(int stageNo, Func<JsonData, bool>? isBuildable = null)
     {
-        bool stored = File.Exists(StoredFilePath);
-        var active = stored ? ReadStored() : ReadShipped();
+        var storedList = File.Exists(StoredFilePath) ? ReadStored() : null;
+        bool stored = storedList != null;
+        var active = storedList ?? ReadShipped();
         if (Pick(active, stageNo, stored ? "stored" : "shipped", isBuildable) is { } chosen) return chosen;
         var shipped = stored ? ReadShipped() : active;
         if (stored && Pick(shipped, stageNo, "shipped", isBuildable) is { } fallback) return fallback;
@@ -31,7 +33,7 @@ public static class StageList
     static JsonData? Pick(List<object?>? list, int stageNo, string which, Func<JsonData, bool>? isBuildable)
     {
         if (list == null || list.Count == 0) return null;
-        var element = list[(stageNo - 1) % list.Count];
+        var element = list[(int)(((long)stageNo - 1) % list.Count + list.Count) % list.Count];
         var data = JsonData.TryRead(element, out var problem);
         if (data == null)
         {
@@ -48,13 +50,34 @@ public static class StageList
 
     static List<object?>? ReadShipped() => AsList(Resources.LoadText(ShippedResource), "shipped");
 
+    /// <summary>The stored list when it has at least one usable element; otherwise it is set aside and null.</summary>
     static List<object?>? ReadStored()
     {
-        try { return AsList(File.ReadAllText(StoredFilePath), "stored"); }
+        string text;
+        try { text = File.ReadAllText(StoredFilePath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"StageList ==== Could not read {StoredFilePath}: {e.Message}");
             return null;
+        }
+        var list = AsList(text, "stored");
+        if (list != null && list.Any(e => JsonData.TryRead(e, out _) != null)) return list;
+        if (list != null) Log.Error("StageList ==== The stored stage list has no usable entry.");
+        SetAsideStored();
+        return null;
+    }
+
+    static void SetAsideStored()
+    {
+        var aside = $"{StoredFilePath}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmssfff}";
+        try
+        {
+            File.Move(StoredFilePath, aside);
+            Log.Alert($"StageList ==== The stored stage list cannot be used; it was moved to {aside} and the shipped list is used.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Alert($"StageList ==== The stored stage list cannot be used and could not be moved aside ({e.Message}); the shipped list is used.");
         }
     }
 
