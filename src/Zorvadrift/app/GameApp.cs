@@ -110,7 +110,8 @@ public static class GameApp
             }
             finally
             {
-                (AudioSystem.DefaultBackend as IDisposable)?.Dispose();
+                AudioSystem.DefaultBackend.Dispose();
+                AudioSystem.DefaultBackend = SilentAudioBackend.Instance;
             }
         }
         catch (LaunchRefusedException e)

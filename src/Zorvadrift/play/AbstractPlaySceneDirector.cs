@@ -258,6 +258,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
             _mMixerController.HideLine();
             _mMixerController.LiquidToVividly(() => Invoke(() =>
             {
+                SoundManager.PlaySeClearCash(); // the coins land as the result shows
                 QbLib.VibeHelper.Error();
                 SetStatus(kPlayStatus.Clear);
             }, ClearPresentationDelay));
