@@ -33,7 +33,7 @@ public static class Application
     /// <summary>The device's language, unless a launch option set another.</summary>
     public static SystemLanguage SystemLanguage { get; set; } = SystemLocale.Current();
 
-    /// <summary>Addresses the game asked to open, newest last; the window host opens them too.</summary>
+    /// <summary>Addresses the game asked to open, newest last; a run at the window opens them in the browser (<see cref="SystemBrowser"/>).</summary>
     public static List<string> OpenedUrls { get; } = new();
 
     public static event Action<string>? UrlOpened;
@@ -42,9 +42,10 @@ public static class Application
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
         {
-            Log.Error($"Application ==== OpenUrl refused a non-web address: {url}");
+            Log.Error($"Application ==== OpenUrl refused a non-web address: {SystemBrowser.Printable(url)}");
             return;
         }
+        Log.Debug($"Application ==== OpenUrl: {uri.AbsoluteUri}");
         OpenedUrls.Add(uri.AbsoluteUri);
         UrlOpened?.Invoke(uri.AbsoluteUri);
     }

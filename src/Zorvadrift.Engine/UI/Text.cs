@@ -19,6 +19,9 @@ public sealed class Text : Graphic
     /// <summary>The shadow's offset in canvas units (x right, y up).</summary>
     public System.Numerics.Vector2 ShadowOffset { get; set; } = new(3f, -4f);
 
+    /// <summary>Runs of characters drawn in their own colour over <see cref="Graphic.Color"/>'s, by index in <see cref="Content"/>.</summary>
+    public IReadOnlyList<TextSpan> Spans { get; set; } = [];
+
     public FontMetrics Font => Fonts.Get(Style);
 
     /// <summary>The lines as drawn this frame, in window pixels.</summary>

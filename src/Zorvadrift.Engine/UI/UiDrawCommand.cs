@@ -12,6 +12,8 @@ public sealed record UiDrawCommand(Graphic Source, Rect ScreenRect, Color Color)
     public float FillAmount { get; init; } = 1f;
     public IReadOnlyList<TextLine>? Lines { get; init; }
     public FontMetrics? Font { get; init; }
+    /// <summary>Coloured runs of the text, their colours already faded like <see cref="Color"/>.</summary>
+    public IReadOnlyList<TextSpan> Spans { get; init; } = [];
     public float FontPixelSize { get; init; }
     public Color ShadowColor { get; init; } = Color.Clear;
     /// <summary>In window pixels, y up.</summary>

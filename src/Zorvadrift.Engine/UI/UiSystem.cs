@@ -81,6 +81,7 @@ public sealed class UiSystem : IWorldSystem
                     {
                         Lines = text.LayOut(),
                         Font = text.Font,
+                        Spans = text.Spans.Select(span => span with { Color = span.Color.WithAlpha(span.Color.A * color.A / Math.Max(text.Color.A, 1e-6f)) }).ToList(),
                         FontPixelSize = text.PixelSize,
                         ShadowColor = shadow.WithAlpha(shadow.A * color.A),
                         ShadowOffset = text.ShadowOffset * text.RectTransform.PixelScale,

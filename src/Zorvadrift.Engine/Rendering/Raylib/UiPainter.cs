@@ -61,29 +61,45 @@ internal sealed class UiPainter(GpuResources gpu, FontAtlas fonts)
 
     void DrawText(UiDrawCommand c)
     {
-        if (c.ShadowColor.A > 0f) DrawLines(c, c.ShadowColor, c.ShadowOffset);
-        DrawLines(c, c.Color, Vector2.Zero);
+        if (c.ShadowColor.A > 0f) DrawLines(c, c.ShadowColor, c.ShadowOffset, spans: false);
+        DrawLines(c, c.Color, Vector2.Zero, spans: true);
     }
 
-    void DrawLines(UiDrawCommand c, Color tint, Vector2 offset)
+    void DrawLines(UiDrawCommand c, Color tint, Vector2 offset, bool spans)
     {
         var metrics = c.Font!;
-        var color = SceneRenderer.ToRaylib(tint);
+        var plain = SceneRenderer.ToRaylib(tint);
         float size = c.FontPixelSize;
         foreach (var line in c.Lines!)
         {
             float x = line.Baseline.X + offset.X;
             float baseline = line.Baseline.Y + offset.Y;
-            foreach (var ch in line.Text)
+            for (int i = 0; i < line.Text.Length; i++)
             {
+                char ch = line.Text[i];
+                float advance = metrics.Advance(ch, size);
+                var span = spans ? SpanAt(c.Spans, line.Start + i) : null;
+                var color = span is { } s ? SceneRenderer.ToRaylib(s.Color) : plain;
                 // Each glyph comes from the font that has it, on the line's baseline; one no font has is left out.
                 if (ch != ' ' && metrics.FaceFor(ch) is { } face)
                 {
                     float faceSize = metrics.SizeFor(face, size);
                     RL.DrawTextCodepoint(fonts.For(face, ch), ch, new Vector2(x, Height - (baseline + face.Ascent * faceSize)), faceSize, color);
                 }
-                x += metrics.Advance(ch, size);
+                if (span is { Underline: true })
+                {
+                    float thickness = Math.Max(1f, size * 0.06f);
+                    RL.DrawRectangleV(new Vector2(x, Height - baseline + size * 0.08f), new Vector2(advance, thickness), color);
+                }
+                x += advance;
             }
         }
+    }
+
+    static TextSpan? SpanAt(IReadOnlyList<TextSpan> spans, int index)
+    {
+        foreach (var span in spans)
+            if (span.Contains(index)) return span;
+        return null;
     }
 }
