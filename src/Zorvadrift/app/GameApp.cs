@@ -27,7 +27,10 @@ public static class GameApp
         Layer.ApplyCollisionMatrix();
         if (options.Stage is { } stageNo) StartStage.Request(stageNo, options.Dev);
         GameScenes.RegisterAll(world.Scenes);
-        world.Scenes.LoadFirst(GameScenes.Launch);
+        // The application-start hook: the stored tracking choice reaches every service before any scene runs.
+        Pz.Consent.PzConsent.DoOptInOrOut();
+        if (options.OpenUrl != null) Pz.OptOut.PzDeepLink.Handle(options.OpenUrl);
+        world.Scenes.LoadFirst(GameScenes.Consent);
         return new GameLoop(world);
     }
 

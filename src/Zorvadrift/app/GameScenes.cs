@@ -3,6 +3,8 @@ using System.Numerics;
 /// <summary>The game's scenes by name and what each one holds.</summary>
 public static class GameScenes
 {
+    /// <summary>The first scene: the tracking-consent gate, which goes on to the launch scene.</summary>
+    public const string Consent = "ConsentScene";
     public const string Launch = "LaunchScene";
     public const string Splash = "SplashScene";
     public const string PlayPazzle = "PlayPazzleScene";
@@ -10,12 +12,13 @@ public static class GameScenes
 
     public static void RegisterAll(SceneRegistry scenes)
     {
+        scenes.Register(Consent, _ => ConsentScene.Build(Launch, SplashBackground));
         scenes.Register(Launch, _ => new GameObject("RootSceneDirector").AddComponent<RootSceneDirector>());
         scenes.Register(Splash, _ =>
         {
             SceneScaffold.Build(new Vector3(0f, 0f, -10f), Vector3.Zero, 5f);
             Camera.Main!.ClearColor = SplashBackground;
-            SplashWaitIndicator.Create(Object.FindObjectOfType<Canvas>()!);
+            SplashWaitIndicator.Create(Object.FindObjectOfType<Canvas>()!, () => RequestDataManager.Instance.IsRequesting);
             new GameObject("SplashSceneDirector").AddComponent<SplashSceneDirector>();
         });
         scenes.Register(PlayPazzle, _ =>

@@ -14,6 +14,8 @@ public sealed record LaunchOptions
     public StageRange? VerifyStages { get; init; }
     public bool Autoplay { get; init; }
     public string? Server { get; init; }
+    /// <summary>A deep link handed to the game at its start; checked by the link handler, not here.</summary>
+    public string? OpenUrl { get; init; }
     public int? Stage { get; init; }
     /// <summary>The window's size in pixels, or null for the default portrait window.</summary>
     public (int width, int height)? WindowSize { get; init; }
@@ -38,6 +40,8 @@ public sealed record LaunchOptions
           --autoplay         the bot plays the stages in the window, one after another
           --server URL       fetch the stage list, the consent check and the remote settings from our
                              publisher server at URL (for example http://127.0.0.1:8080)
+          --open-url URL     hand the game a link, as the system would: "zorvadrift://open?optout=1"
+                             opts out of tracking
         """;
 
     /// <summary>The options, or an error message naming what was wrong.</summary>
@@ -91,6 +95,11 @@ public sealed record LaunchOptions
                     var server = Value();
                     if (!QbLib.AppConfig.IsWebAddress(server)) return (null, "--server needs a web address such as http://127.0.0.1:8080.");
                     o = o with { Server = server!.TrimEnd('/') };
+                    break;
+                case "--open-url":
+                    // Any text is taken: a link from outside that the game cannot use is logged and ignored, never fatal.
+                    if (i + 1 >= args.Count || args[i + 1].Length == 0) return (null, "--open-url needs a link, such as \"zorvadrift://open?optout=1\".");
+                    o = o with { OpenUrl = args[++i] };
                     break;
                 case "--stage":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var stage) || stage > StartStage.Highest)

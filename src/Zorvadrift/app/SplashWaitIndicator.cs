@@ -1,9 +1,9 @@
 using System.Numerics;
 
 /// <summary>
-/// The splash's sign that the game is waiting on the stage server: the game's name and a row
-/// of dots that pulse one after another. It stays hidden for a moment, so a quick answer
-/// (or no server at all) shows nothing.
+/// The sign that the game is waiting on a server (the stage list at the splash, the consent
+/// check before it): the game's name and a row of dots that pulse one after another. It stays
+/// hidden for a moment, so a quick answer (or no server at all) shows nothing.
 /// </summary>
 public sealed class SplashWaitIndicator : Component
 {
@@ -17,14 +17,16 @@ public sealed class SplashWaitIndicator : Component
 
     readonly List<Image> _mDots = new();
     GameObject? _mContents;
+    Func<bool> _mIsWaiting = () => false;
     float _mWaitedSeconds;
 
-    /// <summary>Builds the indicator under the canvas.</summary>
-    public static SplashWaitIndicator Create(Canvas canvas)
+    /// <summary>Builds the indicator under the canvas; it shows while <paramref name="isWaiting"/> says so.</summary>
+    public static SplashWaitIndicator Create(Canvas canvas, Func<bool> isWaiting)
     {
         var root = new GameObject("SplashWaitIndicator");
         root.Transform.SetParent(canvas.Transform, false);
         var indicator = root.AddComponent<SplashWaitIndicator>();
+        indicator._mIsWaiting = isWaiting;
         var rect = root.AddComponent<RectTransform>();
         rect.Stretch();
 
@@ -62,7 +64,7 @@ public sealed class SplashWaitIndicator : Component
 
     protected override void Update()
     {
-        bool waiting = RequestDataManager.Instance.IsRequesting;
+        bool waiting = _mIsWaiting();
         _mWaitedSeconds = waiting ? _mWaitedSeconds + Time.UnscaledDeltaTime : 0f;
         bool shown = waiting && _mWaitedSeconds >= ShowAfterSeconds;
         if (_mContents != null && _mContents.ActiveSelf != shown) _mContents.SetActive(shown);

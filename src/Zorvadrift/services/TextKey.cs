@@ -25,4 +25,20 @@ public static class TextKey
     public const string GameOverTitle = "gameover_title";
     public const string GameOverDetail = "gameover_detail";
     public const string ButtonRetry = "button_retry";
+    /// <summary>The tracking-consent dialog.</summary>
+    public const string ConsentTitle = "consent_title";
+    /// <summary>The developer's line under the consent message: %D_NAME%, and links "[label](%T_LINK%)" and "[label](%P_LINK%)".</summary>
+    public const string ConsentDeveloper = "consent_developer";
+    public const string ConsentAgree = "consent_agree";
+    public const string ConsentDisagree = "consent_disagree";
+    /// <summary>The settings panel's switch for tracking and personalised advertisements.</summary>
+    public const string SettingsTracking = "settings_tracking";
+    public const string SettingsOn = "settings_on";
+    public const string SettingsOff = "settings_off";
+    /// <summary>The tag over the house advertisement on the title card.</summary>
+    public const string HouseAdTag = "house_ad_tag";
+    /// <summary>The tracking-permission dialog (kept for other platforms; nothing on the desktop shows it).</summary>
+    public const string AttTitle = "att_title";
+    public const string AttAllow = "att_allow";
+    public const string AttNo = "att_no";
 }

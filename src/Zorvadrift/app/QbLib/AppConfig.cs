@@ -22,6 +22,11 @@ public sealed class AppConfig
     /// <summary>The full address of the tracking-consent check; empty: no server.</summary>
     public string ConsentUrl { get; set; } = "";
 
+    /// <summary>The developer's legal name, shown in the consent dialog; empty: the game's name.</summary>
+    public string DeveloperLegalName { get; set; } = "";
+    /// <summary>The developer's web site, home of its terms ("/rule/en.php") and privacy ("/privacy/en.php") pages; empty: none.</summary>
+    public string DeveloperWebHost { get; set; } = "";
+
     /// <summary>Points the stage list, the consent check and the remote settings at one publisher server.</summary>
     public void UsePublisherServer(string baseUrl)
     {

@@ -1,0 +1,188 @@
+using System.Numerics;
+
+namespace Pz.Consent;
+
+/// <summary>
+/// The tracking-consent dialog: the service's message, the developer's line with its terms and
+/// privacy links, and Agree and Disagree. The buttons act only once the dialog has shown, and
+/// only once; the answer is raised as <see cref="OnConsent"/> when the dialog has hidden.
+/// Enter agrees and Esc disagrees, as the two buttons do.
+/// </summary>
+public sealed class PzConsentDialog : Component
+{
+    const float MessageSize = UiStyle.BodySize;
+    const float DeveloperSize = 26f;
+    const float DisagreeHeight = 80f;
+    const float TitleHeight = 80f;
+    /// <summary>A long message shrinks down to this share of its size before the dialog would leave the screen.</summary>
+    const float MinMessageScale = 0.6f;
+
+    Text? _mTitleText;
+    Text? _mMessageText;
+    Text? _mDeveloperText;
+    PzConsentLink? _mDeveloperLinks;
+    GameObject? _mScrollContentsObj;
+    RectTransform? _mCard;
+    CanvasGroup? _mCanvasGroup;
+    Button? _mBtnAgree;
+    Button? _mBtnDisagree;
+    bool _mUserInteractionEnabled;
+    bool _mIsConsent;
+
+    public event EventHandler<PzConsentDialogEventArgs>? OnConsent;
+
+    public bool UserInteractionEnabled => _mUserInteractionEnabled;
+    public string MessageShown => _mMessageText?.Content ?? "";
+    public string DeveloperLineShown => _mDeveloperText?.Content ?? "";
+    public PzConsentLink? DeveloperLinks => _mDeveloperLinks;
+    public Button? AgreeButton => _mBtnAgree;
+    public Button? DisagreeButton => _mBtnDisagree;
+
+    /// <summary>Builds the dialog, hidden, under a canvas.</summary>
+    public static PzConsentDialog Create(Transform canvas)
+    {
+        var root = UiParts.Child("PzConsentDialog", canvas);
+        root.GetComponent<RectTransform>()!.Stretch();
+        var dialog = root.AddComponent<PzConsentDialog>();
+        dialog._mCanvasGroup = root.AddComponent<CanvasGroup>();
+        UiParts.Backdrop(root.Transform);
+
+        // The holder grows and shrinks; the soft shadow and the card inside it move as one.
+        var holder = UiParts.Child("CardHolder", root.Transform);
+        dialog._mCard = holder.GetComponent<RectTransform>();
+        var shadow = UiParts.Panel("Shadow", holder.Transform, UiStyle.Shadow, UiStyle.DialogRadius);
+        shadow.RectTransform.Stretch();
+        shadow.RectTransform.AnchoredPosition = new Vector2(0f, -UiStyle.ShadowOffset);
+        var card = UiParts.Panel("Card", holder.Transform, UiStyle.Panel, UiStyle.DialogRadius);
+        card.RectTransform.Stretch();
+        card.RaycastTarget = true;
+        dialog._mScrollContentsObj = UiParts.Child("Contents", card.Transform);
+        dialog._mScrollContentsObj.GetComponent<RectTransform>()!.Stretch();
+        var contents = dialog._mScrollContentsObj.Transform;
+
+        dialog._mTitleText = UiParts.Label("Title", contents, UiStyle.TitleSize, UiStyle.Accent, FontStyle.Bold);
+        dialog._mTitleText.Content = GameText.Get(TextKey.ConsentTitle);
+        dialog._mMessageText = UiParts.Label("Message", contents, MessageSize, UiStyle.Ink, alignment: TextAnchor.UpperLeft);
+        dialog._mDeveloperText = UiParts.Label("Developer", contents, DeveloperSize, UiStyle.Muted, alignment: TextAnchor.UpperLeft);
+        dialog._mDeveloperLinks = dialog._mDeveloperText.GameObject.AddComponent<PzConsentLink>();
+
+        dialog._mBtnAgree = UiParts.PillButton("BtnAgree", contents, UiStyle.GoOn, UiStyle.GoOnLabel, UiStyle.ButtonLabelSize, out var agree);
+        agree.Content = GameText.Get(TextKey.ConsentAgree);
+        dialog._mBtnAgree.PressedTint = new Color(UiStyle.GoOnPressed.R / UiStyle.GoOn.R, UiStyle.GoOnPressed.G / UiStyle.GoOn.G, UiStyle.GoOnPressed.B / UiStyle.GoOn.B);
+        dialog._mBtnAgree.OnClick.AddListener(dialog.OnClickAgree);
+        dialog._mBtnDisagree = UiParts.PillButton("BtnDisagree", contents, Color.Clear, UiStyle.Muted, UiStyle.BodySize, out var disagree);
+        disagree.Content = GameText.Get(TextKey.ConsentDisagree);
+        disagree.Style = FontStyle.Regular;
+        dialog._mBtnDisagree.OnClick.AddListener(dialog.OnClickDisagree);
+
+        root.SetActive(false);
+        return dialog;
+    }
+
+    /// <summary>The message with the developer's name, and the developer's line with its name and page addresses; laid out at once.</summary>
+    public void Setup(kDeveloper developerType, string text)
+    {
+        var developer = DeveloperProfile.For(developerType);
+        if (_mMessageText != null) _mMessageText.Content = text.Replace("%D_NAME%", developer.LegalName, StringComparison.Ordinal);
+        var line = GameText.Get(TextKey.ConsentDeveloper)
+            .Replace("%D_NAME%", developer.LegalName, StringComparison.Ordinal)
+            .Replace("%P_LINK%", developer.PrivacyUrl, StringComparison.Ordinal)
+            .Replace("%T_LINK%", developer.TermsUrl, StringComparison.Ordinal);
+        _mDeveloperLinks?.SetText(line);
+        RebuildLayout();
+    }
+
+    /// <summary>Stacks title, message, developer line and buttons from the top of the card and sizes the card to them, centred.</summary>
+    void RebuildLayout()
+    {
+        if (_mCard == null || _mTitleText == null || _mMessageText == null || _mDeveloperText == null || _mBtnAgree == null || _mBtnDisagree == null) return;
+        float pad = UiStyle.DialogPadding;
+        float inner = UiStyle.DialogWidth - 2f * pad;
+        float maxHeight = UiStyle.CanvasHeight - 2f * UiStyle.SpaceXL;
+        float Fixed() => pad + TitleHeight + UiStyle.SpaceM + UiStyle.SpaceM + UiStyle.SpaceL + UiStyle.ButtonHeight + UiStyle.SpaceS + DisagreeHeight + pad;
+        float messageHeight, developerHeight;
+        float scale = 1f;
+        while (true)
+        {
+            _mMessageText.FontSize = MessageSize * scale;
+            _mDeveloperText.FontSize = DeveloperSize * Math.Max(scale, 0.85f);
+            messageHeight = UiParts.MeasureHeight(_mMessageText, inner);
+            developerHeight = UiParts.MeasureHeight(_mDeveloperText, inner);
+            if (Fixed() + messageHeight + developerHeight <= maxHeight || scale <= MinMessageScale) break;
+            scale = Math.Max(MinMessageScale, scale - 0.05f);
+        }
+        float y = pad;
+        UiParts.PinTop(_mTitleText.RectTransform, y, TitleHeight, pad);
+        y += TitleHeight + UiStyle.SpaceM;
+        UiParts.PinTop(_mMessageText.RectTransform, y, messageHeight, pad);
+        y += messageHeight + UiStyle.SpaceM;
+        UiParts.PinTop(_mDeveloperText.RectTransform, y, developerHeight, pad);
+        y += developerHeight + UiStyle.SpaceL;
+        UiParts.PinTop(_mBtnAgree.GetComponent<RectTransform>()!, y, UiStyle.ButtonHeight, pad);
+        y += UiStyle.ButtonHeight + UiStyle.SpaceS;
+        UiParts.PinTop(_mBtnDisagree.GetComponent<RectTransform>()!, y, DisagreeHeight, pad);
+        y += DisagreeHeight + pad;
+        _mCard.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(UiStyle.DialogWidth, Math.Min(y, maxHeight)));
+    }
+
+    /// <summary>Shows the dialog: it grows in and fades in; the buttons take presses once it has shown.</summary>
+    public void Show()
+    {
+        GameObject.SetActive(true);
+        _mUserInteractionEnabled = false;
+        if (_mCard == null || _mCanvasGroup == null)
+        {
+            DidShow_FrameEvent();
+            return;
+        }
+        _mCard.Transform.LocalScale = new Vector3(UiStyle.ShowFromScale, UiStyle.ShowFromScale, 1f);
+        _mCanvasGroup.Alpha = 0f;
+        var group = _mCanvasGroup;
+        Tween.Sequence()
+            .Append(_mCard.Transform.DOScale(new Vector3(1f, 1f, 1f), UiStyle.ShowDuration).SetEase(UiStyle.ShowEase))
+            .Join(Tween.To(() => group.Alpha, a => group.Alpha = a, 1f, UiStyle.ShowDuration).SetEase(Ease.OutQuad))
+            .SetUpdate(true)
+            .SetTarget(this)
+            .OnComplete(DidShow_FrameEvent);
+    }
+
+    public void DidShow_FrameEvent() => _mUserInteractionEnabled = true;
+
+    public void OnClickAgree() => Answer(true);
+
+    public void OnClickDisagree() => Answer(false);
+
+    void Answer(bool isConsent)
+    {
+        if (!_mUserInteractionEnabled) return;
+        _mUserInteractionEnabled = false;
+        _mIsConsent = isConsent;
+        Hide();
+    }
+
+    /// <summary>Shrinks and fades out, then raises the remembered answer.</summary>
+    public void Hide()
+    {
+        if (_mCard == null || _mCanvasGroup == null)
+        {
+            RaiseConsent();
+            return;
+        }
+        var group = _mCanvasGroup;
+        Tween.Sequence()
+            .Append(_mCard.Transform.DOScale(new Vector3(UiStyle.HideToScale, UiStyle.HideToScale, 1f), UiStyle.HideDuration).SetEase(UiStyle.HideEase))
+            .Join(Tween.To(() => group.Alpha, a => group.Alpha = a, 0f, UiStyle.HideDuration).SetEase(UiStyle.HideEase))
+            .SetUpdate(true)
+            .SetTarget(this)
+            .OnComplete(RaiseConsent);
+    }
+
+    void RaiseConsent() => OnConsent?.Invoke(this, new PzConsentDialogEventArgs(_mIsConsent));
+
+    protected override void Update()
+    {
+        if (!_mUserInteractionEnabled) return;
+        if (Input.GetKeyDown(KeyCode.Enter)) OnClickAgree();
+        else if (Input.GetKeyDown(KeyCode.Escape)) OnClickDisagree();
+    }
+}
