@@ -137,9 +137,10 @@ public static class GameApp
         }
     }
 
-    /// <summary>A frame is fully drawn once a play scene has built its stage.</summary>
+    /// <summary>A frame is fully drawn once a play scene has built its stage, or once the consent dialog that stands before it has shown.</summary>
     static bool ThePlayFieldIsShown() =>
-        Object.FindObjectOfType<AbstractPlaySceneDirector>() is { CurrentPlayStatus: > AbstractPlaySceneDirector.kPlayStatus.Prepare };
+        Object.FindObjectOfType<AbstractPlaySceneDirector>() is { CurrentPlayStatus: > AbstractPlaySceneDirector.kPlayStatus.Prepare }
+        || Object.FindObjectOfType<Pz.Consent.PzConsentDialog>() is { UserInteractionEnabled: true };
 
     /// <summary>Why a screenshot could not go to this path, asked before the run so a long run does not end in nothing. Missing folders are not made.</summary>
     static string? ScreenshotFolderProblem(string path)

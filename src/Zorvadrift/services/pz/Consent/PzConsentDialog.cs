@@ -135,15 +135,7 @@ public sealed class PzConsentDialog : Component
             DidShow_FrameEvent();
             return;
         }
-        _mCard.Transform.LocalScale = new Vector3(UiStyle.ShowFromScale, UiStyle.ShowFromScale, 1f);
-        _mCanvasGroup.Alpha = 0f;
-        var group = _mCanvasGroup;
-        Tween.Sequence()
-            .Append(_mCard.Transform.DOScale(new Vector3(1f, 1f, 1f), UiStyle.ShowDuration).SetEase(UiStyle.ShowEase))
-            .Join(Tween.To(() => group.Alpha, a => group.Alpha = a, 1f, UiStyle.ShowDuration).SetEase(Ease.OutQuad))
-            .SetUpdate(true)
-            .SetTarget(this)
-            .OnComplete(DidShow_FrameEvent);
+        DialogMotion.Show(this, _mCard.Transform, _mCanvasGroup, DidShow_FrameEvent);
     }
 
     public void DidShow_FrameEvent() => _mUserInteractionEnabled = true;
@@ -168,13 +160,7 @@ public sealed class PzConsentDialog : Component
             RaiseConsent();
             return;
         }
-        var group = _mCanvasGroup;
-        Tween.Sequence()
-            .Append(_mCard.Transform.DOScale(new Vector3(UiStyle.HideToScale, UiStyle.HideToScale, 1f), UiStyle.HideDuration).SetEase(UiStyle.HideEase))
-            .Join(Tween.To(() => group.Alpha, a => group.Alpha = a, 0f, UiStyle.HideDuration).SetEase(UiStyle.HideEase))
-            .SetUpdate(true)
-            .SetTarget(this)
-            .OnComplete(RaiseConsent);
+        DialogMotion.Hide(this, _mCard.Transform, _mCanvasGroup, RaiseConsent);
     }
 
     void RaiseConsent() => OnConsent?.Invoke(this, new PzConsentDialogEventArgs(_mIsConsent));

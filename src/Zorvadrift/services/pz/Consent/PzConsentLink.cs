@@ -8,17 +8,22 @@ namespace Pz.Consent;
 /// </summary>
 public sealed class PzConsentLink : Component
 {
-    Text? _mText;
     List<LinkMarkup.Link> _mLinks = new();
+    bool _mListening;
 
     public IReadOnlyList<LinkMarkup.Link> Links => _mLinks;
 
-    protected override void Awake()
+    Text? Label => GetComponent<Text>();
+
+    protected override void Awake() => Listen();
+
+    /// <summary>The label catches clicks through a button of its own; it does not darken when pressed, only its links mean something.</summary>
+    void Listen()
     {
-        _mText = GetComponent<Text>();
-        if (_mText != null) _mText.RaycastTarget = true;
+        if (_mListening) return;
+        _mListening = true;
+        if (Label != null) Label.RaycastTarget = true;
         var button = GetComponent<Button>() ?? GameObject.AddComponent<Button>();
-        // The label itself does not darken when pressed: only its links mean something.
         button.PressedTint = Color.White;
         button.OnClick.AddListener(() => OnClick(new Vector2(Input.MousePosition.X, Input.MousePosition.Y)));
     }
@@ -26,18 +31,19 @@ public sealed class PzConsentLink : Component
     /// <summary>Shows the text with its links.</summary>
     public void SetText(string markup)
     {
+        Listen();
         var (text, links) = LinkMarkup.Parse(markup);
         _mLinks = links;
-        if (_mText == null) return;
-        _mText.Content = text;
-        _mText.Spans = links.Select(l => new TextSpan(l.Start, l.Length, UiStyle.Accent, Underline: true)).ToList();
+        if (Label == null) return;
+        Label.Content = text;
+        Label.Spans = links.Select(l => new TextSpan(l.Start, l.Length, UiStyle.Accent, Underline: true)).ToList();
     }
 
     /// <summary>The link under a window point, if any.</summary>
     public string? LinkAt(Vector2 screenPoint)
     {
-        if (_mText == null) return null;
-        int index = TextHit.CharacterIndexAt(_mText, screenPoint);
+        if (Label == null) return null;
+        int index = TextHit.CharacterIndexAt(Label, screenPoint);
         foreach (var link in _mLinks)
             if (index >= link.Start && index < link.Start + link.Length) return link.Url;
         return null;

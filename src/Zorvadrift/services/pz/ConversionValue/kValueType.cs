@@ -1,0 +1,11 @@
+namespace Pz.Core.ConversionValue;
+
+/// <summary>What a conversion-value count is of.</summary>
+public enum kValueType
+{
+    DispayBanner = 0,
+    DispayRectangle = 1,
+    DispayInterstitial = 2,
+    DispayReward = 3,
+    Purchase = 4,
+}
