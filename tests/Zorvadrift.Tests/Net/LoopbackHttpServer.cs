@@ -13,12 +13,15 @@ public sealed class LoopbackHttpServer : IDisposable
 {
     readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     readonly CancellationTokenSource _stop = new();
-    readonly Func<Stream, CancellationToken, Task> _answer;
+    readonly Func<string, Func<Stream, CancellationToken, Task>> _answerFor;
     readonly List<string> _requestLines = new();
 
-    public LoopbackHttpServer(Func<Stream, CancellationToken, Task> answer)
+    public LoopbackHttpServer(Func<Stream, CancellationToken, Task> answer) : this(_ => answer) { }
+
+    /// <summary>A server whose answer depends on the request line ("GET /path HTTP/1.1").</summary>
+    public LoopbackHttpServer(Func<string, Func<Stream, CancellationToken, Task>> answerFor)
     {
-        _answer = answer;
+        _answerFor = answerFor;
         _listener.Start();
         _ = AcceptLoop();
     }
@@ -60,8 +63,9 @@ public sealed class LoopbackHttpServer : IDisposable
             {
                 var stream = client.GetStream();
                 var head = await ReadHead(stream, _stop.Token);
-                lock (_requestLines) _requestLines.Add(head.Split("\r\n")[0]);
-                await _answer(stream, _stop.Token);
+                var requestLine = head.Split("\r\n")[0];
+                lock (_requestLines) _requestLines.Add(requestLine);
+                await _answerFor(requestLine)(stream, _stop.Token);
                 await stream.FlushAsync(_stop.Token);
                 AnswerCompleted = true;
             }
