@@ -28,9 +28,9 @@ public sealed class GameRun : IDisposable
         lock (LogLines) LogLines.Add(message);
     }
 
-    /// <summary>Starts the game again on the same data folder, as a second launch would.</summary>
-    public void Boot(bool dev = false) =>
-        Host = new HeadlessHost(GameApp.Boot(new LaunchOptions { DataDir = DataDir, Dev = dev, Headless = true }));
+    /// <summary>Starts the game again on the same data folder, as a second launch would; <paramref name="ads"/> as the --ads option.</summary>
+    public void Boot(bool dev = false, string? ads = null) =>
+        Host = new HeadlessHost(GameApp.Boot(new LaunchOptions { DataDir = DataDir, Dev = dev, Headless = true, Ads = ads }));
 
     /// <summary>Only the preference store, with no scene loaded: for tests of the data accessors.</summary>
     public static GameRun PrefsOnly() => new();

@@ -19,6 +19,8 @@ public static class GameApp
         Layer.RegisterNames();
 
         var world = new GameWorld();
+        // A player at the window closes the advertisement cards; headless and the bot, they close themselves.
+        world.Service(() => new AdNetworkLaunch(options.Ads, options.Seed, PlayerCloses: !options.Headless && !options.Autoplay));
         Physics.World.Deterministic = options.Seed != null;
         Layer.ApplyCollisionMatrix();
         GameScenes.RegisterAll(world.Scenes);

@@ -13,6 +13,7 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public StageRange? VerifyStages { get; init; }
     public bool Autoplay { get; init; }
+    public string? Ads { get; init; }
 
     public const string Usage = """
         Usage: Zorvadrift [options]
@@ -28,6 +29,8 @@ public sealed record LaunchOptions
           --verify-stages A-B  let the bot solve stages A to B headless, print the cuts it used, and exit
                              (status 0 only when every stage cleared)
           --autoplay         the bot plays the stages in the window, one after another
+          --ads SETTINGS     how the simulated advertising network behaves, e.g. fill=0.8,latency=1.5,fail=0.1
+                             (fill, latency, fail: loads; showfail: displays; interstitial, rewarded: seconds they run)
         """;
 
     /// <summary>The options, or an error message naming what was wrong.</summary>
@@ -75,6 +78,11 @@ public sealed record LaunchOptions
                     o = o with { VerifyStages = range };
                     break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--ads":
+                    var ads = Value();
+                    if (new AdNetworkSettings().With(ads).error is { } adsError) return (null, adsError);
+                    o = o with { Ads = ads };
+                    break;
                 default:
                     return (null, $"Unknown option: {arg}");
             }

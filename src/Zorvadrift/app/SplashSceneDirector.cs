@@ -1,11 +1,13 @@
 /// <summary>
-/// The splash scene: picks the first stage the player has not cleared, makes sure the
+/// The splash scene: reports a first launch, picks the first stage the player has not cleared, makes sure the
 /// default skins are owned (every skin in a development run), then goes on to the play scene.
 /// </summary>
 public sealed class SplashSceneDirector : QbLib.QbBaseSceneDirector
 {
     protected override void Start()
     {
+        if (PlayingDataManager.Instance.IsFirstLaunch)
+            QbLib.AnalyticsManager.Instance.SendEvent(AnalyticsEventKey.DlVersion, AnalyticsParamKey.DlVersion, Application.Version);
         PlayingDataManager.Instance.PlayStage(FirstUnclearedStage());
         for (var type = kSkinType.Weapon; type < kSkinType.__END__; type++)
             UserDataHelper.SetSkinStatus(type, 1, kSkinStatus.Unlock);

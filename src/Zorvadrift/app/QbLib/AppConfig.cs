@@ -15,4 +15,16 @@ public sealed class AppConfig
     public float[] BannerBackgroundColor { get; set; } = [1f, 1f, 1f, 1f];
     public List<string> SharePaths { get; set; } = new();
     public string PrivacyUrl { get; set; } = "";
+
+    /// <summary>The attribution service's key: a secret, never logged.</summary>
+    public string AttributionApiKey { get; set; } = "";
+
+    /// <summary>Where the remote settings are fetched (a full address); empty means there is no server.</summary>
+    public string RemoteSettingsUrl { get; set; } = "";
+
+    /// <summary>The longest a remote-settings fetch may take, body included.</summary>
+    public float RemoteSettingsTimeoutSeconds { get; set; } = 5f;
+
+    /// <summary>How the simulated advertising network behaves; the launch option --ads overrides it.</summary>
+    public AdNetworkSettings AdNetwork { get; set; } = new();
 }

@@ -1,0 +1,180 @@
+using System.Net;
+using System.Text;
+
+namespace Zorvadrift.Tests.Services;
+
+public sealed class RemoteSettingsTests
+{
+    /// <summary>Boots the game with the remote settings fetched from <paramref name="url"/>, and steps until they have loaded (the fetch runs in real time beside the frames).</summary>
+    static void BootAgainst(GameRun run, string url, float timeLimit = 5f)
+    {
+        run.Boot();
+        QbLib.AppConfigReader.Instance.Config.RemoteSettingsUrl = url;
+        QbLib.AppConfigReader.Instance.Config.RemoteSettingsTimeoutSeconds = timeLimit;
+    }
+
+    static bool StepUntilLoaded(GameRun run)
+    {
+        for (int i = 0; i < 3000; i++)
+        {
+            if (RemoteSettingsManager.Instance.DidLoaded) return true;
+            run.Host.Step();
+            Thread.Sleep(5);
+        }
+        return false;
+    }
+
+    static (int start, int interval) Timing() =>
+        (RemoteSettingsManager.Instance.GetInterstitialStartSecond(), RemoteSettingsManager.Instance.GetInterstitialIntervalSecond());
+
+    [Fact]
+    public void AFirstLaunchWithoutAServerReadsTheDefaultsAndReportsDidLoadOnce()
+    {
+        using var run = new GameRun();
+        int reports = 0;
+        run.Host.Step();
+        RemoteSettingsManager.Instance.delegateDidLoad += () => reports++;
+        Assert.True(StepUntilLoaded(run));
+        run.Host.Step(10);
+        Assert.Equal(1, reports);
+        Assert.Equal((30, 30), Timing());
+        Assert.Equal(("none", "a"), (RemoteSettingsManager.Instance.GetTestName(), RemoteSettingsManager.Instance.GetTestType()));
+        Assert.True(RemoteSettingsManager.Instance.Loaded);
+    }
+
+    [Fact]
+    public void SetupTwiceFetchesOnceAndALateSubscriberIsNeverCalled()
+    {
+        using var server = new LoopbackServer(LoopbackServer.Json("{\"interstitial_start_second\": 12}"));
+        using var run = new GameRun();
+        BootAgainst(run, server.Url);
+        run.Host.Step();
+        RemoteSettingsManager.Instance.Setup();
+        QbLib.AppDelegate.Instance.Setup();
+        Assert.True(StepUntilLoaded(run));
+        bool lateCalled = false;
+        RemoteSettingsManager.Instance.delegateDidLoad += () => lateCalled = true;
+        RemoteSettingsManager.Instance.Setup();
+        run.Host.Step(30);
+        Assert.Equal(1, server.Requests);
+        Assert.False(lateCalled);
+    }
+
+    [Fact]
+    public void ValuesFetchedInOneRunTakeEffectAtTheNextLaunch()
+    {
+        using var server = new LoopbackServer(LoopbackServer.Json("{\"interstitial_start_second\": 0, \"interstitial_interval_second\": 60, \"test_name\": \"blade_colour\", \"test_type\": \"b\"}"));
+        using var run = new GameRun();
+        BootAgainst(run, server.Url);
+        (int, int) atDidLoad = default;
+        run.Host.Step();
+        RemoteSettingsManager.Instance.delegateDidLoad += () => atDidLoad = Timing();
+        Assert.True(StepUntilLoaded(run));
+        run.Host.Step(2);
+        // Did-load comes before this run's values are activated; the values read afterwards are the new ones.
+        Assert.Equal((30, 30), atDidLoad);
+        Assert.Equal((0, 60), Timing());
+        Assert.True(File.Exists(Path.Combine(run.DataDir, RemoteConfigClient.FileName)));
+
+        BootAgainst(run, "");
+        run.Host.Step(3);
+        Assert.Equal((0, 60), Timing());
+        Assert.Equal("blade_colour", RemoteSettingsManager.Instance.GetTestName());
+        Assert.True(StepUntilLoaded(run));
+        Assert.Equal((0, 60), Timing());
+    }
+
+    /// <summary>Each fault and the reason the fetch gives up.</summary>
+    public static TheoryData<string, string> Faults => new()
+    {
+        { "no server", "the server could not be reached" },
+        { "500", "the server answered 500" },
+        { "not JSON", "the answer is not JSON" },
+        { "a JSON array", "the answer is not a JSON object" },
+        { "a trickle past the limit", "the server took too long" },
+        { "10 MB with its length", "the answer is too large" },
+        { "10 MB in chunks", "the answer is too large" },
+    };
+
+    static Func<HttpListenerResponse, Task> Answer(string fault) => fault switch
+    {
+        "500" => LoopbackServer.Json("{\"interstitial_start_second\": 1}", status: 500),
+        "not JSON" => LoopbackServer.Json("<html>interstitial_start_second = 1</html>"),
+        "a JSON array" => LoopbackServer.Json("[{\"interstitial_start_second\": 1}]"),
+        "a trickle past the limit" => async response =>
+        {
+            response.SendChunked = true;
+            foreach (var b in Encoding.UTF8.GetBytes("{\"interstitial_start_second\": 1}"))
+            {
+                await response.OutputStream.WriteAsync(new[] { b });
+                await response.OutputStream.FlushAsync();
+                await Task.Delay(150);
+            }
+            response.Close();
+        },
+        "10 MB with its length" or "10 MB in chunks" => async response =>
+        {
+            var body = Encoding.UTF8.GetBytes("{\"interstitial_start_second\": 1, \"pad\": \"" + new string('x', 10 * 1024 * 1024) + "\"}");
+            if (fault == "10 MB in chunks") response.SendChunked = true;
+            else response.ContentLength64 = body.Length;
+            for (int at = 0; at < body.Length; at += 64 * 1024)
+                await response.OutputStream.WriteAsync(body.AsMemory(at, Math.Min(64 * 1024, body.Length - at)));
+            response.Close();
+        },
+        _ => throw new ArgumentException(fault),
+    };
+
+    /// <summary>
+    /// A server that fails in any way costs the player nothing: the play scene comes up while the
+    /// fetch is still out, loading ends with one did-load report, and the values stay those of
+    /// the earlier run.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void ABadServerNeverHoldsUpTheStartAndKeepsTheEarlierValues(string fault, string reason)
+    {
+        using var good = new LoopbackServer(LoopbackServer.Json("{\"interstitial_start_second\": 45, \"interstitial_interval_second\": 50}"));
+        using var run = new GameRun();
+        BootAgainst(run, good.Url);
+        Assert.True(StepUntilLoaded(run));
+        run.Host.Step(2);
+        Assert.Equal((45, 50), Timing());
+
+        using var bad = fault == "no server" ? null : new LoopbackServer(Answer(fault));
+        BootAgainst(run, bad?.Url ?? LoopbackServer.NothingListening(), timeLimit: 1f);
+        int reports = 0;
+        run.Host.Step();
+        RemoteSettingsManager.Instance.delegateDidLoad += () => reports++;
+        Assert.True(run.Host.StepUntil(() => SceneManager.ActiveScene.Name == GameScenes.PlayPazzle, 30), "the play scene did not come up");
+        Assert.True(StepUntilLoaded(run), "the fetch never ended");
+        run.Host.Step(3);
+        Assert.Equal(1, reports);
+        Assert.Equal((45, 50), Timing());
+        Assert.Contains(run.LogLines, l => l.StartsWith("RemoteSettingsManager ==== fetch failed: " + reason, StringComparison.Ordinal));
+        Assert.Empty(run.HookFailures);
+    }
+
+    [Fact]
+    public void AServedValueThatIsNotAWholeNumberReadsAsItsDefault()
+    {
+        using var server = new LoopbackServer(LoopbackServer.Json("{\"interstitial_start_second\": \"soon\", \"interstitial_interval_second\": 2.5, \"test_name\": {\"nested\": 1}}"));
+        using var run = new GameRun();
+        BootAgainst(run, server.Url);
+        Assert.True(StepUntilLoaded(run));
+        run.Host.Step(2);
+        Assert.Equal((30, 30), Timing());
+        Assert.Equal("none", RemoteSettingsManager.Instance.GetTestName());
+        Assert.Contains(run.LogLines, l => l == "RemoteConfigClient ==== \"interstitial_start_second\" is not a whole number; using its default.");
+    }
+
+    [Fact]
+    public void AnUnreadableStoredFileGivesTheDefaults()
+    {
+        using var run = new GameRun();
+        File.WriteAllText(Path.Combine(run.DataDir, RemoteConfigClient.FileName), "{\"interstitial_start_second\": 4");
+        run.Boot();
+        run.Host.Step(3);
+        Assert.Equal((30, 30), Timing());
+        Assert.Contains(run.LogLines, l => l.StartsWith("RemoteConfigClient ==== The stored remote settings could not be read"));
+    }
+}
