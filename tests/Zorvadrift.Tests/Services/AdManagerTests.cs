@@ -94,6 +94,36 @@ public sealed class AdManagerTests
         Assert.Equal(new[] { false }, answers);
     }
 
+    [Fact]
+    public void WithAPlayerAtTheWindowACardWaitsForItsCloseButton()
+    {
+        using var run = Launch("interstitial=2,rewarded=2");
+        Ads.Network.PlayerCloses = true;
+        Ads.StartInterstitialSecond = 0;
+        Assert.True(WaitFor(run, () => Ads.CanShowInterstitial() && Ads.CanShowRewarded(), 3));
+        var closes = new List<bool>();
+        Ads.delegateDidCloseInterstitial += closes.Add;
+        Ads.ShowInterstitial();
+        var card = Ads.Network.Interstitial.Card!;
+        Assert.False(card.CloseButton!.GameObject.ActiveSelf);
+        Seconds(run, 5);
+        Assert.False(card.IsDestroyed);
+        Assert.Empty(closes);
+        ClickClose(run, card);
+        Assert.Equal(new[] { false }, closes);
+
+        var rewards = new List<bool>();
+        Ads.delegateOnReward = rewards.Add;
+        Ads.ShowRewarded();
+        Seconds(run, 5);
+        var rewarded = Ads.Network.Rewarded.Card!;
+        Assert.True(rewarded.Finished);
+        Assert.Empty(rewards);
+        Assert.Equal("Collect", rewarded.CloseButton!.GetComponentInChildren<Text>()!.Content);
+        ClickClose(run, rewarded);
+        Assert.Equal(new[] { true }, rewards);
+    }
+
     /// <summary>A press and release on the card's close button, as a player's click.</summary>
     static void ClickClose(GameRun run, AdCard card)
     {
