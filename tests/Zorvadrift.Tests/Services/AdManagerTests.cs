@@ -12,7 +12,7 @@ public sealed class AdManagerTests
     static GameRun Launch(string? ads = null, bool dev = false)
     {
         var run = new GameRun(dev: dev);
-        run.Boot(dev, ads);
+        run.Boot(dev, ads: ads);
         run.Host.Step(3);
         return run;
     }

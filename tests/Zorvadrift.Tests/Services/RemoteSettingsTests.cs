@@ -87,13 +87,13 @@ public sealed class RemoteSettingsTests
     /// <summary>Each fault and the reason the fetch gives up.</summary>
     public static TheoryData<string, string> Faults => new()
     {
-        { "no server", "the server could not be reached" },
-        { "500", "the server answered 500" },
+        { "no server", "Connection refused" },
+        { "500", "HTTP 500" },
         { "not JSON", "the answer is not JSON" },
         { "a JSON array", "the answer is not a JSON object" },
         { "a trickle past the limit", "the server took too long" },
-        { "10 MB with its length", "the answer is too large" },
-        { "10 MB in chunks", "the answer is too large" },
+        { "10 MB with its length", "more than 65536" },
+        { "10 MB in chunks", "the answer is longer than 65536 bytes" },
     };
 
     static Func<HttpListenerResponse, Task> Answer(string fault) => fault switch
@@ -150,7 +150,7 @@ public sealed class RemoteSettingsTests
         run.Host.Step(3);
         Assert.Equal(1, reports);
         Assert.Equal((45, 50), Timing());
-        Assert.Contains(run.LogLines, l => l.StartsWith("RemoteSettingsManager ==== fetch failed: " + reason, StringComparison.Ordinal));
+        Assert.Contains(run.LogLines, l => l.StartsWith("RemoteSettingsManager ==== fetch failed: ", StringComparison.Ordinal) && l.Contains(reason, StringComparison.Ordinal));
         Assert.Empty(run.HookFailures);
     }
 

@@ -11,6 +11,9 @@ public sealed class AdCard : Component
 {
     public enum kKind { Interstitial, Rewarded }
 
+    // An advertisement takes the whole window: the stage only just shows through.
+    static readonly Color CardBackdrop = UiStyle.Backdrop.WithAlpha(0.92f);
+
     kKind _mKind;
     float _mLength;
     bool _mPlayerCloses;
@@ -31,7 +34,7 @@ public sealed class AdCard : Component
     /// <summary>Opens a card under <paramref name="canvas"/>. <paramref name="onFinished"/> runs when it has run its length, <paramref name="onClosed"/> once when it goes (with whether it ran to the end).</summary>
     public static AdCard Open(Transform canvas, kKind kind, float lengthSeconds, bool playerCloses, Action onFinished, Action<bool> onClosed, Action onClicked)
     {
-        var root = AdUi.Box(canvas, kind + "Ad", AdStyle.Backdrop, catchesTouches: true);
+        var root = AdUi.Box(canvas, kind + "Ad", CardBackdrop, catchesTouches: true);
         root.RectTransform.Stretch();
         var card = root.GameObject.AddComponent<AdCard>();
         card._mKind = kind;
@@ -47,34 +50,34 @@ public sealed class AdCard : Component
 
     void Build(Transform root, Action onClicked)
     {
-        var panel = AdUi.Box(root, "Panel", AdStyle.Panel, AdStyle.DialogRadius, catchesTouches: true);
-        panel.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(AdStyle.DialogWidth, 940f));
+        var panel = AdUi.Box(root, "Panel", UiStyle.Panel, UiStyle.DialogRadius, catchesTouches: true);
+        panel.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(UiStyle.DialogWidth, 940f));
         panel.GameObject.AddComponent<Button>().OnClick.AddListener(onClicked);
         var p = panel.Transform;
 
-        var tag = AdUi.Box(p, "AdTag", AdStyle.Muted, 20f);
-        tag.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(72f, 40f), new Vector2(AdStyle.Padding, -AdStyle.Padding));
-        AdUi.Label(tag.Transform, "Text", AdTexts.AdTag, 24f, AdStyle.Panel, FontStyle.Bold).RectTransform.Stretch();
+        var tag = AdUi.Box(p, "AdTag", UiStyle.Muted, 20f);
+        tag.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(72f, 40f), new Vector2(UiStyle.DialogPadding, -UiStyle.DialogPadding));
+        AdUi.Label(tag.Transform, "Text", AdTexts.AdTag, 24f, UiStyle.Panel, FontStyle.Bold).RectTransform.Stretch();
 
-        var title = AdUi.Label(p, "Title", AdTexts.Title, AdStyle.TitleSize, AdStyle.Accent, FontStyle.Bold);
-        title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(AdStyle.DialogWidth - 2 * AdStyle.Padding, 90f), new Vector2(0f, -100f));
-        var body = AdUi.Label(p, "Body", _mKind == kKind.Rewarded ? AdTexts.RewardedBody : AdTexts.InterstitialBody, AdStyle.BodySize, AdStyle.Ink);
-        body.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(AdStyle.DialogWidth - 2 * AdStyle.Padding, 100f), new Vector2(0f, -200f));
+        var title = AdUi.Label(p, "Title", AdTexts.Title, UiStyle.TitleSize, UiStyle.Accent, FontStyle.Bold);
+        title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(UiStyle.DialogWidth - 2 * UiStyle.DialogPadding, 90f), new Vector2(0f, -100f));
+        var body = AdUi.Label(p, "Body", _mKind == kKind.Rewarded ? AdTexts.RewardedBody : AdTexts.InterstitialBody, UiStyle.BodySize, UiStyle.Ink);
+        body.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(UiStyle.DialogWidth - 2 * UiStyle.DialogPadding, 100f), new Vector2(0f, -200f));
 
         BuildSkinRow(p);
 
         if (_mKind == kKind.Rewarded)
         {
-            var track = AdUi.Box(p, "ProgressTrack", AdStyle.Track, 16f);
-            track.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(AdStyle.DialogWidth - 2 * AdStyle.Padding, 32f), new Vector2(0f, 270f));
-            _mProgress = AdUi.Box(track.Transform, "Progress", AdStyle.WatchAd, 16f);
+            var track = AdUi.Box(p, "ProgressTrack", UiStyle.Locked, 16f);
+            track.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(UiStyle.DialogWidth - 2 * UiStyle.DialogPadding, 32f), new Vector2(0f, 270f));
+            _mProgress = AdUi.Box(track.Transform, "Progress", UiStyle.WatchAd, 16f);
             _mProgress.RectTransform.Stretch();
         }
-        _mStatus = AdUi.Label(p, "Status", "", AdStyle.LabelSize, AdStyle.Muted, FontStyle.Bold);
-        _mStatus.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(AdStyle.DialogWidth - 2 * AdStyle.Padding, 48f), new Vector2(0f, 200f));
+        _mStatus = AdUi.Label(p, "Status", "", UiStyle.HudLabelSize, UiStyle.Muted, FontStyle.Bold);
+        _mStatus.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(UiStyle.DialogWidth - 2 * UiStyle.DialogPadding, 48f), new Vector2(0f, 200f));
 
-        _mClose = AdUi.Pill(p, "Close", AdTexts.Close, AdStyle.Track, AdStyle.Muted, new Vector2(AdStyle.ButtonMinWidth, AdStyle.ButtonHeight));
-        _mClose.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0f), new Vector2(AdStyle.ButtonMinWidth, AdStyle.ButtonHeight), new Vector2(0f, AdStyle.Padding));
+        _mClose = AdUi.Pill(p, "Close", AdTexts.Close, UiStyle.Locked, UiStyle.Muted, new Vector2(UiStyle.ButtonMinWidth, UiStyle.ButtonHeight));
+        _mClose.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0f), new Vector2(UiStyle.ButtonMinWidth, UiStyle.ButtonHeight), new Vector2(0f, UiStyle.DialogPadding));
         _mCloseLabel = _mClose.GetComponentInChildren<Text>();
         _mClose.OnClick.AddListener(Close);
     }
@@ -87,7 +90,7 @@ public sealed class AdCard : Component
         for (int i = 0; i < icons.Length; i++)
         {
             float x = (i - 1) * (tile + gap);
-            var back = AdUi.Box(panel, "Skin" + (i + 1), AdStyle.Track.WithAlpha(0.5f), 32f);
+            var back = AdUi.Box(panel, "Skin" + (i + 1), UiStyle.Locked.WithAlpha(0.5f), 32f);
             back.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(tile, tile), new Vector2(x, 40f));
             var icon = AdUi.Box(back.Transform, "Icon", Color.White);
             icon.RectTransform.Stretch(12f);
@@ -123,8 +126,8 @@ public sealed class AdCard : Component
         if (_mStatus != null) _mStatus.Content = _mFinished ? AdTexts.RewardEarned : string.Format(CultureInfo.InvariantCulture, AdTexts.RewardIn, seconds);
         if (_mFinished && _mClose != null && _mCloseLabel != null)
         {
-            _mClose.GetComponent<Image>()!.Color = AdStyle.GoOn;
-            _mCloseLabel.Color = AdStyle.Panel;
+            _mClose.GetComponent<Image>()!.Color = UiStyle.GoOn;
+            _mCloseLabel.Color = UiStyle.GoOnLabel;
             _mCloseLabel.Content = AdTexts.Collect;
         }
     }

@@ -11,7 +11,7 @@ public sealed class BannerSpace : Component
     {
         if (!bannerVisible) return 0f;
         float scale = Math.Min(Screen.Width / Canvas.DefaultReferenceResolution.X, Screen.Height / Canvas.DefaultReferenceResolution.Y);
-        return AdStyle.BannerHeight * scale;
+        return UiStyle.BannerHeight * scale;
     }
 
     protected override void Awake() => _mNetwork = GetComponent<SimulatedAdNetwork>();

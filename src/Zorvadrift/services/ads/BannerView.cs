@@ -13,12 +13,12 @@ public sealed class BannerView : Component
         rect.AnchorMax = new Vector2(1f, 0f);
         rect.Pivot = new Vector2(0.5f, 0f);
         rect.AnchoredPosition = Vector2.Zero;
-        rect.SizeDelta = new Vector2(0f, AdStyle.BannerHeight);
+        rect.SizeDelta = new Vector2(0f, UiStyle.BannerHeight);
         strip.GameObject.AddComponent<Button>().OnClick.AddListener(onClicked);
         var view = strip.GameObject.AddComponent<BannerView>();
         view._mBackground = strip;
 
-        var edge = AdUi.Box(strip.Transform, "Edge", AdStyle.Track);
+        var edge = AdUi.Box(strip.Transform, "Edge", UiStyle.Locked);
         edge.RectTransform.AnchorMin = new Vector2(0f, 1f);
         edge.RectTransform.AnchorMax = Vector2.One;
         edge.RectTransform.Pivot = new Vector2(0.5f, 1f);
@@ -29,7 +29,7 @@ public sealed class BannerView : Component
         icon.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(24f, 0f));
         icon.Texture = SkinArt.Load("SkinIcons/weapon/icon_3");
 
-        var text = AdUi.Label(strip.Transform, "Text", AdTexts.Banner, AdStyle.LabelSize, AdStyle.Ink, FontStyle.Bold);
+        var text = AdUi.Label(strip.Transform, "Text", AdTexts.Banner, UiStyle.HudLabelSize, UiStyle.Ink, FontStyle.Bold);
         text.Alignment = TextAnchor.MiddleLeft;
         text.RectTransform.AnchorMin = Vector2.Zero;
         text.RectTransform.AnchorMax = Vector2.One;
@@ -37,9 +37,9 @@ public sealed class BannerView : Component
         text.RectTransform.AnchoredPosition = new Vector2(16f, 0f);
         text.RectTransform.SizeDelta = new Vector2(-(24f + 80f + 24f) * 2f, 0f);
 
-        var tag = AdUi.Box(strip.Transform, "AdTag", AdStyle.Muted, 20f);
+        var tag = AdUi.Box(strip.Transform, "AdTag", UiStyle.Muted, 20f);
         tag.RectTransform.SetAnchor(new Vector2(1f, 0.5f), new Vector2(72f, 40f), new Vector2(-24f, 0f));
-        AdUi.Label(tag.Transform, "Text", AdTexts.AdTag, 24f, AdStyle.Panel, FontStyle.Bold).RectTransform.Stretch();
+        AdUi.Label(tag.Transform, "Text", AdTexts.AdTag, 24f, UiStyle.Panel, FontStyle.Bold).RectTransform.Stretch();
         return view;
     }
 

@@ -13,36 +13,11 @@ public static class RemoteSettingsFetch
     public static async Task<(Dictionary<string, string>? values, string? error)> GetAsync(string url, TimeSpan timeLimit)
     {
         if (string.IsNullOrWhiteSpace(url)) return (null, "no server is configured");
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-            return (null, "the address is not a web address");
+        if (!QbLib.AppConfig.IsWebAddress(url)) return (null, "the address is not a web address");
         using var cancel = new CancellationTokenSource(timeLimit);
-        try
-        {
-            using var http = new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
-            using var response = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode) return (null, $"the server answered {(int)response.StatusCode}");
-            if (response.Content.Headers.ContentLength > MaxBodyBytes) return (null, "the answer is too large");
-            var body = await ReadCapped(response.Content, cancel.Token).ConfigureAwait(false);
-            if (body == null) return (null, "the answer is too large");
-            return Parse(body);
-        }
-        catch (OperationCanceledException) { return (null, "the server took too long"); }
-        catch (HttpRequestException e) { return (null, "the server could not be reached (" + (e.HttpRequestError) + ")"); }
-        catch (IOException) { return (null, "the connection broke"); }
-    }
-
-    static async Task<byte[]?> ReadCapped(HttpContent content, CancellationToken cancel)
-    {
-        await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
-        using var buffer = new MemoryStream();
-        var chunk = new byte[8192];
-        int read;
-        while ((read = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
-        {
-            if (buffer.Length + read > MaxBodyBytes) return null;
-            buffer.Write(chunk, 0, read);
-        }
-        return buffer.ToArray();
+        var got = await CappedHttpGet.Fetch(url, MaxBodyBytes, cancel.Token).ConfigureAwait(false);
+        if (got.Body == null) return (null, cancel.IsCancellationRequested ? "the server took too long" : got.Error);
+        return Parse(got.Body);
     }
 
     /// <summary>A JSON object's plain values as text; anything else is an error.</summary>
