@@ -16,7 +16,8 @@ public static class GameApp
         Application.PersistentDataPath = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
         Directory.CreateDirectory(Application.PersistentDataPath);
         PlayerPrefs.Store = PreferenceStore.Open(Path.Combine(Application.PersistentDataPath, PreferenceFileName));
-        if (options.Language != null) Application.SystemLanguage = options.Language;
+        Application.SystemLanguage = options.Language == null ? SystemLocale.Current() : ChooseLanguage(options.Language);
+        GameFonts.AddSubstitutes();
         if (options.Seed is { } seed) GameRandom.InitState(seed);
         Layer.RegisterNames();
 
@@ -53,6 +54,13 @@ public static class GameApp
         {
             return $"{folder}: {e.Message}";
         }
+    }
+
+    static SystemLanguage ChooseLanguage(string code)
+    {
+        var language = LanguageChoice.FromOption(code, out var warning);
+        if (warning != null) Log.Alert(warning);
+        return language;
     }
 
     /// <summary>Runs the game to its end: in a window, or headless at a fixed step. Returns the process's exit status.</summary>

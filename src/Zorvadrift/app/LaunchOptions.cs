@@ -25,7 +25,8 @@ public sealed record LaunchOptions
           --help             show this help and exit
           --dev              development run: 20 cuts, every skin, debug buttons, debug log on standard output
           --data-dir DIR     where preferences and downloaded data live (default: the user's application-data folder/Zorvadrift)
-          --lang CODE        play in this language instead of the system's (two letters, e.g. en, ja)
+          --lang CODE        play in this language instead of the system's: a language (en, ja, de, pt_BR)
+                             or one of the game's text codes (us, jp, kr, ...)
           --seed N           seed every random choice so a run repeats exactly
           --headless         no window: run the game loop at a fixed 1/60 s step
           --frames N         stop after N frames
@@ -66,7 +67,8 @@ public sealed record LaunchOptions
                     break;
                 case "--lang":
                     var lang = Value();
-                    if (lang == null || lang.Length is < 2 or > 8 || !lang.All(char.IsAsciiLetter)) return (null, "--lang needs a language code of letters, such as en or ja.");
+                    if (lang == null || lang.Length is < 2 or > 16 || !char.IsAsciiLetter(lang[0]) || !lang.All(c => char.IsAsciiLetter(c) || c is '-' or '_'))
+                        return (null, "--lang needs a language code, such as en, ja, jp or zh-TW.");
                     o = o with { Language = lang.ToLowerInvariant() };
                     break;
                 case "--seed":

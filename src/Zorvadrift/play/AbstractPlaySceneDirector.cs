@@ -107,7 +107,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     {
         foreach (var leftover in FindObjectsOfType<StageController>()) leftover.GameObject.SetActive(false);
         int n = PlayingDataManager.Instance.StageNo;
-        if (_mTextStageNo != null) _mTextStageNo.Content = "STAGE " + n.ToString(CultureInfo.InvariantCulture);
+        if (_mTextStageNo != null) _mTextStageNo.Content = GameText.Format(TextKey.HudStage, ("stage", n));
         var stage = CreateStage(n);
         _mPlayingData = new PlayingData(n, n == 0 || Application.IsDevelopmentBuild ? Debug_CutCount : ReleaseCutCount);
 
@@ -149,9 +149,9 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         _mPlayUiContainer?.SetActive(false);
         int stageNo = _mPlayingData.StageNo;
         string detail = stageNo <= 1
-            ? "Drag across the fruit to slice it.\nFill the mixer to clear the stage."
-            : $"Stage {stageNo}\n{UserDataHelper.GetHasCoin()} coins";
-        _mMessagePanel?.Show("Zorvadrift", detail, "PLAY", () =>
+            ? GameText.Get(TextKey.TitleHelp)
+            : GameText.Format(TextKey.TitleStageCoins, ("stage", stageNo), ("coins", UserDataHelper.GetHasCoin()));
+        _mMessagePanel?.Show(GameApp.ProductName, detail, GameText.Get(TextKey.ButtonPlay), () =>
         {
             _mMessagePanel.Hide();
             SetStatus(kPlayStatus.WillPlay);
@@ -202,7 +202,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     void OnChangeStatusToPause()
     {
         FreezeStage();
-        _mMessagePanel?.Show("PAUSE", "", "RESUME", ResumePlay);
+        _mMessagePanel?.Show(GameText.Get(TextKey.PauseTitle), "", GameText.Get(TextKey.ButtonResume), ResumePlay);
     }
 
     void FreezeStage()
@@ -271,7 +271,8 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     {
         _mPlayUiContainer?.SetActive(false);
         int coins = _mPlayingData.GetEarnCoin();
-        _mMessagePanel?.Show("STAGE CLEAR!", $"+{coins} coins   ({UserDataHelper.GetHasCoin()} in all)", "NEXT", PlayNextStage);
+        _mMessagePanel?.Show(GameText.Get(TextKey.ClearTitle), GameText.Format(TextKey.ClearCoins, ("coins", coins), ("total", UserDataHelper.GetHasCoin())),
+            GameText.Get(TextKey.ButtonNext), PlayNextStage);
     }
 
     protected virtual void OnChangeStatusToWillGameOver()
@@ -285,7 +286,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     {
         _mPlayUiContainer?.SetActive(false);
         _mPlayingData.IsGameOver = true;
-        _mMessagePanel?.Show("OUT OF CUTS", "The mixer is not full yet.", "RETRY", Retry);
+        _mMessagePanel?.Show(GameText.Get(TextKey.GameOverTitle), GameText.Get(TextKey.GameOverDetail), GameText.Get(TextKey.ButtonRetry), Retry);
     }
 
     public override void TouchStart(Vector3 pos, bool onUGUI)

@@ -19,6 +19,7 @@ public sealed class AppDelegate
         AnalyticsManager.Instance.Setup();
         if (UserDataHelper.IsFirstLaunch) PlayingDataManager.Instance.IsFirstLaunch = true;
         UserDataHelper.IsFirstLaunch = false;
+        LocalizeManager.Instance?.Setup(LocalizeManager.GetLaungageCode(false));
         var remote = RemoteSettingsManager.Instance;
         remote.delegateDidLoad += CopyInterstitialTiming;
         remote.Setup();
