@@ -1,5 +1,4 @@
-using System.Net;
-using System.Text;
+using Zorvadrift.Tests.Net;
 
 namespace Zorvadrift.Tests.Services;
 
@@ -45,9 +44,9 @@ public sealed class RemoteSettingsTests
     [Fact]
     public void SetupTwiceFetchesOnceAndALateSubscriberIsNeverCalled()
     {
-        using var server = new LoopbackServer(LoopbackServer.Json("{\"interstitial_start_second\": 12}"));
+        using var server = new LoopbackHttpServer(Json("{\"interstitial_start_second\": 12}"));
         using var run = new GameRun();
-        BootAgainst(run, server.Url);
+        BootAgainst(run, SettingsUrl(server));
         run.Host.Step();
         RemoteSettingsManager.Instance.Setup();
         QbLib.AppDelegate.Instance.Setup();
@@ -56,16 +55,16 @@ public sealed class RemoteSettingsTests
         RemoteSettingsManager.Instance.delegateDidLoad += () => lateCalled = true;
         RemoteSettingsManager.Instance.Setup();
         run.Host.Step(30);
-        Assert.Equal(1, server.Requests);
+        Assert.Single(server.RequestLines);
         Assert.False(lateCalled);
     }
 
     [Fact]
     public void ValuesFetchedInOneRunTakeEffectAtTheNextLaunch()
     {
-        using var server = new LoopbackServer(LoopbackServer.Json("{\"interstitial_start_second\": 0, \"interstitial_interval_second\": 60, \"test_name\": \"blade_colour\", \"test_type\": \"b\"}"));
+        using var server = new LoopbackHttpServer(Json("{\"interstitial_start_second\": 0, \"interstitial_interval_second\": 60, \"test_name\": \"blade_colour\", \"test_type\": \"b\"}"));
         using var run = new GameRun();
-        BootAgainst(run, server.Url);
+        BootAgainst(run, SettingsUrl(server));
         (int, int) atDidLoad = default;
         run.Host.Step();
         RemoteSettingsManager.Instance.delegateDidLoad += () => atDidLoad = Timing();
@@ -96,33 +95,20 @@ public sealed class RemoteSettingsTests
         { "10 MB in chunks", "the answer is longer than 65536 bytes" },
     };
 
-    static Func<HttpListenerResponse, Task> Answer(string fault) => fault switch
+    static Func<Stream, CancellationToken, Task> Answer(string fault) => fault switch
     {
-        "500" => LoopbackServer.Json("{\"interstitial_start_second\": 1}", status: 500),
-        "not JSON" => LoopbackServer.Json("<html>interstitial_start_second = 1</html>"),
-        "a JSON array" => LoopbackServer.Json("[{\"interstitial_start_second\": 1}]"),
-        "a trickle past the limit" => async response =>
-        {
-            response.SendChunked = true;
-            foreach (var b in Encoding.UTF8.GetBytes("{\"interstitial_start_second\": 1}"))
-            {
-                await response.OutputStream.WriteAsync(new[] { b });
-                await response.OutputStream.FlushAsync();
-                await Task.Delay(150);
-            }
-            response.Close();
-        },
-        "10 MB with its length" or "10 MB in chunks" => async response =>
-        {
-            var body = Encoding.UTF8.GetBytes("{\"interstitial_start_second\": 1, \"pad\": \"" + new string('x', 10 * 1024 * 1024) + "\"}");
-            if (fault == "10 MB in chunks") response.SendChunked = true;
-            else response.ContentLength64 = body.Length;
-            for (int at = 0; at < body.Length; at += 64 * 1024)
-                await response.OutputStream.WriteAsync(body.AsMemory(at, Math.Min(64 * 1024, body.Length - at)));
-            response.Close();
-        },
+        "500" => LoopbackHttpServer.Answer("500 Internal Server Error", "{\"interstitial_start_second\": 1}"),
+        "not JSON" => Json("<html>interstitial_start_second = 1</html>"),
+        "a JSON array" => Json("[{\"interstitial_start_second\": 1}]"),
+        "a trickle past the limit" => LoopbackHttpServer.Trickle("{\"interstitial_start_second\": 1}", TimeSpan.FromMilliseconds(150)),
+        "10 MB with its length" => LoopbackHttpServer.Huge(10 * 1024 * 1024, announceLength: true),
+        "10 MB in chunks" => LoopbackHttpServer.Huge(10 * 1024 * 1024, announceLength: false),
         _ => throw new ArgumentException(fault),
     };
+
+    static Func<Stream, CancellationToken, Task> Json(string body) => LoopbackHttpServer.Answer("200 OK", body, "Content-Type: application/json");
+
+    static string SettingsUrl(LoopbackHttpServer server) => server.BaseUrl + "/zorvadrift/remote_settings";
 
     /// <summary>
     /// A server that fails in any way costs the player nothing: the play scene comes up while the
@@ -133,15 +119,15 @@ public sealed class RemoteSettingsTests
     [MemberData(nameof(Faults))]
     public void ABadServerNeverHoldsUpTheStartAndKeepsTheEarlierValues(string fault, string reason)
     {
-        using var good = new LoopbackServer(LoopbackServer.Json("{\"interstitial_start_second\": 45, \"interstitial_interval_second\": 50}"));
+        using var good = new LoopbackHttpServer(Json("{\"interstitial_start_second\": 45, \"interstitial_interval_second\": 50}"));
         using var run = new GameRun();
-        BootAgainst(run, good.Url);
+        BootAgainst(run, SettingsUrl(good));
         Assert.True(StepUntilLoaded(run));
         run.Host.Step(2);
         Assert.Equal((45, 50), Timing());
 
-        using var bad = fault == "no server" ? null : new LoopbackServer(Answer(fault));
-        BootAgainst(run, bad?.Url ?? LoopbackServer.NothingListening(), timeLimit: 1f);
+        using var bad = fault == "no server" ? null : new LoopbackHttpServer(Answer(fault));
+        BootAgainst(run, bad != null ? SettingsUrl(bad) : LoopbackHttpServer.UnusedAddress() + "/zorvadrift/remote_settings", timeLimit: 1f);
         int reports = 0;
         run.Host.Step();
         RemoteSettingsManager.Instance.delegateDidLoad += () => reports++;
@@ -157,9 +143,9 @@ public sealed class RemoteSettingsTests
     [Fact]
     public void AServedValueThatIsNotAWholeNumberReadsAsItsDefault()
     {
-        using var server = new LoopbackServer(LoopbackServer.Json("{\"interstitial_start_second\": \"soon\", \"interstitial_interval_second\": 2.5, \"test_name\": {\"nested\": 1}}"));
+        using var server = new LoopbackHttpServer(Json("{\"interstitial_start_second\": \"soon\", \"interstitial_interval_second\": 2.5, \"test_name\": {\"nested\": 1}}"));
         using var run = new GameRun();
-        BootAgainst(run, server.Url);
+        BootAgainst(run, SettingsUrl(server));
         Assert.True(StepUntilLoaded(run));
         run.Host.Step(2);
         Assert.Equal((30, 30), Timing());
