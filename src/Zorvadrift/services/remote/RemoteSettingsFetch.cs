@@ -1,4 +1,4 @@
-using System.Text.Json;
+using System.Text;
 
 /// <summary>
 /// One fetch of the remote settings: an HTTP GET of a JSON object of key to value, within a
@@ -23,25 +23,12 @@ public static class RemoteSettingsFetch
     /// <summary>A JSON object's plain values as text; anything else is an error.</summary>
     public static (Dictionary<string, string>? values, string? error) Parse(ReadOnlySpan<byte> json)
     {
-        try
-        {
-            using var doc = JsonDocument.Parse(json.ToArray());
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return (null, "the answer is not a JSON object");
-            var values = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                string? text = p.Value.ValueKind switch
-                {
-                    JsonValueKind.String => p.Value.GetString(),
-                    JsonValueKind.Number => p.Value.GetRawText(),
-                    JsonValueKind.True => "true",
-                    JsonValueKind.False => "false",
-                    _ => null,
-                };
-                if (text != null) values[p.Name] = text;
-            }
-            return (values, null);
-        }
-        catch (JsonException) { return (null, "the answer is not JSON"); }
+        var parsed = PlainJson.Parse(new UTF8Encoding(false, throwOnInvalidBytes: false).GetString(json).TrimStart('\uFEFF'));
+        if (parsed == null) return (null, "the answer is not JSON");
+        if (parsed is not Dictionary<string, object?> entries) return (null, "the answer is not a JSON object");
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (key, value) in entries)
+            if (PlainJson.TextOf(value) is { } text) values[key] = text;
+        return (values, null);
     }
 }
