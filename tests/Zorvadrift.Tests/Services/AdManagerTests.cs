@@ -94,6 +94,44 @@ public sealed class AdManagerTests
         Assert.Equal(new[] { false }, answers);
     }
 
+    /// <summary>
+    /// One caller waits per kind: a rewarded request made while one shows replaces the earlier
+    /// handler, and every handler is answered exactly once, whatever else is asked meanwhile.
+    /// </summary>
+    [Fact]
+    public void OneCallerWaitsPerKindAndEachIsAnsweredOnce()
+    {
+        using var run = Launch("rewarded=2,interstitial=2");
+        Ads.StartInterstitialSecond = 0;
+        Assert.True(WaitFor(run, () => Ads.CanShowRewarded() && Ads.CanShowInterstitial(), 3));
+
+        var first = new List<bool>();
+        var second = new List<bool>();
+        Ads.delegateOnReward = first.Add;
+        Ads.ShowRewarded();
+        Seconds(run, 0.5);
+        Ads.delegateOnReward = second.Add;
+        Assert.True(WaitFor(run, () => second.Count > 0, 4), "the rewarded never ended");
+        Seconds(run, 1);
+        Assert.Empty(first);
+        Assert.Equal(new[] { true }, second);
+
+        var showing = new List<bool>();
+        var meanwhile = new List<bool>();
+        Ads.delegateDidCloseInterstitial += showing.Add;
+        Ads.ShowInterstitial();
+        Seconds(run, 0.5);
+        // No interstitial can show while one is on screen: a request now is answered at once, and so is the caller before it.
+        Ads.delegateDidCloseInterstitial += meanwhile.Add;
+        Ads.ShowInterstitial();
+        Assert.Equal(new[] { false }, meanwhile);
+        Assert.True(WaitFor(run, () => Ads.Network.Interstitial.Card == null, 4), "the interstitial never closed");
+        Seconds(run, 1);
+        Assert.Equal(new[] { false }, showing);
+        Assert.Equal(new[] { false }, meanwhile);
+        Assert.Null(Ads.delegateDidCloseInterstitial);
+    }
+
     [Fact]
     public void WithAPlayerAtTheWindowACardWaitsForItsCloseButton()
     {
