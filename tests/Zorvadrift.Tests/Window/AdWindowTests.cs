@@ -65,7 +65,7 @@ public sealed class AdWindowTests
                 director.SetStatus(AbstractPlaySceneDirector.kPlayStatus.WillClear);
             if (director?.CurrentPlayStatus == AbstractPlaySceneDirector.kPlayStatus.Clear && ads.Network.Interstitial.Card == null)
                 director.PlayNextStage();
-            if (ads.Network.Interstitial.Card is not { } card) return false;
+            if (ads.Network.Interstitial.Card is not { Settled: true } card) return false;
             panel = RectOf("Panel");
             close = card.CloseButton!.GetComponent<RectTransform>()!.ScreenRect;
             stage = PlayingDataManager.Instance.StageNo;

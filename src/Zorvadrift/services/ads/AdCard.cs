@@ -20,6 +20,8 @@ public sealed class AdCard : Component
     float _mStartedAt;
     bool _mFinished;
     bool _mClosed;
+    RectTransform? _mDialog;
+    CanvasGroup? _mFade;
     Action? _mOnFinished;
     Action<bool>? _mOnClosed;
     Text? _mStatus;
@@ -50,8 +52,14 @@ public sealed class AdCard : Component
 
     void Build(Transform root, Action onClicked)
     {
-        var panel = AdUi.Box(root, "Panel", UiStyle.Panel, UiStyle.DialogRadius, catchesTouches: true);
-        panel.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(UiStyle.DialogWidth, 940f));
+        _mFade = root.GameObject.AddComponent<CanvasGroup>();
+        _mDialog = AdUi.Element(root, "Dialog");
+        _mDialog.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(UiStyle.DialogWidth, 940f));
+        var shadow = AdUi.Box(_mDialog.Transform, "Shadow", UiStyle.Shadow, UiStyle.DialogRadius);
+        shadow.RectTransform.Stretch();
+        shadow.RectTransform.AnchoredPosition = new Vector2(0f, -UiStyle.ShadowOffset);
+        var panel = AdUi.Box(_mDialog.Transform, "Panel", UiStyle.Panel, UiStyle.DialogRadius, catchesTouches: true);
+        panel.RectTransform.Stretch();
         panel.GameObject.AddComponent<Button>().OnClick.AddListener(onClicked);
         var p = panel.Transform;
 
@@ -104,6 +112,7 @@ public sealed class AdCard : Component
     {
         if (_mClosed) return;
         float elapsed = Time.UnscaledTime - _mStartedAt;
+        ShowMotion(elapsed);
         if (!_mFinished && elapsed >= _mLength)
         {
             _mFinished = true;
@@ -130,6 +139,18 @@ public sealed class AdCard : Component
             _mCloseLabel.Color = UiStyle.GoOnLabel;
             _mCloseLabel.Content = AdTexts.Collect;
         }
+    }
+
+    /// <summary>Whether the card has finished coming in and stands still.</summary>
+    public bool Settled => Time.UnscaledTime - _mStartedAt >= UiStyle.ShowDuration;
+
+    /// <summary>The card comes in as the game's dialogs do: it grows from a little smaller with a slight overshoot, and fades in.</summary>
+    void ShowMotion(float elapsed)
+    {
+        float t = Math.Clamp(elapsed / UiStyle.ShowDuration, 0f, 1f);
+        float scale = UiStyle.ShowFromScale + (1f - UiStyle.ShowFromScale) * Easing.Evaluate(UiStyle.ShowEase, t);
+        if (_mDialog != null) _mDialog.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        if (_mFade != null) _mFade.Alpha = t;
     }
 
     /// <summary>Closes the card, as its close button does; a rewarded card closed before its end pays nothing.</summary>
