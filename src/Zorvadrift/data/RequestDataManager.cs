@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using System.Globalization;
 
 /// <summary>
@@ -57,7 +58,7 @@ public sealed class RequestDataManager : QbLib.Singleton<RequestDataManager>
         Log.Debug($"RequestDataManager ==== Request: {url}");
         var cancel = new CancellationTokenSource();
         var download = StageDownload.Fetch(url, cancel.Token);
-        yield return StageDownload.WaitAtMost(download, TimeLimitMilliseconds);
+        yield return CheckTimeOut(download, TimeLimitMilliseconds);
         IsRequesting = false;
         if (!download.IsCompleted)
         {
@@ -84,6 +85,13 @@ public sealed class RequestDataManager : QbLib.Singleton<RequestDataManager>
         _mAlreadyLoaded = true;
         Log.Debug($"RequestDataManager ==== Stored the published list of {_mLastGetTimeStamp:u}.");
         success(_mLastGetTimeStamp);
+    }
+
+    /// <summary>Ends when the task is done or <paramref name="milliseconds"/> have passed on the monotonic clock.</summary>
+    static IEnumerator CheckTimeOut(Task request, int milliseconds)
+    {
+        long start = Stopwatch.GetTimestamp();
+        while (!request.IsCompleted && Stopwatch.GetElapsedTime(start).TotalMilliseconds < milliseconds) yield return null;
     }
 
     public bool HasJson()

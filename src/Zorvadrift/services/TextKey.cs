@@ -37,6 +37,10 @@ public static class TextKey
     public const string SettingsOff = "settings_off";
     /// <summary>The tag over the house advertisement on the title card.</summary>
     public const string HouseAdTag = "house_ad_tag";
+    /// <summary>The house advertisements' titles, named by Resources/house_ads.json.</summary>
+    public const string HouseAd1 = "house_ad_1";
+    public const string HouseAd2 = "house_ad_2";
+    public const string HouseAd3 = "house_ad_3";
     /// <summary>The tracking-permission dialog (kept for other platforms; nothing on the desktop shows it).</summary>
     public const string AttTitle = "att_title";
     public const string AttAllow = "att_allow";

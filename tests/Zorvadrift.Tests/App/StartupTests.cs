@@ -3,12 +3,12 @@ namespace Zorvadrift.Tests.App;
 public sealed class StartupTests
 {
     [Fact]
-    public void ALaunchGoesThroughTheSplashToThePlaySceneWithTheFirstStage()
+    public void ALaunchGoesThroughTheConsentGateAndTheSplashToThePlaySceneWithTheFirstStage()
     {
         using var run = new GameRun(dev: true);
         run.Host.Step(10);
         var loads = run.LogLines.Where(l => l.StartsWith("SceneManager ==== LoadScene: ")).Select(l => l["SceneManager ==== LoadScene: ".Length..]);
-        Assert.Equal(new[] { "LaunchScene", "SplashScene", "PlayPazzleScene" }, loads);
+        Assert.Equal(new[] { "ConsentScene", "LaunchScene", "SplashScene", "PlayPazzleScene" }, loads);
         Assert.Contains("GameScenes ==== PlayPazzleScene: stage 1", run.LogLines);
         Assert.Equal("PlayPazzleScene", SceneManager.ActiveScene.Name);
         Assert.Equal(1, PlayingDataManager.Instance.StageNo);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Text;
 using Pz.OptOut;
 
 namespace Pz.Consent;
@@ -75,25 +76,20 @@ public sealed class PzConsent : Component
     IEnumerator _Request(string url)
     {
         Log.Debug($"PzConsent ==== Request: {url}");
-        var cancel = new CancellationTokenSource();
-        var download = StageDownload.Fetch(url, cancel.Token, MaxAnswerBytes);
-        yield return StageDownload.WaitAtMost(download, TimeLimitMilliseconds);
-        if (!download.IsCompleted)
-        {
-            cancel.Cancel();
-            Log.Error($"PzConsent ==== Request Error: no answer within {TimeLimitMilliseconds} ms");
-            NextScene();
-            yield break;
-        }
+        // The limit covers the whole answer: a server that trickles is cut off when it has passed.
+        var cancel = new CancellationTokenSource(TimeSpan.FromMilliseconds(TimeLimitMilliseconds));
+        var download = CappedHttpGet.Fetch(url, MaxAnswerBytes, cancel.Token);
+        while (!download.IsCompleted) yield return null;
+        bool timedOut = cancel.IsCancellationRequested;
         cancel.Dispose();
         var result = download.Result;
-        if (result.Error != null)
+        if (result.Body == null)
         {
-            Log.Error("PzConsent ==== Request Error: " + result.Error);
+            Log.Error("PzConsent ==== Request Error: " + (timedOut ? $"no answer within {TimeLimitMilliseconds} ms" : result.Error));
             NextScene();
             yield break;
         }
-        var response = ResponseData.Parse(result.Body, out var problem);
+        var response = ResponseData.Parse(new UTF8Encoding(false, throwOnInvalidBytes: false).GetString(result.Body).TrimStart('\uFEFF'), out var problem);
         if (response == null)
         {
             Log.Error($"PzConsent ==== Unreadable answer ({problem}); going on as if no consent were needed.");
