@@ -65,7 +65,12 @@ public sealed class SimulatedAdNetwork : Component
         }
     }
 
-    internal void Record(string what) => _mRequests.Add(new AdRequest(what, Time.UnscaledTime));
+    /// <summary>Each request carries the privacy flags the network holds now, as a mediation SDK passes them to its networks.</summary>
+    internal void Record(string what)
+    {
+        var tracking = Pz.OptOut.TrackingState.Current;
+        _mRequests.Add(new AdRequest(what, Time.UnscaledTime, tracking.MediationDoNotSell, tracking.MediationUserConsent));
+    }
 
     /// <summary>True with the given probability.</summary>
     internal bool Draw(double probability) => probability >= 1.0 || (probability > 0.0 && _mRandom.NextDouble() < probability);

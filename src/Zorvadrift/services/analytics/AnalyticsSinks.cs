@@ -3,7 +3,8 @@ using System.Globalization;
 /// <summary>
 /// The three analytics services of this run, each a JSON-lines file under analytics/ in the data
 /// folder: app events, game analytics (design and progression events) and engine analytics.
-/// Nothing is written until analytics has been set up.
+/// Nothing is written until analytics has been set up, and nothing while the player has opted
+/// out of tracking (each service as <see cref="Pz.OptOut.TrackingState"/> says).
 /// </summary>
 public sealed class AnalyticsSinks
 {
@@ -29,9 +30,22 @@ public sealed class AnalyticsSinks
         _mEngine = new JsonLinesSink(Path.Combine(folder, EngineAnalyticsFile));
     }
 
-    public void AppEvent(Dictionary<string, object?> record) => _mAppEvents?.Append(Stamped(record));
-    public void GameAnalytics(Dictionary<string, object?> record) => _mGameAnalytics?.Append(Stamped(record));
-    public void Engine(Dictionary<string, object?> record) => _mEngine?.Append(Stamped(record));
+    public void AppEvent(Dictionary<string, object?> record)
+    {
+        if (Tracking.AppEventCollection) _mAppEvents?.Append(Stamped(record));
+    }
+
+    public void GameAnalytics(Dictionary<string, object?> record)
+    {
+        if (Tracking.GameAnalyticsSubmission) _mGameAnalytics?.Append(Stamped(record));
+    }
+
+    public void Engine(Dictionary<string, object?> record)
+    {
+        if (Tracking.EngineAnalyticsEnabled) _mEngine?.Append(Stamped(record));
+    }
+
+    static Pz.OptOut.TrackingState Tracking => Pz.OptOut.TrackingState.Current;
 
     static Dictionary<string, object?> Stamped(Dictionary<string, object?> record)
     {
