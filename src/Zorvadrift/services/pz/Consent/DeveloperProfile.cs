@@ -10,12 +10,18 @@ public sealed record DeveloperProfile(string ConsentUrl, string LegalName, strin
     public const string TermsPath = "/rule/en.php";
     public const string PrivacyPath = "/privacy/en.php";
 
+    /// <summary>The developer's web host without a closing slash, or empty when none (or no web address) is configured.</summary>
+    public static string WebHost()
+    {
+        var setting = QbLib.AppConfigReader.Instance.Config.DeveloperWebHost?.Trim() ?? "";
+        return QbLib.AppConfig.IsWebAddress(setting) ? setting.TrimEnd('/') : "";
+    }
+
     /// <summary>The developer's settings; this game ships with one developer, <see cref="kDeveloper.Studio"/>, read from the configuration.</summary>
     public static DeveloperProfile For(kDeveloper developer)
     {
         var config = QbLib.AppConfigReader.Instance.Config;
-        var hostSetting = config.DeveloperWebHost?.Trim() ?? "";
-        var host = QbLib.AppConfig.IsWebAddress(hostSetting) ? hostSetting.TrimEnd('/') : "";
+        var host = WebHost();
         var name = config.DeveloperLegalName?.Trim() is { Length: > 0 } legal ? legal : GameApp.ProductName;
         var privacySetting = config.PrivacyUrl?.Trim() ?? "";
         var privacy = QbLib.AppConfig.IsWebAddress(privacySetting) ? privacySetting : host.Length > 0 ? host + PrivacyPath : "";
