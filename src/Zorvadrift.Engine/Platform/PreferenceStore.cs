@@ -91,6 +91,9 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>The store's content as the text of a preference file, which <see cref="Open"/> reads back to the same content.</summary>
+    public string ToText() => ToJson().ToJsonString();
+
     static void WriteDurably(string path, byte[] bytes)
     {
         using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);

@@ -8,7 +8,8 @@ public static class GameApp
     /// <summary>Prepares a fresh world for a run with these options and loads the launch scene into it.</summary>
     public const string ProductName = "Zorvadrift";
 
-    public static GameLoop Boot(LaunchOptions options)
+    /// <param name="dataOpened">Runs once the preferences are open, before the first scene is built (a recorder notes them here).</param>
+    public static GameLoop Boot(LaunchOptions options, Action? dataOpened = null)
     {
         Application.ProductName = ProductName;
         Application.IsDevelopmentBuild = options.Dev;
@@ -16,6 +17,7 @@ public static class GameApp
         Application.PersistentDataPath = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
         Directory.CreateDirectory(Application.PersistentDataPath);
         PlayerPrefs.Store = PreferenceStore.Open(Path.Combine(Application.PersistentDataPath, PreferenceFileName));
+        dataOpened?.Invoke();
         if (options.Language != null) Application.SystemLanguage = options.Language;
         if (options.Seed is { } seed) GameRandom.InitState(seed);
         Layer.RegisterNames();
@@ -33,12 +35,28 @@ public static class GameApp
     public static int Run(LaunchOptions options)
     {
         if (options.VerifyStages is { } range) return StageVerifier.Run(range, options.Seed ?? StageSolver.DefaultSeed, Console.Out);
+        if (options.Replay is { } replay) return ReplayRun.Run(replay, options.Headless);
+        RunRecorder? recorder = null;
+        if (options.Record is { } recordPath)
+        {
+            (recorder, var recordError) = RunRecorder.Open(recordPath, options);
+            if (recorder == null)
+            {
+                Console.Error.WriteLine($"Zorvadrift cannot write the recording {recordPath}: {recordError}");
+                return 1;
+            }
+            options = recorder.Options;
+        }
+        using var recording = recorder;
         try
         {
             if (options.Headless)
             {
-                var host = new HeadlessHost(Boot(options));
+                var loop = Boot(options, recorder == null ? null : recorder.DataOpened);
+                recorder?.Attach(loop);
+                var host = new HeadlessHost(loop);
                 for (int frame = 0; options.Frames is not { } limit || frame < limit; frame++) host.Step();
+                EndRecording(recorder);
                 return 0;
             }
             if (options.Screenshot != null && ScreenshotFolderProblem(options.Screenshot) is { } problem)
@@ -54,7 +72,8 @@ public static class GameApp
             AudioSystem.DefaultBackend = RaylibAudioBackend.Open();
             try
             {
-                var loop = Boot(options.Autoplay ? options with { Seed = options.Seed ?? StageSolver.DefaultSeed } : options);
+                var loop = Boot(options.Autoplay ? options with { Seed = options.Seed ?? StageSolver.DefaultSeed } : options, recorder == null ? null : recorder.DataOpened);
+                recorder?.Attach(loop);
                 if (options.Autoplay)
                 {
                     int seed = options.Seed ?? StageSolver.DefaultSeed;
@@ -68,6 +87,9 @@ public static class GameApp
                     ScreenshotPath = options.Screenshot,
                     ScreenshotReady = ThePlayFieldIsShown,
                     FeedsPointer = !options.Autoplay,
+                    // A recorded run steps game time exactly as its replay will.
+                    FixedFrameDelta = recorder != null,
+                    ShowsFrameRate = options.Dev,
                 });
                 // Asked to end from outside (Ctrl+C, a log-out, a kill without -9): close as the window's close button does.
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopGently(window));
@@ -77,6 +99,7 @@ public static class GameApp
                     Console.Error.WriteLine("Zorvadrift cannot open its window: the window library could not start; or run it with --headless.");
                     return 1;
                 }
+                EndRecording(recorder);
                 return ReportScreenshot(options.Screenshot, window);
             }
             finally
@@ -94,6 +117,12 @@ public static class GameApp
             Console.Error.WriteLine($"Zorvadrift could not use its data folder: {e.Message}");
             return 1;
         }
+    }
+
+    static void EndRecording(RunRecorder? recorder)
+    {
+        if (recorder == null) return;
+        Console.WriteLine($"Recorded to {recorder.Path}; final state: {recorder.End()}");
     }
 
     /// <summary>A frame is fully drawn once a play scene has built its stage.</summary>
