@@ -8,6 +8,8 @@ public sealed class LaunchOptionsTests
         var (o, error) = LaunchOptions.Parse(["--dev", "--data-dir", "/tmp/z", "--lang", "JA", "--seed", "-7", "--headless", "--frames", "120"]);
         Assert.Null(error);
         Assert.Equal(new LaunchOptions { Dev = true, DataDir = "/tmp/z", Language = "ja", Seed = -7, Headless = true, Frames = 120 }, o);
+        Assert.Equal(new LaunchOptions { Record = "run.jsonl", Stage = 2 }, LaunchOptions.Parse(["--record", "run.jsonl", "--stage", "2"]).options);
+        Assert.Equal(new LaunchOptions { Replay = "run.jsonl", Headless = true }, LaunchOptions.Parse(["--replay", "run.jsonl", "--headless"]).options);
     }
 
     [Theory]
@@ -21,6 +23,12 @@ public sealed class LaunchOptionsTests
     [InlineData("--data-dir", "--dev")]
     [InlineData("--lang", "e")]
     [InlineData("--lang", "../x")]
+    [InlineData("--record")]
+    [InlineData("--replay")]
+    [InlineData("--replay", "run.jsonl", "--seed", "3")]
+    [InlineData("--replay", "run.jsonl", "--dev")]
+    [InlineData("--replay", "run.jsonl", "--record", "again.jsonl")]
+    [InlineData("--record", "run.jsonl", "--verify-stages", "1-2")]
     public void BadOptionsAreRefusedWithAMessage(params string[] args)
     {
         var (o, error) = LaunchOptions.Parse(args);
