@@ -42,7 +42,7 @@ public static class GameApp
             (recorder, var recordError) = RunRecorder.Open(recordPath, options);
             if (recorder == null)
             {
-                Console.Error.WriteLine($"Zorvadrift cannot write the recording {recordPath}: {recordError}");
+                Console.Error.WriteLine($"Zorvadrift cannot write the recording {recordPath}: {recordError!.TrimEnd('.')}.");
                 return 1;
             }
             options = recorder.Options;

@@ -101,6 +101,21 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains("another state", differs.Error);
     }
 
+    [Theory]
+    [InlineData("missing/deeper/run.jsonl", "does not exist")]
+    [InlineData("/proc/zorvadrift-run.jsonl", "cannot write the recording")]
+    [InlineData("folder.jsonl", "that is a folder")]
+    public void ARecordingThatCannotBeWrittenFailsBeforeTheRunWithStatus1(string relative, string message)
+    {
+        Directory.CreateDirectory(FileNamed("folder.jsonl"));
+        var path = Path.IsPathRooted(relative) ? relative : FileNamed(relative);
+        var result = GameProcess.Run(["--headless", "--frames", "3", "--data-dir", FileNamed("data"), "--record", path]);
+        Assert.True(result.ExitCode == 1, $"status {result.ExitCode}: {result.Error}");
+        Assert.Contains(message, result.Error);
+        Assert.False(Directory.Exists(FileNamed("missing")));
+        Assert.False(Directory.Exists(FileNamed("data")), "the run started before the recording could be written");
+    }
+
     const string Launch = """{"zorvadrift_replay":1,"seed":5,"dev":false}""";
 
     /// <summary>Damaged and hostile files: each is refused with the line and the reason, and nothing escapes the reader.</summary>

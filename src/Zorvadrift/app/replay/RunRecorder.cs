@@ -22,9 +22,12 @@ public sealed class RunRecorder : IDisposable
         Options = options;
     }
 
-    /// <summary>Creates the recording's file; null and the reason when it cannot be written there.</summary>
+    /// <summary>Creates the recording's file (no folders are made); null and the reason when it cannot be written there.</summary>
     public static (RunRecorder? recorder, string? error) Open(string path, LaunchOptions options)
     {
+        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder)) return (null, $"the folder {folder} does not exist");
+        if (Directory.Exists(path)) return (null, "that is a folder");
         try
         {
             var writer = ReplayFile.Writer.Create(path);
