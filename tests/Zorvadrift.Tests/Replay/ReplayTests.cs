@@ -78,6 +78,17 @@ public sealed class ReplayTests : IDisposable
         Assert.True(frames > 0);
     }
 
+    [Zorvadrift.Engine.Tests.Window.WindowFact]
+    public void ARunRecordedInTheWindowReplaysHeadlessToTheSameState()
+    {
+        var path = FileNamed("window.jsonl");
+        var recorded = GameProcess.Run(["--frames", "120", "--size", "400x960", "--data-dir", FileNamed("data"), "--record", path]);
+        Assert.True(recorded.ExitCode == 0, recorded.Error);
+        var recording = ReplayFile.Read(path).recording!;
+        Assert.Contains(new InputEvent(0, InputEventKind.Screen, new Vector2(400, 960)), recording.Events);
+        Assert.Equal(recording.EndDigest, ReplayRun.Headless(recording).Digest);
+    }
+
     [Fact]
     public void TheCommandLineRecordsAndReplaysAndSaysWhenAReplayEndsElsewhere()
     {
