@@ -35,4 +35,27 @@ public sealed class LaunchOptionsTests
         Assert.Null(o);
         Assert.False(string.IsNullOrWhiteSpace(error));
     }
+
+    /// <summary>The help and the README list the same options, and each one the parser takes.</summary>
+    [Fact]
+    public void TheHelpAndTheReadmeListEveryOption()
+    {
+        static SortedSet<string> Options(IEnumerable<string> lines, string prefix) => new(lines
+            .Where(l => l.StartsWith(prefix, StringComparison.Ordinal))
+            .Select(l => System.Text.RegularExpressions.Regex.Match(l[prefix.Length..], "^--[a-z-]+").Value)
+            .Where(o => o.Length > 0));
+        var help = Options(LaunchOptions.Usage.Split('\n').Select(l => l.TrimStart()), "");
+        var readme = File.ReadAllLines(Path.Combine(RepositoryRoot(), "README.md"));
+        Assert.Equal(help, Options(readme, "| `"));
+        foreach (var option in new[] { "--stage", "--size", "--record", "--replay", "--screenshot" }) Assert.Contains(option, help);
+        foreach (var option in help.Except(["--help"]))
+            Assert.DoesNotContain($"Unknown option: {option}", LaunchOptions.Parse([option, "x.png"]).error ?? "");
+    }
+
+    static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "README.md")) && Directory.Exists(Path.Combine(dir.FullName, "src"))) return dir.FullName;
+        throw new DirectoryNotFoundException("no README.md above " + AppContext.BaseDirectory);
+    }
 }
