@@ -127,6 +127,16 @@ public sealed class ReplayTests : IDisposable
         Assert.False(Directory.Exists(FileNamed("data")), "the run started before the recording could be written");
     }
 
+    [Fact]
+    public void ARunThatIsRefusedLeavesNoRecording()
+    {
+        var path = FileNamed("refused.jsonl");
+        var result = GameProcess.Run(["--headless", "--frames", "3", "--stage", "7", "--data-dir", FileNamed("data"), "--record", path]);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("not open yet", result.Error);
+        Assert.False(File.Exists(path));
+    }
+
     const string Launch = """{"zorvadrift_replay":1,"seed":5,"dev":false}""";
 
     /// <summary>Damaged and hostile files: each is refused with the line and the reason, and nothing escapes the reader.</summary>

@@ -9,6 +9,7 @@ public sealed class RunRecorder : IDisposable
     readonly ReplayFile.Writer _writer;
     InputRecorder? _input;
     GameLoop? _loop;
+    bool _ended;
 
     public string Path { get; }
 
@@ -69,13 +70,18 @@ public sealed class RunRecorder : IDisposable
         var world = _loop!.World;
         string digest = ReplayDigest.Of(world);
         _writer.End(world.FrameCount, digest);
+        _ended = true;
         return digest;
     }
 
+    /// <summary>Closes the file; a run that ended before its first frame (refused, or no window) leaves no recording behind.</summary>
     public void Dispose()
     {
         _input?.Dispose();
         if (_loop != null) _loop.InputRead -= _writer.Flush;
         _writer.Dispose();
+        if (_ended || _loop?.World.FrameCount > 0) return;
+        try { File.Delete(Path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Alert($"RunRecorder ==== Could not remove the empty recording {Path}: {e.Message}"); }
     }
 }
