@@ -17,18 +17,50 @@ public static class GameApp
         Application.PersistentDataPath = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
         Directory.CreateDirectory(Application.PersistentDataPath);
         PlayerPrefs.Store = PreferenceStore.Open(Path.Combine(Application.PersistentDataPath, PreferenceFileName));
+        Application.SystemLanguage = options.Language == null ? SystemLocale.Current() : ChooseLanguage(options.Language);
+        GameFonts.AddSubstitutes();
         dataOpened?.Invoke();
-        if (options.Language != null) Application.SystemLanguage = options.Language;
         if (options.Seed is { } seed) GameRandom.InitState(seed);
         Layer.RegisterNames();
 
         var world = new GameWorld();
+        if (options.Server != null) QbLib.AppConfigReader.Instance.Config.UsePublisherServer(options.Server);
         Physics.World.Deterministic = options.Seed != null;
         Layer.ApplyCollisionMatrix();
         if (options.Stage is { } stageNo) StartStage.Request(stageNo, options.Dev);
         GameScenes.RegisterAll(world.Scenes);
         world.Scenes.LoadFirst(GameScenes.Launch);
         return new GameLoop(world);
+    }
+
+    /// <summary>
+    /// Makes the data folder and proves that a file can be written there, before anything is
+    /// played: a run that could keep nothing would lose all the player earns. Null when the
+    /// folder is fine, else what is wrong with it. Only the folder that will be used is touched.
+    /// </summary>
+    public static string? DataFolderProblem(string? dataDir)
+    {
+        string folder = dataDir ?? "the default folder";
+        try
+        {
+            folder = Path.GetFullPath(dataDir ?? Application.DefaultDataPath());
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"{folder}: {e.Message}";
+        }
+    }
+
+    static SystemLanguage ChooseLanguage(string code)
+    {
+        var language = LanguageChoice.FromOption(code, out var warning);
+        if (warning != null) Log.Alert(warning);
+        return language;
     }
 
     /// <summary>Runs the game to its end: in a window, or headless at a fixed step. Returns the process's exit status.</summary>
@@ -48,6 +80,11 @@ public static class GameApp
             options = recorder.Options;
         }
         using var recording = recorder;
+        if (DataFolderProblem(options.DataDir) is { } dataProblem)
+        {
+            Console.Error.WriteLine($"Zorvadrift could not use its data folder: {dataProblem}");
+            return 1;
+        }
         try
         {
             if (options.Headless)
@@ -104,7 +141,8 @@ public static class GameApp
             }
             finally
             {
-                (AudioSystem.DefaultBackend as IDisposable)?.Dispose();
+                AudioSystem.DefaultBackend.Dispose();
+                AudioSystem.DefaultBackend = SilentAudioBackend.Instance;
             }
         }
         catch (LaunchRefusedException e)
@@ -112,7 +150,7 @@ public static class GameApp
             Console.Error.WriteLine(e.Message);
             return 2;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Zorvadrift could not use its data folder: {e.Message}");
             return 1;

@@ -13,6 +13,7 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public StageRange? VerifyStages { get; init; }
     public bool Autoplay { get; init; }
+    public string? Server { get; init; }
     public int? Stage { get; init; }
     /// <summary>The window's size in pixels, or null for the default portrait window.</summary>
     public (int width, int height)? WindowSize { get; init; }
@@ -25,7 +26,8 @@ public sealed record LaunchOptions
           --help             show this help and exit
           --dev              development run: 20 cuts, every skin, debug buttons, debug log on standard output
           --data-dir DIR     where preferences and downloaded data live (default: the user's application-data folder/Zorvadrift)
-          --lang CODE        play in this language instead of the system's (two letters, e.g. en, ja)
+          --lang CODE        play in this language instead of the system's: a language (en, ja, de, pt_BR)
+                             or one of the game's text codes (us, jp, kr, ...)
           --seed N           seed every random choice so a run repeats exactly
           --headless         no window: run the game loop at a fixed 1/60 s step
           --frames N         stop after N frames
@@ -33,7 +35,7 @@ public sealed record LaunchOptions
           --size WxH         open the window at W x H pixels (at least 360 x 480), e.g. 1280x720
           --screenshot FILE  save a PNG of the drawn play field (frame N with --frames N) and stop; needs the
                              window (a virtual screen will do) and an existing folder
-          --verify-stages A-B  let the bot solve stages A to B headless, print the cuts it used, and exit
+          --verify-stages A-B  let the bot solve stages A to B headless (at most 1000), print the cuts it used, and exit
                              (status 0 only when every stage cleared)
           --autoplay         the bot plays the stages in the window, one after another
           --record FILE      write the run to FILE: its seed (one is chosen if --seed is not given), the
@@ -41,6 +43,8 @@ public sealed record LaunchOptions
           --replay FILE      play a recorded run back in the window, or with --headless without one, and
                              print the digest of its final state (stage, status, cuts left, fill, coins);
                              status 0 when it ends as the recorded run did, 2 for a file that is not a recording
+          --server URL       fetch the stage list, the consent check and the remote settings from our
+                             publisher server at URL (for example http://127.0.0.1:8080)
         """;
 
     /// <summary>The options, or an error message naming what was wrong.</summary>
@@ -67,15 +71,16 @@ public sealed record LaunchOptions
                     break;
                 case "--lang":
                     var lang = Value();
-                    if (lang == null || lang.Length is < 2 or > 8 || !lang.All(char.IsAsciiLetter)) return (null, "--lang needs a language code of letters, such as en or ja.");
+                    if (lang == null || lang.Length is < 2 or > 16 || !char.IsAsciiLetter(lang[0]) || !lang.All(c => char.IsAsciiLetter(c) || c is '-' or '_'))
+                        return (null, "--lang needs a language code, such as en, ja, jp or zh-TW.");
                     o = o with { Language = lang.ToLowerInvariant() };
                     break;
                 case "--seed":
-                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return (null, "--seed needs a whole number.");
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return (null, $"--seed needs a whole number from {int.MinValue} to {int.MaxValue}.");
                     o = o with { Seed = seed };
                     break;
                 case "--frames":
-                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0) return (null, "--frames needs a positive whole number.");
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0) return (null, $"--frames needs a whole number from 1 to {int.MaxValue}.");
                     o = o with { Frames = frames };
                     break;
                 case "--screenshot":
@@ -84,10 +89,16 @@ public sealed record LaunchOptions
                     o = o with { Screenshot = file };
                     break;
                 case "--verify-stages":
-                    if (StageRange.TryParse(Value()) is not { } range) return (null, "--verify-stages needs a range of stages A-B, with 1 <= A <= B.");
+                    if (StageRange.TryParse(Value()) is not { } range) return (null, $"--verify-stages needs a range of stages A-B, with 1 <= A <= B <= {int.MaxValue}.");
+                    if (range.Count > StageRange.MaxCount) return (null, $"--verify-stages verifies at most {StageRange.MaxCount} stages at a time; {range} is {range.Count}.");
                     o = o with { VerifyStages = range };
                     break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--server":
+                    var server = Value();
+                    if (!QbLib.AppConfig.IsWebAddress(server)) return (null, "--server needs a web address such as http://127.0.0.1:8080.");
+                    o = o with { Server = server!.TrimEnd('/') };
+                    break;
                 case "--stage":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var stage) || stage > StartStage.Highest)
                         return (null, $"--stage needs a stage number from 0 to {StartStage.Highest}.");
@@ -108,6 +119,7 @@ public sealed record LaunchOptions
                     o = o with { Replay = replay };
                     break;
                 default:
+                    if (string.IsNullOrWhiteSpace(arg)) return (null, $"An empty argument (\"{arg}\") was given where an option was expected.");
                     return (null, $"Unknown option: {arg}");
             }
         }
@@ -116,6 +128,8 @@ public sealed record LaunchOptions
         if (o.Autoplay && o.VerifyStages != null) return (null, "--autoplay and --verify-stages cannot be used together.");
         if (o.Replay != null && ReplayConflict(o) is { } conflict) return (null, $"--replay brings its own launch; leave out {conflict}.");
         if (o.Record != null && o.VerifyStages != null) return (null, "--record and --verify-stages cannot be used together.");
+        // A download's answer is not part of the recording, so a recorded run plays on the stage list it has.
+        if (o.Record != null && o.Server != null) return (null, "--record plays on the stage list the game already has; leave out --server.");
         return (o, null);
     }
 
@@ -123,7 +137,7 @@ public sealed record LaunchOptions
     static string? ReplayConflict(LaunchOptions o) =>
         o.Dev ? "--dev" : o.DataDir != null ? "--data-dir" : o.Language != null ? "--lang" : o.Seed != null ? "--seed" :
         o.Frames != null ? "--frames" : o.Screenshot != null ? "--screenshot" : o.VerifyStages != null ? "--verify-stages" :
-        o.Autoplay ? "--autoplay" : o.Stage != null ? "--stage" : o.WindowSize != null ? "--size" : o.Record != null ? "--record" : null;
+        o.Autoplay ? "--autoplay" : o.Stage != null ? "--stage" : o.WindowSize != null ? "--size" : o.Record != null ? "--record" : o.Server != null ? "--server" : null;
 
     const int MaximumWindowSide = 16384;
 

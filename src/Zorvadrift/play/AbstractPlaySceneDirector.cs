@@ -109,7 +109,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     {
         foreach (var leftover in FindObjectsOfType<StageController>()) leftover.GameObject.SetActive(false);
         int n = PlayingDataManager.Instance.StageNo;
-        if (_mTextStageNo != null) _mTextStageNo.Content = "STAGE " + n.ToString(CultureInfo.InvariantCulture);
+        if (_mTextStageNo != null) _mTextStageNo.Content = GameText.Format(TextKey.HudStage, ("stage", n));
         var stage = CreateStage(n);
         _mPlayingData = new PlayingData(n, n == 0 || Application.IsDevelopmentBuild ? Debug_CutCount : ReleaseCutCount);
 
@@ -151,9 +151,9 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         _mPlayUiContainer?.SetActive(false);
         int stageNo = _mPlayingData.StageNo;
         string detail = stageNo <= 1
-            ? "Drag across the fruit to slice it.\nFill the mixer to clear the stage."
-            : $"Stage {stageNo}\n{UserDataHelper.GetHasCoin()} coins";
-        _mMessagePanel?.Show("Zorvadrift", detail, "PLAY", () =>
+            ? GameText.Get(TextKey.TitleHelp)
+            : GameText.Format(TextKey.TitleStageCoins, ("stage", stageNo), ("coins", UserDataHelper.GetHasCoin()));
+        _mMessagePanel?.Show(GameApp.ProductName, detail, GameText.Get(TextKey.ButtonPlay), () =>
         {
             _mMessagePanel.Hide();
             SetStatus(kPlayStatus.WillPlay);
@@ -204,7 +204,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     void OnChangeStatusToPause()
     {
         FreezeStage();
-        _mMessagePanel?.Show("PAUSE", "", "RESUME", ResumePlay);
+        _mMessagePanel?.Show(GameText.Get(TextKey.PauseTitle), "", GameText.Get(TextKey.ButtonResume), ResumePlay);
     }
 
     void FreezeStage()
@@ -246,14 +246,19 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     {
         Log.Debug($"AbstractPlaySceneDirector ==== level_end: stage {_mPlayingData.StageNo}, play_second {_mPlayingData.GetPlaySecond()}");
         QbLib.VibeHelper.Success();
-        UserDataHelper.AddHasCoin(_mPlayingData.GetEarnCoin());
-        Clear();
+        // The coins and the clear reach the disk together.
+        using (PlayerPrefs.Batch())
+        {
+            UserDataHelper.AddHasCoin(_mPlayingData.GetEarnCoin());
+            Clear();
+        }
         _mCountDownController?.Stop();
         if (_mMixerController != null)
         {
             _mMixerController.HideLine();
             _mMixerController.LiquidToVividly(() => Invoke(() =>
             {
+                SoundManager.PlaySeClearCash(); // the coins land as the result shows
                 QbLib.VibeHelper.Error();
                 SetStatus(kPlayStatus.Clear);
             }, ClearPresentationDelay));
@@ -268,7 +273,8 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     {
         _mPlayUiContainer?.SetActive(false);
         int coins = _mPlayingData.GetEarnCoin();
-        _mMessagePanel?.Show("STAGE CLEAR!", $"+{coins} coins   ({UserDataHelper.GetHasCoin()} in all)", "NEXT", PlayNextStage);
+        _mMessagePanel?.Show(GameText.Get(TextKey.ClearTitle), GameText.Format(TextKey.ClearCoins, ("coins", coins), ("total", UserDataHelper.GetHasCoin())),
+            GameText.Get(TextKey.ButtonNext), PlayNextStage);
     }
 
     protected virtual void OnChangeStatusToWillGameOver()
@@ -282,7 +288,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     {
         _mPlayUiContainer?.SetActive(false);
         _mPlayingData.IsGameOver = true;
-        _mMessagePanel?.Show("OUT OF CUTS", "The mixer is not full yet.", "RETRY", Retry);
+        _mMessagePanel?.Show(GameText.Get(TextKey.GameOverTitle), GameText.Get(TextKey.GameOverDetail), GameText.Get(TextKey.ButtonRetry), Retry);
     }
 
     public override void TouchStart(Vector3 pos, bool onUGUI)
@@ -318,9 +324,13 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
             SoundManager.PlaySeCut();
             if (_mPlayingData.RestCutCount == 0 && _mCurrentPlayStatus == kPlayStatus.Playing && _mCountDownController != null)
                 _mCountDownController.StartCountDown(3, 3, OnCountDownEnded);
+            _mCurrentCutter.HideLine();
         }
-        else QbLib.VibeHelper.Light();
-        _mCurrentCutter.HideLine();
+        else
+        {
+            QbLib.VibeHelper.Light();
+            _mCurrentCutter.FadeMissedLine();
+        }
     }
 
     public void DrawRestCutCount(bool withAnimation)
@@ -343,7 +353,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     {
         ThawStage();
         PlayingDataManager.Instance.NeedShowLogo = true;
-        LoadStage(PlayingDataManager.Instance.StageNo + 1);
+        LoadStage(PlayingDataManager.NextStageNo(PlayingDataManager.Instance.StageNo));
     }
 
     public void Clear()
@@ -361,7 +371,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         _mDebugBar?.SetActive(true);
         var data = PlayingDataManager.Instance;
         _mBtnDebugPrevStage?.OnClick.AddListener(() => LoadStage(Math.Max(data.StageNo - 1, 1)));
-        _mBtnDebugNextStage?.OnClick.AddListener(() => LoadStage(data.StageNo + 1));
+        _mBtnDebugNextStage?.OnClick.AddListener(() => LoadStage(PlayingDataManager.NextStageNo(data.StageNo)));
         _mBtnDebugPlayMode?.OnClick.AddListener(() =>
         {
             data.ChangePlayMode();

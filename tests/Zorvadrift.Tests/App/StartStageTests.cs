@@ -43,7 +43,7 @@ public sealed class StartStageTests
         {
             var result = GameProcess.Run(new[] { "--headless", "--frames", "3", "--data-dir", data, "--stage", stage });
             Assert.Equal(status, result.ExitCode);
-            Assert.Contains(message, result.Error);
+            Assert.Contains(message, result.Errors);
         }
         finally { Directory.Delete(data, recursive: true); }
     }

@@ -11,8 +11,8 @@ public sealed class WindowStartTests
         try
         {
             var result = GameProcess.Run(new[] { "--data-dir", data, "--frames", "5" }, new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
-            Assert.True(result.ExitCode == 1, $"status {result.ExitCode}: {result.Error}");
-            Assert.Contains("Zorvadrift cannot open its window", result.Error);
+            Assert.True(result.ExitCode == 1, $"status {result.ExitCode}: {result.Errors}");
+            Assert.Contains("Zorvadrift cannot open its window", result.Errors);
         }
         finally { Directory.Delete(data, recursive: true); }
     }

@@ -18,11 +18,12 @@ public sealed class PauseTests
         scene.Host.Step(2);
     }
 
-    /// <summary>Uses all ten cuts on stage 8 with the mixer moved out of reach, so the count-down runs.</summary>
+    /// <summary>Uses every cut on stage 8 with the mixer moved out of reach, so the count-down runs.</summary>
     static CountDownController UseEveryCut(PlayScene scene)
     {
         scene.Mixer.Transform.Position += new Vector3(100f, 0f, 0f);
-        for (int i = 0; i < 10; i++)
+        // A cut that misses keeps its count, so cut the highest piece until none are left.
+        for (int i = 0; i < 40 && scene.Director!.CurrentPlayingData.RestCutCount > 0; i++)
         {
             var target = scene.Sliceables().OrderByDescending(s => s.Transform.Position.Y).First().Transform.Position;
             scene.Cut(new Vector2(target.X - 1f, target.Y + 0.1f), new Vector2(target.X + 1f, target.Y - 0.1f), frames: 3);

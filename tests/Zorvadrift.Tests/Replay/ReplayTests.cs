@@ -83,7 +83,7 @@ public sealed class ReplayTests : IDisposable
     {
         var path = FileNamed("window.jsonl");
         var recorded = GameProcess.Run(["--frames", "120", "--size", "400x960", "--data-dir", FileNamed("data"), "--record", path]);
-        Assert.True(recorded.ExitCode == 0, recorded.Error);
+        Assert.True(recorded.ExitCode == 0, recorded.Errors);
         var recording = ReplayFile.Read(path).recording!;
         Assert.Contains(new InputEvent(0, InputEventKind.Screen, new Vector2(400, 960)), recording.Events);
         Assert.Equal(recording.EndDigest, ReplayRun.Headless(recording).Digest);
@@ -94,13 +94,14 @@ public sealed class ReplayTests : IDisposable
     {
         var path = FileNamed("run.jsonl");
         var data = Directory.CreateDirectory(FileNamed("data")).FullName;
-        var recorded = GameProcess.Run(["--headless", "--frames", "90", "--stage", "1", "--data-dir", data, "--record", path]);
-        Assert.True(recorded.ExitCode == 0, recorded.Error);
+        var recorded = GameProcess.Run(["--headless", "--frames", "90", "--stage", "1", "--lang", "ja", "--data-dir", data, "--record", path]);
+        Assert.True(recorded.ExitCode == 0, recorded.Errors);
         string digest = File.ReadLines(path).Last();
+        Assert.Equal((SystemLanguage.Japanese, 1, 90), (ReplayFile.Read(path).recording!.Language, ReplayFile.Read(path).recording!.Stage, ReplayFile.Read(path).recording!.EndFrame));
 
         var replayed = GameProcess.Run(["--replay", path, "--headless"]);
-        Assert.True(replayed.ExitCode == 0, replayed.Error);
-        var line = replayed.Out.Split('\n').Single(l => l.StartsWith("Replay digest: ", StringComparison.Ordinal));
+        Assert.True(replayed.ExitCode == 0, replayed.Errors);
+        var line = replayed.Output.Split('\n').Single(l => l.StartsWith("Replay digest: ", StringComparison.Ordinal));
         Assert.Contains(line["Replay digest: ".Length..], digest);
         Assert.Contains("stage 1, status Title, cuts left 10", line);
 
@@ -109,7 +110,7 @@ public sealed class ReplayTests : IDisposable
         File.WriteAllLines(doctored, File.ReadLines(path).Select(l => l.Replace("cuts left 10", "cuts left 3", StringComparison.Ordinal)));
         var differs = GameProcess.Run(["--replay", doctored, "--headless"]);
         Assert.Equal(1, differs.ExitCode);
-        Assert.Contains("another state", differs.Error);
+        Assert.Contains("another state", differs.Errors);
     }
 
     [Theory]
@@ -121,8 +122,8 @@ public sealed class ReplayTests : IDisposable
         Directory.CreateDirectory(FileNamed("folder.jsonl"));
         var path = Path.IsPathRooted(relative) ? relative : FileNamed(relative);
         var result = GameProcess.Run(["--headless", "--frames", "3", "--data-dir", FileNamed("data"), "--record", path]);
-        Assert.True(result.ExitCode == 1, $"status {result.ExitCode}: {result.Error}");
-        Assert.Contains(message, result.Error);
+        Assert.True(result.ExitCode == 1, $"status {result.ExitCode}: {result.Errors}");
+        Assert.Contains(message, result.Errors);
         Assert.False(Directory.Exists(FileNamed("missing")));
         Assert.False(Directory.Exists(FileNamed("data")), "the run started before the recording could be written");
     }
@@ -133,7 +134,7 @@ public sealed class ReplayTests : IDisposable
         var path = FileNamed("refused.jsonl");
         var result = GameProcess.Run(["--headless", "--frames", "3", "--stage", "7", "--data-dir", FileNamed("data"), "--record", path]);
         Assert.Equal(2, result.ExitCode);
-        Assert.Contains("not open yet", result.Error);
+        Assert.Contains("not open yet", result.Errors);
         Assert.False(File.Exists(path));
     }
 
@@ -148,6 +149,9 @@ public sealed class ReplayTests : IDisposable
     [InlineData("""{"zorvadrift_replay":1,"seed":1e400}""", "seed")]
     [InlineData("""{"zorvadrift_replay":1,"seed":5,"lang":"\ud800"}""", "line 1")]
     [InlineData("""{"zorvadrift_replay":1,"seed":5,"stage":-1}""", "stage")]
+    [InlineData("""{"zorvadrift_replay":1,"seed":5,"lang":"Klingon"}""", "lang")]
+    [InlineData("""{"zorvadrift_replay":1,"seed":5,"lang":"7"}""", "lang")]
+    [InlineData("""{"zorvadrift_replay":1,"seed":5,"stages":17}""", "stages")]
     [InlineData("""{"zorvadrift_replay":1,"seed":5,"prefs":{"a":1}}""", "line 1")]
     [InlineData(Launch + "\n{\"f\":0,\"e\":\"press\",\"x\":1e400,\"y\":0}", "line 2")]
     [InlineData(Launch + "\n{\"f\":0,\"e\":\"press\",\"x\":\"NaN\",\"y\":0}", "line 2")]
@@ -192,13 +196,14 @@ public sealed class ReplayTests : IDisposable
     [InlineData("missing.jsonl", null)]
     [InlineData("garbage.jsonl", "\u0000\u00ff{\"zorvadrift_replay\":")]
     [InlineData("surrogate.jsonl", "{\"zorvadrift_replay\":1,\"seed\":5,\"prefs\":\"\\udfff\"}")]
+    [InlineData("unopened.jsonl", "{\"zorvadrift_replay\":1,\"seed\":5,\"stage\":50}\n{\"end\":10}")]
     public void TheGameRefusesABadReplayFileWithAMessageAndStatus2(string name, string? content)
     {
         var path = FileNamed(name);
         if (content != null) File.WriteAllText(path, content);
         var result = GameProcess.Run(["--replay", path, "--headless"]);
         Assert.Equal(2, result.ExitCode);
-        Assert.StartsWith($"Zorvadrift cannot replay {path}: ", result.Error);
-        Assert.DoesNotContain("Unhandled", result.Error);
+        Assert.StartsWith($"Zorvadrift cannot replay {path}: ", result.Errors);
+        Assert.DoesNotContain("Unhandled", result.Errors);
     }
 }

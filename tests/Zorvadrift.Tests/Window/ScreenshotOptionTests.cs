@@ -20,7 +20,7 @@ public sealed class ScreenshotOptionTests : IDisposable
     {
         var shot = Path.Combine(_dir, "shot.png");
         var result = Run(shot, frames);
-        Assert.True(result.ExitCode == 0, $"status {result.ExitCode}: {result.Error}");
+        Assert.True(result.ExitCode == 0, $"status {result.ExitCode}: {result.Errors}");
         var picture = new Picture(shot);
         Assert.True(picture.DistinctColours() > 200, $"the picture has only {picture.DistinctColours()} colours");
         Assert.Empty(Directory.GetFiles(_dir, "*.tmp.png"));
@@ -35,8 +35,8 @@ public sealed class ScreenshotOptionTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_dir, "folder.png"));
         var shot = Path.IsPathRooted(relative) ? relative : Path.Combine(_dir, relative);
         var result = Run(shot, "--frames", "3");
-        Assert.True(result.ExitCode == 1, $"status {result.ExitCode}: {result.Out} {result.Error}");
-        Assert.Contains(message, result.Error);
+        Assert.True(result.ExitCode == 1, $"status {result.ExitCode}: {result.Output} {result.Errors}");
+        Assert.Contains(message, result.Errors);
         Assert.False(Directory.Exists(Path.Combine(_dir, "missing")));
         Assert.False(File.Exists(shot));
     }

@@ -53,7 +53,6 @@ internal sealed class FrameRateOverlay(FontAtlas fonts)
     public void Draw()
     {
         var metrics = Fonts.Get(FontStyle.Bold);
-        var font = fonts.For(metrics);
         float width = _lines.Max(line => line.Sum(ch => metrics.Advance(ch, TextPixels)));
         float height = _lines.Length * TextPixels + (_lines.Length - 1) * LineGap;
         var chip = new Raylib_cs.Rectangle(Padding, MathF.Round(RL.GetScreenHeight() * TopShare), width + 2 * Padding, height + 2 * Padding);
@@ -65,7 +64,7 @@ internal sealed class FrameRateOverlay(FontAtlas fonts)
             float x = chip.X + Padding;
             foreach (var ch in line)
             {
-                if (ch != ' ') RL.DrawTextCodepoint(font, ch, new Vector2(x, top), TextPixels, ink);
+                if (ch != ' ') RL.DrawTextCodepoint(fonts.For(metrics, ch), ch, new Vector2(x, top), TextPixels, ink);
                 x += metrics.Advance(ch, TextPixels);
             }
             top += TextPixels + LineGap;

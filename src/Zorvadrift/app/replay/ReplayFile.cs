@@ -16,7 +16,7 @@ public static class ReplayFile
     const string FormatKey = "zorvadrift_replay";
     public const long MaxBytes = 64L * 1024 * 1024;
     const int MaxEvents = 2_000_000;
-    public const int MaxPreferenceChars = 4 * 1024 * 1024;
+    public const int MaxTextChars = 4 * 1024 * 1024;
     /// <summary>Four hours at 60 frames a second: no recording runs longer, and a replay never runs unbounded.</summary>
     public const int MaxFrame = 4 * 60 * 60 * 60;
     const float MaxCoordinate = 100_000f;
@@ -53,8 +53,9 @@ public static class ReplayFile
             w.WriteNumber("seed", launch.Seed);
             w.WriteBoolean("dev", launch.Dev);
             if (launch.Stage is { } stage) w.WriteNumber("stage", stage);
-            if (launch.Language != null) w.WriteString("lang", launch.Language);
+            if (launch.Language is { } language) w.WriteString("lang", language.ToString());
             if (launch.Preferences != null) w.WriteString("prefs", launch.Preferences);
+            if (launch.StageList != null) w.WriteString("stages", launch.StageList);
         });
 
         public void Write(InputEvent e) => Line(w =>
@@ -196,20 +197,17 @@ public static class ReplayFile
             if (!TryInt(o, "stage", out int s) || s < 0 || s > StartStage.Highest) return (null, $"\"stage\" must be a stage number from 0 to {StartStage.Highest}");
             stage = s;
         }
-        string? lang = null;
+        SystemLanguage? language = null;
         if (o.TryGetProperty("lang", out var l))
         {
-            lang = l.ValueKind == JsonValueKind.String ? l.GetString() : null;
-            if (lang is null || lang.Length is < 2 or > 8 || !lang.All(char.IsAsciiLetterLower)) return (null, "\"lang\" must be a language code such as en");
+            string? name = l.ValueKind == JsonValueKind.String ? l.GetString() : null;
+            if (!Enum.TryParse<SystemLanguage>(name, ignoreCase: false, out var parsed) || !Enum.IsDefined(parsed) || parsed.ToString() != name)
+                return (null, "\"lang\" must name a language, such as English");
+            language = parsed;
         }
-        string? prefs = null;
-        if (o.TryGetProperty("prefs", out var p))
-        {
-            if (p.ValueKind != JsonValueKind.String) return (null, "\"prefs\" must be text");
-            prefs = p.GetString();
-            if (prefs!.Length > MaxPreferenceChars) return (null, "\"prefs\" is too long");
-        }
-        return (new Recording { Seed = seed, Dev = dev, Stage = stage, Language = lang, Preferences = prefs }, null);
+        if (!TryText(o, "prefs", out string? prefs)) return (null, $"\"prefs\" must be a text of at most {MaxTextChars} characters");
+        if (!TryText(o, "stages", out string? stages)) return (null, $"\"stages\" must be a text of at most {MaxTextChars} characters");
+        return (new Recording { Seed = seed, Dev = dev, Stage = stage, Language = language, Preferences = prefs, StageList = stages }, null);
     }
 
     static (InputEvent, string?) ReadEvent(JsonElement o)
@@ -254,6 +252,16 @@ public static class ReplayFile
     {
         value = 0;
         return o.TryGetProperty(name, out var e) && e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out value);
+    }
+
+    /// <summary>An optional text field: absent (null), or a text no longer than a recording holds.</summary>
+    static bool TryText(JsonElement o, string name, out string? value)
+    {
+        value = null;
+        if (!o.TryGetProperty(name, out var e)) return true;
+        if (e.ValueKind != JsonValueKind.String) return false;
+        value = e.GetString();
+        return value!.Length <= MaxTextChars;
     }
 
     static bool TryCoordinate(JsonElement o, string name, out float value)

@@ -55,12 +55,26 @@ public static class ReplayRun
             return 1;
         }
         Outcome? outcome;
-        if (headless) outcome = Headless(recording);
-        else
+        try
         {
-            AudioSystem.DefaultBackend = RaylibAudioBackend.Open();
-            try { outcome = InWindow(recording); }
-            finally { (AudioSystem.DefaultBackend as IDisposable)?.Dispose(); }
+            if (headless) outcome = Headless(recording);
+            else
+            {
+                AudioSystem.DefaultBackend = RaylibAudioBackend.Open();
+                try { outcome = InWindow(recording); }
+                finally { (AudioSystem.DefaultBackend as IDisposable)?.Dispose(); }
+            }
+        }
+        catch (LaunchRefusedException e)
+        {
+            // A launch the recording names but the game refuses (a stage its preferences have not opened).
+            Console.Error.WriteLine($"Zorvadrift cannot replay {path}: {e.Message}");
+            return 2;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Zorvadrift cannot replay {path}: it could not make a data folder for the replay ({e.Message}).");
+            return 1;
         }
         if (outcome == null)
         {
@@ -98,7 +112,13 @@ public static class ReplayRun
         try
         {
             if (recording.Preferences != null) File.WriteAllText(Path.Combine(folder, GameApp.PreferenceFileName), recording.Preferences);
-            var loop = GameApp.Boot(recording.LaunchOptions(folder));
+            var loop = GameApp.Boot(recording.LaunchOptions(folder), () =>
+            {
+                if (recording.Language is { } language) Application.SystemLanguage = language;
+                if (recording.StageList is not { } stages) return;
+                Directory.CreateDirectory(Path.GetDirectoryName(StageList.StoredFilePath)!);
+                File.WriteAllText(StageList.StoredFilePath, stages);
+            });
             var player = new InputPlayer(loop.World, recording.Events);
             loop.World.AddSystem(player);
             player.Begin();

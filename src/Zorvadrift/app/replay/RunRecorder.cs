@@ -40,19 +40,21 @@ public sealed class RunRecorder : IDisposable
         }
     }
 
-    /// <summary>Writes the launch line; call once the preferences are open and before the first scene changes them.</summary>
+    /// <summary>Writes the launch line; call once the preferences are open and the language chosen, before the first scene changes anything.</summary>
     public void DataOpened()
     {
         string preferences = PlayerPrefs.Store.ToText();
-        if (preferences.Length > ReplayFile.MaxPreferenceChars)
-            throw new LaunchRefusedException($"Zorvadrift cannot record this run: its preferences are larger than a recording holds ({ReplayFile.MaxPreferenceChars} characters).");
+        string? stages = File.Exists(StageList.StoredFilePath) ? File.ReadAllText(StageList.StoredFilePath) : null;
+        if (preferences.Length > ReplayFile.MaxTextChars || stages?.Length > ReplayFile.MaxTextChars)
+            throw new LaunchRefusedException($"Zorvadrift cannot record this run: its preferences or stored stage list are larger than a recording holds ({ReplayFile.MaxTextChars} characters).");
         _writer.Start(new Recording
         {
             Seed = Options.Seed!.Value,
             Dev = Options.Dev,
             Stage = Options.Stage,
-            Language = Options.Language,
+            Language = Application.SystemLanguage,
             Preferences = preferences,
+            StageList = stages,
         });
     }
 
