@@ -94,7 +94,8 @@ public static class ReplayFile
         void Line(Action<Utf8JsonWriter> body, bool flush = true)
         {
             var buffer = new MemoryStream();
-            using (var w = new Utf8JsonWriter(buffer))
+            // Relaxed escaping keeps the preferences readable in the file; it is never embedded in a page.
+            using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
             {
                 w.WriteStartObject();
                 body(w);
