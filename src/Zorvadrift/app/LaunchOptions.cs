@@ -40,7 +40,8 @@ public sealed record LaunchOptions
                              (status 0 only when every stage cleared)
           --autoplay         the bot plays the stages in the window, one after another
           --record FILE      write the run to FILE: its seed (one is chosen if --seed is not given), the
-                             launch options, the preferences at the start and every input with its frame
+                             launch options, the preferences and stored files at the start and every
+                             input with its frame
           --replay FILE      play a recorded run back in the window, or with --headless without one, and
                              print the digest of its final state (stage, status, cuts left, fill, coins);
                              status 0 when it ends as the recorded run did, 2 for a file that is not a recording
@@ -145,7 +146,7 @@ public sealed record LaunchOptions
     static string? ReplayConflict(LaunchOptions o) =>
         o.Dev ? "--dev" : o.DataDir != null ? "--data-dir" : o.Language != null ? "--lang" : o.Seed != null ? "--seed" :
         o.Frames != null ? "--frames" : o.Screenshot != null ? "--screenshot" : o.VerifyStages != null ? "--verify-stages" :
-        o.Autoplay ? "--autoplay" : o.Stage != null ? "--stage" : o.WindowSize != null ? "--size" : o.Record != null ? "--record" : o.Server != null ? "--server" : null;
+        o.Autoplay ? "--autoplay" : o.Stage != null ? "--stage" : o.WindowSize != null ? "--size" : o.Record != null ? "--record" : o.Server != null ? "--server" : o.Ads != null ? "--ads" : null;
 
     const int MaximumWindowSide = 16384;
 

@@ -94,10 +94,13 @@ public sealed class ReplayTests : IDisposable
     {
         var path = FileNamed("run.jsonl");
         var data = Directory.CreateDirectory(FileNamed("data")).FullName;
-        var recorded = GameProcess.Run(["--headless", "--frames", "90", "--stage", "1", "--lang", "ja", "--data-dir", data, "--record", path]);
+        File.WriteAllText(Path.Combine(data, RemoteConfigClient.FileName), "{}");
+        var recorded = GameProcess.Run(["--headless", "--frames", "90", "--stage", "1", "--lang", "ja", "--ads", "fill=0.5", "--data-dir", data, "--record", path]);
         Assert.True(recorded.ExitCode == 0, recorded.Errors);
         string digest = File.ReadLines(path).Last();
-        Assert.Equal((SystemLanguage.Japanese, 1, 90), (ReplayFile.Read(path).recording!.Language, ReplayFile.Read(path).recording!.Stage, ReplayFile.Read(path).recording!.EndFrame));
+        var launch = ReplayFile.Read(path).recording!;
+        Assert.Equal((SystemLanguage.Japanese, 1, 90, "fill=0.5", false), (launch.Language, launch.Stage, launch.EndFrame, launch.Ads, launch.PlayerCloses));
+        Assert.Equal("{}", launch.StoredFiles[RemoteConfigClient.FileName]);
 
         var replayed = GameProcess.Run(["--replay", path, "--headless"]);
         Assert.True(replayed.ExitCode == 0, replayed.Errors);
@@ -151,7 +154,11 @@ public sealed class ReplayTests : IDisposable
     [InlineData("""{"zorvadrift_replay":1,"seed":5,"stage":-1}""", "stage")]
     [InlineData("""{"zorvadrift_replay":1,"seed":5,"lang":"Klingon"}""", "lang")]
     [InlineData("""{"zorvadrift_replay":1,"seed":5,"lang":"7"}""", "lang")]
-    [InlineData("""{"zorvadrift_replay":1,"seed":5,"stages":17}""", "stages")]
+    [InlineData("""{"zorvadrift_replay":1,"seed":5,"files":{"../../etc/passwd":"x"}}""", "files")]
+    [InlineData("""{"zorvadrift_replay":1,"seed":5,"files":{"Stage/data.json":17}}""", "files")]
+    [InlineData("""{"zorvadrift_replay":1,"seed":5,"files":{"Stage/data.json":"[]","Stage/data.json":"[]"}}""", "once")]
+    [InlineData("""{"zorvadrift_replay":1,"seed":5,"ads":"fill=7"}""", "ads")]
+    [InlineData("""{"zorvadrift_replay":1,"seed":5,"player_closes":"yes"}""", "player_closes")]
     [InlineData("""{"zorvadrift_replay":1,"seed":5,"prefs":{"a":1}}""", "line 1")]
     [InlineData(Launch + "\n{\"f\":0,\"e\":\"press\",\"x\":1e400,\"y\":0}", "line 2")]
     [InlineData(Launch + "\n{\"f\":0,\"e\":\"press\",\"x\":\"NaN\",\"y\":0}", "line 2")]

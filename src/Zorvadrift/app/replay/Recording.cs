@@ -1,6 +1,6 @@
 /// <summary>
 /// A recorded run: what it was launched with (seed, development run, stage, language), the
-/// player's preferences and stored stage list as they stood at its start, every input event with its frame, the
+/// player's preferences and the stored files it reads as they stood at its start, every input event with its frame, the
 /// number of frames it ran and the digest it ended with (when it closed cleanly).
 /// </summary>
 public sealed record Recording
@@ -12,8 +12,12 @@ public sealed record Recording
     public SystemLanguage? Language { get; init; }
     /// <summary>The text of the preference file at the start, or null for a player with none.</summary>
     public string? Preferences { get; init; }
-    /// <summary>The text of the stored (downloaded) stage list at the start, or null when the shipped one served.</summary>
-    public string? StageList { get; init; }
+    /// <summary>The data folder's stored files the run reads (see <see cref="ReplayFile.StoredFileNames"/>), by name, as they stood at its start.</summary>
+    public IReadOnlyDictionary<string, string> StoredFiles { get; init; } = new Dictionary<string, string>();
+    /// <summary>The simulated advertising network's settings (--ads), or null for the configured ones.</summary>
+    public string? Ads { get; init; }
+    /// <summary>Whether advertisement cards waited for the player's close button (a window run) or closed themselves.</summary>
+    public bool PlayerCloses { get; init; }
     public IReadOnlyList<InputEvent> Events { get; init; } = Array.Empty<InputEvent>();
     public int EndFrame { get; init; }
     public string? EndDigest { get; init; }
@@ -22,5 +26,6 @@ public sealed record Recording
 
     /// <summary>The launch options that rebuild the recorded run, in the given data folder (the language is set apart, see <see cref="Language"/>).</summary>
     public LaunchOptions LaunchOptions(string dataDir) =>
-        new() { DataDir = dataDir, Seed = Seed, Dev = Dev, Stage = Stage };
+        // Headless, to the launch, only means that no player closes the advertisement cards.
+        new() { DataDir = dataDir, Seed = Seed, Dev = Dev, Stage = Stage, Ads = Ads, Headless = !PlayerCloses };
 }

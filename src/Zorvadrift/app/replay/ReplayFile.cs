@@ -13,6 +13,9 @@ using System.Text.Json;
 public static class ReplayFile
 {
     public const int FormatVersion = 1;
+
+    /// <summary>The stored files of the data folder that a run reads and a recording carries, named from the folder with '/'. No other name is read from a file.</summary>
+    public static readonly IReadOnlyList<string> StoredFileNames = ["Stage/data.json", RemoteConfigClient.FileName];
     const string FormatKey = "zorvadrift_replay";
     public const long MaxBytes = 64L * 1024 * 1024;
     const int MaxEvents = 2_000_000;
@@ -55,7 +58,14 @@ public static class ReplayFile
             if (launch.Stage is { } stage) w.WriteNumber("stage", stage);
             if (launch.Language is { } language) w.WriteString("lang", language.ToString());
             if (launch.Preferences != null) w.WriteString("prefs", launch.Preferences);
-            if (launch.StageList != null) w.WriteString("stages", launch.StageList);
+            if (launch.Ads != null) w.WriteString("ads", launch.Ads);
+            w.WriteBoolean("player_closes", launch.PlayerCloses);
+            if (launch.StoredFiles.Count > 0)
+            {
+                w.WriteStartObject("files");
+                foreach (var (name, text) in launch.StoredFiles) w.WriteString(name, text);
+                w.WriteEndObject();
+            }
         });
 
         public void Write(InputEvent e) => Line(w =>
@@ -207,8 +217,30 @@ public static class ReplayFile
             language = parsed;
         }
         if (!TryText(o, "prefs", out string? prefs)) return (null, $"\"prefs\" must be a text of at most {MaxTextChars} characters");
-        if (!TryText(o, "stages", out string? stages)) return (null, $"\"stages\" must be a text of at most {MaxTextChars} characters");
-        return (new Recording { Seed = seed, Dev = dev, Stage = stage, Language = language, Preferences = prefs, StageList = stages }, null);
+        if (!TryText(o, "ads", out string? ads) || (ads != null && new AdNetworkSettings().With(ads).error != null))
+            return (null, "\"ads\" must be advertising settings such as fill=0.8,latency=1.5");
+        bool playerCloses = false;
+        if (o.TryGetProperty("player_closes", out var closes))
+        {
+            if (closes.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return (null, "\"player_closes\" must be true or false");
+            playerCloses = closes.GetBoolean();
+        }
+        var files = new Dictionary<string, string>();
+        if (o.TryGetProperty("files", out var f))
+        {
+            if (f.ValueKind != JsonValueKind.Object) return (null, "\"files\" must map stored file names to their texts");
+            foreach (var file in f.EnumerateObject())
+            {
+                if (!StoredFileNames.Contains(file.Name)) return (null, $"\"files\" may only hold {string.Join(", ", StoredFileNames)}, not \"{Shorten(file.Name)}\"");
+                if (file.Value.ValueKind != JsonValueKind.String || file.Value.GetString()!.Length > MaxTextChars || !files.TryAdd(file.Name, file.Value.GetString()!))
+                    return (null, $"\"files\" must give {Shorten(file.Name)} once, as a text of at most {MaxTextChars} characters");
+            }
+        }
+        return (new Recording
+        {
+            Seed = seed, Dev = dev, Stage = stage, Language = language, Preferences = prefs,
+            StoredFiles = files, Ads = ads, PlayerCloses = playerCloses,
+        }, null);
     }
 
     static (InputEvent, string?) ReadEvent(JsonElement o)

@@ -115,9 +115,12 @@ public static class ReplayRun
             var loop = GameApp.Boot(recording.LaunchOptions(folder), () =>
             {
                 if (recording.Language is { } language) Application.SystemLanguage = language;
-                if (recording.StageList is not { } stages) return;
-                Directory.CreateDirectory(Path.GetDirectoryName(StageList.StoredFilePath)!);
-                File.WriteAllText(StageList.StoredFilePath, stages);
+                foreach (var (name, text) in recording.StoredFiles)
+                {
+                    var path = PathIn(folder, name);
+                    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                    File.WriteAllText(path, text);
+                }
             });
             var player = new InputPlayer(loop.World, recording.Events);
             loop.World.AddSystem(player);
@@ -131,6 +134,9 @@ public static class ReplayRun
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Alert($"ReplayRun ==== Could not remove {folder}: {e.Message}"); }
         }
     }
+
+    /// <summary>Where a stored file (named with '/') lies in a data folder.</summary>
+    public static string PathIn(string folder, string name) => Path.Combine([folder, .. name.Split('/')]);
 
     static (int width, int height) FirstScreenSize(Recording recording)
     {

@@ -44,9 +44,11 @@ public sealed class RunRecorder : IDisposable
     public void DataOpened()
     {
         string preferences = PlayerPrefs.Store.ToText();
-        string? stages = File.Exists(StageList.StoredFilePath) ? File.ReadAllText(StageList.StoredFilePath) : null;
-        if (preferences.Length > ReplayFile.MaxTextChars || stages?.Length > ReplayFile.MaxTextChars)
-            throw new LaunchRefusedException($"Zorvadrift cannot record this run: its preferences or stored stage list are larger than a recording holds ({ReplayFile.MaxTextChars} characters).");
+        var files = new Dictionary<string, string>();
+        foreach (var name in ReplayFile.StoredFileNames)
+            if (File.Exists(ReplayRun.PathIn(Application.PersistentDataPath, name))) files[name] = File.ReadAllText(ReplayRun.PathIn(Application.PersistentDataPath, name));
+        if (preferences.Length > ReplayFile.MaxTextChars || files.Values.Any(text => text.Length > ReplayFile.MaxTextChars))
+            throw new LaunchRefusedException($"Zorvadrift cannot record this run: its preferences or stored files are larger than a recording holds ({ReplayFile.MaxTextChars} characters).");
         _writer.Start(new Recording
         {
             Seed = Options.Seed!.Value,
@@ -54,7 +56,9 @@ public sealed class RunRecorder : IDisposable
             Stage = Options.Stage,
             Language = Application.SystemLanguage,
             Preferences = preferences,
-            StageList = stages,
+            StoredFiles = files,
+            Ads = Options.Ads,
+            PlayerCloses = !Options.Headless && !Options.Autoplay,
         });
     }
 
