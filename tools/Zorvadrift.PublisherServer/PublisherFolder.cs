@@ -22,6 +22,9 @@ public sealed partial class PublisherFolder(string folder)
     [GeneratedRegex("^[A-Za-z]{2,3}$")]
     private static partial Regex AreaCode();
 
+    [GeneratedRegex("^[a-z0-9][a-z0-9-]{0,39}$")]
+    private static partial Regex GameName();
+
     public sealed record Answer(int Status, string Body);
 
     /// <summary>The stage list for "data&lt;version&gt;.json" (or "data"): that version's file, else data.json; it must be a JSON array.</summary>
@@ -45,6 +48,27 @@ public sealed partial class PublisherFolder(string folder)
 
     /// <summary>The remote settings: a JSON object of key to value.</summary>
     public Answer RemoteSettings() => Read("remote_settings.json", node => node is JsonObject, "a JSON object", fallback: "{}");
+
+    /// <summary>The developer's pages the game links to: terms.html, privacy.html and game_&lt;name&gt;.html for a game's page.</summary>
+    public Answer Page(string kind, string? game = null)
+    {
+        var file = kind switch
+        {
+            "terms" => "terms.html",
+            "privacy" => "privacy.html",
+            "game" when game != null && GameName().IsMatch(game) => $"game_{game}.html",
+            _ => null,
+        };
+        var path = file == null ? null : Path.Combine(Folder, file);
+        if (path == null || !File.Exists(path)) return new Answer(404, "no such page");
+        try
+        {
+            if (new FileInfo(path).Length > MaxFileBytes) return Refuse($"{file} is larger than {MaxFileBytes} bytes");
+            return new Answer(200, File.ReadAllText(path));
+        }
+        catch (IOException e) { return Refuse($"{file} could not be read: {e.Message}"); }
+        catch (UnauthorizedAccessException e) { return Refuse($"{file} could not be read: {e.Message}"); }
+    }
 
     static readonly string NoConsentNeeded = new JsonObject
     {

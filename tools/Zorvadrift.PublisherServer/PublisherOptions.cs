@@ -20,6 +20,8 @@ public sealed record PublisherOptions
                                                consent_<AREA>.json for ?debug_area=<AREA>; none: no consent needed
           GET /zorvadrift/remote_settings      the remote settings: remote_settings.json (a JSON object of key
                                                to value); none: {}
+          GET /rule/en.php, /privacy/en.php    the developer's terms and privacy pages: terms.html, privacy.html
+          GET /games/<name>                    a page the house advertisement links to: game_<name>.html
 
           --help            show this help and exit
           --port N          the port to listen on (default 8080; 0 picks a free one)

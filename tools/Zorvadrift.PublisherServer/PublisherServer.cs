@@ -18,12 +18,18 @@ public static class PublisherServer
         app.MapGet("/zorvadrift/consent", (HttpContext c) => Send(c, folder.Consent(c.Request.Query["debug_area"].FirstOrDefault())));
         app.MapGet("/zorvadrift/remote_settings", (HttpContext c) => Send(c, folder.RemoteSettings()));
         app.MapGet("/zorvadrift/{name}", (HttpContext c, string name) => Send(c, folder.StageList(name)));
+        app.MapGet("/rule/en.php", (HttpContext c) => SendPage(c, folder.Page("terms")));
+        app.MapGet("/privacy/en.php", (HttpContext c) => SendPage(c, folder.Page("privacy")));
+        app.MapGet("/games/{name}", (HttpContext c, string name) => SendPage(c, folder.Page("game", name)));
         return app;
     }
 
     /// <summary>The address the started server listens on (the real port when 0 was asked for).</summary>
     public static string Address(WebApplication app) =>
         app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+
+    static IResult SendPage(HttpContext context, PublisherFolder.Answer answer) =>
+        Results.Text(answer.Body, answer.Status == 200 ? "text/html; charset=utf-8" : "text/plain; charset=utf-8", statusCode: answer.Status);
 
     static IResult Send(HttpContext context, PublisherFolder.Answer answer)
     {

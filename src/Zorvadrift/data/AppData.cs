@@ -2,8 +2,8 @@
 /// <summary>The game's fixed numbers: prices, intervals and rewards.</summary>
 public static class AppData
 {
-    /// <summary>The privacy-policy page, from the application configuration; empty until one is published.</summary>
-    public static string PrivacyUrl => QbLib.AppConfigReader.Instance.Config.PrivacyUrl;
+    /// <summary>The privacy-policy page, the same one the consent dialog links to; empty until one is published.</summary>
+    public static string PrivacyUrl => Pz.Consent.DeveloperProfile.For(Pz.Consent.kDeveloper.Studio).PrivacyUrl;
     public const int ReviewTiming = 40;
     public const int AcquiredFirstSkinStageInterval = 4;
     public const int AcquiredSkinStageInterval = 10;

@@ -134,6 +134,50 @@ public sealed class PublisherServerTests : IAsyncLifetime
         Assert.True(RequestDataManagerAccepts(folder.StageList("data100.json").Body));
         Assert.Equal(200, folder.RemoteSettings().Status);
         Assert.Contains("%D_NAME%", folder.Consent("FR").Body);
+        foreach (var game in new[] { "pulp-orbit", "melon-ferry", "kiwi-lanterns" }) Assert.Equal(200, folder.Page("game", game).Status);
+        Assert.Equal(200, folder.Page("terms").Status);
+        Assert.Equal(200, folder.Page("privacy").Status);
+    }
+
+    [Theory]
+    [InlineData("/rule/en.php", "terms")]
+    [InlineData("/privacy/en.php", "privacy")]
+    [InlineData("/games/pulp-orbit", "orbit")]
+    [InlineData("/games/Pulp-Orbit", null)]
+    [InlineData("/games/..%2Fterms", null)]
+    [InlineData("/games/missing", null)]
+    [InlineData("/rule/de.php", null)]
+    public async Task TheDevelopersPagesAreServedByFixedNamesOnly(string path, string? page)
+    {
+        Put("terms.html", "<p>terms</p>");
+        Put("privacy.html", "<p>privacy</p>");
+        Put("game_pulp-orbit.html", "<p>orbit</p>");
+        var (status, body, response) = await Get(path);
+        if (page == null)
+        {
+            Assert.Equal(HttpStatusCode.NotFound, status);
+            Assert.DoesNotContain("<p>", body);
+            return;
+        }
+        Assert.Equal(HttpStatusCode.OK, status);
+        Assert.Equal($"<p>{page}</p>", body);
+        Assert.Equal("text/html", response.Content.Headers.ContentType?.MediaType);
+    }
+
+    [Fact]
+    public async Task AGameOnOurServerLinksItsConsentTextAndHouseAdvertisementToTheServersPages()
+    {
+        Put("consent.json", """{"message":"May we?"}""");
+        using var run = new GameRun(server: _address);
+        Assert.Equal(_address + "/privacy/en.php", AppData.PrivacyUrl);
+        Assert.All(HouseAdCatalog.Load(), ad => Assert.StartsWith(_address + "/games/", ad.Link));
+        for (int i = 0; i < 2000 && Object.FindObjectOfType<Pz.Consent.PzConsentDialog>() is not { UserInteractionEnabled: true }; i++)
+        {
+            run.Host.Step();
+            await Task.Delay(2);
+        }
+        var dialog = Object.FindObjectOfType<Pz.Consent.PzConsentDialog>()!;
+        Assert.Equal([_address + "/rule/en.php", _address + "/privacy/en.php"], dialog.DeveloperLinks!.Links.Select(l => l.Url));
     }
 
     static bool RequestDataManagerAccepts(string list) => PlainJson.Parse(list) is List<object?> l && StageListCheck.Problem(l) == null;

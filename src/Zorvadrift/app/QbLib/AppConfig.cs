@@ -27,13 +27,15 @@ public sealed class AppConfig
     /// <summary>The developer's web site, home of its terms ("/rule/en.php") and privacy ("/privacy/en.php") pages; empty: none.</summary>
     public string DeveloperWebHost { get; set; } = "";
 
-    /// <summary>Points the stage list, the consent check and the remote settings at one publisher server.</summary>
+    /// <summary>Points the stage list, the consent check and the remote settings at one publisher server (and the developer's pages, when none are configured).</summary>
     public void UsePublisherServer(string baseUrl)
     {
         var root = baseUrl.TrimEnd('/');
         StageDataBaseUrl = root;
         ConsentUrl = root + "/zorvadrift/consent";
         RemoteSettingsUrl = root + "/zorvadrift/remote_settings";
+        // Our server also holds the developer's pages, unless the configuration names a site of its own.
+        if (!IsWebAddress(DeveloperWebHost)) DeveloperWebHost = root;
     }
 
     /// <summary>An absolute http or https address.</summary>
