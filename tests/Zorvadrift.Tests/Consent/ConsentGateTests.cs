@@ -37,7 +37,7 @@ public sealed class ConsentGateTests(ITestOutputHelper output)
         using var run = new GameRun(server: server.BaseUrl);
         ConsentRun.StepUntil(run, () => ConsentRun.ShownDialog() != null);
         var dialog = ConsentRun.ShownDialog()!;
-        Assert.Equal("Zorvadrift Games and its partners measure how you play.", dialog.MessageShown);
+        Assert.Equal("Zorvadrift\u00A0Games and its partners measure how you play.", dialog.MessageShown);
         ConsentRun.Press(run, agree ? dialog.AgreeButton! : dialog.DisagreeButton!);
         ConsentRun.StepUntil(run, ConsentRun.InPlay);
 

@@ -36,8 +36,8 @@ public sealed class ConsentLinkTests
         QbLib.AppConfigReader.Instance.Config.DeveloperLegalName = "Orchard Works";
         ConsentRun.StepUntil(run, () => ConsentRun.ShownDialog() != null);
         var dialog = ConsentRun.ShownDialog()!;
-        Assert.Equal("Orchard Works and its partners measure how you play.", dialog.MessageShown);
-        Assert.Equal("Orchard Works makes this game. By choosing Agree you accept our Terms of Use and Privacy Policy.", dialog.DeveloperLineShown);
+        Assert.Equal("Orchard\u00A0Works and its partners measure how you play.", dialog.MessageShown);
+        Assert.Equal("Orchard\u00A0Works makes this game. By choosing Agree you accept our Terms of Use and Privacy Policy.", dialog.DeveloperLineShown);
         var links = dialog.DeveloperLinks!;
         Assert.Equal(["https://studio.example/rule/en.php", "https://studio.example/privacy/en.php"], links.Links.Select(l => l.Url));
 

@@ -83,9 +83,11 @@ public sealed class PzConsentDialog : Component
     public void Setup(kDeveloper developerType, string text)
     {
         var developer = DeveloperProfile.For(developerType);
-        if (_mMessageText != null) _mMessageText.Content = text.Replace("%D_NAME%", developer.LegalName, StringComparison.Ordinal);
+        // The name is kept on one line, so it never breaks between its words.
+        var name = developer.LegalName.Replace(' ', '\u00A0');
+        if (_mMessageText != null) _mMessageText.Content = text.Replace("%D_NAME%", name, StringComparison.Ordinal);
         var line = GameText.Get(TextKey.ConsentDeveloper)
-            .Replace("%D_NAME%", developer.LegalName, StringComparison.Ordinal)
+            .Replace("%D_NAME%", name, StringComparison.Ordinal)
             .Replace("%P_LINK%", developer.PrivacyUrl, StringComparison.Ordinal)
             .Replace("%T_LINK%", developer.TermsUrl, StringComparison.Ordinal);
         _mDeveloperLinks?.SetText(line);
@@ -99,7 +101,11 @@ public sealed class PzConsentDialog : Component
         float pad = UiStyle.DialogPadding;
         float inner = UiStyle.DialogWidth - 2f * pad;
         float maxHeight = UiStyle.CanvasHeight - 2f * UiStyle.SpaceXL;
-        float Fixed() => pad + TitleHeight + UiStyle.SpaceM + UiStyle.SpaceM + UiStyle.SpaceL + UiStyle.ButtonHeight + UiStyle.SpaceS + DisagreeHeight + pad;
+        // A long title shrinks to one line, down to the style's least size; past that it wraps.
+        float titleWidth = _mTitleText.Font.MeasureWidth(_mTitleText.Content, UiStyle.TitleSize);
+        _mTitleText.FontSize = UiStyle.TitleSize * Math.Clamp(inner * 0.98f / Math.Max(titleWidth, 1f), UiStyle.MinTextScale, 1f);   // a little room, so rounding never wraps it
+        float titleHeight = Math.Max(TitleHeight, UiParts.MeasureHeight(_mTitleText, inner));
+        float Fixed() => pad + titleHeight + UiStyle.SpaceM + UiStyle.SpaceM + UiStyle.SpaceL + UiStyle.ButtonHeight + UiStyle.SpaceS + DisagreeHeight + pad;
         float messageHeight, developerHeight;
         float scale = 1f;
         while (true)
@@ -112,8 +118,8 @@ public sealed class PzConsentDialog : Component
             scale = Math.Max(MinMessageScale, scale - 0.05f);
         }
         float y = pad;
-        UiParts.PinTop(_mTitleText.RectTransform, y, TitleHeight, pad);
-        y += TitleHeight + UiStyle.SpaceM;
+        UiParts.PinTop(_mTitleText.RectTransform, y, titleHeight, pad);
+        y += titleHeight + UiStyle.SpaceM;
         UiParts.PinTop(_mMessageText.RectTransform, y, messageHeight, pad);
         y += messageHeight + UiStyle.SpaceM;
         UiParts.PinTop(_mDeveloperText.RectTransform, y, developerHeight, pad);

@@ -1,0 +1,42 @@
+using Pz.Consent;
+
+namespace Zorvadrift.Tests.Consent;
+
+/// <summary>The consent dialog in every shipped language: each text stays inside its box and the dialog on the screen.</summary>
+public sealed class ConsentDialogLayoutTests
+{
+    const string LongMessage = """{"message":"%D_NAME% and its partners use data about how you play to measure the game and to show advertisements that suit you. This paragraph goes on for a long while so that the dialog must shrink its text to keep everything on the screen. It repeats: %D_NAME% and its partners use data about how you play to measure the game and to show advertisements that suit you, and you can change your choice at any time in the settings of the title card."}""";
+
+    [Theory]
+    [InlineData("en", false)]
+    [InlineData("ja", false)]
+    [InlineData("de", false)]
+    [InlineData("fr", false)]
+    [InlineData("es", false)]
+    [InlineData("it", false)]
+    [InlineData("ru", false)]
+    [InlineData("ko", false)]
+    [InlineData("de", true)]
+    [InlineData("ja", true)]
+    public void EveryTextFitsItsBoxAndTheDialogTheScreen(string language, bool longMessage)
+    {
+        using var server = ConsentRun.Server(ConsentRun.Json(longMessage ? LongMessage : ConsentRun.NeedsConsent));
+        using var run = new GameRun(server: server.BaseUrl);
+        run.Language = language;
+        run.Boot();
+        QbLib.AppConfigReader.Instance.Config.DeveloperWebHost = "https://studio.example";
+        ConsentRun.StepUntil(run, () => ConsentRun.ShownDialog() != null);
+        var dialog = ConsentRun.ShownDialog()!;
+        var card = dialog.GetComponentsInChildren<Image>().Single(i => i.Name == "Card").RectTransform.ScreenRect;
+        Assert.True(card.Y >= 0f && card.Y + card.Height <= Screen.Height, $"the dialog {card} leaves the screen");
+        foreach (var text in dialog.GetComponentsInChildren<Text>().Where(t => t.Content.Length > 0))
+        {
+            var box = text.RectTransform.ScreenRect;
+            var lines = text.LayOut();
+            float height = text.PixelSize * (1f + text.LineSpacing * (lines.Count - 1));
+            Assert.True(height <= box.Height + 1f, $"{language}: \"{text.Content}\" takes {height:0} px in a box of {box.Height:0}");
+            Assert.All(lines, l => Assert.True(l.Width <= box.Width + 1f || !l.Text.Contains(' '), $"{language}: \"{l.Text}\" is wider than its box"));
+            Assert.True(box.X >= card.X && box.X + box.Width <= card.X + card.Width + 0.5f, $"\"{text.Name}\" leaves the card");
+        }
+    }
+}
