@@ -48,7 +48,9 @@ public sealed class UiSystem : IWorldSystem
         {
             var g = graphics[i];
             if (!g.RaycastTarget || !CanvasGroup.EffectiveBlocksRaycasts(g.GameObject)) continue;
-            if (g.RectTransform.ScreenRect.Contains(screenPoint)) return g;
+            if (!g.RectTransform.ScreenRect.Contains(screenPoint)) continue;
+            if (UiMask.ClipOf(g.GameObject) is { } clip && !clip.Contains(screenPoint)) continue;
+            return g;
         }
         return null;
     }
@@ -63,12 +65,15 @@ public sealed class UiSystem : IWorldSystem
             var color = g.DrawColor;
             if (color.A <= 0f) continue;
             var rect = g.RectTransform.ScreenRect;
+            var clip = UiMask.ClipOf(g.GameObject);
+            if (clip is { Width: <= 0f } or { Height: <= 0f }) continue;
             switch (g)
             {
                 case Image image:
                     float radius = Math.Min(image.CornerRadius * g.RectTransform.PixelScale, Math.Min(rect.Width, rect.Height) * 0.5f);
                     commands.Add(new UiDrawCommand(g, rect, color)
                     {
+                        Clip = clip,
                         CornerRadius = Math.Max(0f, radius),
                         Texture = image.Texture,
                         Icon = image.Icon,
@@ -79,6 +84,7 @@ public sealed class UiSystem : IWorldSystem
                     var shadow = text.ShadowColor;
                     commands.Add(new UiDrawCommand(g, rect, color)
                     {
+                        Clip = clip,
                         Lines = text.LayOut(),
                         Font = text.Font,
                         Spans = text.Spans.Select(span => span with { Color = span.Color.WithAlpha(span.Color.A * color.A / Math.Max(text.Color.A, 1e-6f)) }).ToList(),

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pz.Consent;
 
 namespace Zorvadrift.Tests.Consent;
@@ -38,5 +39,40 @@ public sealed class ConsentDialogLayoutTests
             Assert.All(lines, l => Assert.True(l.Width <= box.Width + 1f || !l.Text.Contains(' '), $"{language}: \"{l.Text}\" is wider than its box"));
             Assert.True(box.X >= card.X && box.X + box.Width <= card.X + card.Width + 0.5f, $"\"{text.Name}\" leaves the card");
         }
+        var window = dialog.Scroll!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(window.Y >= card.Y && window.Y + window.Height <= card.Y + card.Height, "the scrolling window leaves the card");
+    }
+
+    [Fact]
+    public void AMessageTooLongForTheScreenScrollsAndOnlyItsVisiblePartTakesClicks()
+    {
+        var message = string.Concat(Enumerable.Repeat("%D_NAME% and its partners use data about how you play. ", 30));
+        using var server = ConsentRun.Server(ConsentRun.Json($$"""{"message":"{{message}}"}"""));
+        using var run = new GameRun(server: server.BaseUrl);
+        QbLib.AppConfigReader.Instance.Config.DeveloperWebHost = "https://studio.example";
+        ConsentRun.StepUntil(run, () => ConsentRun.ShownDialog() != null);
+        var dialog = ConsentRun.ShownDialog()!;
+        var scroll = dialog.Scroll!;
+        var window = scroll.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(scroll.MaxOffset > 0f);
+        Assert.Equal(0f, scroll.Offset);
+
+        // The links at the end lie below the window: a click there reaches the button under it or nothing, never a link.
+        var links = dialog.DeveloperLinks!.GetComponent<Text>()!;
+        Assert.True(links.RectTransform.ScreenRect.Y + links.RectTransform.ScreenRect.Height < window.Y + 1f, "the links should start out of view");
+        Assert.NotSame(links, UiSystem.Raycast(links.RectTransform.ScreenRect.Center));
+
+        // Dragging up brings them into view, and no further than the content's end.
+        var from = window.Center;
+        run.Host.TouchBegan(from);
+        run.Host.Step();
+        run.Host.TouchMoved(from + new Vector2(0f, window.Height * 4f));
+        run.Host.Step();
+        run.Host.TouchEnded(from + new Vector2(0f, window.Height * 4f));
+        run.Host.Step();
+        Assert.Equal(scroll.MaxOffset, scroll.Offset, 3);
+        var shown = links.RectTransform.ScreenRect;
+        Assert.True(shown.Y >= window.Y - 1f && shown.Y + shown.Height <= window.Y + window.Height + 1f, "the links did not come into view");
+        Assert.True(dialog.UserInteractionEnabled, "scrolling answered the dialog");
     }
 }

@@ -15,9 +15,12 @@ internal sealed class UiPainter(GpuResources gpu, FontAtlas fonts)
         Rlgl.DisableBackfaceCulling();
         foreach (var command in commands)
         {
+            if (command.Clip is { } clip)
+                RL.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(Height - (clip.Y + clip.Height)), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
             if (command.Lines != null) DrawText(command);
             else if (command.Icon != UiIcon.None) DrawIcon(command);
             else DrawRect(command);
+            if (command.Clip != null) RL.EndScissorMode();
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

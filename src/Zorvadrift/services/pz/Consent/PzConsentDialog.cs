@@ -14,14 +14,16 @@ public sealed class PzConsentDialog : Component
     const float DeveloperSize = 26f;
     const float DisagreeHeight = 80f;
     const float TitleHeight = 80f;
-    /// <summary>A long message shrinks down to this share of its size before the dialog would leave the screen.</summary>
-    const float MinMessageScale = 0.6f;
+    /// <summary>A long message shrinks down to this share of its size before it scrolls.</summary>
+    const float MinMessageScale = 0.85f;
+    const float ScrollBarWidth = 6f;
 
     Text? _mTitleText;
     Text? _mMessageText;
     Text? _mDeveloperText;
     PzConsentLink? _mDeveloperLinks;
     GameObject? _mScrollContentsObj;
+    ScrollView? _mScrollView;
     RectTransform? _mCard;
     CanvasGroup? _mCanvasGroup;
     Button? _mBtnAgree;
@@ -35,6 +37,7 @@ public sealed class PzConsentDialog : Component
     public string MessageShown => _mMessageText?.Content ?? "";
     public string DeveloperLineShown => _mDeveloperText?.Content ?? "";
     public PzConsentLink? DeveloperLinks => _mDeveloperLinks;
+    public ScrollView? Scroll => _mScrollView;
     public Button? AgreeButton => _mBtnAgree;
     public Button? DisagreeButton => _mBtnDisagree;
 
@@ -56,14 +59,23 @@ public sealed class PzConsentDialog : Component
         var card = UiParts.Panel("Card", holder.Transform, UiStyle.Panel, UiStyle.DialogRadius);
         card.RectTransform.Stretch();
         card.RaycastTarget = true;
-        dialog._mScrollContentsObj = UiParts.Child("Contents", card.Transform);
-        dialog._mScrollContentsObj.GetComponent<RectTransform>()!.Stretch();
-        var contents = dialog._mScrollContentsObj.Transform;
+        var contents = card.Transform;
 
         dialog._mTitleText = UiParts.Label("Title", contents, UiStyle.TitleSize, UiStyle.Accent, FontStyle.Bold);
         dialog._mTitleText.Content = GameText.Get(TextKey.ConsentTitle);
-        dialog._mMessageText = UiParts.Label("Message", contents, MessageSize, UiStyle.Ink, alignment: TextAnchor.UpperLeft);
-        dialog._mDeveloperText = UiParts.Label("Developer", contents, DeveloperSize, UiStyle.Muted, alignment: TextAnchor.UpperLeft);
+        // The message and the developer's line scroll in a window of their own when they are too long for the screen.
+        var viewport = UiParts.Child("Scroll", contents);
+        viewport.AddComponent<UiMask>();
+        dialog._mScrollView = viewport.AddComponent<ScrollView>();
+        dialog._mScrollContentsObj = UiParts.Child("Contents", viewport.Transform);
+        dialog._mScrollView.Content = dialog._mScrollContentsObj.GetComponent<RectTransform>();
+        var bar = UiParts.Panel("ScrollBar", viewport.Transform, UiStyle.Muted.WithAlpha(0.5f), ScrollBarWidth * 0.5f);
+        bar.RaycastTarget = false;
+        bar.RectTransform.SizeDelta = new Vector2(ScrollBarWidth, 0f);
+        dialog._mScrollView.Indicator = bar;
+        var scrolled = dialog._mScrollContentsObj.Transform;
+        dialog._mMessageText = UiParts.Label("Message", scrolled, MessageSize, UiStyle.Ink, alignment: TextAnchor.UpperLeft);
+        dialog._mDeveloperText = UiParts.Label("Developer", scrolled, DeveloperSize, UiStyle.Muted, alignment: TextAnchor.UpperLeft);
         dialog._mDeveloperLinks = dialog._mDeveloperText.GameObject.AddComponent<PzConsentLink>();
 
         dialog._mBtnAgree = UiParts.PillButton("BtnAgree", contents, UiStyle.GoOn, UiStyle.GoOnLabel, UiStyle.ButtonLabelSize, out var agree);
@@ -105,30 +117,35 @@ public sealed class PzConsentDialog : Component
         float titleWidth = _mTitleText.Font.MeasureWidth(_mTitleText.Content, UiStyle.TitleSize);
         _mTitleText.FontSize = UiStyle.TitleSize * Math.Clamp(inner * 0.98f / Math.Max(titleWidth, 1f), UiStyle.MinTextScale, 1f);   // a little room, so rounding never wraps it
         float titleHeight = Math.Max(TitleHeight, UiParts.MeasureHeight(_mTitleText, inner));
-        float Fixed() => pad + titleHeight + UiStyle.SpaceM + UiStyle.SpaceM + UiStyle.SpaceL + UiStyle.ButtonHeight + UiStyle.SpaceS + DisagreeHeight + pad;
-        float messageHeight, developerHeight;
-        float scale = 1f;
-        while (true)
+        float fixedHeight = pad + titleHeight + UiStyle.SpaceM + UiStyle.SpaceL + UiStyle.ButtonHeight + UiStyle.SpaceS + DisagreeHeight + pad;
+        float textWidth = inner - 2f * ScrollBarWidth;
+        float contentHeight = 0f, messageHeight = 0f;
+        for (float scale = 1f; scale >= MinMessageScale - 1e-4f; scale -= 0.05f)
         {
             _mMessageText.FontSize = MessageSize * scale;
-            _mDeveloperText.FontSize = DeveloperSize * Math.Max(scale, 0.85f);
-            messageHeight = UiParts.MeasureHeight(_mMessageText, inner);
-            developerHeight = UiParts.MeasureHeight(_mDeveloperText, inner);
-            if (Fixed() + messageHeight + developerHeight <= maxHeight || scale <= MinMessageScale) break;
-            scale = Math.Max(MinMessageScale, scale - 0.05f);
+            _mDeveloperText.FontSize = DeveloperSize * scale;
+            messageHeight = UiParts.MeasureHeight(_mMessageText, textWidth);
+            contentHeight = messageHeight + UiStyle.SpaceM + UiParts.MeasureHeight(_mDeveloperText, textWidth);
+            if (fixedHeight + contentHeight <= maxHeight) break;
         }
+        float viewportHeight = Math.Min(contentHeight, maxHeight - fixedHeight);
+        var contents = _mScrollContentsObj!.GetComponent<RectTransform>()!;
+        UiParts.PinTop(contents, 0f, contentHeight, 0f);
+        UiParts.PinTop(_mMessageText.RectTransform, 0f, messageHeight, ScrollBarWidth);
+        UiParts.PinTop(_mDeveloperText.RectTransform, messageHeight + UiStyle.SpaceM, contentHeight - messageHeight - UiStyle.SpaceM, ScrollBarWidth);
+        _mScrollView!.ContentHeight = contentHeight;
+        _mScrollView.ScrollTo(0f);
+
         float y = pad;
         UiParts.PinTop(_mTitleText.RectTransform, y, titleHeight, pad);
         y += titleHeight + UiStyle.SpaceM;
-        UiParts.PinTop(_mMessageText.RectTransform, y, messageHeight, pad);
-        y += messageHeight + UiStyle.SpaceM;
-        UiParts.PinTop(_mDeveloperText.RectTransform, y, developerHeight, pad);
-        y += developerHeight + UiStyle.SpaceL;
+        UiParts.PinTop(_mScrollView.GetComponent<RectTransform>()!, y, viewportHeight, pad);
+        y += viewportHeight + UiStyle.SpaceL;
         UiParts.PinTop(_mBtnAgree.GetComponent<RectTransform>()!, y, UiStyle.ButtonHeight, pad);
         y += UiStyle.ButtonHeight + UiStyle.SpaceS;
         UiParts.PinTop(_mBtnDisagree.GetComponent<RectTransform>()!, y, DisagreeHeight, pad);
         y += DisagreeHeight + pad;
-        _mCard.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(UiStyle.DialogWidth, Math.Min(y, maxHeight)));
+        _mCard.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(UiStyle.DialogWidth, y));
     }
 
     /// <summary>Shows the dialog: it grows in and fades in; the buttons take presses once it has shown.</summary>
