@@ -49,6 +49,27 @@ public static class UiParts
         return backdrop;
     }
 
+    /// <summary>
+    /// A dialog's frame under a canvas: a full-screen root with a canvas group (for fading), the
+    /// dimmed backdrop, and a holder (which grows and shrinks as the dialog comes and goes) with
+    /// the soft shadow and the white card in it. The root's component <typeparamref name="T"/> is added last.
+    /// </summary>
+    public static (T dialog, CanvasGroup group, RectTransform holder, Image card) DialogFrame<T>(string name, Transform parent) where T : Component, new()
+    {
+        var root = Child(name, parent);
+        root.GetComponent<RectTransform>()!.Stretch();
+        var group = root.AddComponent<CanvasGroup>();
+        Backdrop(root.Transform);
+        var holder = Child("CardHolder", root.Transform);
+        var shadow = Panel("Shadow", holder.Transform, UiStyle.Shadow, UiStyle.DialogRadius);
+        shadow.RectTransform.Stretch();
+        shadow.RectTransform.AnchoredPosition = new Vector2(0f, -UiStyle.ShadowOffset);
+        var card = Panel("Card", holder.Transform, UiStyle.Panel, UiStyle.DialogRadius);
+        card.RectTransform.Stretch();
+        card.RaycastTarget = true;
+        return (root.AddComponent<T>(), group, holder.GetComponent<RectTransform>()!, card);
+    }
+
     /// <summary>The height of <paramref name="text"/> laid out at its size in a box of this width, in canvas units.</summary>
     public static float MeasureHeight(Text text, float width)
     {

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace QbLib;
 
 /// <summary>Loads the application configuration once and hands out its values.</summary>
@@ -25,24 +23,7 @@ public sealed class AppConfigReader
     public string RemoteSettingsUrl => Config.RemoteSettingsUrl.Trim();
 
     /// <summary>Reads the shipped configuration; a missing or malformed one gives the defaults and an alert.</summary>
-    public static AppConfig Load()
-    {
-        var text = Resources.LoadText(ResourcePath);
-        if (text == null)
-        {
-            Log.Alert($"AppConfigReader ==== The configuration resource \"{ResourcePath}\" is missing; using defaults.");
-            return new AppConfig();
-        }
-        try
-        {
-            return JsonSerializer.Deserialize<AppConfig>(text) ?? new AppConfig();
-        }
-        catch (JsonException e)
-        {
-            Log.Alert($"AppConfigReader ==== The configuration resource \"{ResourcePath}\" is malformed ({e.Message}); using defaults.");
-            return new AppConfig();
-        }
-    }
+    public static AppConfig Load() => JsonResource.Read<AppConfig>(ResourcePath, nameof(AppConfigReader), Log.Alert);
 
     public static string GetShareImagePath(string sharePath) => Application.PersistentDataPath + "/" + Path.GetFileName(sharePath);
 }

@@ -27,15 +27,10 @@ public sealed class PzAttDialog : Component
 
     public static PzAttDialog Create(Transform parent)
     {
-        var root = UiParts.Child("PzAttDialog", parent);
-        root.GetComponent<RectTransform>()!.Stretch();
-        var dialog = root.AddComponent<PzAttDialog>();
-        dialog._mCanvasGroup = root.AddComponent<CanvasGroup>();
-        UiParts.Backdrop(root.Transform);
-        var card = UiParts.Panel("Card", root.Transform, UiStyle.Panel, UiStyle.DialogRadius);
-        card.RaycastTarget = true;
-        card.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(UiStyle.DialogWidth, 620f));
-        dialog._mCard = card.Transform;
+        var (dialog, group, holder, card) = UiParts.DialogFrame<PzAttDialog>("PzAttDialog", parent);
+        dialog._mCanvasGroup = group;
+        holder.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(UiStyle.DialogWidth, 620f));
+        dialog._mCard = holder.Transform;
         float pad = UiStyle.DialogPadding;
         dialog._mTitleText = UiParts.Label("Title", card.Transform, 48f, UiStyle.Accent, FontStyle.Bold);
         UiParts.PinTop(dialog._mTitleText.RectTransform, pad, 80f, pad);

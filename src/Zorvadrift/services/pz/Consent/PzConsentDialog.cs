@@ -44,21 +44,9 @@ public sealed class PzConsentDialog : Component
     /// <summary>Builds the dialog, hidden, under a canvas.</summary>
     public static PzConsentDialog Create(Transform canvas)
     {
-        var root = UiParts.Child("PzConsentDialog", canvas);
-        root.GetComponent<RectTransform>()!.Stretch();
-        var dialog = root.AddComponent<PzConsentDialog>();
-        dialog._mCanvasGroup = root.AddComponent<CanvasGroup>();
-        UiParts.Backdrop(root.Transform);
-
-        // The holder grows and shrinks; the soft shadow and the card inside it move as one.
-        var holder = UiParts.Child("CardHolder", root.Transform);
-        dialog._mCard = holder.GetComponent<RectTransform>();
-        var shadow = UiParts.Panel("Shadow", holder.Transform, UiStyle.Shadow, UiStyle.DialogRadius);
-        shadow.RectTransform.Stretch();
-        shadow.RectTransform.AnchoredPosition = new Vector2(0f, -UiStyle.ShadowOffset);
-        var card = UiParts.Panel("Card", holder.Transform, UiStyle.Panel, UiStyle.DialogRadius);
-        card.RectTransform.Stretch();
-        card.RaycastTarget = true;
+        var (dialog, group, holder, card) = UiParts.DialogFrame<PzConsentDialog>("PzConsentDialog", canvas);
+        dialog._mCanvasGroup = group;
+        dialog._mCard = holder;
         var contents = card.Transform;
 
         dialog._mTitleText = UiParts.Label("Title", contents, UiStyle.TitleSize, UiStyle.Accent, FontStyle.Bold);
@@ -87,7 +75,7 @@ public sealed class PzConsentDialog : Component
         disagree.Style = FontStyle.Regular;
         dialog._mBtnDisagree.OnClick.AddListener(dialog.OnClickDisagree);
 
-        root.SetActive(false);
+        dialog.GameObject.SetActive(false);
         return dialog;
     }
 
