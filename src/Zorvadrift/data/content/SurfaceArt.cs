@@ -3,7 +3,8 @@ using System.Numerics;
 /// <summary>Pictures of the stage's surfaces, painted once in code: "wood", "tiles", "stripes", "dots", "brick", "checker".</summary>
 public static class SurfaceArt
 {
-    const int Size = 256;
+    /// <summary>A wall spans most of the window, so its picture needs about a texel per pixel to show no blocks.</summary>
+    public const int Size = 1024;
     static readonly Dictionary<string, Texture2D> Cache = new(StringComparer.Ordinal);
 
     public static Texture2D? Load(string name)
@@ -21,9 +22,11 @@ public static class SurfaceArt
         };
         if (paint == null) return null;
         var t = new Texture2D(Size, Size) { Name = "surface:" + name };
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
-                t.SetPixel(x, y, Color32.From(paint(x / (float)Size, y / (float)Size)));
+        // Rows in parallel: each writes its own texels, and the painters only read their noise.
+        Parallel.For(0, Size, y =>
+        {
+            for (int x = 0; x < Size; x++) t.SetPixel(x, y, Color32.From(paint(x / (float)Size, y / (float)Size)));
+        });
         t.Apply();
         Cache[name] = t;
         return t;
