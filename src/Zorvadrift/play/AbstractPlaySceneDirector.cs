@@ -44,6 +44,9 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     protected Button? _mBtnDebugClear;
     protected Button? _mBtnDebugNextStage;
     protected bool _mIsTouching;
+    bool _mIsStageFrozen;
+    float _mTimeScaleBeforeFreeze = 1f;
+    bool _mCountDownEndedAway;
     protected PlayingData _mPlayingData = new(0, 0);
     protected kPlayStatus _mCurrentPlayStatus = kPlayStatus.None;
     protected StageCreator? _mStageCreator;
@@ -124,11 +127,23 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         SetStatus(PlayingDataManager.Instance.NeedShowLogo ? kPlayStatus.Title : kPlayStatus.WillPlay);
     }
 
+    /// <summary>A full mixer outside play is not lost: entering play again looks at the mixer (<see cref="OnChangeStatusToPlaying"/>).</summary>
     void OnMixerFull()
     {
         if (_mCurrentPlayStatus != kPlayStatus.Playing) return;
         _mCountDownController?.Stop();
         SetStatus(kPlayStatus.WillClear);
+    }
+
+    /// <summary>The count-down after the last cut ran out; while paused that waits for the return to play.</summary>
+    void OnCountDownEnded()
+    {
+        if (_mCurrentPlayStatus == kPlayStatus.Pause)
+        {
+            _mCountDownEndedAway = true;
+            return;
+        }
+        SetStatus(kPlayStatus.WillGameOver);
     }
 
     protected virtual void OnChangeStatusToTitle()
@@ -151,10 +166,25 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         SetStatus(kPlayStatus.Playing);
     }
 
+    /// <summary>
+    /// Shows the play UI, then acts on what happened while the stage was away from play (paused,
+    /// or over and continued): a mixer that filled clears the stage, a count-down that ran out ends it.
+    /// </summary>
     protected virtual void OnChangeStatusToPlaying()
     {
+        ThawStage();
         _mPlayUiContainer?.SetActive(true);
         DrawRestCutCount(false);
+        if (_mMixerController is { IsFull: true })
+        {
+            OnMixerFull();
+            return;
+        }
+        if (_mCountDownEndedAway)
+        {
+            _mCountDownEndedAway = false;
+            SetStatus(kPlayStatus.WillGameOver);
+        }
     }
 
     public void OnClickPause()
@@ -162,25 +192,73 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         if (_mCurrentPlayStatus == kPlayStatus.Playing) SetStatus(kPlayStatus.Pause);
     }
 
-    void OnChangeStatusToPause() =>
-        _mMessagePanel?.Show("PAUSE", "", "RESUME", () =>
+    /// <summary>The pause dialog's close: back to play, where the stage goes on from where it stopped.</summary>
+    public void ResumePlay()
+    {
+        if (_mCurrentPlayStatus != kPlayStatus.Pause) return;
+        _mMessagePanel?.Hide();
+        SetStatus(kPlayStatus.Playing);
+    }
+
+    /// <summary>The stage stands still while paused: physics, routines, tweens and the count-down all run on game time.</summary>
+    void OnChangeStatusToPause()
+    {
+        FreezeStage();
+        _mMessagePanel?.Show("PAUSE", "", "RESUME", ResumePlay);
+    }
+
+    void FreezeStage()
+    {
+        if (_mIsStageFrozen) return;
+        _mIsStageFrozen = true;
+        _mTimeScaleBeforeFreeze = Time.TimeScale;
+        Time.TimeScale = 0f;
+        _mPlayingData.Pause();
+    }
+
+    void ThawStage()
+    {
+        if (!_mIsStageFrozen) return;
+        _mIsStageFrozen = false;
+        Time.TimeScale = _mTimeScaleBeforeFreeze;
+        _mPlayingData.Resume();
+    }
+
+    /// <summary>The desktop keys of play: Esc pauses and resumes, R retries.</summary>
+    protected override void Update()
+    {
+        base.Update();
+        if (Input.TakeKeyDown(KeyCode.Escape))
         {
-            _mMessagePanel.Hide();
-            SetStatus(kPlayStatus.Playing);
-        });
+            if (_mCurrentPlayStatus == kPlayStatus.Playing) OnClickPause();
+            else ResumePlay();
+        }
+        if (_mCurrentPlayStatus is kPlayStatus.Playing or kPlayStatus.Pause && Input.TakeKeyDown(KeyCode.R)) Retry();
+    }
+
+    protected override void OnDestroy()
+    {
+        ThawStage();
+        base.OnDestroy();
+    }
 
     void OnChangeStatusToWillClear()
     {
         Log.Debug($"AbstractPlaySceneDirector ==== level_end: stage {_mPlayingData.StageNo}, play_second {_mPlayingData.GetPlaySecond()}");
         QbLib.VibeHelper.Success();
-        UserDataHelper.AddHasCoin(_mPlayingData.GetEarnCoin());
-        Clear();
+        // The coins and the clear reach the disk together.
+        using (PlayerPrefs.Batch())
+        {
+            UserDataHelper.AddHasCoin(_mPlayingData.GetEarnCoin());
+            Clear();
+        }
         _mCountDownController?.Stop();
         if (_mMixerController != null)
         {
             _mMixerController.HideLine();
             _mMixerController.LiquidToVividly(() => Invoke(() =>
             {
+                SoundManager.PlaySeClearCash(); // the coins land as the result shows
                 QbLib.VibeHelper.Error();
                 SetStatus(kPlayStatus.Clear);
             }, ClearPresentationDelay));
@@ -244,7 +322,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         {
             SoundManager.PlaySeCut();
             if (_mPlayingData.RestCutCount == 0 && _mCurrentPlayStatus == kPlayStatus.Playing && _mCountDownController != null)
-                _mCountDownController.StartCountDown(3, 3, () => SetStatus(kPlayStatus.WillGameOver));
+                _mCountDownController.StartCountDown(3, 3, OnCountDownEnded);
             _mCurrentCutter.HideLine();
         }
         else
@@ -264,6 +342,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     /// <summary>Plays the stage again, without the title.</summary>
     public void Retry()
     {
+        ThawStage();
         PlayingDataManager.Instance.NeedShowLogo = false;
         SceneManager.LoadScene(SceneManager.ActiveScene.Name);
     }
@@ -271,8 +350,9 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     /// <summary>Moves on to the next stage, which opens with the title.</summary>
     public void PlayNextStage()
     {
+        ThawStage();
         PlayingDataManager.Instance.NeedShowLogo = true;
-        LoadStage(PlayingDataManager.Instance.StageNo + 1);
+        LoadStage(PlayingDataManager.NextStageNo(PlayingDataManager.Instance.StageNo));
     }
 
     public void Clear()
@@ -290,7 +370,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         _mDebugBar?.SetActive(true);
         var data = PlayingDataManager.Instance;
         _mBtnDebugPrevStage?.OnClick.AddListener(() => LoadStage(Math.Max(data.StageNo - 1, 1)));
-        _mBtnDebugNextStage?.OnClick.AddListener(() => LoadStage(data.StageNo + 1));
+        _mBtnDebugNextStage?.OnClick.AddListener(() => LoadStage(PlayingDataManager.NextStageNo(data.StageNo)));
         _mBtnDebugPlayMode?.OnClick.AddListener(() =>
         {
             data.ChangePlayMode();

@@ -11,6 +11,20 @@ public sealed class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData("--frames 99999999999", "--frames needs a whole number from 1 to 2147483647.")]
+    [InlineData("--frames 0", "--frames needs a whole number from 1 to 2147483647.")]
+    [InlineData("--seed 99999999999999999999", "--seed needs a whole number from -2147483648 to 2147483647.")]
+    [InlineData("--seed -2147483649", "--seed needs a whole number from -2147483648 to 2147483647.")]
+    [InlineData("|--dev", "An empty argument (\"\") was given where an option was expected.")]
+    [InlineData("--dev| ", "An empty argument (\" \") was given where an option was expected.")]
+    [InlineData("--fly", "Unknown option: --fly")]
+    public void MessagesSayWhatWouldBeAccepted(string line, string message)
+    {
+        var args = line.Contains('|') ? line.Split('|') : line.Split(' ');
+        Assert.Equal((null, message), LaunchOptions.Parse(args));
+    }
+
+    [Theory]
     [InlineData("--fly")]
     [InlineData("--frames")]
     [InlineData("--frames", "0")]
