@@ -4,6 +4,7 @@
 /// </summary>
 public sealed class StartStage
 {
+    /// <summary>The highest stage --stage accepts.</summary>
     public const int Highest = 99999;
 
     public int? StageNo { get; }
@@ -23,7 +24,8 @@ public sealed class StartStage
     /// <summary>Why the stage cannot be started in this run, or null when it can.</summary>
     public static string? Problem(int stageNo, bool development)
     {
-        if (development) return stageNo is >= 0 and <= Highest ? null : $"Stage {stageNo} does not exist: a development run starts at stage 0 to {Highest}.";
+        // The command line stops --stage at Highest; the bot may start any stage number it verifies.
+        if (development) return stageNo >= 0 ? null : $"Stage {stageNo} does not exist: a development run starts at stage 0 or later.";
         if (stageNo is < 1 or > Highest) return $"Stage {stageNo} does not exist: stages are numbered from 1.";
         int firstUncleared = SplashSceneDirector.FirstUnclearedStage();
         if (stageNo == firstUncleared || UserDataHelper.IsClear(stageNo)) return null;
