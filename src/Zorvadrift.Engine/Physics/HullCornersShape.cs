@@ -10,30 +10,13 @@ namespace Zorvadrift.Engine;
 /// </summary>
 internal sealed class HullCornersShape : RigidBodyShape
 {
-    readonly JVector[] _corners;
-    readonly JVector _center;
+    VertexSupportMap _corners; // not readonly: the solver asks it often, and a readonly struct field would be copied on each call
 
     /// <param name="corners">The hull's corners in body space, at least four and not all on one plane.</param>
-    public HullCornersShape(JVector[] corners)
-    {
-        _corners = corners;
-        var sum = JVector.Zero;
-        foreach (var c in corners) sum += c;
-        _center = sum * (1f / corners.Length);
-    }
+    public HullCornersShape(JVector[] corners) => _corners = new VertexSupportMap(corners);
 
-    public override void SupportMap(in JVector direction, out JVector result)
-    {
-        int best = 0;
-        float bestDot = JVector.Dot(_corners[0], direction);
-        for (int i = 1; i < _corners.Length; i++)
-        {
-            float dot = JVector.Dot(_corners[i], direction);
-            if (dot > bestDot) { bestDot = dot; best = i; }
-        }
-        result = _corners[best];
-    }
+    public override void SupportMap(in JVector direction, out JVector result) => _corners.SupportMap(direction, out result);
 
-    /// <summary>The mean of the corners: a point inside the hull, where the solver starts its searches.</summary>
-    public override void GetCenter(out JVector point) => point = _center;
+    /// <summary>A point inside the hull, where the solver starts its searches.</summary>
+    public override void GetCenter(out JVector point) => _corners.GetCenter(out point);
 }
