@@ -12,6 +12,9 @@ public sealed class GameRun : IDisposable
 
     readonly string? _server;
 
+    /// <summary>The --lang of the next boot; English unless a test sets another, so no test depends on the machine's locale.</summary>
+    public string Language { get; set; } = "en";
+
     /// <param name="server">the publisher server's address, as --server gives it</param>
     public GameRun(string? dataDir = null, bool dev = false, string? server = null)
     {
@@ -32,9 +35,9 @@ public sealed class GameRun : IDisposable
         lock (LogLines) LogLines.Add(message);
     }
 
-    /// <summary>Starts the game again on the same data folder, as a second launch would.</summary>
-    public void Boot(bool dev = false, int? stage = null) =>
-        Host = new HeadlessHost(GameApp.Boot(new LaunchOptions { DataDir = DataDir, Dev = dev, Headless = true, Server = _server, Stage = stage }));
+    /// <summary>Starts the game again on the same data folder, as a second launch would; <paramref name="ads"/> as the --ads option.</summary>
+    public void Boot(bool dev = false, int? stage = null, string? ads = null) =>
+        Host = new HeadlessHost(GameApp.Boot(new LaunchOptions { DataDir = DataDir, Dev = dev, Headless = true, Server = _server, Stage = stage, Language = Language, Ads = ads }));
 
     /// <summary>Only the preference store, with no scene loaded: for tests of the data accessors.</summary>
     public static GameRun PrefsOnly() => new();

@@ -4,7 +4,6 @@
 /// </summary>
 public sealed class StartStage
 {
-    /// <summary>The highest stage --stage accepts.</summary>
     public const int Highest = 99999;
 
     public int? StageNo { get; }
@@ -24,7 +23,7 @@ public sealed class StartStage
     /// <summary>Why the stage cannot be started in this run, or null when it can.</summary>
     public static string? Problem(int stageNo, bool development)
     {
-        // The command line stops --stage at Highest; the bot may start any stage number it verifies.
+        // The bot verifies any stage number; the command line keeps --stage to the first Highest.
         if (development) return stageNo >= 0 ? null : $"Stage {stageNo} does not exist: a development run starts at stage 0 or later.";
         if (stageNo is < 1 or > Highest) return $"Stage {stageNo} does not exist: stages are numbered from 1.";
         int firstUncleared = SplashSceneDirector.FirstUnclearedStage();

@@ -83,6 +83,7 @@ public sealed class RequestDataManager : QbLib.Singleton<RequestDataManager>
             yield break;
         }
         _mAlreadyLoaded = true;
+        Log.Debug($"RequestDataManager ==== Stored the published list of {_mLastGetTimeStamp:u}.");
         success(_mLastGetTimeStamp);
     }
 

@@ -74,9 +74,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         SetStatus(kPlayStatus.Prepare);
         if (Application.IsDevelopmentBuild) SetupDebugListener();
         else _mDebugBar?.SetActive(false);
-        int stageNo = PlayingDataManager.Instance.StageNo;
-        if (UserDataHelper.IsFirstPlay(stageNo)) UserDataHelper.AlreadyPlay(stageNo);
-        Log.Debug($"AbstractPlaySceneDirector ==== game_start: stage {stageNo}");
+        SendStageStartEvents();
     }
 
     public abstract CutterController? CreateCutter(ObjectTemplate template, Vector3 touchScreenPos);
@@ -109,7 +107,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     {
         foreach (var leftover in FindObjectsOfType<StageController>()) leftover.GameObject.SetActive(false);
         int n = PlayingDataManager.Instance.StageNo;
-        if (_mTextStageNo != null) _mTextStageNo.Content = "STAGE " + n.ToString(CultureInfo.InvariantCulture);
+        if (_mTextStageNo != null) _mTextStageNo.Content = GameText.Format(TextKey.HudStage, ("stage", n));
         var stage = CreateStage(n);
         _mPlayingData = new PlayingData(n, n == 0 || Application.IsDevelopmentBuild ? Debug_CutCount : ReleaseCutCount);
 
@@ -151,9 +149,9 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         _mPlayUiContainer?.SetActive(false);
         int stageNo = _mPlayingData.StageNo;
         string detail = stageNo <= 1
-            ? "Drag across the fruit to slice it.\nFill the mixer to clear the stage."
-            : $"Stage {stageNo}\n{UserDataHelper.GetHasCoin()} coins";
-        _mMessagePanel?.Show("Zorvadrift", detail, "PLAY", () =>
+            ? GameText.Get(TextKey.TitleHelp)
+            : GameText.Format(TextKey.TitleStageCoins, ("stage", stageNo), ("coins", UserDataHelper.GetHasCoin()));
+        _mMessagePanel?.Show(GameApp.ProductName, detail, GameText.Get(TextKey.ButtonPlay), () =>
         {
             _mMessagePanel.Hide();
             SetStatus(kPlayStatus.WillPlay);
@@ -204,7 +202,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     void OnChangeStatusToPause()
     {
         FreezeStage();
-        _mMessagePanel?.Show("PAUSE", "", "RESUME", ResumePlay);
+        _mMessagePanel?.Show(GameText.Get(TextKey.PauseTitle), "", GameText.Get(TextKey.ButtonResume), ResumePlay);
     }
 
     void FreezeStage()
@@ -244,7 +242,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
 
     void OnChangeStatusToWillClear()
     {
-        Log.Debug($"AbstractPlaySceneDirector ==== level_end: stage {_mPlayingData.StageNo}, play_second {_mPlayingData.GetPlaySecond()}");
+        SendEvent(AnalyticsEventKey.LevelEnd, (AnalyticsParamKey.PlaySecond, _mPlayingData.GetPlaySecond()));
         QbLib.VibeHelper.Success();
         // The coins and the clear reach the disk together.
         using (PlayerPrefs.Batch())
@@ -273,7 +271,8 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     {
         _mPlayUiContainer?.SetActive(false);
         int coins = _mPlayingData.GetEarnCoin();
-        _mMessagePanel?.Show("STAGE CLEAR!", $"+{coins} coins   ({UserDataHelper.GetHasCoin()} in all)", "NEXT", PlayNextStage);
+        _mMessagePanel?.Show(GameText.Get(TextKey.ClearTitle), GameText.Format(TextKey.ClearCoins, ("coins", coins), ("total", UserDataHelper.GetHasCoin())),
+            GameText.Get(TextKey.ButtonNext), PlayNextStage);
     }
 
     protected virtual void OnChangeStatusToWillGameOver()
@@ -287,7 +286,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     {
         _mPlayUiContainer?.SetActive(false);
         _mPlayingData.IsGameOver = true;
-        _mMessagePanel?.Show("OUT OF CUTS", "The mixer is not full yet.", "RETRY", Retry);
+        _mMessagePanel?.Show(GameText.Get(TextKey.GameOverTitle), GameText.Get(TextKey.GameOverDetail), GameText.Get(TextKey.ButtonRetry), Retry);
     }
 
     public override void TouchStart(Vector3 pos, bool onUGUI)
@@ -339,20 +338,21 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         _mTextRestCutCount.Color = _mPlayingData.RestCutCount > 0 ? CutsLeftColor : NoCutsLeftColor;
     }
 
-    /// <summary>Plays the stage again, without the title.</summary>
+    /// <summary>Plays the stage again, without the title (after an interstitial when one is due).</summary>
     public void Retry()
     {
         ThawStage();
         PlayingDataManager.Instance.NeedShowLogo = false;
-        SceneManager.LoadScene(SceneManager.ActiveScene.Name);
+        LeaveAfterInterstitial(() => SceneManager.LoadScene(SceneManager.ActiveScene.Name));
     }
 
-    /// <summary>Moves on to the next stage, which opens with the title.</summary>
+    /// <summary>Moves on to the next stage, which opens with the title (after an interstitial when one is due).</summary>
     public void PlayNextStage()
     {
         ThawStage();
         PlayingDataManager.Instance.NeedShowLogo = true;
-        LoadStage(PlayingDataManager.NextStageNo(PlayingDataManager.Instance.StageNo));
+        PlayingDataManager.Instance.PlayStage(PlayingDataManager.NextStageNo(PlayingDataManager.Instance.StageNo));
+        LeaveAfterInterstitial(() => SceneManager.LoadScene(PlayingDataManager.Instance.GetPlaySceneName()));
     }
 
     public void Clear()
