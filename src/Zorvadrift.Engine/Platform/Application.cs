@@ -42,7 +42,7 @@ public static class Application
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
         {
-            Log.Error($"Application ==== OpenUrl refused a non-web address: {SystemBrowser.Printable(url)}");
+            Log.Error($"Application ==== OpenUrl refused a non-web address: {LogText.Printable(url)}");
             return;
         }
         Log.Debug($"Application ==== OpenUrl: {uri.AbsoluteUri}");

@@ -15,7 +15,7 @@ public static class PzDeepLink
     /// <summary>Handles a received link; true when it opted the player out.</summary>
     public static bool Handle(string? url)
     {
-        Log.Debug($"PzDeepLink ==== received: {SystemBrowser.Printable(url ?? "")}");
+        Log.Debug($"PzDeepLink ==== received: {LogText.Printable(url ?? "")}");
         if (Problem(url) is { } problem)
         {
             Log.Error($"PzDeepLink ==== ignored a link that {problem}.");
