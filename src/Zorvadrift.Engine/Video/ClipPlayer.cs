@@ -2,8 +2,8 @@ namespace Zorvadrift.Engine;
 
 /// <summary>
 /// Plays a <see cref="FrameClip"/> into an <see cref="Image"/>, as a video player would: set the
-/// clip, <see cref="Prepare"/> it (its frames are drawn on the next frame, then
-/// <see cref="PrepareCompleted"/> fires), <see cref="Play"/> and <see cref="Stop"/>. Loops by default.
+/// clip, <see cref="Prepare"/> it (its frames are drawn off the main thread; on the first frame
+/// after they are done <see cref="PrepareCompleted"/> fires), <see cref="Play"/> and <see cref="Stop"/>. Loops by default.
 /// Runs on unscaled time, so a paused game does not freeze it.
 /// </summary>
 public sealed class ClipPlayer : Component
@@ -47,7 +47,13 @@ public sealed class ClipPlayer : Component
     {
         if (_clip == null) return;
         if (IsPrepared) PrepareCompleted?.Invoke(this);
-        else _preparing = true;
+        else StartPreparing();
+    }
+
+    void StartPreparing()
+    {
+        _preparing = true;
+        _clip?.Draw();
     }
 
     /// <summary>From the start; a clip that is not prepared yet is prepared first.</summary>
@@ -58,7 +64,7 @@ public sealed class ClipPlayer : Component
         Frame = 0;
         IsPlaying = true;
         if (IsPrepared) Show();
-        else _preparing = true;
+        else StartPreparing();
     }
 
     public void Stop()
@@ -73,8 +79,16 @@ public sealed class ClipPlayer : Component
         if (_clip == null) return;
         if (_preparing)
         {
+            if (_clip.DrawFailed)
+            {
+                // A clip that cannot be drawn is not shown; the rest of the screen goes on.
+                _preparing = false;
+                IsPlaying = false;
+                Log.Error($"ClipPlayer ==== The clip {_clip.Name} could not be drawn.");
+                return;
+            }
+            if (!_clip.IsDrawn) return;
             _preparing = false;
-            _ = _clip.Frames;
             IsPrepared = true;
             PrepareCompleted?.Invoke(this);
             if (IsPlaying) Show();

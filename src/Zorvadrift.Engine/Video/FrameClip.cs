@@ -2,12 +2,15 @@ namespace Zorvadrift.Engine;
 
 /// <summary>
 /// A short animation made of pictures drawn in code: the engine's stand-in for a video clip.
-/// The frames are drawn when a player prepares the clip, and kept for later plays.
+/// The frames are drawn off the main thread when a player prepares the clip (as a video is
+/// decoded), several at once, and kept for later plays. The drawing function must only compute
+/// pictures: it runs on worker threads.
 /// </summary>
 public sealed class FrameClip
 {
     readonly Func<int, Texture2D> _drawFrame;
-    Texture2D[]? _frames;
+    readonly object _gate = new();
+    Task<Texture2D[]>? _drawing;
 
     /// <param name="drawFrame">draws frame i of <paramref name="frameCount"/></param>
     public FrameClip(string name, int frameCount, float framesPerSecond, Func<int, Texture2D> drawFrame)
@@ -24,15 +27,29 @@ public sealed class FrameClip
     public int FrameCount { get; }
     public float FramesPerSecond { get; }
     public float Length => FrameCount / FramesPerSecond;
-    public bool IsDrawn => _frames != null;
+    public bool IsDrawn => _drawing is { IsCompletedSuccessfully: true };
+    public bool DrawFailed => _drawing is { IsFaulted: true };
 
-    /// <summary>The frames, drawn on first use.</summary>
-    public IReadOnlyList<Texture2D> Frames => _frames ??= Enumerable.Range(0, FrameCount).Select(i =>
+    /// <summary>Starts drawing the frames, once; the task ends when all are drawn.</summary>
+    public Task Draw()
     {
-        var frame = _drawFrame(i);
-        frame.Name = $"{Name}#{i}";
-        frame.Wrap = TextureWrap.Clamp;
-        frame.Apply();
-        return frame;
-    }).ToArray();
+        lock (_gate) return _drawing ??= Task.Run(DrawAll);
+    }
+
+    /// <summary>The frames; waits for the drawing when it has not ended yet.</summary>
+    public IReadOnlyList<Texture2D> Frames => ((Task<Texture2D[]>)Draw()).GetAwaiter().GetResult();
+
+    Texture2D[] DrawAll()
+    {
+        var frames = new Texture2D[FrameCount];
+        Parallel.For(0, FrameCount, i =>
+        {
+            var frame = _drawFrame(i);
+            frame.Name = $"{Name}#{i}";
+            frame.Wrap = TextureWrap.Clamp;
+            frame.Apply();
+            frames[i] = frame;
+        });
+        return frames;
+    }
 }

@@ -8,9 +8,20 @@ public sealed class ClipPlayerTests
 {
     static FrameClip Clip(int frames, float fps, List<int> drawn) => new("test", frames, fps, i =>
     {
-        drawn.Add(i);
+        lock (drawn) drawn.Add(i);     // frames are drawn on worker threads
         return new Texture2D(2, 2);
     });
+
+    /// <summary>Steps until the clip's frames, drawn off the main thread, have come in.</summary>
+    static void StepUntilPrepared(UiFixture ui, ClipPlayer player)
+    {
+        for (int i = 0; i < 500 && !player.IsPrepared; i++)
+        {
+            ui.Host.Step();
+            Thread.Sleep(2);
+        }
+        Assert.True(player.IsPrepared);
+    }
 
     [Theory]
     [InlineData(true)]
@@ -29,10 +40,10 @@ public sealed class ClipPlayerTests
         player.PrepareCompleted += _ => prepared++;
 
         player.Prepare();
-        Assert.Empty(drawn);                    // drawn on the next frame, not during the call
-        ui.Host.Step();
+        Assert.False(player.IsPrepared);        // prepared on a later frame, never during the call
+        StepUntilPrepared(ui, player);
         Assert.Equal(1, prepared);
-        Assert.Equal([0, 1, 2, 3], drawn);
+        Assert.Equal([0, 1, 2, 3], drawn.Order());
         Assert.Null(image.Texture);             // prepared, not yet playing
 
         player.Play();
@@ -62,6 +73,26 @@ public sealed class ClipPlayerTests
     }
 
     [Fact]
+    public void AClipThatCannotBeDrawnIsNeverShownAndTheGameGoesOn()
+    {
+        var ui = new UiFixture();
+        var image = ui.Add<Image>("Screen", null, new Vector2(0.5f), new Vector2(100f, 60f));
+        var player = image.GameObject.AddComponent<ClipPlayer>();
+        player.TargetImage = image;
+        player.Clip = new FrameClip("broken", 3, 10f, i => i == 1 ? throw new InvalidOperationException("no paint") : new Texture2D(2, 2));
+        for (int i = 0; i < 200 && !player.Clip.DrawFailed; i++)
+        {
+            ui.Host.Step();
+            Thread.Sleep(2);
+        }
+        ui.Host.Step();
+        Assert.True(player.Clip.DrawFailed);
+        Assert.False(player.IsPrepared);
+        Assert.False(player.IsPlaying);
+        Assert.Null(image.Texture);
+    }
+
+    [Fact]
     public void DestroyingThePlayerTakesItsFrameOffTheImage()
     {
         var ui = new UiFixture();
@@ -69,7 +100,9 @@ public sealed class ClipPlayerTests
         var player = image.GameObject.AddComponent<ClipPlayer>();
         player.TargetImage = image;
         player.Clip = Clip(2, 10f, []);
-        ui.Host.Step(3);
+        ui.Host.Step();
+        StepUntilPrepared(ui, player);
+        ui.Host.Step();
         Assert.NotNull(image.Texture);
         Object.Destroy(player);
         ui.Host.Step();

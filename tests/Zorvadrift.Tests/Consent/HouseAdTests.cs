@@ -19,7 +19,7 @@ public sealed class HouseAdTests
         var rect = slot.AddComponent<RectTransform>();
         rect.SetAnchor(new Vector2(0.5f), new Vector2(600f, 160f));
         var ad = PzHouseAdController.Create(rect, ads)!;
-        Assert.True(run.Host.StepUntil(() => ad.IsShowing, 10));
+        ConsentRun.StepUntil(run, () => ad.IsShowing);     // its frames are drawn off the main thread
         return ad;
     }
 
@@ -32,7 +32,8 @@ public sealed class HouseAdTests
         for (int i = 0; i < 3; i++)
         {
             ad.PlayVideo(i);
-            run.Host.Step(3);
+            ConsentRun.StepUntil(run, () => ad.VideoPlayer!.IsPrepared && ad.VideoPlayer.IsPlaying);
+            run.Host.Step();
             Assert.Equal(i, ad.CurrentVideoIndex);
             Assert.Same(ad.VideoClips[i], ad.VideoPlayer!.Clip);
             Assert.True(ad.VideoPlayer.IsPlaying);
