@@ -28,6 +28,9 @@ public static class Input
         return new Touch(P.Position, phase);
     }
 
+    /// <summary>Whether <paramref name="key"/> went down since the last frame.</summary>
+    public static bool GetKeyDown(Key key) => GameWorld.Current.Keys.PressedThisFrame(key);
+
     /// <summary>Whether the pointer is over a UI control this frame.</summary>
     public static bool IsPointerOverUi => P.IsOverUi;
 }

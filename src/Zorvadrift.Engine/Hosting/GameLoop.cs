@@ -18,6 +18,7 @@ public sealed class GameLoop(GameWorld world)
         time.FrameCount++;
         time.BeginFrame(realDeltaSeconds);
         World.Input.BeginFrame();
+        World.Keys.BeginFrame();
         World.RunPendingStarts();
 
         float step = time.FixedDeltaTime;

@@ -98,7 +98,11 @@ public sealed class WindowHost
         ApplyResize();
         Screen.SetSize(Math.Max(1, RL.GetScreenWidth()), Math.Max(1, RL.GetScreenHeight()));
         if (FramesRun + 1 == screenshotFrame) _pendingScreenshot = Options.ScreenshotPath;
-        if (Options.FeedsPointer) FeedPointer();
+        if (Options.FeedsPointer)
+        {
+            FeedPointer();
+            FeedKeys();
+        }
         _loop.RunFrame(FramesRun == 0 || Options.TargetFps <= 0 ? 1f / Math.Max(1, Options.TargetFps) : RL.GetFrameTime());
         FramesRun++;
         FrameShown?.Invoke(this);
@@ -137,6 +141,18 @@ public sealed class WindowHost
         if (RL.IsMouseButtonPressed(Raylib_cs.MouseButton.Left)) pointer.Press(position);
         else if (position != pointer.Position) pointer.Move(position);
         if (RL.IsMouseButtonReleased(Raylib_cs.MouseButton.Left)) pointer.Release(position);
+    }
+
+    static readonly (Raylib_cs.KeyboardKey raylib, Key key)[] KeyMap =
+    [
+        (Raylib_cs.KeyboardKey.Escape, Key.Escape), (Raylib_cs.KeyboardKey.Enter, Key.Enter), (Raylib_cs.KeyboardKey.KpEnter, Key.Enter),
+        (Raylib_cs.KeyboardKey.Space, Key.Space), (Raylib_cs.KeyboardKey.R, Key.R), (Raylib_cs.KeyboardKey.F11, Key.F11),
+    ];
+
+    void FeedKeys()
+    {
+        foreach (var (raylib, key) in KeyMap)
+            if (RL.IsKeyPressed(raylib)) _loop.World.Keys.Press(key);
     }
 
     void DrawFrame(Session session)
