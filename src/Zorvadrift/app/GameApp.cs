@@ -22,7 +22,12 @@ public static class GameApp
         Physics.World.Deterministic = options.Seed != null;
         Layer.ApplyCollisionMatrix();
         GameScenes.RegisterAll(world.Scenes);
-        world.Scenes.LoadFirst(GameScenes.Launch);
+        if (options.Preview is { } preview)
+        {
+            GameScenes.RegisterPreview(world.Scenes, preview, options.Tap);
+            world.Scenes.LoadFirst(GameScenes.Preview);
+        }
+        else world.Scenes.LoadFirst(GameScenes.Launch);
         return new GameLoop(world);
     }
 

@@ -13,6 +13,8 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public StageRange? VerifyStages { get; init; }
     public bool Autoplay { get; init; }
+    public string? Preview { get; init; }
+    public string? Tap { get; init; }
 
     public const string Usage = """
         Usage: Zorvadrift [options]
@@ -28,6 +30,9 @@ public sealed record LaunchOptions
           --verify-stages A-B  let the bot solve stages A to B headless, print the cuts it used, and exit
                              (status 0 only when every stage cleared)
           --autoplay         the bot plays the stages in the window, one after another
+          --preview PATH     show one object template alone (a dialog such as ui/ClearModal, props/ResultCup,
+                             cutters/Cutter_1, fruits/Orange) instead of playing
+          --tap NAME         with --preview: tap the dialog's button of this name once it takes presses
         """;
 
     /// <summary>The options, or an error message naming what was wrong.</summary>
@@ -75,6 +80,16 @@ public sealed record LaunchOptions
                     o = o with { VerifyStages = range };
                     break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--preview":
+                    var path = Value();
+                    if (string.IsNullOrWhiteSpace(path)) return (null, "--preview needs a template path, such as ui/PauseModal.");
+                    o = o with { Preview = path };
+                    break;
+                case "--tap":
+                    var tap = Value();
+                    if (string.IsNullOrWhiteSpace(tap)) return (null, "--tap needs a button name.");
+                    o = o with { Tap = tap };
+                    break;
                 default:
                     return (null, $"Unknown option: {arg}");
             }
@@ -82,6 +97,8 @@ public sealed record LaunchOptions
         if (o.Screenshot != null && o.Headless) return (null, "--screenshot needs the window; leave out --headless.");
         if (o.Autoplay && o.Headless) return (null, "--autoplay plays in the window; leave out --headless.");
         if (o.Autoplay && o.VerifyStages != null) return (null, "--autoplay and --verify-stages cannot be used together.");
+        if (o.Preview != null && (o.Autoplay || o.VerifyStages != null)) return (null, "--preview shows one template; leave out --autoplay and --verify-stages.");
+        if (o.Tap != null && o.Preview == null) return (null, "--tap works with --preview only.");
         return (o, null);
     }
 }
