@@ -40,6 +40,9 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     protected Button? _mBtnPause;
     protected Transform? _mModalContainer;
     protected bool _mIsTouching;
+    bool _mIsStageFrozen;
+    float _mTimeScaleBeforeFreeze = 1f;
+    bool _mCountDownEndedAway;
     protected PlayingData _mPlayingData = new(0, 0);
     protected kPlayStatus _mCurrentPlayStatus = kPlayStatus.None;
     protected StageCreator? _mStageCreator;
@@ -115,7 +118,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     {
         foreach (var leftover in FindObjectsOfType<StageController>()) leftover.GameObject.SetActive(false);
         int n = PlayingDataManager.Instance.StageNo;
-        if (_mTextStageNo != null) _mTextStageNo.Content = "STAGE " + n.ToString(CultureInfo.InvariantCulture);
+        if (_mTextStageNo != null) _mTextStageNo.Content = GameText.Format(TextKey.HudStage, ("stage", n));
         var stage = CreateStage(n);
         _mPlayingData = new PlayingData(n, n == 0 || Application.IsDevelopmentBuild ? Debug_CutCount : ReleaseCutCount);
 
@@ -140,11 +143,23 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         SetStatus(PlayingDataManager.Instance.NeedShowLogo ? kPlayStatus.Title : kPlayStatus.WillPlay);
     }
 
+    /// <summary>A full mixer outside play is not lost: entering play again looks at the mixer (<see cref="OnChangeStatusToPlaying"/>).</summary>
     void OnMixerFull()
     {
         if (_mCurrentPlayStatus != kPlayStatus.Playing) return;
         _mCountDownController?.Stop();
         SetStatus(kPlayStatus.WillClear);
+    }
+
+    /// <summary>The count-down after the last cut ran out; while paused that waits for the return to play.</summary>
+    void OnCountDownEnded()
+    {
+        if (_mCurrentPlayStatus == kPlayStatus.Pause)
+        {
+            _mCountDownEndedAway = true;
+            return;
+        }
+        SetStatus(kPlayStatus.WillGameOver);
     }
 
     protected virtual void OnChangeStatusToTitle()
@@ -167,11 +182,26 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         SetStatus(kPlayStatus.Playing);
     }
 
+    /// <summary>
+    /// Shows the play UI, then acts on what happened while the stage was away from play (paused,
+    /// or over and continued): a mixer that filled clears the stage, a count-down that ran out ends it.
+    /// </summary>
     protected virtual void OnChangeStatusToPlaying()
     {
+        ThawStage();
         SetHeaderAndFooterActive(true);
         _mPlayUiContainer?.SetActive(true);
         DrawRestCutCount(false);
+        if (_mMixerController is { IsFull: true })
+        {
+            OnMixerFull();
+            return;
+        }
+        if (_mCountDownEndedAway)
+        {
+            _mCountDownEndedAway = false;
+            SetStatus(kPlayStatus.WillGameOver);
+        }
     }
 
     public void OnClickPause()
@@ -179,29 +209,79 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         if (_mCurrentPlayStatus == kPlayStatus.Playing) SetStatus(kPlayStatus.Pause);
     }
 
+    /// <summary>The pause dialog: Close goes back to play, Retry plays the stage again; the stage stands still meanwhile.</summary>
     void OnChangeStatusToPause()
     {
+        FreezeStage();
         var pause = CreateModal<PauseModal>(QbLib.ModalPrefabManager.kType.Pause);
         if (pause == null)
         {
-            SetStatus(kPlayStatus.Playing);
+            ResumePlay();
             return;
         }
-        pause.OnClose += (_, _) => pause.Hide(() => SetStatus(kPlayStatus.Playing));
+        pause.OnClose += (_, _) => ResumePlay();
         pause.OnRetry += (_, _) => Retry();
         pause.Show();
     }
 
+    /// <summary>Back to play at once, where the stage goes on from where it stopped; the pause dialog slides away over it.</summary>
+    public void ResumePlay()
+    {
+        if (_mCurrentPlayStatus != kPlayStatus.Pause) return;
+        if (OpenModal is PauseModal pause) pause.Hide(null);
+        SetStatus(kPlayStatus.Playing);
+    }
+
     /// <summary>The header's skin button: the skin shop comes in a later step, so for now it opens nothing.</summary>
     public void ShowSkinModal() => Log.Debug("AbstractPlaySceneDirector ==== ShowSkinModal: no skin shop in this version.");
+
+    void FreezeStage()
+    {
+        if (_mIsStageFrozen) return;
+        _mIsStageFrozen = true;
+        _mTimeScaleBeforeFreeze = Time.TimeScale;
+        Time.TimeScale = 0f;
+        _mPlayingData.Pause();
+    }
+
+    void ThawStage()
+    {
+        if (!_mIsStageFrozen) return;
+        _mIsStageFrozen = false;
+        Time.TimeScale = _mTimeScaleBeforeFreeze;
+        _mPlayingData.Resume();
+    }
+
+    /// <summary>The desktop keys of play: Esc pauses and resumes, R retries. The dialogs read their own keys.</summary>
+    protected override void Update()
+    {
+        base.Update();
+        // Only play and pause take Esc, so a dialog's own Esc still reaches it.
+        if (_mCurrentPlayStatus is kPlayStatus.Playing or kPlayStatus.Pause && Input.TakeKeyDown(KeyCode.Escape))
+        {
+            if (_mCurrentPlayStatus == kPlayStatus.Playing) OnClickPause();
+            else ResumePlay();
+        }
+        if (_mCurrentPlayStatus is kPlayStatus.Playing or kPlayStatus.Pause && Input.TakeKeyDown(KeyCode.R)) Retry();
+    }
+
+    protected override void OnDestroy()
+    {
+        ThawStage();
+        base.OnDestroy();
+    }
 
     void OnChangeStatusToWillClear()
     {
         Log.Debug($"AbstractPlaySceneDirector ==== level_end: stage {_mPlayingData.StageNo}, play_second {_mPlayingData.GetPlaySecond()}");
         SetHeaderAndFooterActive(false);
         QbLib.VibeHelper.Success();
-        UserDataHelper.AddHasCoin(_mPlayingData.GetEarnCoin());
-        Clear();
+        // The coins and the clear reach the disk together.
+        using (PlayerPrefs.Batch())
+        {
+            UserDataHelper.AddHasCoin(_mPlayingData.GetEarnCoin());
+            Clear();
+        }
         _mCountDownController?.Stop();
         if (_mMixerController is MixerController mixer && _mCupResultController != null)
         {
@@ -389,10 +469,14 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         {
             SoundManager.PlaySeCut();
             if (_mPlayingData.RestCutCount == 0 && _mCurrentPlayStatus == kPlayStatus.Playing && _mCountDownController != null)
-                _mCountDownController.StartCountDown(3, 3, () => SetStatus(kPlayStatus.WillGameOver));
+                _mCountDownController.StartCountDown(3, 3, OnCountDownEnded);
+            _mCurrentCutter.HideLine();
         }
-        else QbLib.VibeHelper.Light();
-        _mCurrentCutter.HideLine();
+        else
+        {
+            QbLib.VibeHelper.Light();
+            _mCurrentCutter.FadeMissedLine();
+        }
     }
 
     public void DrawRestCutCount(bool withAnimation)
@@ -405,6 +489,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     /// <summary>Plays the stage again, without the title.</summary>
     public void Retry()
     {
+        ThawStage();
         PlayingDataManager.Instance.NeedShowLogo = false;
         SceneManager.LoadScene(SceneManager.ActiveScene.Name);
     }
@@ -412,8 +497,9 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     /// <summary>Moves on to the next stage, which opens with the title.</summary>
     public void PlayNextStage()
     {
+        ThawStage();
         PlayingDataManager.Instance.NeedShowLogo = true;
-        LoadStage(PlayingDataManager.Instance.StageNo + 1);
+        LoadStage(PlayingDataManager.NextStageNo(PlayingDataManager.Instance.StageNo));
     }
 
     public void Clear()
@@ -445,7 +531,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         if (_mPlayHeaderController != null)
         {
             _mPlayHeaderController.delegateOnDebugLeftClick = () => { };
-            _mPlayHeaderController.delegateOnDebugRightClick = () => LoadStage(data.StageNo + 1);
+            _mPlayHeaderController.delegateOnDebugRightClick = () => LoadStage(PlayingDataManager.NextStageNo(data.StageNo));
         }
     }
 

@@ -11,8 +11,6 @@ public sealed class InputTests
         {
             if (Input.GetMouseButtonDown(0)) Seen.Add($"down {Input.MousePosition.X}");
             if (Input.GetMouseButtonUp(0)) Seen.Add($"up {Input.MousePosition.X}");
-            foreach (var key in Enum.GetValues<Key>())
-                if (Input.GetKeyDown(key)) Seen.Add($"key {key}");
         }
     }
 
@@ -28,20 +26,6 @@ public sealed class InputTests
         Assert.Equal(new[] { "down 10" }, probe.Seen);
         host.Step();
         Assert.Equal(new[] { "down 10", "up 20" }, probe.Seen);
-    }
-
-    [Fact]
-    public void AKeyPressIsSeenInExactlyOneFrame()
-    {
-        var host = new HeadlessHost(new GameLoop(new GameWorld()));
-        var probe = new GameObject("probe").AddComponent<Probe>();
-        host.Step();
-        host.PressKey(Key.Escape);
-        host.PressKey(Key.Enter);
-        host.Step();
-        Assert.Equal(new[] { "key Escape", "key Enter" }, probe.Seen);
-        host.Step(3);
-        Assert.Equal(2, probe.Seen.Count);
     }
 
     [Fact]

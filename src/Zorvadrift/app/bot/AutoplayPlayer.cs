@@ -47,7 +47,8 @@ public sealed class AutoplayPlayer(GameWorld world, Func<int, Task<IReadOnlyList
                 _waited = 0f;
                 if (director.CurrentPlayStatus == AbstractPlaySceneDirector.kPlayStatus.GameOver)
                     Log.Alert($"AutoplayPlayer ==== Stage {director.CurrentPlayingData.StageNo} was lost; trying it again.");
-                world.Keys.Press(Key.Escape);
+                world.Keyboard.Press(KeyCode.Escape);
+                world.Keyboard.Release(KeyCode.Escape);
                 break;
             default:
                 _waited = 0f;

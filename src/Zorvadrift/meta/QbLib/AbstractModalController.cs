@@ -55,8 +55,8 @@ public abstract class AbstractModalController : Component
     protected override void Update()
     {
         if (!_mUserInteractionEnabled) return;
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) PressKeyButton(MainButton);
-        else if (Input.GetKeyDown(Key.Escape)) OnEscapeKey();
+        if (Input.TakeKeyDown(KeyCode.Enter) || Input.TakeKeyDown(KeyCode.Space)) PressKeyButton(MainButton);
+        else if (Input.TakeKeyDown(KeyCode.Escape)) OnEscapeKey();
     }
 
     protected static void PressKeyButton(Button? button)

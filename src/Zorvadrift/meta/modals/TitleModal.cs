@@ -40,18 +40,17 @@ public sealed class TitleModal : QbLib.AbstractModalController
     /// <summary>The stage about to be played and the coins saved so far; the first stage also says how to play.</summary>
     public void Setup(int stageNo, int coins)
     {
-        if (_mStageText != null) _mStageText.Content = "STAGE " + stageNo.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (_mStageText != null) _mStageText.Content = GameText.Format(TextKey.HudStage, ("stage", stageNo));
         if (_mCoinText != null) _mCoinText.Content = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _mHelpText?.GameObject.SetActive(stageNo <= 1);
     }
 
     protected override Button? MainButton => _mIsConfigOpen ? ButtonOf(_mBtnConfigCloseObj) : ButtonOf(_mBtnStartObj);
 
-    /// <summary>Esc closes the settings panel when it is open, and otherwise starts, as the title card's only way out.</summary>
+    /// <summary>Esc closes the settings panel; the card itself is left by playing (Enter, Space or a tap).</summary>
     protected override void OnEscapeKey()
     {
         if (_mIsConfigOpen) OnClickConfigClose();
-        else PressKeyButton(ButtonOf(_mBtnStartObj));
     }
 
     public void OnClickStart()
