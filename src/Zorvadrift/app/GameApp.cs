@@ -139,9 +139,10 @@ public static class GameApp
         }
     }
 
-    /// <summary>A frame is fully drawn once a play scene has built its stage.</summary>
+    /// <summary>A frame is fully drawn once a play scene has built its stage, or the preview has built what it shows.</summary>
     static bool ThePlayFieldIsShown() =>
-        Object.FindObjectOfType<AbstractPlaySceneDirector>() is { CurrentPlayStatus: > AbstractPlaySceneDirector.kPlayStatus.Prepare };
+        Object.FindObjectOfType<AbstractPlaySceneDirector>() is { CurrentPlayStatus: > AbstractPlaySceneDirector.kPlayStatus.Prepare }
+        || Object.FindObjectOfType<PreviewSceneDirector>() is { HasStarted: true };
 
     /// <summary>Why a screenshot could not go to this path, asked before the run so a long run does not end in nothing. Missing folders are not made.</summary>
     static string? ScreenshotFolderProblem(string path)

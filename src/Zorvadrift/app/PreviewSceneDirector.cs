@@ -16,8 +16,12 @@ public sealed class PreviewSceneDirector : Component
     GameObject? _mShown;
     bool _mTapped;
 
+    /// <summary>Whether the template (or the message saying why it could not be shown) is up.</summary>
+    public bool HasStarted { get; private set; }
+
     protected override void Start()
     {
+        HasStarted = true;
         var template = GameContent.Templates.Load(TemplatePath);
         var canvas = FindObjectOfType<Canvas>();
         if (template == null || canvas == null)
@@ -39,6 +43,8 @@ public sealed class PreviewSceneDirector : Component
         foreach (var body in _mShown.GetComponentsInChildren<Rigidbody>()) body.IsKinematic = true;
         if (_mShown.GetComponent<ClearModal>() is { } clear)
             clear.Setup(SplashSceneDirector.FirstUnclearedStage(), (AppData.EarnCoin + 4) * AppData.RewardRate, AppData.RewardRate);
+        if (_mShown.GetComponent<GetSkinModal>() is { } present && SkinDataReader.GetDataWhereSkinType(kSkinType.Color).LastOrDefault() is { } skin)
+            present.SetUnlockSkinData(skin);
         if (_mShown.GetComponent<TitleModal>() is { } title) title.Setup(SplashSceneDirector.FirstUnclearedStage(), UserDataHelper.GetHasCoin());
         _mShown.GetComponent<QbLib.AbstractModalController>()?.Show();
         _mShown.GetComponent<CupResultController>()?.Show(CupResultController.ShownFill, UiStyle.Accent, null);
