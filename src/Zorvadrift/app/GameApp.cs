@@ -114,6 +114,8 @@ public static class GameApp
                 // Asked to end from outside (Ctrl+C, a log-out, a kill without -9): close as the window's close button does.
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopGently(window));
                 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopGently(window));
+                // Only a windowed run opens pages (the privacy policy) in the browser; headless runs just note them.
+                Application.UrlOpened += SystemBrowser.Open;
                 if (!window.Run())
                 {
                     Console.Error.WriteLine("Zorvadrift cannot open its window: the window library could not start; or run it with --headless.");
@@ -123,6 +125,7 @@ public static class GameApp
             }
             finally
             {
+                Application.UrlOpened -= SystemBrowser.Open;
                 AudioSystem.DefaultBackend.Dispose();
                 AudioSystem.DefaultBackend = SilentAudioBackend.Instance;
             }
