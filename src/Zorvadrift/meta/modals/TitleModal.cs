@@ -34,7 +34,8 @@ public sealed class TitleModal : QbLib.AbstractModalController
     protected override void Start()
     {
         SetConfigCatchesTouches(false);
-        _mBtnPrivacyObj?.SetActive(AppData.PrivacyUrl.Length > 0);
+        // Only a web page is offered: an empty or other address hides the button.
+        _mBtnPrivacyObj?.SetActive(QbLib.AppConfig.IsWebAddress(AppData.PrivacyUrl));
     }
 
     /// <summary>The stage about to be played and the coins saved so far; the first stage also says how to play.</summary>
@@ -74,7 +75,7 @@ public sealed class TitleModal : QbLib.AbstractModalController
 
     public void OnClickPrivacy()
     {
-        if (AppData.PrivacyUrl.Length > 0) Application.OpenUrl(AppData.PrivacyUrl);
+        if (QbLib.AppConfig.IsWebAddress(AppData.PrivacyUrl)) Application.OpenUrl(AppData.PrivacyUrl);
     }
 
     void SetConfigCatchesTouches(bool open)
