@@ -46,6 +46,19 @@ public abstract class AbstractModalController : Component
         return true;
     }
 
+    /// <summary>
+    /// A guarded button's press: once accepted, a selection tick (unless <paramref name="tick"/> is false),
+    /// whatever <paramref name="before"/> does to the dialog, the click sound, then the event.
+    /// </summary>
+    protected void RaiseOnce(EventHandler? handler, bool tick = true, Action? before = null)
+    {
+        if (!AcceptPress()) return;
+        if (tick) VibeHelper.Selection();
+        before?.Invoke();
+        SoundManager.PlaySeClick();
+        handler?.Invoke(this, EventArgs.Empty);
+    }
+
     /// <summary>The button that Enter and Space press (the one that leads on), if one is showing.</summary>
     protected virtual Button? MainButton => null;
 

@@ -62,19 +62,7 @@ public sealed class ClearModal : QbLib.AbstractModalController
     protected override void OnEscapeKey() =>
         PressKeyButton(_mBtnNextObj is { ActiveSelf: true } ? ButtonOf(_mBtnNextObj) : ButtonOf(_mBtnNoThanksObj));
 
-    public void OnClickReward()
-    {
-        if (!AcceptPress()) return;
-        QbLib.VibeHelper.Selection();
-        SoundManager.PlaySeClick();
-        OnReward?.Invoke(this, EventArgs.Empty);
-    }
+    public void OnClickReward() => RaiseOnce(OnReward);
 
-    public void OnClickNext()
-    {
-        if (!AcceptPress()) return;
-        QbLib.VibeHelper.Selection();
-        SoundManager.PlaySeClick();
-        OnNext?.Invoke(this, EventArgs.Empty);
-    }
+    public void OnClickNext() => RaiseOnce(OnNext);
 }

@@ -86,29 +86,9 @@ public sealed class GameOverModal : QbLib.AbstractModalController
 
     protected override Button? MainButton => ButtonOf(_mBtnRetryObj);
 
-    public void OnClickRetry()
-    {
-        if (!AcceptPress()) return;
-        QbLib.VibeHelper.Selection();
-        SoundManager.PlaySeClick();
-        OnRetry?.Invoke(this, EventArgs.Empty);
-    }
+    public void OnClickRetry() => RaiseOnce(OnRetry);
 
-    public void OnClickContinue()
-    {
-        if (!AcceptPress()) return;
-        QbLib.VibeHelper.Selection();
-        DisableContinue();
-        SoundManager.PlaySeClick();
-        OnContinue?.Invoke(this, EventArgs.Empty);
-    }
+    public void OnClickContinue() => RaiseOnce(OnContinue, before: DisableContinue);
 
-    public void OnClickSkip()
-    {
-        if (!AcceptPress()) return;
-        QbLib.VibeHelper.Selection();
-        _mBtnSkipObj?.GetComponent<QbLib.AppearAnimationController>()?.Disappear();
-        SoundManager.PlaySeClick();
-        OnSkip?.Invoke(this, EventArgs.Empty);
-    }
+    public void OnClickSkip() => RaiseOnce(OnSkip, before: () => _mBtnSkipObj?.GetComponent<QbLib.AppearAnimationController>()?.Disappear());
 }

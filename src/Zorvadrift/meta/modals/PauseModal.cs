@@ -15,18 +15,7 @@ public sealed class PauseModal : QbLib.AbstractModalController
 
     protected override Button? MainButton => ButtonOf(_mBtnCloseObj);
 
-    public void OnClickClose()
-    {
-        if (!AcceptPress()) return;
-        SoundManager.PlaySeClick();
-        OnClose?.Invoke(this, EventArgs.Empty);
-    }
+    public void OnClickClose() => RaiseOnce(OnClose, tick: false);
 
-    public void OnClickRetry()
-    {
-        if (!AcceptPress()) return;
-        QbLib.VibeHelper.Selection();
-        SoundManager.PlaySeClick();
-        OnRetry?.Invoke(this, EventArgs.Empty);
-    }
+    public void OnClickRetry() => RaiseOnce(OnRetry);
 }

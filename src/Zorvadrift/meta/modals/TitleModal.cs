@@ -54,12 +54,7 @@ public sealed class TitleModal : QbLib.AbstractModalController
         if (_mIsConfigOpen) OnClickConfigClose();
     }
 
-    public void OnClickStart()
-    {
-        if (!AcceptPress()) return;
-        SoundManager.PlaySeClick();
-        OnStart?.Invoke(this, EventArgs.Empty);
-    }
+    public void OnClickStart() => RaiseOnce(OnStart, tick: false);
 
     public void OnClickConfig()
     {
