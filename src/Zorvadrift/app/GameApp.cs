@@ -29,7 +29,7 @@ public static class GameApp
         GameScenes.RegisterAll(world.Scenes);
         if (options.Preview is { } preview)
         {
-            GameScenes.RegisterPreview(world.Scenes, preview, options.Tap);
+            GameScenes.RegisterPreview(world.Scenes, preview, options.Tap, options.Stage);
             world.Scenes.LoadFirst(GameScenes.Preview);
         }
         else world.Scenes.LoadFirst(GameScenes.Launch);

@@ -30,7 +30,7 @@ public static class GameScenes
     }
 
     /// <summary>The scene that shows one template alone (see <see cref="PreviewSceneDirector"/>).</summary>
-    public static void RegisterPreview(SceneRegistry scenes, string templatePath, string? tapButton)
+    public static void RegisterPreview(SceneRegistry scenes, string templatePath, string? tapButton, int? stageNo)
     {
         scenes.Register(Preview, _ =>
         {
@@ -40,6 +40,7 @@ public static class GameScenes
             var director = new GameObject("PreviewSceneDirector").AddComponent<PreviewSceneDirector>();
             director.TemplatePath = templatePath;
             director.TapButton = tapButton;
+            director.StageNo = stageNo ?? SplashSceneDirector.FirstUnclearedStage();
         });
     }
 }

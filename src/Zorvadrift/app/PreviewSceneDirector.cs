@@ -13,6 +13,8 @@ public sealed class PreviewSceneDirector : Component
 
     public string TemplatePath = "";
     public string? TapButton;
+    /// <summary>The stage a dialog is set up for (the clear dialog's reward offer depends on it).</summary>
+    public int StageNo = 1;
     GameObject? _mShown;
     bool _mTapped;
 
@@ -42,10 +44,10 @@ public sealed class PreviewSceneDirector : Component
         }
         foreach (var body in _mShown.GetComponentsInChildren<Rigidbody>()) body.IsKinematic = true;
         if (_mShown.GetComponent<ClearModal>() is { } clear)
-            clear.Setup(SplashSceneDirector.FirstUnclearedStage(), (AppData.EarnCoin + 4) * AppData.RewardRate, AppData.RewardRate);
+            clear.Setup(StageNo, (AppData.EarnCoin + 4) * AppData.RewardRate, AppData.RewardRate);
         if (_mShown.GetComponent<GetSkinModal>() is { } present && SkinDataReader.GetDataWhereSkinType(kSkinType.Color).LastOrDefault() is { } skin)
             present.SetUnlockSkinData(skin);
-        if (_mShown.GetComponent<TitleModal>() is { } title) title.Setup(SplashSceneDirector.FirstUnclearedStage(), UserDataHelper.GetHasCoin());
+        if (_mShown.GetComponent<TitleModal>() is { } title) title.Setup(StageNo, UserDataHelper.GetHasCoin());
         _mShown.GetComponent<QbLib.AbstractModalController>()?.Show();
         _mShown.GetComponent<CupResultController>()?.Show(CupResultController.ShownFill, UiStyle.Accent, null);
     }

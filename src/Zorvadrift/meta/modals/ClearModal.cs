@@ -8,6 +8,8 @@ using System.Numerics;
 public sealed class ClearModal : QbLib.AbstractModalController
 {
     const float NoThanksMoveSeconds = 0.5f;
+    /// <summary>Next's distance from the card's bottom edge when it is the only button.</summary>
+    const float NextOnlyMargin = 56f;
 
     GameObject? _mBtnRewardObj;
     GameObject? _mBtnNoThanksObj;
@@ -35,6 +37,16 @@ public sealed class ClearModal : QbLib.AbstractModalController
         _mBtnNextObj?.SetActive(!offersReward);
         _mBtnRewardObj?.SetActive(offersReward);
         _mBtnNoThanksObj?.SetActive(offersReward);
+        if (!offersReward) FitCardToNextOnly();
+    }
+
+    /// <summary>Without the reward row and No thanks under it, the card closes up around Next.</summary>
+    void FitCardToNextOnly()
+    {
+        if (_mBtnNextObj?.GetComponent<RectTransform>() is not { } next || next.Transform.Parent?.GameObject.GetComponent<RectTransform>() is not { } card) return;
+        float freed = next.AnchoredPosition.Y - NextOnlyMargin;
+        next.AnchoredPosition = next.AnchoredPosition with { Y = NextOnlyMargin };
+        card.SizeDelta = card.SizeDelta with { Y = card.SizeDelta.Y - freed };
     }
 
     public void SetRewardText(int coin, int rate)
