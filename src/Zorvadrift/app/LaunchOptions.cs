@@ -15,6 +15,7 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
     public string? Preview { get; init; }
     public string? Tap { get; init; }
+    public string? Ads { get; init; }
     public string? Server { get; init; }
     public int? Stage { get; init; }
     /// <summary>The window's size in pixels, or null for the default portrait window.</summary>
@@ -43,6 +44,8 @@ public sealed record LaunchOptions
           --tap NAME         with --preview: tap the dialog's button of this name once it takes presses
           --server URL       fetch the stage list, the consent check and the remote settings from our
                              publisher server at URL (for example http://127.0.0.1:8080)
+          --ads SETTINGS     how the simulated advertising network behaves, e.g. fill=0.8,latency=1.5,fail=0.1
+                             (fill, latency, fail: loads; showfail: displays; interstitial, rewarded: seconds they run)
         """;
 
     /// <summary>The options, or an error message naming what was wrong.</summary>
@@ -101,6 +104,11 @@ public sealed record LaunchOptions
                     var tap = Value();
                     if (string.IsNullOrWhiteSpace(tap)) return (null, "--tap needs a button name.");
                     o = o with { Tap = tap };
+                    break;
+                case "--ads":
+                    var ads = Value();
+                    if (new AdNetworkSettings().With(ads).error is { } adsError) return (null, adsError);
+                    o = o with { Ads = ads };
                     break;
                 case "--server":
                     var server = Value();
