@@ -161,6 +161,20 @@ public sealed class DialogFlowTests
     }
 
     [Fact]
+    public void ACutRightAfterTheResumeIsNotEatenByTheVanishingPauseDialog()
+    {
+        using var scene = new PlayScene(1);
+        scene.StartPlaying();
+        TapIn(scene, Header(), "Pause");
+        scene.WaitForOpenDialog();
+        TapKey(scene, KeyCode.Escape);
+        Assert.Equal(Playing, scene.Status);
+        var centre = scene.Sliceables().Single().Transform.Position;
+        scene.Cut(new System.Numerics.Vector2(centre.X - 2f, centre.Y + 0.1f), new System.Numerics.Vector2(centre.X + 2f, centre.Y - 0.1f));
+        Assert.Equal(9, scene.Director!.CurrentPlayingData.RestCutCount);
+    }
+
+    [Fact]
     public void WithoutARewardedAdvertisementTheGameOverDialogShowsRetryAtOnce()
     {
         using var scene = new PlayScene(3);
