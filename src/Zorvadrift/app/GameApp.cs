@@ -5,9 +5,9 @@ public static class GameApp
 {
     public const string PreferenceFileName = "prefs.json";
 
-    /// <summary>Prepares a fresh world for a run with these options and loads the launch scene into it.</summary>
     public const string ProductName = "Zorvadrift";
 
+    /// <summary>Prepares a fresh world for a run with these options and loads the launch scene (or the preview) into it.</summary>
     /// <param name="dataOpened">Runs once the preferences are open, before the first scene is built (a recorder notes them here).</param>
     public static GameLoop Boot(LaunchOptions options, Action? dataOpened = null)
     {
@@ -34,7 +34,12 @@ public static class GameApp
         // The application-start hook: the stored tracking choice reaches every service before any scene runs.
         Pz.Consent.PzConsent.DoOptInOrOut();
         if (options.OpenUrl != null) Pz.OptOut.PzDeepLink.Handle(options.OpenUrl);
-        world.Scenes.LoadFirst(GameScenes.Consent);
+        if (options.Preview is { } preview)
+        {
+            GameScenes.RegisterPreview(world.Scenes, preview, options.Tap, options.Stage);
+            world.Scenes.LoadFirst(GameScenes.Preview);
+        }
+        else world.Scenes.LoadFirst(GameScenes.Consent);
         return new GameLoop(world);
     }
 
@@ -136,6 +141,8 @@ public static class GameApp
                 // Asked to end from outside (Ctrl+C, a log-out, a kill without -9): close as the window's close button does.
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopGently(window));
                 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopGently(window));
+                // Only a windowed run opens pages (the privacy policy) in the browser; headless runs just note them.
+                Application.UrlOpened += SystemBrowser.Open;
                 if (!window.Run())
                 {
                     Console.Error.WriteLine("Zorvadrift cannot open its window: the window library could not start; or run it with --headless.");
@@ -146,6 +153,7 @@ public static class GameApp
             }
             finally
             {
+                Application.UrlOpened -= SystemBrowser.Open;
                 AudioSystem.DefaultBackend.Dispose();
                 AudioSystem.DefaultBackend = SilentAudioBackend.Instance;
             }
@@ -168,10 +176,11 @@ public static class GameApp
         Console.WriteLine($"Recorded to {recorder.Path}; final state: {recorder.End()}");
     }
 
-    /// <summary>A frame is fully drawn once a play scene has built its stage, or once the consent dialog that stands before it has shown.</summary>
+    /// <summary>A frame is fully drawn once a play scene has built its stage, the consent dialog that stands before it has shown, or the preview has built what it shows.</summary>
     static bool ThePlayFieldIsShown() =>
         Object.FindObjectOfType<AbstractPlaySceneDirector>() is { CurrentPlayStatus: > AbstractPlaySceneDirector.kPlayStatus.Prepare }
-        || Object.FindObjectOfType<Pz.Consent.PzConsentDialog>() is { UserInteractionEnabled: true };
+        || Object.FindObjectOfType<Pz.Consent.PzConsentDialog>() is { UserInteractionEnabled: true }
+        || Object.FindObjectOfType<PreviewSceneDirector>() is { HasStarted: true };
 
     /// <summary>Why a screenshot could not go to this path, asked before the run so a long run does not end in nothing. Missing folders are not made.</summary>
     static string? ScreenshotFolderProblem(string path)
