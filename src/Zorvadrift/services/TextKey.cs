@@ -33,8 +33,6 @@ public static class TextKey
     public const string ConsentDisagree = "consent_disagree";
     /// <summary>The settings panel's switch for tracking and personalised advertisements.</summary>
     public const string SettingsTracking = "settings_tracking";
-    public const string SettingsOn = "settings_on";
-    public const string SettingsOff = "settings_off";
     /// <summary>The tag over the house advertisement on the title card.</summary>
     public const string HouseAdTag = "house_ad_tag";
     /// <summary>The house advertisements' titles, named by Resources/house_ads.json.</summary>

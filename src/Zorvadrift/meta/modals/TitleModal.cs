@@ -1,6 +1,6 @@
 /// <summary>
 /// The title card before the first touch of a stage: Play, and a settings panel with the sound and
-/// vibration toggles and the privacy page. A slot on the card is kept for the house advertisement.
+/// vibration toggles, the tracking switch and the privacy page; the house advertisement above the card.
 /// </summary>
 public sealed class TitleModal : QbLib.AbstractModalController
 {
@@ -20,7 +20,7 @@ public sealed class TitleModal : QbLib.AbstractModalController
 
     public bool IsConfigOpen => _mIsConfigOpen;
 
-    /// <summary>Where the house advertisement goes once there is one.</summary>
+    /// <summary>Where the house advertisement goes.</summary>
     public RectTransform? HouseAdSlot => _mHouseAdSlot;
 
     protected override void Awake()
@@ -36,6 +36,7 @@ public sealed class TitleModal : QbLib.AbstractModalController
         SetConfigCatchesTouches(false);
         // Only a web page is offered: an empty or other address hides the button.
         _mBtnPrivacyObj?.SetActive(QbLib.AppConfig.IsWebAddress(AppData.PrivacyUrl));
+        if (_mHouseAdSlot != null) PzHouseAdController.Create(_mHouseAdSlot, HouseAdCatalog.Load());
     }
 
     /// <summary>The stage about to be played and the coins saved so far; the first stage also says how to play.</summary>

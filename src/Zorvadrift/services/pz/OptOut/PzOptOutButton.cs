@@ -9,7 +9,6 @@ public sealed class PzOptOutButton : Component
 {
     GameObject? _mBtnOnObject;
     GameObject? _mBtnOffObject;
-    Text? _mStateText;
 
     protected override void Awake()
     {
@@ -39,6 +38,5 @@ public sealed class PzOptOutButton : Component
         bool optedOut = PzOptOut.NeedOptOut();
         _mBtnOnObject?.SetActive(!optedOut);
         _mBtnOffObject?.SetActive(optedOut);
-        if (_mStateText != null) _mStateText.Content = GameText.Get(optedOut ? TextKey.SettingsOff : TextKey.SettingsOn);
     }
 }
