@@ -30,11 +30,12 @@ public static class UiParts
         return text;
     }
 
-    /// <summary>A pill button with a bold centred label; <paramref name="fill"/> clear makes a quiet text button.</summary>
+    /// <summary>A pill button with a bold centred label that shrinks while pressed; <paramref name="fill"/> clear makes a quiet text button.</summary>
     public static Button PillButton(string name, Transform parent, Color fill, Color labelColor, float labelSize, out Text label)
     {
         var image = Panel(name, parent, fill.A > 0f ? fill : Color.White.WithAlpha(0.001f), UiStyle.ButtonRadius);
         var button = image.GameObject.AddComponent<Button>();
+        image.GameObject.AddComponent<QbAnimation.QbBtnAnimation>();   // the press feedback every button of the game has
         label = Label("Label", image.Transform, labelSize, labelColor, FontStyle.Bold);
         label.RectTransform.Stretch(UiStyle.SpaceS);
         return button;

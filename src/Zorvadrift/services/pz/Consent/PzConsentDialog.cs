@@ -68,7 +68,6 @@ public sealed class PzConsentDialog : Component
 
         dialog._mBtnAgree = UiParts.PillButton("BtnAgree", contents, UiStyle.GoOn, UiStyle.GoOnLabel, UiStyle.ButtonLabelSize, out var agree);
         agree.Content = GameText.Get(TextKey.ConsentAgree);
-        dialog._mBtnAgree.PressedTint = new Color(UiStyle.GoOnPressed.R / UiStyle.GoOn.R, UiStyle.GoOnPressed.G / UiStyle.GoOn.G, UiStyle.GoOnPressed.B / UiStyle.GoOn.B);
         dialog._mBtnAgree.OnClick.AddListener(dialog.OnClickAgree);
         dialog._mBtnDisagree = UiParts.PillButton("BtnDisagree", contents, Color.Clear, UiStyle.Muted, UiStyle.BodySize, out var disagree);
         disagree.Content = GameText.Get(TextKey.ConsentDisagree);
