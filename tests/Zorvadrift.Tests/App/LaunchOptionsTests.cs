@@ -48,6 +48,8 @@ public sealed class LaunchOptionsTests
     [InlineData("--server", "127.0.0.1:8080")]
     [InlineData("--server", "file:///tmp/stages")]
     [InlineData("--server", "ftp://host/")]
+    [InlineData("--open-url")]
+    [InlineData("--open-url", "")]
     public void BadOptionsAreRefusedWithAMessage(params string[] args)
     {
         var (o, error) = LaunchOptions.Parse(args);
@@ -89,5 +91,16 @@ public sealed class LaunchOptionsTests
         Assert.Null(error);
         if (option == "--server") Assert.Equal(server, o!.Server);
         else Assert.Equal(value.ToLowerInvariant(), o!.Language);
+    }
+
+    [Theory]
+    [InlineData("zorvadrift://open?a=b&optout=1")]
+    [InlineData("https://elsewhere.example/?optout=1")]   // taken as given: the link handler decides, the launch never fails on it
+    [InlineData("--dev")]
+    public void ALinkIsTakenAsGivenForTheHandlerToCheck(string url)
+    {
+        var (o, error) = LaunchOptions.Parse(["--open-url", url]);
+        Assert.Null(error);
+        Assert.Equal(new LaunchOptions { OpenUrl = url }, o);
     }
 }

@@ -47,6 +47,30 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void ARecordingKeepsTheLinkTheRunWasHandedSoItsReplayOptsOutToo()
+    {
+        var path = FileNamed("link.jsonl");
+        const string link = "zorvadrift://open?a=b&optout=1";
+        var data = Directory.CreateDirectory(FileNamed("data")).FullName;
+        var (recorder, error) = RunRecorder.Open(path, new LaunchOptions { DataDir = data, Headless = true, Record = path, OpenUrl = link });
+        Assert.True(recorder != null, error);
+        using (recorder)
+        {
+            var loop = GameApp.Boot(recorder.Options, recorder.DataOpened);
+            recorder.Attach(loop);
+            new HeadlessHost(loop).Step(5);
+            recorder.End();
+        }
+        var (recording, readError) = ReplayFile.Read(path);
+        Assert.True(recording != null, readError);
+        Assert.Equal(link, recording.OpenUrl);
+        var replayData = Directory.CreateDirectory(FileNamed("replay")).FullName;
+        Assert.Equal(link, recording.LaunchOptions(replayData).OpenUrl);
+        GameApp.Boot(recording.LaunchOptions(replayData));
+        Assert.Equal(1, PlayerPrefs.GetInt(Pz.OptOut.PzOptOut.OptOutKey));
+    }
+
+    [Fact]
     public void ARecordedStageReplaysTwiceToTheStateItEndedIn()
     {
         var path = FileNamed("stage1.jsonl");
@@ -159,6 +183,7 @@ public sealed class ReplayTests : IDisposable
     [InlineData("""{"zorvadrift_replay":1,"seed":5,"files":{"Stage/data.json":"[]","Stage/data.json":"[]"}}""", "once")]
     [InlineData("""{"zorvadrift_replay":1,"seed":5,"ads":"fill=7"}""", "ads")]
     [InlineData("""{"zorvadrift_replay":1,"seed":5,"player_closes":"yes"}""", "player_closes")]
+    [InlineData("""{"zorvadrift_replay":1,"seed":5,"open_url":17}""", "open_url")]
     [InlineData("""{"zorvadrift_replay":1,"seed":5,"prefs":{"a":1}}""", "line 1")]
     [InlineData(Launch + "\n{\"f\":0,\"e\":\"press\",\"x\":1e400,\"y\":0}", "line 2")]
     [InlineData(Launch + "\n{\"f\":0,\"e\":\"press\",\"x\":\"NaN\",\"y\":0}", "line 2")]
