@@ -36,7 +36,7 @@ public static class HouseAdCatalog
         var ads = new List<HouseAd>();
         foreach (var entry in entries ?? [])
         {
-            if (entry?.Clip is not { } clipName || HouseAdClips.Make(clipName) is not { } clip)
+            if (entry?.Clip is not { } clipName || HouseAdClips.Shared(clipName) is not { } clip)
             {
                 Log.Error($"HouseAdCatalog ==== An entry names no known clip ({entry?.Clip}); left out.");
                 continue;

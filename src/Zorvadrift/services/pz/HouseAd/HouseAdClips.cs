@@ -20,9 +20,21 @@ public static class HouseAdClips
 
     public static IReadOnlyCollection<string> Names => Scenes.Keys;
 
-    /// <summary>The clip of that name, or null when there is none.</summary>
+    /// <summary>A new clip of that name, or null when there is none.</summary>
     public static FrameClip? Make(string name) =>
         Scenes.TryGetValue(name, out var shade) ? new FrameClip("house_ad_" + name, FrameCount, FramesPerSecond, i => Draw(shade, i / (float)FrameCount)) : null;
+
+    /// <summary>The run's clip of that name: each is drawn once a run, however often the title card shows it.</summary>
+    public static FrameClip? Shared(string name)
+    {
+        var clips = GameWorld.Current.Service(() => new RunClips()).ByName;
+        return clips.TryGetValue(name, out var clip) ? clip : clips[name] = Make(name);
+    }
+
+    sealed class RunClips
+    {
+        public readonly Dictionary<string, FrameClip?> ByName = new(StringComparer.Ordinal);
+    }
 
     static Texture2D Draw(Func<float, float, float, Color> shade, float t)
     {
