@@ -15,14 +15,27 @@ public sealed class CapTriangulator
     readonly List<Loop> _mLoops = new(8);
     readonly List<int> _mHoles = new(8);
     readonly List<int> _mTriangles = new(768);
+    readonly List<bool> _mTurned = new(256);
 
     // The polygon being cut into ears, as a ring of nodes; bridges repeat a point on two nodes.
-    readonly List<int> _mNext = new(256);
-    readonly List<int> _mPrev = new(256);
-    readonly List<int> _mPointOf = new(256);
-    readonly List<bool> _mRemoved = new(256);
-    readonly List<bool> _mReflex = new(256);
+    Node[] _mNodes = new Node[256];
+    int _mNodeCount;
     readonly List<int> _mReflexNodes = new(64);
+    // The reflex nodes bucketed by a grid over the polygon's box, cell after cell: an ear is
+    // tested only against those in the cells its box covers, so a section with many dents
+    // costs about as much per ear as a convex one.
+    readonly List<int> _mCellStart = new(65);
+    readonly List<int> _mCellNodes = new(64);
+    double _mGridX, _mGridY, _mCellsPerX, _mCellsPerY;
+    int _mGridSize;
+
+    /// <summary>A corner of the polygon being cut: its point and plane coordinates, its neighbours, and whether it is cut off or reflex.</summary>
+    struct Node
+    {
+        public double X, Y;
+        public int Point, Next, Prev;
+        public bool Removed, Reflex;
+    }
 
     /// <summary>One boundary: its points [Start, End) in segment order, its signed area and box in plane coordinates, and where it nests.</summary>
     struct Loop
@@ -43,11 +56,15 @@ public sealed class CapTriangulator
     /// </summary>
     public ReadOnlySpan<int> Triangles => CollectionsMarshal.AsSpan(_mTriangles);
 
+    /// <summary>Per triangle, whether it faces along the plane normal on the positive half: those of a boundary wound against the others.</summary>
+    public ReadOnlySpan<bool> Turned => CollectionsMarshal.AsSpan(_mTurned);
+
     /// <summary>Triangulates the section whose cut segments are <paramref name="pairs"/> (points 2k, 2k + 1); returns the number of triangles.</summary>
     public int Triangulate(ReadOnlySpan<Vector3> pairs, Vector3 planeNormal)
     {
         _mLoops.Clear();
         _mTriangles.Clear();
+        _mTurned.Clear();
         _mSection.Build(pairs, planeNormal);
         int start = 0;
         foreach (int end in _mSection.LoopEnds)
@@ -137,10 +154,7 @@ public sealed class CapTriangulator
     {
         var loop = _mLoops[outer];
         bool turned = loop.Area < 0;
-        _mNext.Clear();
-        _mPrev.Clear();
-        _mPointOf.Clear();
-        _mRemoved.Clear();
+        _mNodeCount = 0;
         int ring = AddRing(loop, anticlockwise: true);
         int nodes = loop.Count;
         _mHoles.Clear();
@@ -157,21 +171,19 @@ public sealed class CapTriangulator
     int AddRing(in Loop loop, bool anticlockwise)
     {
         bool backwards = loop.Area >= 0 != anticlockwise;
-        int first = _mNext.Count, count = loop.Count, rightmost = first;
+        int first = _mNodeCount, count = loop.Count, rightmost = first;
         for (int k = 0; k < count; k++)
         {
-            int node = first + k;
-            _mPointOf.Add(backwards ? loop.End - 1 - k : loop.Start + k);
-            _mNext.Add(k + 1 < count ? node + 1 : first);
-            _mPrev.Add(k > 0 ? node - 1 : first + count - 1);
-            _mRemoved.Add(false);
+            int node = AddNode(backwards ? loop.End - 1 - k : loop.Start + k);
+            _mNodes[node].Next = k + 1 < count ? node + 1 : first;
+            _mNodes[node].Prev = k > 0 ? node - 1 : first + count - 1;
             if (X(node) > X(rightmost)) rightmost = node;
         }
         return rightmost;
     }
 
-    double X(int node) => _mSection.X[_mPointOf[node]];
-    double Y(int node) => _mSection.Y[_mPointOf[node]];
+    double X(int node) => _mNodes[node].X;
+    double Y(int node) => _mNodes[node].Y;
 
     /// <summary>
     /// Joins the hole at its rightmost node <paramref name="m"/> to a node of the ring that it can
@@ -187,7 +199,7 @@ public sealed class CapTriangulator
         int p = ring;
         do
         {
-            int q = _mNext[p];
+            int q = _mNodes[p].Next;
             double py = Y(p), qy = Y(q);
             if (py > my != qy > my)
             {
@@ -240,7 +252,7 @@ public sealed class CapTriangulator
                     }
                 }
             }
-            p = _mNext[p];
+            p = _mNodes[p].Next;
         }
         while (p != ring);
         return best;
@@ -260,8 +272,8 @@ public sealed class CapTriangulator
     /// <summary>Ring node a, then the hole from m round to m again, then back to a: a and m are repeated on new nodes.</summary>
     void Splice(int a, int m)
     {
-        int m2 = AddNode(_mPointOf[m]), a2 = AddNode(_mPointOf[a]);
-        int aNext = _mNext[a], mPrev = _mPrev[m];
+        int m2 = AddNode(_mNodes[m].Point), a2 = AddNode(_mNodes[a].Point);
+        int aNext = _mNodes[a].Next, mPrev = _mNodes[m].Prev;
         Link(a, m);
         Link(mPrev, m2);
         Link(m2, a2);
@@ -270,20 +282,18 @@ public sealed class CapTriangulator
 
     int AddNode(int point)
     {
-        _mPointOf.Add(point);
-        _mNext.Add(-1);
-        _mPrev.Add(-1);
-        _mRemoved.Add(false);
-        return _mNext.Count - 1;
+        if (_mNodeCount == _mNodes.Length) Array.Resize(ref _mNodes, 2 * _mNodes.Length);
+        _mNodes[_mNodeCount] = new Node { Point = point, X = _mSection.X[point], Y = _mSection.Y[point], Next = -1, Prev = -1 };
+        return _mNodeCount++;
     }
 
     void Link(int from, int to)
     {
-        _mNext[from] = to;
-        _mPrev[to] = from;
+        _mNodes[from].Next = to;
+        _mNodes[to].Prev = from;
     }
 
-    double Turn(int node) => Cross(X(_mPrev[node]), Y(_mPrev[node]), X(node), Y(node), X(_mNext[node]), Y(_mNext[node]));
+    double Turn(int node) => Cross(X(_mNodes[node].Prev), Y(_mNodes[node].Prev), X(node), Y(node), X(_mNodes[node].Next), Y(_mNodes[node].Next));
 
     /// <summary>
     /// Cuts ears off the anticlockwise ring until one triangle is left. Only nodes that do not
@@ -303,35 +313,74 @@ public sealed class CapTriangulator
             {
                 // Going on from the node after next spreads the ears round the polygon instead of
                 // fanning them from one corner, which would leave slivers for the next cut.
-                node = _mNext[CutEar(node, turned)];
+                node = _mNodes[CutEar(node, turned)].Next;
                 nodes--;
                 sinceEar = 0;
                 continue;
             }
-            node = _mNext[node];
+            node = _mNodes[node].Next;
             if (++sinceEar < nodes) continue;
             node = CutEar(FirstLeftTurn(node), turned);
             nodes--;
             sinceEar = 0;
             FindReflexNodes(node);
         }
-        AddTriangle(_mPrev[node], node, _mNext[node], turned);
+        AddTriangle(_mNodes[node].Prev, node, _mNodes[node].Next, turned);
     }
 
     void FindReflexNodes(int ring)
     {
         _mReflexNodes.Clear();
-        CollectionsMarshal.SetCount(_mReflex, _mNext.Count);
+        double minX = double.MaxValue, maxX = double.MinValue, minY = double.MaxValue, maxY = double.MinValue;
         int node = ring;
         do
         {
             bool reflex = Turn(node) <= 0;
-            _mReflex[node] = reflex;
+            _mNodes[node].Reflex = reflex;
             if (reflex) _mReflexNodes.Add(node);
-            node = _mNext[node];
+            minX = Math.Min(minX, X(node));
+            maxX = Math.Max(maxX, X(node));
+            minY = Math.Min(minY, Y(node));
+            maxY = Math.Max(maxY, Y(node));
+            node = _mNodes[node].Next;
         }
         while (node != ring);
+        BucketReflexNodes(minX, maxX, minY, maxY);
     }
+
+    /// <summary>Sorts the reflex nodes into a grid of about two per cell over the box given.</summary>
+    void BucketReflexNodes(double minX, double maxX, double minY, double maxY)
+    {
+        ReadOnlySpan<int> reflexNodes = CollectionsMarshal.AsSpan(_mReflexNodes);
+        int size = Math.Max(1, (int)Math.Sqrt(reflexNodes.Length / 2.0));
+        _mGridSize = size;
+        _mGridX = minX;
+        _mGridY = minY;
+        _mCellsPerX = maxX > minX ? size / (maxX - minX) : 0;
+        _mCellsPerY = maxY > minY ? size / (maxY - minY) : 0;
+        CollectionsMarshal.SetCount(_mCellStart, size * size + 1);
+        CollectionsMarshal.SetCount(_mCellNodes, reflexNodes.Length);
+        var start = CollectionsMarshal.AsSpan(_mCellStart);
+        var cellNodes = CollectionsMarshal.AsSpan(_mCellNodes);
+        start.Clear();
+        foreach (int r in reflexNodes) start[CellOf(X(r), Y(r))]++;
+        for (int c = 0, at = 0; c < start.Length; c++)
+        {
+            int count = start[c];
+            start[c] = at;
+            at += count;
+        }
+        // Filling moves each cell's start to its end, which is where the next cell starts.
+        foreach (int r in reflexNodes) cellNodes[start[CellOf(X(r), Y(r))]++] = r;
+        for (int c = start.Length - 1; c > 0; c--) start[c] = start[c - 1];
+        start[0] = 0;
+    }
+
+    int CellOf(double x, double y) => Row(y) * _mGridSize + Column(x);
+
+    int Column(double x) => Math.Clamp((int)((x - _mGridX) * _mCellsPerX), 0, _mGridSize - 1);
+
+    int Row(double y) => Math.Clamp((int)((y - _mGridY) * _mCellsPerY), 0, _mGridSize - 1);
 
     int FirstLeftTurn(int start)
     {
@@ -339,7 +388,7 @@ public sealed class CapTriangulator
         do
         {
             if (Turn(node) > 0) return node;
-            node = _mNext[node];
+            node = _mNodes[node].Next;
         }
         while (node != start);
         return start;
@@ -347,16 +396,25 @@ public sealed class CapTriangulator
 
     bool IsEar(int b)
     {
-        int a = _mPrev[b], c = _mNext[b];
+        int a = _mNodes[b].Prev, c = _mNodes[b].Next;
         if (Turn(b) <= 0) return false;
         double ax = X(a), ay = Y(a), bx = X(b), by = Y(b), cx = X(c), cy = Y(c);
-        foreach (int r in CollectionsMarshal.AsSpan(_mReflexNodes))
+        // A point inside the triangle lies inside its box, so only the cells the box covers are searched.
+        int left = Column(Math.Min(ax, Math.Min(bx, cx))), right = Column(Math.Max(ax, Math.Max(bx, cx)));
+        int bottom = Row(Math.Min(ay, Math.Min(by, cy))), top = Row(Math.Max(ay, Math.Max(by, cy)));
+        ReadOnlySpan<int> start = CollectionsMarshal.AsSpan(_mCellStart);
+        ReadOnlySpan<int> cellNodes = CollectionsMarshal.AsSpan(_mCellNodes);
+        for (int row = bottom; row <= top; row++)
         {
-            if (_mRemoved[r] || !_mReflex[r] || r == a || r == c) continue;
-            double px = X(r), py = Y(r);
-            // A bridge repeats its ends: a copy of a corner is that corner, not a point inside.
-            if (px == ax && py == ay || px == bx && py == by || px == cx && py == cy) continue;
-            if (Cross(ax, ay, bx, by, px, py) >= 0 && Cross(bx, by, cx, cy, px, py) >= 0 && Cross(cx, cy, ax, ay, px, py) >= 0) return false;
+            int first = row * _mGridSize;
+            foreach (int r in cellNodes[start[first + left]..start[first + right + 1]])
+            {
+                if (_mNodes[r].Removed || !_mNodes[r].Reflex || r == a || r == c) continue;
+                double px = X(r), py = Y(r);
+                // A bridge repeats its ends: a copy of a corner is that corner, not a point inside.
+                if (px == ax && py == ay || px == bx && py == by || px == cx && py == cy) continue;
+                if (Cross(ax, ay, bx, by, px, py) >= 0 && Cross(bx, by, cx, cy, px, py) >= 0 && Cross(cx, cy, ax, ay, px, py) >= 0) return false;
+            }
         }
         return true;
     }
@@ -364,19 +422,20 @@ public sealed class CapTriangulator
     /// <summary>Emits the ear at <paramref name="b"/> and takes b out of the ring; returns the node after it.</summary>
     int CutEar(int b, bool turned)
     {
-        int a = _mPrev[b], c = _mNext[b];
+        int a = _mNodes[b].Prev, c = _mNodes[b].Next;
         AddTriangle(a, b, c, turned);
         Link(a, c);
-        _mRemoved[b] = true;
-        if (_mReflex[a] && Turn(a) > 0) _mReflex[a] = false;
-        if (_mReflex[c] && Turn(c) > 0) _mReflex[c] = false;
+        _mNodes[b].Removed = true;
+        if (_mNodes[a].Reflex && Turn(a) > 0) _mNodes[a].Reflex = false;
+        if (_mNodes[c].Reflex && Turn(c) > 0) _mNodes[c].Reflex = false;
         return c;
     }
 
     void AddTriangle(int a, int b, int c, bool turned)
     {
-        _mTriangles.Add(_mPointOf[a]);
-        _mTriangles.Add(_mPointOf[turned ? c : b]);
-        _mTriangles.Add(_mPointOf[turned ? b : c]);
+        _mTriangles.Add(_mNodes[a].Point);
+        _mTriangles.Add(_mNodes[turned ? c : b].Point);
+        _mTriangles.Add(_mNodes[turned ? b : c].Point);
+        _mTurned.Add(turned);
     }
 }

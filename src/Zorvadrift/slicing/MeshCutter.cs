@@ -62,7 +62,7 @@ public sealed class MeshCutter
         NegativeMesh = new TempMesh(negativeVertices, negativeVertices + count.NegativeEdgePoints + 3 * capTriangles, 3 * (count.NegativeTriangles + capTriangles));
         var (positiveWithNormal, negativeWithNormal) = AddInputVertices(mesh, positiveVertices, negativeVertices);
         AddTriangles(triangles);
-        FillBoundaryFace();
+        FillBoundaryFace(slice.Normal);
         PositiveMesh.FillMissingNormals(positiveWithNormal, positiveVertices);
         NegativeMesh.FillMissingNormals(negativeWithNormal, negativeVertices);
         return true;
@@ -244,23 +244,26 @@ public sealed class MeshCutter
 
     /// <summary>
     /// The cap: the section's triangles as they come on the positive side, turned over on the
-    /// negative side, so that each meets its half's cut edges the other way round.
+    /// negative side, so that each meets its half's cut edges the other way round. The cap is
+    /// flat, so every triangle takes the plane's normal: a sliver's own corners could not give it.
     /// </summary>
-    void FillBoundaryFace()
+    void FillBoundaryFace(Vector3 planeNormal)
     {
         var points = _mCap.Points;
         var triangles = _mCap.Triangles;
-        for (int i = 0; i < triangles.Length; i += 3) AddTriangle(points, triangles[i], triangles[i + 1], triangles[i + 2]);
+        var turned = _mCap.Turned;
+        for (int t = 0; t < turned.Length; t++)
+            AddTriangle(points, triangles[3 * t], triangles[3 * t + 1], triangles[3 * t + 2], turned[t] ? planeNormal : -planeNormal);
     }
 
-    void AddTriangle(ReadOnlySpan<Vector3> face, int t1, int t2, int t3)
+    void AddTriangle(ReadOnlySpan<Vector3> face, int t1, int t2, int t3, Vector3 positiveFacing)
     {
         tempTriangle[0] = face[t1];
         tempTriangle[1] = face[t2];
         tempTriangle[2] = face[t3];
-        PositiveMesh.AddTriangle(tempTriangle, _mUvPosition);
+        PositiveMesh.AddTriangle(tempTriangle, positiveFacing, _mUvPosition);
         tempTriangle[1] = face[t3];
         tempTriangle[2] = face[t2];
-        NegativeMesh.AddTriangle(tempTriangle, _mUvPosition);
+        NegativeMesh.AddTriangle(tempTriangle, -positiveFacing, _mUvPosition);
     }
 }

@@ -13,16 +13,17 @@ public sealed class SectionLoops
 {
     // Projected ends are only compared with their neighbours in x within this window, a little
     // wider than the equality distance so that rounding in the projection cannot hide a match.
-    const double kMatchWindow = 2 * VectorRules.NormaliseEpsilon;
+    const float kMatchWindow = 2 * VectorRules.NormaliseEpsilon;
 
     readonly List<Vector3> _mPoints = new(256);
     readonly List<double> _mX = new(256);
     readonly List<double> _mY = new(256);
     readonly List<int> _mLoopEnds = new(8);
 
-    // Per segment end: projected x (as the sort key), its index, its union-find parent, its point.
-    readonly List<double> _mEndX = new(512);
-    readonly List<int> _mOrder = new(512);
+    // Per segment end: projected x, its sort key (x's order in the high half, the end in the
+    // low half, so that one sort of plain numbers orders them), its union-find parent, its point.
+    readonly List<float> _mEndX = new(512);
+    readonly List<ulong> _mOrder = new(512);
     readonly List<int> _mParent = new(512);
     readonly List<int> _mPointOfEnd = new(512);
     // Per point: its outgoing segments [_mOutStart, _mOutStart + _mOutCount), the next unused one, and how many come in.
@@ -86,17 +87,20 @@ public sealed class SectionLoops
         var parent = CollectionsMarshal.AsSpan(_mParent);
         for (int i = 0; i < n; i++)
         {
-            xs[i] = ProjectX(ends[i]);
-            order[i] = i;
+            float x = (float)ProjectX(ends[i]);
+            xs[i] = x;
+            order[i] = (ulong)OrderOf(x) << 32 | (uint)i;
             parent[i] = i;
         }
-        xs.Sort(order);
+        order.Sort();
         for (int i = 0; i < n; i++)
         {
-            int a = order[i];
-            for (int j = i + 1; j < n && xs[j] - xs[i] < kMatchWindow; j++)
+            int a = (int)(uint)order[i];
+            float x = xs[a];
+            for (int j = i + 1; j < n; j++)
             {
-                int b = order[j];
+                int b = (int)(uint)order[j];
+                if (xs[b] - x >= kMatchWindow) break;
                 if (VectorRules.ApproximatelyEqual(ends[a], ends[b])) Unite(parent, a, b);
             }
         }
@@ -115,6 +119,13 @@ public sealed class SectionLoops
             pointOfEnd[i] = pointOfEnd[root];
         }
         return _mPointPositions.Count;
+    }
+
+    /// <summary>A number that orders as <paramref name="x"/> does: the sign bit turned into the top of the order.</summary>
+    static uint OrderOf(float x)
+    {
+        uint bits = BitConverter.SingleToUInt32Bits(x);
+        return (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
     }
 
     static int Find(Span<int> parent, int i)

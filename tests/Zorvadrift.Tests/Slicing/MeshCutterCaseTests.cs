@@ -54,6 +54,8 @@ public class MeshCutterCaseTests
             Assert.Equal(Area(Base(basePolygon)), anatomy.Cap(half, positive).Sum(t => FaceNormal(t).Length() / 2.0), 1e-5);
             int firstCapVertex = half.VertexCount - 3 * anatomy.CapTriangles(half, positive);
             Assert.All(half.uvs[firstCapVertex..], uv => Assert.Equal(CapUv, uv));
+            // The cap is flat: it is lit by the plane's own normal, whatever rounding does to its slivers.
+            Assert.All(half.normals[firstCapVertex..], normal => Assert.Equal(capFacing, normal));
             Assert.Null(ClosedSurface.Problem(half.vertices, half.triangles));
 
             // The body keeps the input's outward winding: every face points away from the half's inside.

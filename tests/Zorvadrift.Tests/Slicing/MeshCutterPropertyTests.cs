@@ -122,6 +122,60 @@ public class MeshCutterPropertyTests
         }, iter: 150);
     }
 
+    /// <summary>
+    /// The fruit the player really cuts, each cut once at random and each half cut again: along
+    /// its cut face (the piece stays whole), and across at random. Every split has closed halves
+    /// of positive volume with caps inside their sections. Case k draws from its own fixed seed,
+    /// so a failure names a case that fails the same way every run.
+    /// </summary>
+    [Fact]
+    public void Fruit_cut_and_cut_again_at_random_give_closed_halves_with_caps_inside_their_sections()
+    {
+        const int cases = 400;
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.For(0, cases, k =>
+        {
+            var random = new Random(7919 * k + 1);
+            var shape = new Shape("fruit", random.Next(5), random.Next(FruitMeshParameters.MinDetail, FruitMeshParameters.MaxDetail + 1), 0, random.Next(1000));
+            var cutter = new MeshCutter();
+            try
+            {
+                var fruit = shape.Build();
+                var plane = RandomCut(random, 0.9f).Through(fruit);
+                if (!cutter.SliceMesh(fruit, plane, CapUv)) return;
+                AssertSoundSplit(fruit, plane, cutter);
+                var flipped = new Plane(-plane.Normal, -plane.D);
+                foreach (var piece in new[] { SliceAnatomy.GamePiece(cutter.PositiveMesh), SliceAnatomy.GamePiece(cutter.NegativeMesh) })
+                {
+                    foreach (var along in new[] { plane, flipped })
+                        Assert.False(cutter.SliceMesh(piece, along, CapUv), $"cut along the cut face {along} split the piece");
+                    var again = RandomCut(random, 0.8f).Through(piece);
+                    if (cutter.SliceMesh(piece, again, CapUv)) AssertSoundSplit(piece, again, cutter);
+                }
+            }
+            catch (Exception e)
+            {
+                failures.Add($"case {k} ({shape}): {e.Message}");
+            }
+        });
+        Assert.True(failures.IsEmpty, string.Join("\n", failures.OrderBy(f => f)));
+    }
+
+    static void AssertSoundSplit(Mesh mesh, Plane plane, MeshCutter cutter)
+    {
+        AssertSoundCut(mesh, plane, cutter);
+        Assert.True(SliceAnatomy.GamePiece(cutter.PositiveMesh).SignedVolume() > 0, "the positive half has no volume");
+        Assert.True(SliceAnatomy.GamePiece(cutter.NegativeMesh).SignedVolume() > 0, "the negative half has no volume");
+    }
+
+    static Cut RandomCut(Random random, float offsets)
+    {
+        Vector3 direction;
+        do direction = new Vector3(Next(random), Next(random), Next(random));
+        while (direction.Length() <= 0.1f);
+        return new Cut(direction, offsets * Next(random));
+    }
+
     [Fact]
     public void Pieces_cut_again_for_five_generations_never_fail()
     {
