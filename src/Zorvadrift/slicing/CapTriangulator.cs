@@ -161,7 +161,7 @@ public sealed class CapTriangulator
         for (int i = 0; i < _mLoops.Count; i++)
             if (_mLoops[i].Parent == outer && _mLoops[i].Depth == loop.Depth + 1) _mHoles.Add(i);
         // Rightmost hole first: each bridge then reaches the outer boundary or a hole already joined to it.
-        _mHoles.Sort((a, b) => _mLoops[b].MaxX.CompareTo(_mLoops[a].MaxX));
+        if (_mHoles.Count > 1) _mHoles.Sort((a, b) => _mLoops[b].MaxX.CompareTo(_mLoops[a].MaxX));
         foreach (int hole in _mHoles)
             if (Bridge(ring, AddRing(_mLoops[hole], anticlockwise: false))) nodes += _mLoops[hole].Count + 2;
         ClipEars(ring, nodes, turned);
@@ -348,11 +348,11 @@ public sealed class CapTriangulator
         BucketReflexNodes(minX, maxX, minY, maxY);
     }
 
-    /// <summary>Sorts the reflex nodes into a grid of about two per cell over the box given.</summary>
+    /// <summary>Sorts the reflex nodes into a grid of about one per cell over the box given.</summary>
     void BucketReflexNodes(double minX, double maxX, double minY, double maxY)
     {
         ReadOnlySpan<int> reflexNodes = CollectionsMarshal.AsSpan(_mReflexNodes);
-        int size = Math.Max(1, (int)Math.Sqrt(reflexNodes.Length / 2.0));
+        int size = Math.Max(1, (int)Math.Sqrt(reflexNodes.Length));
         _mGridSize = size;
         _mGridX = minX;
         _mGridY = minY;
