@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Reflection;
 
 namespace Zorvadrift.Engine;
@@ -6,7 +5,6 @@ namespace Zorvadrift.Engine;
 /// <summary>Facts and switches of the running application, set once by the host at start.</summary>
 public static class Application
 {
-    // First: the default data folder below is named after it.
     /// <summary>The product's name: the window's title and the name of its folder in the user's application data.</summary>
     public static string ProductName { get; set; } = "Game";
 
@@ -20,11 +18,20 @@ public static class Application
 
     public static int TargetFrameRate { get; set; } = 60;
 
-    /// <summary>The folder for the preference store, downloaded data and logs.</summary>
-    public static string PersistentDataPath { get; set; } = DefaultDataPath();
+    static string? _persistentDataPath;
 
-    /// <summary>A two-letter lower-case code, unless a launch option set something else.</summary>
-    public static string SystemLanguage { get; set; } = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName.ToLowerInvariant();
+    /// <summary>
+    /// The folder for the preference store, downloaded data and logs; the default folder when
+    /// the host sets none. Naming it creates nothing: the host makes the folder it uses.
+    /// </summary>
+    public static string PersistentDataPath
+    {
+        get => _persistentDataPath ??= DefaultDataPath();
+        set => _persistentDataPath = value;
+    }
+
+    /// <summary>The device's language, unless a launch option set another.</summary>
+    public static SystemLanguage SystemLanguage { get; set; } = SystemLocale.Current();
 
     /// <summary>Addresses the game asked to open, newest last; the window host opens them too.</summary>
     public static List<string> OpenedUrls { get; } = new();
@@ -42,6 +49,12 @@ public static class Application
         UrlOpened?.Invoke(uri.AbsoluteUri);
     }
 
-    public static string DefaultDataPath() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), ProductName);
+    /// <summary>The product's folder in the user's application data; nothing is created. An IOException when the user has no such folder.</summary>
+    public static string DefaultDataPath()
+    {
+        var appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        // An empty answer (no home folder) would otherwise put the data in whatever folder the game was started from.
+        if (string.IsNullOrEmpty(appData)) throw new IOException("this user has no application-data folder (is HOME set?)");
+        return Path.Combine(appData, ProductName);
+    }
 }

@@ -15,4 +15,7 @@ public static class PlayerPrefs
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
     public static bool Save() => Store.Save();
+
+    /// <summary>One save for all the writes until the scope ends (see <see cref="PreferenceStore.Batch"/>).</summary>
+    public static IDisposable Batch() => Store.Batch();
 }

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -8,15 +9,27 @@ namespace Zorvadrift.Engine;
 /// that is flushed and renamed over the real one, after the previous good file has been
 /// copied beside it; so at any moment the file on disk is a complete state. A file that
 /// cannot be read is moved aside (never deleted) and the store falls back to the last
-/// good copy, or to defaults when there is none.
+/// good copy, or to defaults when there is none. The file carries a checksum of its content,
+/// so a damaged file that still parses is caught too; a file without one (as written before
+/// the checksum was added) is read as it is.
 /// </summary>
 public sealed class PreferenceStore
 {
     const int FormatVersion = 1;
+    const string ChecksumKey = "checksum";
+    const string ChecksumPrefix = "sha256:";
+    static readonly string[] SectionKeys = ["version", "int", "float", "string"];
+    static readonly byte[] ByteOrderMark = [0xEF, 0xBB, 0xBF];
 
     readonly Dictionary<string, int> _ints = new();
     readonly Dictionary<string, float> _floats = new();
     readonly Dictionary<string, string> _strings = new();
+
+    int _batchDepth;
+    bool _savePending;
+
+    /// <summary>How many times the store has been written to its file.</summary>
+    public int WriteCount { get; private set; }
 
     /// <summary>Where the store lives; null for a store kept only in memory.</summary>
     public string? FilePath { get; }
@@ -66,22 +79,50 @@ public sealed class PreferenceStore
         _strings.Remove(key);
     }
 
-    /// <summary>Writes the store to disk atomically. A failed write is reported and leaves the previous file in place.</summary>
+    /// <summary>
+    /// Gathers the saves of one operation into a single save when the outermost batch ends,
+    /// so an operation of many writes costs one write and reaches the disk whole or not at all.
+    /// </summary>
+    public IDisposable Batch()
+    {
+        _batchDepth++;
+        return new BatchScope(this);
+    }
+
+    sealed class BatchScope(PreferenceStore store) : IDisposable
+    {
+        bool _ended;
+
+        public void Dispose()
+        {
+            if (_ended) return;
+            _ended = true;
+            if (--store._batchDepth > 0 || !store._savePending) return;
+            store._savePending = false;
+            store.Save();
+        }
+    }
+
+    /// <summary>
+    /// Writes the store to disk atomically (inside a batch: when the batch ends). A failed write
+    /// is reported and leaves the previous file in place.
+    /// </summary>
     public bool Save()
     {
         if (FilePath == null) return true;
+        if (_batchDepth > 0)
+        {
+            _savePending = true;
+            return true;
+        }
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(ToJson(), new JsonSerializerOptions { WriteIndented = true });
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(Document(), new JsonSerializerOptions { WriteIndented = true });
             WriteDurably(TempPath!, bytes);
-            if (File.Exists(FilePath))
-            {
-                // The backup is replaced atomically too, so there is always one good copy.
-                File.Copy(FilePath, BackupPath + ".tmp", overwrite: true);
-                File.Move(BackupPath + ".tmp", BackupPath!, overwrite: true);
-            }
+            KeepBackup();
             File.Move(TempPath!, FilePath, overwrite: true);
+            WriteCount++;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -91,6 +132,34 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>The store's content as the text of a preference file, which <see cref="Open"/> reads back to the same content.</summary>
+    public string ToText() => Document().ToJsonString();
+
+    /// <summary>The file's document: the content and its checksum.</summary>
+    JsonObject Document()
+    {
+        var content = ToJson(_ints, _floats, _strings);
+        content[ChecksumKey] = Checksum(content);
+        return content;
+    }
+
+    /// <summary>
+    /// Copies the file about to be replaced beside it, atomically, but only when it validates:
+    /// a file damaged since it was written must never take the place of the last good copy.
+    /// </summary>
+    void KeepBackup()
+    {
+        if (!File.Exists(FilePath)) return;
+        var current = File.ReadAllBytes(FilePath);
+        if (Parse(current) == null)
+        {
+            Log.Alert($"PreferenceStore ==== {FilePath} no longer validates; it is replaced, and {BackupPath} is kept as the last good copy.");
+            return;
+        }
+        WriteDurably(BackupPath + ".tmp", current);
+        File.Move(BackupPath + ".tmp", BackupPath!, overwrite: true);
+    }
+
     static void WriteDurably(string path, byte[] bytes)
     {
         using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
@@ -98,16 +167,20 @@ public sealed class PreferenceStore
         fs.Flush(flushToDisk: true);
     }
 
-    JsonObject ToJson()
+    static JsonObject ToJson(Dictionary<string, int> intValues, Dictionary<string, float> floatValues, Dictionary<string, string> stringValues)
     {
         var ints = new JsonObject();
-        foreach (var (k, v) in _ints.OrderBy(p => p.Key, StringComparer.Ordinal)) ints[k] = v;
+        foreach (var (k, v) in intValues.OrderBy(p => p.Key, StringComparer.Ordinal)) ints[k] = v;
         var floats = new JsonObject();
-        foreach (var (k, v) in _floats.OrderBy(p => p.Key, StringComparer.Ordinal)) floats[k] = v;
+        foreach (var (k, v) in floatValues.OrderBy(p => p.Key, StringComparer.Ordinal)) floats[k] = v;
         var strings = new JsonObject();
-        foreach (var (k, v) in _strings.OrderBy(p => p.Key, StringComparer.Ordinal)) strings[k] = v;
+        foreach (var (k, v) in stringValues.OrderBy(p => p.Key, StringComparer.Ordinal)) strings[k] = v;
         return new JsonObject { ["version"] = FormatVersion, ["int"] = ints, ["float"] = floats, ["string"] = strings };
     }
+
+    /// <summary>A hash of the content's compact form, which the same values always give, however the file was laid out.</summary>
+    static string Checksum(JsonObject content) =>
+        ChecksumPrefix + Convert.ToHexStringLower(SHA256.HashData(JsonSerializer.SerializeToUtf8Bytes(content)));
 
     void LoadWithRecovery()
     {
@@ -122,11 +195,11 @@ public sealed class PreferenceStore
         if (TryLoad(FilePath!)) return;
         var aside = SetAside(FilePath!);
         if (File.Exists(BackupPath) && TryLoad(BackupPath!))
-            Log.Alert($"PreferenceStore ==== {FilePath} could not be read and was moved to {aside}; restored the last good copy.");
+            Log.Alert($"PreferenceStore ==== {FilePath} could not be read and {aside}; restored the last good copy.");
         else
         {
             DeleteAll();
-            Log.Alert($"PreferenceStore ==== {FilePath} could not be read and was moved to {aside}; starting from defaults.");
+            Log.Alert($"PreferenceStore ==== {FilePath} could not be read and {aside}; starting from defaults.");
         }
     }
 
@@ -144,12 +217,16 @@ public sealed class PreferenceStore
         return true;
     }
 
+    /// <summary>The three sections of a file that validates (a UTF-8 byte-order mark allowed); null for any other.</summary>
     static (Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> strings)? Parse(byte[] bytes)
     {
         try
         {
-            if (JsonNode.Parse(bytes) is not JsonObject root) return null;
+            var text = bytes.AsSpan().StartsWith(ByteOrderMark) ? bytes.AsSpan(ByteOrderMark.Length) : bytes.AsSpan();
+            if (JsonNode.Parse(text) is not JsonObject root) return null;
             if (root["version"]?.GetValue<int>() is not int v || v > FormatVersion) return null;
+            // Only a damaged key name gives a key the store never writes.
+            if (root.Any(p => p.Key != ChecksumKey && !SectionKeys.Contains(p.Key))) return null;
             var ints = new Dictionary<string, int>();
             var floats = new Dictionary<string, float>();
             var strings = new Dictionary<string, string>();
@@ -161,6 +238,7 @@ public sealed class PreferenceStore
                 floats[k] = f;
             }
             foreach (var (k, n) in Section(root, "string")) strings[k] = n!.GetValue<string>();
+            if (root.ContainsKey(ChecksumKey) && root[ChecksumKey]!.GetValue<string>() != Checksum(ToJson(ints, floats, strings))) return null;
             return (ints, floats, strings);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException or ArgumentException)
@@ -172,12 +250,13 @@ public sealed class PreferenceStore
     static JsonObject Section(JsonObject root, string name) =>
         root[name] as JsonObject ?? throw new FormatException($"missing section {name}");
 
+    /// <summary>Moves an unreadable file out of the way; says where it went, or why it stayed.</summary>
     static string SetAside(string path)
     {
         var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmssfff}";
         try { File.Move(path, aside); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return path + " (could not be moved: " + e.Message + ")"; }
-        return aside;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"could not be moved aside either ({e.Message})"; }
+        return $"was moved to {aside}";
     }
 
     static void TryDelete(string path)

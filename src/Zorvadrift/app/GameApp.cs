@@ -1,12 +1,15 @@
+using System.Runtime.InteropServices;
+
 /// <summary>Starts a run of the game: applies the launch options, opens the player's data and builds the launch scene.</summary>
 public static class GameApp
 {
     public const string PreferenceFileName = "prefs.json";
 
-    /// <summary>Prepares a fresh world for a run with these options and loads the launch scene into it.</summary>
     public const string ProductName = "Zorvadrift";
 
-    public static GameLoop Boot(LaunchOptions options)
+    /// <summary>Prepares a fresh world for a run with these options and loads the launch scene (or the preview) into it.</summary>
+    /// <param name="dataOpened">Runs once the preferences are open, before the first scene is built (a recorder notes them here).</param>
+    public static GameLoop Boot(LaunchOptions options, Action? dataOpened = null)
     {
         Application.ProductName = ProductName;
         Application.IsDevelopmentBuild = options.Dev;
@@ -14,29 +17,96 @@ public static class GameApp
         Application.PersistentDataPath = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
         Directory.CreateDirectory(Application.PersistentDataPath);
         PlayerPrefs.Store = PreferenceStore.Open(Path.Combine(Application.PersistentDataPath, PreferenceFileName));
-        if (options.Language != null) Application.SystemLanguage = options.Language;
+        Application.SystemLanguage = options.Language == null ? SystemLocale.Current() : ChooseLanguage(options.Language);
+        GameFonts.AddSubstitutes();
+        dataOpened?.Invoke();
         if (options.Seed is { } seed) GameRandom.InitState(seed);
         Layer.RegisterNames();
 
         var world = new GameWorld();
+        if (options.Server != null) QbLib.AppConfigReader.Instance.Config.UsePublisherServer(options.Server);
+        // A player at the window closes the advertisement cards; headless and the bot, they close themselves.
+        world.Service(() => new AdNetworkLaunch(options.Ads, options.Seed, PlayerCloses: !options.Headless && !options.Autoplay));
         Physics.World.Deterministic = options.Seed != null;
         Layer.ApplyCollisionMatrix();
+        if (options.Stage is { } stageNo) StartStage.Request(stageNo, options.Dev);
         GameScenes.RegisterAll(world.Scenes);
-        world.Scenes.LoadFirst(GameScenes.Launch);
+        if (options.Preview is { } preview)
+        {
+            GameScenes.RegisterPreview(world.Scenes, preview, options.Tap, options.Stage);
+            world.Scenes.LoadFirst(GameScenes.Preview);
+        }
+        else world.Scenes.LoadFirst(GameScenes.Launch);
         return new GameLoop(world);
+    }
+
+    /// <summary>
+    /// Makes the data folder and proves that a file can be written there, before anything is
+    /// played: a run that could keep nothing would lose all the player earns. Null when the
+    /// folder is fine, else what is wrong with it. Only the folder that will be used is touched.
+    /// </summary>
+    public static string? DataFolderProblem(string? dataDir)
+    {
+        string folder = dataDir ?? "the default folder";
+        try
+        {
+            folder = Path.GetFullPath(dataDir ?? Application.DefaultDataPath());
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"{folder}: {e.Message}";
+        }
+    }
+
+    static SystemLanguage ChooseLanguage(string code)
+    {
+        var language = LanguageChoice.FromOption(code, out var warning);
+        if (warning != null) Log.Alert(warning);
+        return language;
     }
 
     /// <summary>Runs the game to its end: in a window, or headless at a fixed step. Returns the process's exit status.</summary>
     public static int Run(LaunchOptions options)
     {
         if (options.VerifyStages is { } range) return StageVerifier.Run(range, options.Seed ?? StageSolver.DefaultSeed, Console.Out);
+        if (options.Replay is { } replay) return ReplayRun.Run(replay, options.Headless);
+        RunRecorder? recorder = null;
+        if (options.Record is { } recordPath)
+        {
+            (recorder, var recordError) = RunRecorder.Open(recordPath, options);
+            if (recorder == null)
+            {
+                Console.Error.WriteLine($"Zorvadrift cannot write the recording {recordPath}: {recordError!.TrimEnd('.')}.");
+                return 1;
+            }
+            options = recorder.Options;
+        }
+        using var recording = recorder;
+        if (DataFolderProblem(options.DataDir) is { } dataProblem)
+        {
+            Console.Error.WriteLine($"Zorvadrift could not use its data folder: {dataProblem}");
+            return 1;
+        }
         try
         {
             if (options.Headless)
             {
-                var host = new HeadlessHost(Boot(options));
+                var loop = Boot(options, recorder == null ? null : recorder.DataOpened);
+                recorder?.Attach(loop);
+                var host = new HeadlessHost(loop);
                 for (int frame = 0; options.Frames is not { } limit || frame < limit; frame++) host.Step();
+                EndRecording(recorder);
                 return 0;
+            }
+            if (options.Screenshot != null && ScreenshotFolderProblem(options.Screenshot) is { } problem)
+            {
+                Console.Error.WriteLine($"Zorvadrift cannot save the screenshot {options.Screenshot}: {problem}.");
+                return 1;
             }
             if (!WindowHost.CanOpenWindow(out var reason))
             {
@@ -46,25 +116,97 @@ public static class GameApp
             AudioSystem.DefaultBackend = RaylibAudioBackend.Open();
             try
             {
-                var loop = Boot(options.Autoplay ? options with { Seed = options.Seed ?? StageSolver.DefaultSeed } : options);
+                var loop = Boot(options.Autoplay ? options with { Seed = options.Seed ?? StageSolver.DefaultSeed } : options, recorder == null ? null : recorder.DataOpened);
+                recorder?.Attach(loop);
                 if (options.Autoplay)
                 {
                     int seed = options.Seed ?? StageSolver.DefaultSeed;
                     loop.World.AddSystem(new AutoplayPlayer(loop.World, stage => AutoplayPlayer.PlanInChild(stage, seed)));
                 }
-                var window = new WindowHost(loop, new WindowOptions { MaxFrames = options.Frames ?? 0, ScreenshotPath = options.Screenshot, FeedsPointer = !options.Autoplay });
-                window.Run();
-                return 0;
+                var window = new WindowHost(loop, new WindowOptions
+                {
+                    MaxFrames = options.Frames ?? 0,
+                    Width = options.WindowSize?.width ?? Screen.DefaultWidth,
+                    Height = options.WindowSize?.height ?? Screen.DefaultHeight,
+                    ScreenshotPath = options.Screenshot,
+                    ScreenshotReady = ThePlayFieldIsShown,
+                    FeedsPointer = !options.Autoplay,
+                    // A recorded run steps game time exactly as its replay will.
+                    FixedFrameDelta = recorder != null,
+                    ShowsFrameRate = options.Dev,
+                });
+                // Asked to end from outside (Ctrl+C, a log-out, a kill without -9): close as the window's close button does.
+                using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopGently(window));
+                using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopGently(window));
+                // Only a windowed run opens pages (the privacy policy) in the browser; headless runs just note them.
+                Application.UrlOpened += SystemBrowser.Open;
+                if (!window.Run())
+                {
+                    Console.Error.WriteLine("Zorvadrift cannot open its window: the window library could not start; or run it with --headless.");
+                    return 1;
+                }
+                EndRecording(recorder);
+                return ReportScreenshot(options.Screenshot, window);
             }
             finally
             {
-                (AudioSystem.DefaultBackend as IDisposable)?.Dispose();
+                Application.UrlOpened -= SystemBrowser.Open;
+                AudioSystem.DefaultBackend.Dispose();
+                AudioSystem.DefaultBackend = SilentAudioBackend.Instance;
             }
         }
-        catch (IOException e)
+        catch (LaunchRefusedException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Zorvadrift could not use its data folder: {e.Message}");
             return 1;
         }
     }
+
+    static void EndRecording(RunRecorder? recorder)
+    {
+        if (recorder == null) return;
+        Console.WriteLine($"Recorded to {recorder.Path}; final state: {recorder.End()}");
+    }
+
+    /// <summary>A frame is fully drawn once a play scene has built its stage, or the preview has built what it shows.</summary>
+    static bool ThePlayFieldIsShown() =>
+        Object.FindObjectOfType<AbstractPlaySceneDirector>() is { CurrentPlayStatus: > AbstractPlaySceneDirector.kPlayStatus.Prepare }
+        || Object.FindObjectOfType<PreviewSceneDirector>() is { HasStarted: true };
+
+    /// <summary>Why a screenshot could not go to this path, asked before the run so a long run does not end in nothing. Missing folders are not made.</summary>
+    static string? ScreenshotFolderProblem(string path)
+    {
+        string full = Path.GetFullPath(path);
+        if (Directory.Exists(full)) return "that is a folder";
+        var folder = Path.GetDirectoryName(full);
+        return string.IsNullOrEmpty(folder) || !Directory.Exists(folder) ? $"the folder {folder} does not exist" : null;
+    }
+
+    static int ReportScreenshot(string? path, WindowHost window)
+    {
+        if (path == null) return 0;
+        if (window.ScreenshotError is { } error)
+        {
+            Console.Error.WriteLine($"Zorvadrift could not save the screenshot {path}: {error}.");
+            return 1;
+        }
+        if (window.ScreenshotFrame == 0)
+        {
+            Console.Error.WriteLine($"Zorvadrift did not save the screenshot {path}: the window closed first.");
+            return 1;
+        }
+        Console.WriteLine($"Saved frame {window.ScreenshotFrame} to {path}.");
+        return 0;
+    }
+
+    static Action<PosixSignalContext> StopGently(WindowHost window) => context =>
+    {
+        context.Cancel = true;
+        window.Stop();
+    };
 }

@@ -1,18 +1,28 @@
 /// <summary>
-/// The splash scene: picks the first stage the player has not cleared, makes sure the
-/// default skins are owned (every skin in a development run), then goes on to the play scene.
+/// The splash scene: reports a first launch, picks the stage the command line asked for, or else the first stage the player
+/// has not cleared, makes sure the default skins are owned (every skin in a development run), asks for the published stage
+/// list, and goes on to the play scene when that request ends, whatever its outcome.
 /// </summary>
 public sealed class SplashSceneDirector : QbLib.QbBaseSceneDirector
 {
     protected override void Start()
     {
-        PlayingDataManager.Instance.PlayStage(FirstUnclearedStage());
+        if (PlayingDataManager.Instance.IsFirstLaunch)
+            QbLib.AnalyticsManager.Instance.SendEvent(AnalyticsEventKey.DlVersion, AnalyticsParamKey.DlVersion, Application.Version);
+        PlayingDataManager.Instance.PlayStage(StartStage.Current.StageNo ?? FirstUnclearedStage());
+        UnlockStartingSkins();
+        RequestDataManager.Instance.Request(_ => DidLoad(), DidLoad);
+    }
+
+    /// <summary>The default skins, and in a development run every skin: one save however many skins there are.</summary>
+    static void UnlockStartingSkins()
+    {
+        using var batch = PlayerPrefs.Batch();
         for (var type = kSkinType.Weapon; type < kSkinType.__END__; type++)
             UserDataHelper.SetSkinStatus(type, 1, kSkinStatus.Unlock);
         if (Application.IsDevelopmentBuild)
             foreach (var skin in SkinDataReader.GetAllData().Values.SelectMany(list => list))
                 UserDataHelper.SetSkinStatus(skin.Type, skin.Id, kSkinStatus.Unlock);
-        DidLoad();
     }
 
     public static int FirstUnclearedStage()

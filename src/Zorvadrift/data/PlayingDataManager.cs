@@ -9,7 +9,10 @@ public sealed class PlayingDataManager : QbLib.AbstractPlayingDataManager<Playin
     public kPlayMode PlayMode = kPlayMode.Pazzle;
     public int GameOverCount;
 
-    public void PlayNextStage() => PlayStage(StageNo + 1);
+    /// <summary>The stage after the current one; the last stage number has no next and is played again.</summary>
+    public void PlayNextStage() => PlayStage(NextStageNo(StageNo));
+
+    public static int NextStageNo(int stageNo) => stageNo == int.MaxValue ? stageNo : stageNo + 1;
 
     public string GetPlaySceneName() => "Play" + PlayMode + "Scene";
 

@@ -13,7 +13,8 @@ public static class UserDataHelper
 
     public static void AlreadyPlay(int stageNo) => Write(PlayerPrefKeys.AlreadyPlay(stageNo), 1);
 
-    public static int GetHasCoin() => PlayerPrefs.GetInt(PlayerPrefKeys.HasCoin, 0);
+    /// <summary>The balance; a negative number in a damaged or edited file reads as 0.</summary>
+    public static int GetHasCoin() => Math.Max(0, PlayerPrefs.GetInt(PlayerPrefKeys.HasCoin, 0));
 
     /// <summary>Adds coins; a negative amount pays, and the balance never goes below zero.</summary>
     public static void AddHasCoin(int add)
@@ -39,11 +40,11 @@ public static class UserDataHelper
 
     public static void SetSkinStatus(kSkinType skinType, int id, kSkinStatus status) => Write(PlayerPrefKeys.SkinStatus(skinType, id), (int)status);
 
-    public static int GetWatchedSkinRewardCount(kSkinType skinType, int id) => PlayerPrefs.GetInt(PlayerPrefKeys.WatchedSkinRewardCount(skinType, id), 0);
+    public static int GetWatchedSkinRewardCount(kSkinType skinType, int id) => Math.Max(0, PlayerPrefs.GetInt(PlayerPrefKeys.WatchedSkinRewardCount(skinType, id), 0));
 
     public static int IncrementWatchedSkinReward(kSkinType skinType, int id)
     {
-        int count = GetWatchedSkinRewardCount(skinType, id) + 1;
+        int count = QbLib.UserDataHelper.CountAfter(GetWatchedSkinRewardCount(skinType, id));
         Write(PlayerPrefKeys.WatchedSkinRewardCount(skinType, id), count);
         return count;
     }

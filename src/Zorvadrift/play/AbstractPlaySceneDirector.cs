@@ -1,3 +1,4 @@
+using QbLib;
 using System.Globalization;
 using System.Numerics;
 
@@ -36,27 +37,35 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     protected List<ParticleBurst> _mClearParticles = new();
     protected Text? _mTextStageNo;
     protected CountDownController? _mCountDownController;
-    protected PlayMessagePanel? _mMessagePanel;
     protected Button? _mBtnPause;
-    protected GameObject? _mDebugBar;
-    protected Button? _mBtnDebugPrevStage;
-    protected Button? _mBtnDebugPlayMode;
-    protected Button? _mBtnDebugClear;
-    protected Button? _mBtnDebugNextStage;
+    protected Transform? _mModalContainer;
     protected bool _mIsTouching;
+    bool _mIsStageFrozen;
+    float _mTimeScaleBeforeFreeze = 1f;
+    bool _mCountDownEndedAway;
     protected PlayingData _mPlayingData = new(0, 0);
     protected kPlayStatus _mCurrentPlayStatus = kPlayStatus.None;
     protected StageCreator? _mStageCreator;
+    protected QbLib.ModalPrefabManager? _mModalPrefabManager;
+    protected PlayHeaderController? _mPlayHeaderController;
+    protected QbLib.PlayFooterController? _mPlayFooterController;
     protected Vector3 _mTouchStartPos;
     protected Vector3 _mTouchEndPos;
     protected CutterController? _mCurrentCutter;
     protected AbstractMixerController? _mMixerController;
+    protected CupResultController? _mCupResultController;
     public float TouchCameraPosZ = 9.2f;
 
     public kPlayStatus CurrentPlayStatus => _mCurrentPlayStatus;
     public PlayingData CurrentPlayingData => _mPlayingData;
     public AbstractMixerController? Mixer => _mMixerController;
     public CutterController? CurrentCutter => _mCurrentCutter;
+
+    /// <summary>The dialog now open over the stage, if any (the newest when several are).</summary>
+    public QbLib.AbstractModalController? OpenModal =>
+        _mModalContainer?.GetComponentsInChildren<QbLib.AbstractModalController>().LastOrDefault(m => !m.IsDestroyed);
+
+    public CupResultController? CupResult => _mCupResultController;
 
     protected override void Awake()
     {
@@ -68,12 +77,13 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     {
         if (_mEffectCamera != null) AdjustGameCameraSize(_mEffectCamera);
         _mStageCreator = FindObjectOfType<StageCreator>();
+        _mModalPrefabManager = FindObjectOfType<QbLib.ModalPrefabManager>();
+        _mPlayHeaderController = FindObjectOfType<PlayHeaderController>(includeInactive: true);
+        _mPlayFooterController = FindObjectOfType<QbLib.PlayFooterController>(includeInactive: true);
+        _mCupResultController = GetComponentInChildren<CupResultController>(includeInactive: true);
         SetStatus(kPlayStatus.Prepare);
         if (Application.IsDevelopmentBuild) SetupDebugListener();
-        else _mDebugBar?.SetActive(false);
-        int stageNo = PlayingDataManager.Instance.StageNo;
-        if (UserDataHelper.IsFirstPlay(stageNo)) UserDataHelper.AlreadyPlay(stageNo);
-        Log.Debug($"AbstractPlaySceneDirector ==== game_start: stage {stageNo}");
+        SendStageStartEvents();
     }
 
     public abstract CutterController? CreateCutter(ObjectTemplate template, Vector3 touchScreenPos);
@@ -106,7 +116,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     {
         foreach (var leftover in FindObjectsOfType<StageController>()) leftover.GameObject.SetActive(false);
         int n = PlayingDataManager.Instance.StageNo;
-        if (_mTextStageNo != null) _mTextStageNo.Content = "STAGE " + n.ToString(CultureInfo.InvariantCulture);
+        if (_mTextStageNo != null) _mTextStageNo.Content = GameText.Format(TextKey.HudStage, ("stage", n));
         var stage = CreateStage(n);
         _mPlayingData = new PlayingData(n, n == 0 || Application.IsDevelopmentBuild ? Debug_CutCount : ReleaseCutCount);
 
@@ -121,9 +131,17 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         }
         else Log.Alert($"AbstractPlaySceneDirector ==== Stage {n} has no mixer; it cannot be cleared.");
 
+        if (_mPlayHeaderController != null)
+        {
+            _mPlayHeaderController.delegateOnSkin = ShowSkinModal;
+            _mPlayHeaderController.delegateOnRetry = Retry;
+        }
+        _mCupResultController?.GameObject.SetActive(false);
+
         SetStatus(PlayingDataManager.Instance.NeedShowLogo ? kPlayStatus.Title : kPlayStatus.WillPlay);
     }
 
+    /// <summary>A full mixer outside play is not lost: entering play again looks at the mixer (<see cref="OnChangeStatusToPlaying"/>).</summary>
     void OnMixerFull()
     {
         if (_mCurrentPlayStatus != kPlayStatus.Playing) return;
@@ -131,18 +149,29 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         SetStatus(kPlayStatus.WillClear);
     }
 
+    /// <summary>The count-down after the last cut ran out; while paused that waits for the return to play.</summary>
+    void OnCountDownEnded()
+    {
+        if (_mCurrentPlayStatus == kPlayStatus.Pause)
+        {
+            _mCountDownEndedAway = true;
+            return;
+        }
+        SetStatus(kPlayStatus.WillGameOver);
+    }
+
     protected virtual void OnChangeStatusToTitle()
     {
         _mPlayUiContainer?.SetActive(false);
-        int stageNo = _mPlayingData.StageNo;
-        string detail = stageNo <= 1
-            ? "Drag across the fruit to slice it.\nFill the mixer to clear the stage."
-            : $"Stage {stageNo}\n{UserDataHelper.GetHasCoin()} coins";
-        _mMessagePanel?.Show("Zorvadrift", detail, "PLAY", () =>
+        var title = CreateModal<TitleModal>(QbLib.ModalPrefabManager.kType.Title);
+        if (title == null)
         {
-            _mMessagePanel.Hide();
             SetStatus(kPlayStatus.WillPlay);
-        }, blocksField: false);
+            return;
+        }
+        title.Setup(_mPlayingData.StageNo, UserDataHelper.GetHasCoin());
+        title.OnStart += (_, _) => title.Hide(() => SetStatus(kPlayStatus.WillPlay));
+        title.Show();
     }
 
     protected virtual void OnChangeStatusToWillPlay()
@@ -151,10 +180,26 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         SetStatus(kPlayStatus.Playing);
     }
 
+    /// <summary>
+    /// Shows the play UI, then acts on what happened while the stage was away from play (paused,
+    /// or over and continued): a mixer that filled clears the stage, a count-down that ran out ends it.
+    /// </summary>
     protected virtual void OnChangeStatusToPlaying()
     {
+        ThawStage();
+        SetHeaderAndFooterActive(true);
         _mPlayUiContainer?.SetActive(true);
         DrawRestCutCount(false);
+        if (_mMixerController is { IsFull: true })
+        {
+            OnMixerFull();
+            return;
+        }
+        if (_mCountDownEndedAway)
+        {
+            _mCountDownEndedAway = false;
+            SetStatus(kPlayStatus.WillGameOver);
+        }
     }
 
     public void OnClickPause()
@@ -162,40 +207,141 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         if (_mCurrentPlayStatus == kPlayStatus.Playing) SetStatus(kPlayStatus.Pause);
     }
 
-    void OnChangeStatusToPause() =>
-        _mMessagePanel?.Show("PAUSE", "", "RESUME", () =>
+    /// <summary>The pause dialog: Close goes back to play, Retry plays the stage again; the stage stands still meanwhile.</summary>
+    void OnChangeStatusToPause()
+    {
+        FreezeStage();
+        var pause = CreateModal<PauseModal>(QbLib.ModalPrefabManager.kType.Pause);
+        if (pause == null)
         {
-            _mMessagePanel.Hide();
-            SetStatus(kPlayStatus.Playing);
-        });
+            ResumePlay();
+            return;
+        }
+        pause.OnClose += (_, _) => ResumePlay();
+        pause.OnRetry += (_, _) => Retry();
+        pause.Show();
+    }
+
+    /// <summary>Back to play at once, where the stage goes on from where it stopped; the pause dialog slides away over it.</summary>
+    public void ResumePlay()
+    {
+        if (_mCurrentPlayStatus != kPlayStatus.Pause) return;
+        if (OpenModal is PauseModal pause) pause.Hide(null);
+        SetStatus(kPlayStatus.Playing);
+    }
+
+    /// <summary>The header's skin button: the skin shop comes in a later step, so for now it opens nothing.</summary>
+    public void ShowSkinModal() => Log.Debug("AbstractPlaySceneDirector ==== ShowSkinModal: no skin shop in this version.");
+
+    void FreezeStage()
+    {
+        if (_mIsStageFrozen) return;
+        _mIsStageFrozen = true;
+        _mTimeScaleBeforeFreeze = Time.TimeScale;
+        Time.TimeScale = 0f;
+        _mPlayingData.Pause();
+    }
+
+    void ThawStage()
+    {
+        if (!_mIsStageFrozen) return;
+        _mIsStageFrozen = false;
+        Time.TimeScale = _mTimeScaleBeforeFreeze;
+        _mPlayingData.Resume();
+    }
+
+    /// <summary>The desktop keys of play: Esc pauses and resumes, R retries. The dialogs read their own keys.</summary>
+    protected override void Update()
+    {
+        base.Update();
+        // Only play and pause take Esc, so a dialog's own Esc still reaches it.
+        if (_mCurrentPlayStatus is kPlayStatus.Playing or kPlayStatus.Pause && Input.TakeKeyDown(KeyCode.Escape))
+        {
+            if (_mCurrentPlayStatus == kPlayStatus.Playing) OnClickPause();
+            else ResumePlay();
+        }
+        if (_mCurrentPlayStatus is kPlayStatus.Playing or kPlayStatus.Pause && Input.TakeKeyDown(KeyCode.R)) Retry();
+    }
+
+    protected override void OnDestroy()
+    {
+        ThawStage();
+        base.OnDestroy();
+    }
 
     void OnChangeStatusToWillClear()
     {
-        Log.Debug($"AbstractPlaySceneDirector ==== level_end: stage {_mPlayingData.StageNo}, play_second {_mPlayingData.GetPlaySecond()}");
+        SendEvent(AnalyticsEventKey.LevelEnd, (AnalyticsParamKey.PlaySecond, _mPlayingData.GetPlaySecond()));
+        SetHeaderAndFooterActive(false);
         QbLib.VibeHelper.Success();
-        UserDataHelper.AddHasCoin(_mPlayingData.GetEarnCoin());
-        Clear();
-        _mCountDownController?.Stop();
-        if (_mMixerController != null)
+        // The coins and the clear reach the disk together.
+        using (PlayerPrefs.Batch())
         {
-            _mMixerController.HideLine();
-            _mMixerController.LiquidToVividly(() => Invoke(() =>
-            {
-                QbLib.VibeHelper.Error();
-                SetStatus(kPlayStatus.Clear);
-            }, ClearPresentationDelay));
+            UserDataHelper.AddHasCoin(_mPlayingData.GetEarnCoin());
+            Clear();
         }
-        else SetStatus(kPlayStatus.Clear);
+        _mCountDownController?.Stop();
+        if (_mMixerController is MixerController mixer && _mCupResultController != null)
+        {
+            mixer.HideLine();
+            mixer.LiquidToVividly(() => this.CallAfter(ClearPresentationDelay, () => ShowCupResult(mixer)));
+        }
+        else
+        {
+            // Without a cup to present there is nothing to wait for.
+            _mMixerController?.HideLine();
+            SetStatus(kPlayStatus.Clear);
+        }
         SoundManager.PlaySeClearParticle();
         foreach (var p in _mClearParticles)
             if (!p.IsDestroyed) p.Play();
     }
 
+    void ShowCupResult(MixerController mixer)
+    {
+        var cup = _mCupResultController!;
+        cup.GameObject.SetActive(true);
+        cup.SetCoin(_mPlayingData.GetEarnCoin());
+        cup.Show(mixer.CalcActualFill(), mixer.GetCurrentColor(), () =>
+        {
+            QbLib.VibeHelper.Error();
+            SetStatus(kPlayStatus.Clear);
+        });
+    }
+
     void OnChangeStatusToClear()
     {
-        _mPlayUiContainer?.SetActive(false);
-        int coins = _mPlayingData.GetEarnCoin();
-        _mMessagePanel?.Show("STAGE CLEAR!", $"+{coins} coins   ({UserDataHelper.GetHasCoin()} in all)", "NEXT", PlayNextStage);
+        SetHeaderAndFooterActive(false);
+        var clear = CreateModal<ClearModal>(QbLib.ModalPrefabManager.kType.Clear);
+        if (clear == null)
+        {
+            PlayNextStage();
+            return;
+        }
+        int earned = _mPlayingData.GetEarnCoin();
+        clear.Setup(_mPlayingData.StageNo, earned * AppData.RewardRate, AppData.RewardRate);
+        clear.OnReward += (_, _) =>
+        {
+            if (!RewardedAdGate.CanShowRewarded())
+            {
+                clear.CanUserInteractionEnabled();
+                return;
+            }
+            RewardedAdGate.ShowRewarded(rewarded =>
+            {
+                _mPlayingData.IsRewarded = true;
+                if (rewarded)
+                {
+                    Log.Debug("AbstractPlaySceneDirector ==== watch_reward: coinmultiple");
+                    UserDataHelper.AddHasCoin(earned * (AppData.RewardRate - 1));
+                    clear.HideReward();
+                    _mCupResultController?.ChangeCoin(earned * AppData.RewardRate);
+                }
+                clear.CanUserInteractionEnabled();
+            });
+        };
+        clear.OnNext += (_, _) => PlayNextStage();
+        clear.Show();
     }
 
     protected virtual void OnChangeStatusToWillGameOver()
@@ -207,9 +353,81 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
 
     void OnChangeStatusToGameOver()
     {
-        _mPlayUiContainer?.SetActive(false);
+        SetHeaderAndFooterActive(false);
         _mPlayingData.IsGameOver = true;
-        _mMessagePanel?.Show("OUT OF CUTS", "The mixer is not full yet.", "RETRY", Retry);
+        var gameOver = CreateModal<GameOverModal>(QbLib.ModalPrefabManager.kType.GameOver);
+        if (gameOver == null)
+        {
+            Retry();
+            return;
+        }
+        gameOver.OnRetry += (_, _) => Retry();
+        if (RewardedAdGate.CanShowRewarded())
+        {
+            if (PlayingDataManager.Instance.GameOverCount > 1)
+            {
+                gameOver.NeedShowBtnSkip();
+                gameOver.OnSkip += (_, _) => DoSkip(() => { }, gameOver.CanUserInteractionEnabled);
+            }
+            gameOver.OnContinue += (_, _) => RewardedAdGate.ShowRewarded(rewarded =>
+            {
+                _mPlayingData.IsRewarded = true;
+                if (!rewarded)
+                {
+                    gameOver.CanUserInteractionEnabled();
+                    return;
+                }
+                Log.Debug("AbstractPlaySceneDirector ==== watch_reward: continue");
+                gameOver.Hide(() =>
+                {
+                    _mPlayingData.ResetRestCutCount();
+                    DrawRestCutCount(true);
+                    _mPlayingData.Resume();
+                    SetStatus(kPlayStatus.Playing);
+                });
+            });
+        }
+        else gameOver.DisableContinue();
+        gameOver.Show();
+    }
+
+    /// <summary>The rewarded skip: a paid one counts the stage as cleared and moves on, an unpaid one goes back.</summary>
+    public void DoSkip(Action callbackIsRewarded, Action callbackNoRewarded)
+    {
+        if (!RewardedAdGate.CanShowRewarded())
+        {
+            callbackNoRewarded();
+            return;
+        }
+        RewardedAdGate.ShowRewarded(rewarded =>
+        {
+            _mPlayingData.IsRewarded = true;
+            if (!rewarded)
+            {
+                callbackNoRewarded();
+                return;
+            }
+            Log.Debug("AbstractPlaySceneDirector ==== watch_reward: skip");
+            callbackIsRewarded();
+            Clear();
+            PlayNextStage();
+        });
+    }
+
+    T? CreateModal<T>(QbLib.ModalPrefabManager.kType type) where T : QbLib.AbstractModalController
+    {
+        if (_mModalPrefabManager == null || _mModalContainer == null)
+        {
+            Log.Error($"AbstractPlaySceneDirector ==== The scene has no dialog factory or container for the {type} dialog.");
+            return null;
+        }
+        return _mModalPrefabManager.Create<T>(type, _mModalContainer);
+    }
+
+    void SetHeaderAndFooterActive(bool active)
+    {
+        _mPlayHeaderController?.GameObject.SetActive(active);
+        _mPlayFooterController?.GameObject.SetActive(active);
     }
 
     public override void TouchStart(Vector3 pos, bool onUGUI)
@@ -217,7 +435,12 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         base.TouchStart(pos, onUGUI);
         if (_mCurrentPlayStatus == kPlayStatus.Title && !onUGUI)
         {
-            _mMessagePanel?.Hide();
+            // A tap on the field dismisses the title at once and goes on to start a cut.
+            if (OpenModal is TitleModal title)
+            {
+                title.Hide(null);
+                Destroy(title.GameObject);
+            }
             SetStatus(kPlayStatus.WillPlay);
         }
         if (_mCurrentPlayStatus != kPlayStatus.Playing || onUGUI) return;
@@ -244,10 +467,14 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         {
             SoundManager.PlaySeCut();
             if (_mPlayingData.RestCutCount == 0 && _mCurrentPlayStatus == kPlayStatus.Playing && _mCountDownController != null)
-                _mCountDownController.StartCountDown(3, 3, () => SetStatus(kPlayStatus.WillGameOver));
+                _mCountDownController.StartCountDown(3, 3, OnCountDownEnded);
+            _mCurrentCutter.HideLine();
         }
-        else QbLib.VibeHelper.Light();
-        _mCurrentCutter.HideLine();
+        else
+        {
+            QbLib.VibeHelper.Light();
+            _mCurrentCutter.FadeMissedLine();
+        }
     }
 
     public void DrawRestCutCount(bool withAnimation)
@@ -257,18 +484,21 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         _mTextRestCutCount.Color = _mPlayingData.RestCutCount > 0 ? CutsLeftColor : NoCutsLeftColor;
     }
 
-    /// <summary>Plays the stage again, without the title.</summary>
+    /// <summary>Plays the stage again, without the title (after an interstitial when one is due).</summary>
     public void Retry()
     {
+        ThawStage();
         PlayingDataManager.Instance.NeedShowLogo = false;
-        SceneManager.LoadScene(SceneManager.ActiveScene.Name);
+        LeaveAfterInterstitial(() => SceneManager.LoadScene(SceneManager.ActiveScene.Name));
     }
 
-    /// <summary>Moves on to the next stage, which opens with the title.</summary>
+    /// <summary>Moves on to the next stage, which opens with the title (after an interstitial when one is due).</summary>
     public void PlayNextStage()
     {
+        ThawStage();
         PlayingDataManager.Instance.NeedShowLogo = true;
-        LoadStage(PlayingDataManager.Instance.StageNo + 1);
+        PlayingDataManager.Instance.PlayStage(PlayingDataManager.NextStageNo(PlayingDataManager.Instance.StageNo));
+        LeaveAfterInterstitial(() => SceneManager.LoadScene(PlayingDataManager.Instance.GetPlaySceneName()));
     }
 
     public void Clear()
@@ -280,22 +510,36 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
 
     public void Shake() { }
 
-    /// <summary>The development run's buttons: previous and next stage, the next play mode, and a forced clear.</summary>
+    /// <summary>The development run's buttons in the footer (previous stage, next play mode, forced clear) and the header (forced loss, 1000 coins, next stage).</summary>
     protected virtual void SetupDebugListener()
     {
-        _mDebugBar?.SetActive(true);
         var data = PlayingDataManager.Instance;
-        _mBtnDebugPrevStage?.OnClick.AddListener(() => LoadStage(Math.Max(data.StageNo - 1, 1)));
-        _mBtnDebugNextStage?.OnClick.AddListener(() => LoadStage(data.StageNo + 1));
-        _mBtnDebugPlayMode?.OnClick.AddListener(() =>
+        if (_mPlayFooterController != null)
         {
-            data.ChangePlayMode();
-            SceneManager.LoadScene(data.GetPlaySceneName());
-        });
-        _mBtnDebugClear?.OnClick.AddListener(() =>
+            _mPlayFooterController.delegateOnDebugLeftClick = () => LoadStage(Math.Max(data.StageNo - 1, 1));
+            _mPlayFooterController.delegateOnDebugCenterClick = () =>
+            {
+                data.ChangePlayMode();
+                SceneManager.LoadScene(data.GetPlaySceneName());
+            };
+            _mPlayFooterController.delegateOnDebugRightClick = () =>
+            {
+                if (_mCurrentPlayStatus == kPlayStatus.Playing) SetStatus(kPlayStatus.WillClear);
+            };
+        }
+        if (_mPlayHeaderController != null)
         {
-            if (_mCurrentPlayStatus == kPlayStatus.Playing) SetStatus(kPlayStatus.WillClear);
-        });
+            _mPlayHeaderController.delegateOnDebugLeftClick = () =>
+            {
+                if (_mCurrentPlayStatus == kPlayStatus.Playing) SetStatus(kPlayStatus.WillGameOver);
+            };
+            _mPlayHeaderController.delegateOnDebugCenterClick = () =>
+            {
+                UserDataHelper.AddHasCoin(1000);
+                _mPlayHeaderController.UpdateSkinNewIcon();
+            };
+            _mPlayHeaderController.delegateOnDebugRightClick = () => LoadStage(PlayingDataManager.NextStageNo(data.StageNo));
+        }
     }
 
     static void LoadStage(int stageNo)

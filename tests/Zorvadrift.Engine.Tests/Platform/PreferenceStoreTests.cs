@@ -38,6 +38,34 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void ABatchOfSavesIsOneWriteWhenTheOutermostBatchEnds()
+    {
+        var store = PreferenceStore.Open(FilePath);
+        using (store.Batch())
+        {
+            for (int i = 0; i < 500; i++)
+            {
+                store.SetInt($"skin_weapon{i}", 1);
+                Assert.True(store.Save());
+            }
+            using (store.Batch())
+            {
+                store.SetInt("has_coin", 7);
+                store.Save();
+            }
+            Assert.Equal(0, store.WriteCount);
+            Assert.False(File.Exists(FilePath));
+        }
+        Assert.Equal(1, store.WriteCount);
+        var back = PreferenceStore.Open(FilePath);
+        Assert.Equal((1, 1, 7), (back.GetInt("skin_weapon0"), back.GetInt("skin_weapon499"), back.GetInt("has_coin")));
+        using (store.Batch()) { }
+        Assert.Equal(1, store.WriteCount); // a batch without saves writes nothing
+        store.Save();
+        Assert.Equal(2, store.WriteCount);
+    }
+
+    [Fact]
     public void AKeyHoldsOneTypeAtATime()
     {
         var store = PreferenceStore.InMemory();
@@ -86,7 +114,87 @@ public sealed class PreferenceStoreTests : IDisposable
         { "wrong shape", "[1,2,3]"u8.ToArray() },
         { "wrong value type", "{\"version\":1,\"int\":{\"has_coin\":\"lots\"},\"float\":{},\"string\":{}}"u8.ToArray() },
         { "from a newer version", "{\"version\":99,\"int\":{},\"float\":{},\"string\":{}}"u8.ToArray() },
+        { "a damaged key with its checksum", "{\"version\":1,\"int\":{\"has_coi{\":150},\"float\":{},\"string\":{},\"checksum\":\"sha256:00\"}"u8.ToArray() },
+        { "a damaged checksum key", "{\"version\":1,\"int\":{\"has_coin\":150},\"float\":{},\"string\":{},\"checksuM\":\"sha256:00\"}"u8.ToArray() },
+        { "a checksum of the wrong type", "{\"version\":1,\"int\":{\"has_coin\":150},\"float\":{},\"string\":{},\"checksum\":7}"u8.ToArray() },
+        { "duplicate keys", "{\"version\":1,\"int\":{\"has_coin\":150,\"has_coin\":9},\"float\":{},\"string\":{}}"u8.ToArray() },
+        { "a number out of range", "{\"version\":1,\"int\":{\"has_coin\":1e400},\"float\":{},\"string\":{}}"u8.ToArray() },
+        { "a lone surrogate", "{\"version\":1,\"int\":{},\"float\":{},\"string\":{\"name\":\"\\ud800\"}}"u8.ToArray() },
     };
+
+    /// <summary>Flips one byte of a saved file at every position: each damaged file that still loads must hold exactly what was saved.</summary>
+    [Fact]
+    public void EveryByteFlipOfASavedFileIsCaughtOrHarmless()
+    {
+        var store = PreferenceStore.Open(FilePath);
+        store.SetInt("has_coin", 1500);
+        store.SetInt("is_clear_2", 1);
+        store.SetFloat("volume", 0.5f);
+        store.SetString("last_launch_date_time", "5248560000000000000");
+        store.Save();
+        var good = File.ReadAllBytes(FilePath);
+        var flipped = Path.Combine(_dir, "flipped.json");
+        for (int i = 0; i < good.Length; i++)
+        {
+            var damaged = (byte[])good.Clone();
+            damaged[i] ^= (byte)(1 << (i % 8));
+            File.WriteAllBytes(flipped, damaged);
+            var back = PreferenceStore.Open(flipped);
+            if (!back.HasKey("has_coin")) continue; // caught: set aside, defaults
+            Assert.True(back.GetInt("has_coin") == 1500 && back.GetInt("is_clear_2") == 1 && back.GetFloat("volume") == 0.5f
+                && back.GetString("last_launch_date_time") == "5248560000000000000",
+                $"flipping byte {i} gave a file that loads with other values");
+            foreach (var aside in Directory.GetFiles(_dir, "flipped.json.corrupt-*")) File.Delete(aside);
+        }
+    }
+
+    [Fact]
+    public void ADamagedFileNeverReplacesTheGoodBackup()
+    {
+        var store = PreferenceStore.Open(FilePath);
+        store.SetInt("has_coin", 1234);
+        store.Save();
+        store.SetInt("has_coin", 1500);
+        store.Save(); // the backup holds 1234
+        // Damaged under the running game: the next save must not copy it over the backup.
+        File.WriteAllText(FilePath, File.ReadAllText(FilePath).Replace("has_coin", "has_coi{"));
+        store.SetInt("has_coin", 1600);
+        Assert.True(store.Save());
+        Assert.Equal(1234, PreferenceStore.Open(FilePath + ".bak").GetInt("has_coin"));
+        Assert.Equal(1600, PreferenceStore.Open(FilePath).GetInt("has_coin"));
+    }
+
+    [Fact]
+    public void AFileWithoutChecksumAsWrittenBeforeStillLoads()
+    {
+        File.WriteAllText(FilePath, """
+            {
+              "version": 1,
+              "int": { "has_coin": 1500, "is_clear_1": 1 },
+              "float": { "volume": 0.25 },
+              "string": { "last_launch_date_time": "0" }
+            }
+            """);
+        var store = PreferenceStore.Open(FilePath);
+        Assert.Equal((1500, 1, 0.25f, "0"), (store.GetInt("has_coin"), store.GetInt("is_clear_1"), store.GetFloat("volume"), store.GetString("last_launch_date_time")));
+        Assert.Empty(_alerts);
+        store.Save();
+        Assert.Contains("\"checksum\": \"sha256:", File.ReadAllText(FilePath));
+        Assert.Equal(1500, PreferenceStore.Open(FilePath).GetInt("has_coin"));
+    }
+
+    [Fact]
+    public void AByteOrderMarkIsAccepted()
+    {
+        var store = PreferenceStore.Open(FilePath);
+        store.SetInt("has_coin", 1234);
+        store.Save();
+        store.SetInt("has_coin", 1500);
+        store.Save();
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(FilePath)]);
+        Assert.Equal(1500, PreferenceStore.Open(FilePath).GetInt("has_coin"));
+        Assert.Empty(_alerts);
+    }
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
@@ -133,6 +241,25 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(30, back.GetInt("has_coin"));
         Assert.False(File.Exists(FilePath + ".tmp"));
         Assert.Empty(_alerts);
+    }
+
+    [ReadOnlyFolderFact]
+    public void AFileThatCannotBeMovedAsideIsReportedAsSuch()
+    {
+        var folder = Path.Combine(_dir, "locked");
+        var path = Path.Combine(folder, "prefs.json");
+        var store = PreferenceStore.Open(path);
+        store.SetInt("has_coin", 3);
+        store.Save();
+        File.WriteAllText(path, "damaged");
+        using (ReadOnlyFolder.Make(folder))
+        {
+            Assert.Equal(0, PreferenceStore.Open(path).GetInt("has_coin"));
+            var alert = Assert.Single(_alerts);
+            Assert.Contains("could not be moved aside", alert);
+            Assert.DoesNotContain("was moved to", alert);
+            Assert.Equal("damaged", File.ReadAllText(path));
+        }
     }
 
     [Fact]

@@ -58,4 +58,42 @@ public sealed class TextLayoutTests
         Assert.Equal(20f, text.PixelSize, 3);
         Assert.Equal(Font.MeasureWidth("Hi", 20f), text.LayOut().Single().Width, 3);
     }
+
+    [Theory]
+    [InlineData("PLAY", 1f)]
+    [InlineData("WEITERSPIELEN", 0.75f)]
+    [InlineData("CONTINUAR AHORA", 0.75f)]
+    public void TextAllowedToShrinkFitsItsBoxDownToItsLimit(string content, float minScale)
+    {
+        var ui = new UiFixture();
+        var text = ui.Add<Text>("label", null, new Vector2(0.5f, 0.5f), new Vector2(320f, 60f));
+        text.Content = content;
+        text.FontSize = 40f;
+        text.Wrap = false;
+        float full = text.PixelSize;
+        text.MinScaleToFit = 0.75f;
+        float fitted = text.PixelSize;
+        Assert.InRange(fitted, full * 0.75f - 1e-3f, full);
+        if (minScale == 1f) Assert.Equal(full, fitted);
+        var box = text.RectTransform.ScreenRect;
+        bool fitsAtFull = text.LayOut().All(l => l.Width <= box.Width) && full <= box.Height;
+        if (!fitsAtFull && fitted > full * 0.75f + 1e-3f) Assert.All(text.LayOut(), l => Assert.True(l.Width <= box.Width + 0.5f));
+        text.Content = new string('W', 60);
+        Assert.Equal(full * 0.75f, text.PixelSize, 3);
+    }
+
+    [Theory]
+    [InlineData("Supercalifragilisti!")]
+    [InlineData("Supercalifragilist.")]
+    [InlineData("Supercalifragilis)")]
+    public void ALineNeverStartsWithClosingPunctuation(string word)
+    {
+        // Each width puts the edge somewhere else in the word, once right before its last mark.
+        for (float width = 40f; width < 300f; width += 3f)
+        {
+            var lines = TextLayout.Lay(word, Font, 30f, new Rect(0f, 0f, width, 500f), TextAnchor.UpperLeft, wrap: true);
+            Assert.Equal(word, string.Concat(lines.Select(l => l.Text)));
+            Assert.All(lines, l => Assert.DoesNotContain(l.Text[0], "!.)"));
+        }
+    }
 }

@@ -112,6 +112,36 @@ public sealed class StageListTests : IDisposable
         Assert.Equal("pee_dragon/Stage_1_2", StageList.Resolve(1)!.GetStageFilePath());
     }
 
+    [Theory]
+    [InlineData("{\"not\":\"a list\"}")]
+    [InlineData("<html>503</html>")]
+    [InlineData("[]")]
+    [InlineData("""[{"stage_no":1e400,"sliceable_type":1},{"stage_no":"\ud800","sliceable_type":2},{"stage_no":3,"sliceable_type":-1e400}]""")]
+    [InlineData("[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]")]
+    public void AStoredListThatCannotBeUsedIsSetAsideForGood(string stored)
+    {
+        Ship("""[{"stage_no":1,"sliceable_type":2}]""");
+        Store(stored);
+        Assert.Equal("pee_dragon/Stage_1_2", StageList.Resolve(1)!.GetStageFilePath());
+        Assert.False(File.Exists(StageList.StoredFilePath));
+        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(StageList.StoredFilePath)!, "data.json.corrupt-*"));
+        Assert.Equal(stored, File.ReadAllText(aside));
+        Assert.Contains(_log, l => l.StartsWith("StageList ==== The stored stage list cannot be used; it was moved to"));
+    }
+
+    [Fact]
+    public void HostileValuesInAnElementAreAnUnusableElementNotAnError()
+    {
+        Ship("""[{"stage_no":4,"sliceable_type":3},{"stage_no":"5","sliceable_type":1e400},{"stage_no":"\udfff","sliceable_type":1}]""");
+        Store("""[{"stage_no":7,"sliceable_type":2},{"stage_no":1e400,"sliceable_type":2}]""");
+        Assert.Equal("pee_dragon/Stage_7_2", StageList.Resolve(1)!.GetStageFilePath());
+        Assert.Equal("pee_pineapple/Stage_4_3", StageList.Resolve(2)!.GetStageFilePath());
+        Assert.Contains(_log, l => l.Contains("its stage_no 1e400 is not a plain positive number"));
+        File.Delete(StageList.StoredFilePath);
+        Assert.Equal("pee_pineapple/Stage_4_3", StageList.Resolve(3)!.GetStageFilePath());
+        Assert.Contains(_log, l => l.Contains("its sliceable_type 1e400 is not a known fruit"));
+    }
+
     [Fact]
     public void AnElementWhoseTemplateCannotBeBuiltFallsBackToo()
     {
@@ -136,5 +166,15 @@ public sealed class StageListTests : IDisposable
         Assert.Equal(40, stages.Count);
         Assert.All(Enum.GetValues<kSliceableType>(), t => Assert.Equal(8, stages.Count(s => s.sliceableType == t)));
         Assert.Equal(40, stages.Select(s => s.GetStageFilePath()).Distinct().Count());
+    }
+
+    [Fact]
+    public void TheFirstFiveStagesEachBringANewLayoutAndFruit()
+    {
+        var list = (List<object?>)PlainJson.Parse(File.ReadAllText(Path.Combine(_shippedRoot, "stage_data.json")))!;
+        var first = list.Take(5).Select(e => JsonData.TryRead(e, out _)!).ToList();
+        // Layouts are numbered from the easiest: one fruit, two, three, a shelf, a tray.
+        Assert.Equal(["1", "2", "3", "4", "5"], first.Select(s => s.stageNo));
+        Assert.Equal(5, first.Select(s => s.sliceableType).Distinct().Count());
     }
 }

@@ -41,6 +41,35 @@ public sealed class UserDataHelperTests : IDisposable
         Assert.Equal(expected, UserDataHelper.GetHasCoin());
     }
 
+    [Theory]
+    [InlineData(-500, 0, 20, 20)]
+    [InlineData(int.MinValue, 0, -1, 0)]
+    [InlineData(-1, 0, 0, 0)]
+    public void ANegativeBalanceInTheFileReadsAsZeroAndIsNeverKept(int stored, int read, int add, int afterAdd)
+    {
+        File.WriteAllText(FilePath, $$$"""{"version":1,"int":{"has_coin":{{{stored}}}},"float":{},"string":{}}""");
+        PlayerPrefs.Store = PreferenceStore.Open(FilePath);
+        Assert.Equal(read, UserDataHelper.GetHasCoin());
+        UserDataHelper.AddHasCoin(add);
+        Assert.Equal(afterAdd, UserDataHelper.GetHasCoin());
+        Assert.Equal(afterAdd, PreferenceStore.Open(FilePath).GetInt(PlayerPrefKeys.HasCoin));
+    }
+
+    [Theory]
+    [InlineData(-7, 0, 1)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(4, 4, 5)]
+    public void CountersNeitherReadNegativeNorWrapAround(int stored, int read, int afterIncrement)
+    {
+        var watched = PlayerPrefKeys.WatchedSkinRewardCount(kSkinType.Color, 2);
+        PlayerPrefs.SetInt(watched, stored);
+        PlayerPrefs.SetInt("udcgp", stored);
+        Assert.Equal(read, UserDataHelper.GetWatchedSkinRewardCount(kSkinType.Color, 2));
+        Assert.Equal(read, QbLib.UserDataHelper.GetCount(QbLib.UserDataConst.CountType.GamePlay));
+        Assert.Equal(afterIncrement, UserDataHelper.IncrementWatchedSkinReward(kSkinType.Color, 2));
+        Assert.Equal(afterIncrement, QbLib.UserDataHelper.IncrementCount(QbLib.UserDataConst.CountType.GamePlay));
+    }
+
     [Fact]
     public void EveryWriteIsOnDiskAtOnce()
     {

@@ -121,6 +121,37 @@ public sealed class SkinDataReaderTests : IDisposable
         Assert.Equal(2, SkinDataReader.CountAll());
     }
 
+    public static TheoryData<string> HostileRows => new()
+    {
+        """{"type_id":0,"id":1e400,"color":"","price":1,"line_repeat":0,"line_repeat_tiling_ratio":1}""",
+        """{"type_id":0,"id":2,"color":"","price":-1e400,"line_repeat":0,"line_repeat_tiling_ratio":1}""",
+        """{"type_id":0,"id":2,"color":"\ud800","price":1,"line_repeat":0,"line_repeat_tiling_ratio":1}""",
+        """{"type_id":0,"id":2,"color":"","price":1,"line_repeat":0,"line_repeat_tiling_ratio":1e39}""",
+        """{"type_id":0,"id":2,"color":"","price":1,"line_repeat":0,"line_repeat_tiling_ratio":"NaN"}""",
+        """{"type_id":0,"id":2,"color":"","price":1,"line_repeat":0,"line_repeat_tiling_ratio":1e-400,"\udc00":1,"type_id":"x"}""",
+        """{"type_id":0,"id":99999999999999999999,"color":"","price":1,"line_repeat":0,"line_repeat_tiling_ratio":1}""",
+        """{"type_id":0,"id":[[[[[]]]]],"color":{},"price":1,"line_repeat":0,"line_repeat_tiling_ratio":1}""",
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileRows))]
+    public void AHostileRowIsSkippedWithALogLineAndTheRestIsKept(string row)
+    {
+        var log = new List<string>();
+        void OnLog(LogLevel level, string message) => log.Add(message);
+        Log.Written += OnLog;
+        try
+        {
+            UseCatalogue($"[{Row(0, 1)},{row},{Row(0, 3)}]");
+            Assert.Equal(new[] { 1, 3 }, SkinDataReader.GetDataWhereSkinType(kSkinType.Weapon).Select(s => s.Id));
+            Assert.Contains(log, l => l.StartsWith("SkinDataReader ==== Skipped a catalogue entry"));
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+        }
+    }
+
     [Theory]
     [InlineData("{\"not\":\"an array\"}")]
     [InlineData("<html>error</html>")]

@@ -54,9 +54,13 @@ public sealed class PlaySceneTests
         scene.StartPlaying();
         var director = scene.Director!;
         scene.Mixer.Transform.Position += new Vector3(100f, 0f, 0f); // nothing can land now
+        // Nothing falls either (pieces take the setting over), so every cut finds a piece to cut.
+        foreach (var s in scene.Sliceables()) s.GetComponent<Rigidbody>()!.UseGravity = false;
         for (int i = 0; i < 10; i++)
         {
-            var target = scene.Sliceables().OrderByDescending(s => s.Transform.Position.Y).First().Transform.Position;
+            // The biggest piece, aimed where it will be when the finger lifts: cut halves drift apart.
+            var body = scene.Sliceables().Select(s => s.GetComponent<Rigidbody>()!).OrderByDescending(b => b.GetComponent<MeshRenderer>()!.Bounds.Size.LengthSquared()).First();
+            var target = body.GetComponent<MeshRenderer>()!.Bounds.Center + body.Velocity * (3f / 60f);
             scene.Cut(new Vector2(target.X - 1f, target.Y + 0.1f), new Vector2(target.X + 1f, target.Y - 0.1f), frames: 3);
         }
         Assert.Equal(0, director.CurrentPlayingData.RestCutCount);
@@ -88,16 +92,17 @@ public sealed class PlaySceneTests
     }
 
     [Fact]
-    public void ThePauseButtonPausesAndTheMessageResumes()
+    public void ThePauseButtonPausesAndTheDialogResumes()
     {
         using var scene = new PlayScene(1);
         scene.StartPlaying();
         var pause = Object.FindObjectsOfType<RectTransform>().Single(r => r.GameObject.Name == "Pause").ScreenRect;
         scene.Host.Drag(pause.Center, pause.Center, 1);
         Assert.Equal(Pause, scene.Status);
-        var resume = Object.FindObjectsOfType<RectTransform>().Single(r => r.GameObject.Name == "Button").ScreenRect;
+        scene.WaitForOpenDialog();
+        var resume = Object.FindObjectsOfType<RectTransform>().Single(r => r.GameObject.Name == "Resume").ScreenRect;
         scene.Host.Drag(resume.Center, resume.Center, 1);
-        Assert.Equal(Playing, scene.Status);
+        Assert.True(scene.Host.StepUntil(() => scene.Status == Playing, 30));
     }
 
     [Fact]
@@ -126,7 +131,7 @@ public sealed class PlaySceneTests
         using var scene = new PlayScene(3, dev: true);
         scene.StartPlaying();
         Assert.Equal(20, scene.Director!.CurrentPlayingData.RestCutCount);
-        Press(scene, "Clear");
+        Press(scene, "DebugClear");
         Assert.True(UserDataHelper.IsClear(3));
     }
 
@@ -135,10 +140,10 @@ public sealed class PlaySceneTests
     {
         using var scene = new PlayScene(5, dev: true);
         scene.StartPlaying();
-        Press(scene, "Next");
+        Press(scene, "DebugNext");
         Assert.Equal(6, PlayingDataManager.Instance.StageNo);
         scene.StartPlaying();
-        Press(scene, "Prev");
+        Press(scene, "DebugPrev");
         Assert.Equal(5, PlayingDataManager.Instance.StageNo);
     }
 
@@ -147,6 +152,6 @@ public sealed class PlaySceneTests
     {
         using var scene = new PlayScene(1);
         scene.StartPlaying();
-        Assert.DoesNotContain(Object.FindObjectsOfType<Button>(), b => b.GameObject.Name is "Clear" or "Next" or "Prev");
+        Assert.DoesNotContain(Object.FindObjectsOfType<Button>(), b => b.GameObject.Name.StartsWith("Debug", StringComparison.Ordinal));
     }
 }

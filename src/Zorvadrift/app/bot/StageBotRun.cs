@@ -29,16 +29,19 @@ public sealed class StageBotRun
     public float Fill => Director.Mixer?.CalcActualFill() ?? 0f;
     public int CutsLeft => Director.CurrentPlayingData.RestCutCount;
 
+    /// <summary>The template the play scene built, which differs from the listed one when that could not be built.</summary>
+    public string? BuiltTemplatePath => Object.FindObjectOfType<StageCreator>()?.BuiltTemplatePath;
+
     /// <summary>
-    /// Boots the game in its own world with every stage before <paramref name="stageNo"/> cleared,
-    /// in memory only, so no attempt leaves anything in <paramref name="dataDir"/>. Null (with a
-    /// log line) when the play scene does not come up.
+    /// Boots the game in its own world straight into <paramref name="stageNo"/>, with preferences
+    /// in memory only, so no attempt leaves anything in <paramref name="dataDir"/> and the cost
+    /// does not grow with the stage number. Null (with a log line) when the play scene does not come up.
     /// </summary>
     public static StageBotRun? Start(int stageNo, int seed, string dataDir)
     {
         var loop = GameApp.Boot(new LaunchOptions { DataDir = dataDir, Seed = seed, Headless = true });
         PlayerPrefs.Store = PreferenceStore.InMemory();
-        for (int cleared = 1; cleared < stageNo; cleared++) UserDataHelper.SetIsClear(cleared);
+        StartStage.Request(stageNo, development: true);
         var host = new HeadlessHost(loop);
         PlayPazzleSceneDirector? director = null;
         bool up = host.StepUntil(() =>

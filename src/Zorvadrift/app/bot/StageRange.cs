@@ -3,6 +3,9 @@ using System.Globalization;
 /// <summary>An inclusive run of stage numbers, written "A-B" on the command line.</summary>
 public readonly record struct StageRange(int First, int Last)
 {
+    /// <summary>The most stages one run verifies: each takes seconds, so more is a typing slip, not a plan.</summary>
+    public const int MaxCount = 1000;
+
     public int Count => Last - First + 1;
 
     public IEnumerable<int> Stages => Enumerable.Range(First, Count);

@@ -12,13 +12,18 @@ public sealed class StageSolver(int stageNo, int seed, string dataDir)
 
     public StageSolution Solve()
     {
-        string path = StageList.Resolve(stageNo)?.GetStageFilePath() ?? "no stage";
+        var entry = StageList.Entry(stageNo, out var problem);
+        if (entry == null) return StageSolution.Unplayable(stageNo, "no stage", problem);
+        string path = entry.GetStageFilePath();
+        if (GameContent.Templates.Load(path) == null) return StageSolution.Unplayable(stageNo, path, "its template is not among the game's resources");
         var chosen = new List<BotCut>();
         float fill = 0f;
         while (true)
         {
             var start = Replay(chosen);
-            if (start == null) return new StageSolution(stageNo, path, false, chosen, fill);
+            if (start == null) return StageSolution.Unplayable(stageNo, path, "the play scene did not come up");
+            // The game shows another stage in place of one that fails to build; that one proves nothing.
+            if (start.BuiltTemplatePath != path) return StageSolution.Unplayable(stageNo, path, $"the stage could not be built (the game showed {start.BuiltTemplatePath ?? "nothing"} instead)");
             fill = start.Fill;
             _allowance = start.CutsLeft + chosen.Count;
             if (start.IsCleared) return new StageSolution(stageNo, path, true, chosen, fill);

@@ -10,16 +10,27 @@ public static class StageVerifier
 {
     public const string StageLinePrefix = "stage ";
 
-    /// <summary>Returns the process's exit status: 0 only when every stage cleared.</summary>
-    public static int Run(StageRange range, int seed, TextWriter output)
+    /// <summary>
+    /// Prints each stage's line as soon as it is known (so, from children, in the order they
+    /// finish), then the summary. Returns the process's exit status: 0 only when every stage cleared.
+    /// </summary>
+    public static int Run(StageRange range, int seed, TextWriter output) =>
+        Run(range, output, range.Count == 1 ? stage => SolveHere(stage, seed).ToString() : stage => SolveInChild(stage, seed));
+
+    /// <summary>The same with another way of solving one stage to its line (several run at once when the range has several).</summary>
+    public static int Run(StageRange range, TextWriter output, Func<int, string> solveOne)
     {
-        var lines = range.Count == 1 ? [SolveHere(range.First, seed).ToString()] : SolveInChildren(range, seed);
         int cleared = 0;
-        foreach (var line in lines)
+        void Report(string line)
         {
-            output.WriteLine(line);
-            if (IsClearedLine(line)) cleared++;
+            lock (output)
+            {
+                output.WriteLine(line);
+                output.Flush();
+                if (IsClearedLine(line)) cleared++;
+            }
         }
+        SolveAll(range, solveOne, Report);
         output.WriteLine($"verified {cleared.ToString(CultureInfo.InvariantCulture)} of {range.Count.ToString(CultureInfo.InvariantCulture)} stages");
         return cleared == range.Count ? 0 : 1;
     }
@@ -29,7 +40,12 @@ public static class StageVerifier
     /// <summary>Solves one stage in this process, in a temporary data folder removed afterwards.</summary>
     public static StageSolution SolveHere(int stageNo, int seed)
     {
-        var dataDir = Directory.CreateTempSubdirectory("zorvadrift-bot-").FullName;
+        string dataDir;
+        try { dataDir = Directory.CreateTempSubdirectory("zorvadrift-bot-").FullName; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return StageSolution.Unplayable(stageNo, "no stage", $"no temporary folder could be made ({e.Message})");
+        }
         try
         {
             return new StageSolver(stageNo, seed, dataDir).Solve();
@@ -41,13 +57,18 @@ public static class StageVerifier
         }
     }
 
-    static string[] SolveInChildren(StageRange range, int seed)
+    /// <summary>One worker per core takes the next stage number in turn: nothing is held per stage but its line.</summary>
+    static void SolveAll(StageRange range, Func<int, string> solveOne, Action<string> report)
     {
-        var stages = range.Stages.ToArray();
-        var lines = new string[stages.Length];
-        Parallel.For(0, stages.Length, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
-            lines[i] = SolveInChild(stages[i], seed));
-        return lines;
+        long next = range.First;
+        void Work()
+        {
+            for (long stage = Interlocked.Increment(ref next) - 1; stage <= range.Last; stage = Interlocked.Increment(ref next) - 1)
+                report(solveOne((int)stage));
+        }
+        var workers = Enumerable.Range(0, Math.Min(Environment.ProcessorCount, range.Count))
+            .Select(_ => Task.Factory.StartNew(Work, TaskCreationOptions.LongRunning)).ToArray();
+        Task.WaitAll(workers);
     }
 
     /// <summary>The child's line for its stage; a child that fails says so in a line of the same form.</summary>

@@ -55,16 +55,20 @@ public static class UserDataHelper
 
     public static int GetCount(UserDataConst.CountType countType) => GetCount(CountKey(countType));
 
-    public static int GetCount(string key) => PlayerPrefs.GetInt(key, 0);
+    /// <summary>A counter; a negative number in a damaged or edited file reads as 0.</summary>
+    public static int GetCount(string key) => Math.Max(0, PlayerPrefs.GetInt(key, 0));
 
     public static int IncrementCount(UserDataConst.CountType countType) => IncrementCount(CountKey(countType));
 
     public static int IncrementCount(string key)
     {
-        int count = PlayerPrefs.HasKey(key) ? PlayerPrefs.GetInt(key) + 1 : 1;
+        int count = CountAfter(GetCount(key));
         Write(key, count);
         return count;
     }
+
+    /// <summary>One more than a count, staying at the largest count instead of wrapping to a negative one.</summary>
+    public static int CountAfter(int count) => count == int.MaxValue ? count : count + 1;
 
     static string CountKey(UserDataConst.CountType countType) => PlayerPrefKeys.CountPrefix + countType.PrefKeyString();
 

@@ -27,13 +27,13 @@ public sealed class JsonData
         var stageText = dict.TryGetValue("stage_no", out var s) ? PlainJson.TextOf(s) : null;
         if (stageText is not { Length: > 0 and <= 9 } || !stageText.All(char.IsAsciiDigit) || stageText.All(c => c == '0'))
         {
-            problem = $"its stage_no {PlainJson.Serialize(s)} is not a plain positive number";
+            problem = $"its stage_no {PlainJson.Describe(s)} is not a plain positive number";
             return null;
         }
         var typeText = dict.TryGetValue("sliceable_type", out var t) ? PlainJson.TextOf(t) : null;
         if (!int.TryParse(typeText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var type) || !Enum.IsDefined((kSliceableType)type))
         {
-            problem = $"its sliceable_type {PlainJson.Serialize(t)} is not a known fruit";
+            problem = $"its sliceable_type {PlainJson.Describe(t)} is not a known fruit";
             return null;
         }
         return new JsonData(stageText, (kSliceableType)type);

@@ -8,6 +8,9 @@ public sealed class StageCreator : Component
     public List<Material> FrameMaterials = new();
     public List<Material> GroundMaterials = new();
 
+    /// <summary>The template of the stage built last, fallbacks included; null when none was built.</summary>
+    public string? BuiltTemplatePath { get; private set; }
+
     static readonly (string prefix, string[] suffixes) WithoutEdge = ("WithoutEdge/Stage_", ["01", "02"]);
     static readonly (string prefix, string[] suffixes) MixColor = ("MixColor/Stage_", ["01", "02", "03", "04", "05"]);
     static readonly (string prefix, string[] suffixes) Iron = ("Iron/Stage_", ["01", "02"]);
@@ -66,7 +69,9 @@ public sealed class StageCreator : Component
     {
         try
         {
-            return Create(template, parent);
+            var stage = Create(template, parent);
+            BuiltTemplatePath = template.Path;
+            return stage;
         }
         catch (TemplateFormatException e)
         {

@@ -1,7 +1,8 @@
 /// <summary>
 /// The stage list: the downloaded copy when there is one, else the shipped "stage_data".
 /// Element (n − 1) mod count serves stage n. Read anew for every stage, so a newly stored
-/// list counts from the next stage on.
+/// list counts from the next stage on. A stored copy that cannot be used at all is moved
+/// aside, so that the shipped list serves this launch and every later one.
 /// </summary>
 public static class StageList
 {
@@ -17,8 +18,9 @@ public static class StageList
     /// </summary>
     public static JsonData? Resolve(int stageNo, Func<JsonData, bool>? isBuildable = null)
     {
-        bool stored = File.Exists(StoredFilePath);
-        var active = stored ? ReadStored() : ReadShipped();
+        var storedList = File.Exists(StoredFilePath) ? ReadStored() : null;
+        bool stored = storedList != null;
+        var active = storedList ?? ReadShipped();
         if (Pick(active, stageNo, stored ? "stored" : "shipped", isBuildable) is { } chosen) return chosen;
         var shipped = stored ? ReadShipped() : active;
         if (stored && Pick(shipped, stageNo, "shipped", isBuildable) is { } fallback) return fallback;
@@ -28,10 +30,33 @@ public static class StageList
         return null;
     }
 
+    /// <summary>
+    /// The entry the list in use gives for a stage number, without any fallback: what the
+    /// stage is meant to be. Null, with the reason, when the list has no usable entry there.
+    /// </summary>
+    public static JsonData? Entry(int stageNo, out string problem)
+    {
+        var storedList = File.Exists(StoredFilePath) ? ReadStored() : null;
+        var list = storedList ?? ReadShipped();
+        string which = storedList != null ? "stored" : "shipped";
+        problem = "";
+        if (list == null || list.Count == 0)
+        {
+            problem = $"the {which} stage list has no entries";
+            return null;
+        }
+        var data = JsonData.TryRead(list[IndexOf(stageNo, list.Count)], out var why);
+        if (data == null) problem = $"the {which} list's entry for it is unusable ({why})";
+        return data;
+    }
+
+    /// <summary>Element (n − 1) mod count, for any stage number.</summary>
+    static int IndexOf(int stageNo, int count) => (int)((((long)stageNo - 1) % count + count) % count);
+
     static JsonData? Pick(List<object?>? list, int stageNo, string which, Func<JsonData, bool>? isBuildable)
     {
         if (list == null || list.Count == 0) return null;
-        var element = list[(stageNo - 1) % list.Count];
+        var element = list[IndexOf(stageNo, list.Count)];
         var data = JsonData.TryRead(element, out var problem);
         if (data == null)
         {
@@ -48,13 +73,34 @@ public static class StageList
 
     static List<object?>? ReadShipped() => AsList(Resources.LoadText(ShippedResource), "shipped");
 
+    /// <summary>The stored list when it has at least one usable element; otherwise it is set aside and null.</summary>
     static List<object?>? ReadStored()
     {
-        try { return AsList(File.ReadAllText(StoredFilePath), "stored"); }
+        string text;
+        try { text = File.ReadAllText(StoredFilePath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"StageList ==== Could not read {StoredFilePath}: {e.Message}");
             return null;
+        }
+        var list = AsList(text, "stored");
+        if (list != null && list.Any(e => JsonData.TryRead(e, out _) != null)) return list;
+        if (list != null) Log.Error("StageList ==== The stored stage list has no usable entry.");
+        SetAsideStored();
+        return null;
+    }
+
+    static void SetAsideStored()
+    {
+        var aside = $"{StoredFilePath}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmssfff}";
+        try
+        {
+            File.Move(StoredFilePath, aside);
+            Log.Alert($"StageList ==== The stored stage list cannot be used; it was moved to {aside} and the shipped list is used.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Alert($"StageList ==== The stored stage list cannot be used and could not be moved aside ({e.Message}); the shipped list is used.");
         }
     }
 

@@ -39,7 +39,7 @@ public static class SkinDataReader
         foreach (var element in array)
         {
             if (element is Dictionary<string, object?> dict && IsValid(dict)) rows.Add(dict);
-            else Log.Error($"SkinDataReader ==== Skipped a catalogue entry that is not a complete skin: {PlainJson.Serialize(element)}");
+            else Log.Error($"SkinDataReader ==== Skipped a catalogue entry that is not a complete skin: {PlainJson.Describe(element)}");
         }
         return rows;
     }
@@ -111,7 +111,7 @@ public static class SkinDataReader
         if (PlainJson.TextOf(dict["color"]) == null) return false;
         return TryInt(dict["type_id"], out var type) && type is >= 0 and < (int)kSkinType.__END__
             && TryInt(dict["id"], out _) && TryInt(dict["price"], out _) && TryInt(dict["line_repeat"], out _)
-            && float.TryParse(PlainJson.TextOf(dict["line_repeat_tiling_ratio"]), NumberStyles.Float, CultureInfo.InvariantCulture, out _);
+            && TryFloat(dict["line_repeat_tiling_ratio"], out _);
     }
 
     static kSkinType TypeOf(Dictionary<string, object?> d) => (kSkinType)ParseInt(d["type_id"]);
@@ -121,6 +121,9 @@ public static class SkinDataReader
 
     static int ParseInt(object? value) => TryInt(value, out var v) ? v : 0;
 
-    static float ParseFloat(object? value) =>
-        float.TryParse(PlainJson.TextOf(value), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : 0f;
+    /// <summary>A finite 32-bit number: 1e39 is a double but no float, and would stretch a line to infinity.</summary>
+    static bool TryFloat(object? value, out float result) =>
+        float.TryParse(PlainJson.TextOf(value), NumberStyles.Float, CultureInfo.InvariantCulture, out result) && float.IsFinite(result);
+
+    static float ParseFloat(object? value) => TryFloat(value, out var f) ? f : 0f;
 }

@@ -1,0 +1,72 @@
+namespace Zorvadrift.Tests.Util;
+
+public sealed class PlainJsonTests
+{
+    [Theory]
+    [InlineData("1e400", "1e400")]
+    [InlineData("-1e400", "-1e400")]
+    [InlineData("\"\\ud800\"", "\"\\ud800\"")]
+    [InlineData("\"a\\udc00b\"", "\"a\\udc00b\"")]
+    public void AValueWithoutAPlainFormIsKeptUnreadableAndWrittenBackAsItWas(string json, string raw)
+    {
+        var value = PlainJson.Parse(json);
+        Assert.Equal(new UnreadableJsonValue(raw), value);
+        Assert.Null(PlainJson.TextOf(value));
+        Assert.Equal(raw, PlainJson.Serialize(value));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("<html>503</html>")]
+    [InlineData("[1,2")]
+    [InlineData("\"\\x\"")]
+    [InlineData("NaN")]
+    public void TextThatIsNotJsonGivesNull(string text) => Assert.Null(PlainJson.Parse(text));
+
+    [Fact]
+    public void NestingDeeperThanTheLimitIsNotJsonTheGameReads()
+    {
+        string Nested(int depth) => new string('[', depth) + new string(']', depth);
+        Assert.NotNull(PlainJson.Parse(Nested(PlainJson.MaxDepth)));
+        Assert.Null(PlainJson.Parse(Nested(PlainJson.MaxDepth + 1)));
+    }
+
+    [Fact]
+    public void OfDuplicateKeysTheLastCountsAndAKeyThatDoesNotDecodeIsLeftOut()
+    {
+        var dict = (Dictionary<string, object?>)PlainJson.Parse("""{"a":1,"a":"two","\ud800":3,"b":[1e2,7]}""")!;
+        Assert.Equal(new[] { "a", "b" }, dict.Keys);
+        Assert.Equal("two", dict["a"]);
+        Assert.Equal(new object?[] { 100.0, 7L }, (List<object?>)dict["b"]!);
+    }
+
+    public static TheoryData<object?, string> Values => new()
+    {
+        { double.PositiveInfinity, "null" },
+        { double.NaN, "null" },
+        { "x\ud800", "\"x\\uFFFD\"" },
+        { new Dictionary<string, object?> { ["k"] = new List<object?> { 1L, 2.5, true, null, "é" } }, """{"k":[1,2.5,true,null,"é"]}""" },
+        { new UnreadableJsonValue("not json"), "null" },
+        { new object(), "null" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Values))]
+    public void WritingNeverThrowsAndGivesJson(object? value, string json) => Assert.Equal(json, PlainJson.Serialize(value));
+
+    [Fact]
+    public void AListThatHoldsItselfIsWrittenAsNullInsteadOfForEver()
+    {
+        var list = new List<object?>();
+        list.Add(list);
+        Assert.Equal("null", PlainJson.Serialize(list));
+    }
+
+    [Fact]
+    public void ALongValueIsDescribedShort()
+    {
+        var text = PlainJson.Describe(new string('x', 5000), maxLength: 50);
+        Assert.Equal(51, text.Length);
+        Assert.EndsWith("…", text);
+    }
+}
