@@ -1,0 +1,47 @@
+using Pz.Consent;
+using Zorvadrift.Engine.Tests.Window;
+using Zorvadrift.Tests.Consent;
+
+namespace Zorvadrift.Tests.Window;
+
+public sealed class ConsentWindowTests
+{
+    /// <summary>The consent dialog as a player sees it: a white card, the green Agree button, and the links drawn in the accent colour.</summary>
+    [WindowFact]
+    public void TheConsentDialogDrawsItsCardItsButtonAndItsLinks()
+    {
+        using var server = ConsentRun.Server(ConsentRun.Json(ConsentRun.NeedsConsent));
+        using var run = new GameRun(server: server.BaseUrl);
+        QbLib.AppConfigReader.Instance.Config.DeveloperWebHost = "https://studio.example";
+        var dir = Directory.CreateTempSubdirectory("zorvadrift-consent-window-").FullName;
+        var shot = Path.Combine(dir, "consent.png");
+        Rect card = default, agree = default, links = default;
+        var host = new WindowHost(run.Host.Loop, new WindowOptions { Width = 540, Height = 960 });
+        long shownAt = -1;
+        host.FrameShown += h =>
+        {
+            if (shownAt < 0 && Object.FindObjectOfType<PzConsentDialog>() is { UserInteractionEnabled: true } dialog)
+            {
+                shownAt = h.FramesRun;
+                card = dialog.GetComponentsInChildren<Image>().Single(i => i.Name == "Card").RectTransform.ScreenRect;
+                agree = dialog.AgreeButton!.GetComponent<RectTransform>()!.ScreenRect;
+                links = dialog.DeveloperLinks!.GetComponent<RectTransform>()!.ScreenRect;
+                h.RequestScreenshot(shot);
+            }
+            else if (shownAt >= 0 && h.FramesRun > shownAt + 1) h.Stop();
+            else if (h.FramesRun > 1200) h.Stop();
+        };
+        try
+        {
+            Assert.True(host.Run());
+            Assert.True(shownAt >= 0, "the dialog never showed");
+            var picture = new Picture(shot);
+            var whiteCorner = new Rect(card.X + 20f, card.Max.Y - 30f, 10f, 10f);
+            Assert.True(picture.Count(whiteCorner, p => p.R > 240 && p.G > 240 && p.B > 240) > 80, "the card is not white");
+            var c = picture.At(new System.Numerics.Vector3(agree.X + 30f, agree.Center.Y, 0f));
+            Assert.True(c.G > 170 && c.R < 90 && c.B < 130, $"the Agree button is {c}, not green");
+            Assert.True(picture.Count(links, p => p.R > 220 && p.G is > 80 and < 150 && p.B < 110) > 40, "no accent-coloured links in the developer's line");
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+}
