@@ -31,6 +31,12 @@ public static class TextKey
     public const string ConsentDeveloper = "consent_developer";
     public const string ConsentAgree = "consent_agree";
     public const string ConsentDisagree = "consent_disagree";
+    /// <summary>The title card's settings panel.</summary>
+    public const string SettingsTitle = "settings_title";
+    public const string SettingsSound = "settings_sound";
+    public const string SettingsVibration = "settings_vibration";
+    public const string SettingsPrivacy = "settings_privacy";
+    public const string ButtonOk = "button_ok";
     /// <summary>The settings panel's switch for tracking and personalised advertisements.</summary>
     public const string SettingsTracking = "settings_tracking";
     /// <summary>The tag over the house advertisement on the title card.</summary>
