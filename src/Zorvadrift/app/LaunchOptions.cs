@@ -38,8 +38,9 @@ public sealed record LaunchOptions
           --frames N         stop after N frames
           --stage N          start at stage N: one already cleared or the first uncleared (any stage, 0 too, with --dev)
           --size WxH         open the window at W x H pixels (at least 360 x 480), e.g. 1280x720
-          --screenshot FILE  save a PNG of the drawn play field (frame N with --frames N) and stop; needs the
-                             window (a virtual screen will do) and an existing folder
+          --screenshot FILE  save a PNG of the drawn play field, or of the consent dialog before it (frame N
+                             with --frames N), and stop; needs the window (a virtual screen will do) and an
+                             existing folder
           --verify-stages A-B  let the bot solve stages A to B headless (at most 1000), print the cuts it used, and exit
                              (status 0 only when every stage cleared)
           --autoplay         the bot plays the stages in the window, one after another
