@@ -43,6 +43,7 @@ public sealed class PzHouseAdController : Component
         panel.RaycastTarget = true;
         controller._mContentsObject = panel.GameObject;
         panel.GameObject.AddComponent<Button>().OnClick.AddListener(controller.OnClick);
+        panel.GameObject.AddComponent<QbAnimation.QbBtnAnimation>();
 
         float height = slot.Rect.Height - 2f * UiStyle.SpaceS;
         var screen = UiParts.Panel("Screen", panel.Transform, Color.White, UiStyle.SpaceS);
