@@ -75,6 +75,21 @@ public sealed class SkinShopSeamTests
     }
 
     [Fact]
+    public void ARunningCountDownWaitsWhileTheShopIsOpen()
+    {
+        using var scene = WithStandInShop();
+        var countDown = Object.FindObjectsOfType<CountDownController>().Single(c => c.GameObject.Name == "CountDown");
+        countDown.StartCountDown(3, 3, null);
+        scene.Host.Step(70);
+        var shop = OpenTheShop(scene);
+        int shown = countDown.CurrentCount;
+        scene.Host.Step(5 * 60);
+        Assert.Equal((shown, Playing), (countDown.CurrentCount, scene.Status));
+        shop.Close();
+        Assert.True(scene.Host.StepUntil(() => !countDown.IsCounting, 5 * 60), "the count-down did not go on once the shop had gone");
+    }
+
+    [Fact]
     public void AShopThatGoesWithoutItsCloseEventStillGivesPlayBack()
     {
         using var scene = WithStandInShop();
