@@ -218,6 +218,31 @@ public sealed class StageEndTests
     }
 
     [Fact]
+    public void WhenTheAdvertisementHasGoneSinceTheOffersAppearedTheyGiveBackPlayAtOnce()
+    {
+        using var scene = PlayWithAds(3);
+        PlayingDataManager.Instance.GameOverCount = 1;
+        scene.Director!.Retry();
+        Assert.True(scene.Host.StepUntil(() => scene.Status == Playing && scene.Director?.SkipButton?.GetComponent<AppearAnimationController>()?.IsAppear == true, 120));
+        var director = scene.Director!;
+        var countDown = Object.FindObjectsOfType<CountDownController>().Single(c => c.GameObject.Name == "CountDown");
+        UseCuts(scene, 7);
+        Assert.True(scene.Host.StepUntil(() => director.PlusCutButton!.GetComponent<AppearAnimationController>()!.IsAppear, 60));
+        UseCuts(scene, 3);
+        AdManager.Instance!.CanShowAd = false;
+
+        scene.Tap("Skip");
+        Assert.True(Physics.AutoSimulation);
+        Assert.True(director.SkipButton!.GetComponent<AppearAnimationController>()!.IsAppear);
+        scene.Tap("PlusCut");
+        Assert.True(countDown.IsCounting);
+        Assert.Null(AdManager.Instance.Network.Rewarded.Card);
+        Assert.Equal(Playing, scene.Status);
+        Assert.True(scene.Host.StepUntil(() => scene.Status == GameOver, 5 * 60), "the count-down did not go on");
+        Assert.False(scene.Director!.CurrentPlayingData.IsRewarded);
+    }
+
+    [Fact]
     public void APaidContinueRestoresTenCutsAndGoesOnWhereTheStageStoodWithoutATitle()
     {
         using var scene = PlayWithAds(3);
