@@ -71,6 +71,21 @@ public sealed class ConsentGateTests(ITestOutputHelper output)
         Assert.Equal(1, PlayerPrefs.GetInt(PzConsent.IsConsentKey));
     }
 
+    [Theory]
+    [InlineData(KeyCode.Enter, 0)]
+    [InlineData(KeyCode.Space, 0)]
+    [InlineData(KeyCode.Escape, 1)]
+    public void TheKeysAnswerAsTheButtonsDo(KeyCode key, int optOut)
+    {
+        using var server = ConsentRun.Server(ConsentRun.Json(ConsentRun.NeedsConsent));
+        using var run = new GameRun(server: server.BaseUrl);
+        ConsentRun.StepUntil(run, () => ConsentRun.ShownDialog() != null);
+        run.Host.TapKey(key);
+        ConsentRun.StepUntil(run, ConsentRun.InPlay);
+        Assert.Equal(1, PlayerPrefs.GetInt(PzConsent.IsConsentKey));
+        Assert.Equal(optOut, PlayerPrefs.GetInt(PzOptOut.OptOutKey));
+    }
+
     [Fact]
     public void AStoredOptOutIsAppliedAtStartEvenBeforeConsentIsAnswered()
     {

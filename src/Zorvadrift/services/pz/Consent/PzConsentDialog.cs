@@ -6,7 +6,7 @@ namespace Pz.Consent;
 /// The tracking-consent dialog: the service's message, the developer's line with its terms and
 /// privacy links, and Agree and Disagree. The buttons act only once the dialog has shown, and
 /// only once; the answer is raised as <see cref="OnConsent"/> when the dialog has hidden.
-/// Enter agrees and Esc disagrees, as the two buttons do.
+/// Enter or Space agrees and Esc disagrees, as the game's other dialogs take their main button and their way out.
 /// </summary>
 public sealed class PzConsentDialog : Component
 {
@@ -178,7 +178,7 @@ public sealed class PzConsentDialog : Component
     protected override void Update()
     {
         if (!_mUserInteractionEnabled) return;
-        if (Input.GetKeyDown(KeyCode.Enter)) OnClickAgree();
+        if (Input.GetKeyDown(KeyCode.Enter) || Input.GetKeyDown(KeyCode.Space)) OnClickAgree();
         else if (Input.GetKeyDown(KeyCode.Escape)) OnClickDisagree();
     }
 }
