@@ -4,7 +4,7 @@ using Zorvadrift.Engine;
 
 /// <summary>
 /// A frame of the real play scene (update, routines, tweens and physics, no drawing) while 300 fruit
-/// pieces tumble through the funnel into the mixer, on one thread and on all of them.
+/// pieces tumble through the funnel into the mixer: with the threads the game chooses, on one thread, and on the solver's workers.
 /// </summary>
 [MemoryDiagnoser]
 public class StageFrameBenchmarks
@@ -12,8 +12,11 @@ public class StageFrameBenchmarks
     const int Pieces = 300;
     const int FramesPerInvocation = 60;
 
-    [Params(false, true)]
-    public bool Multithreaded { get; set; }
+    /// <summary>The game's own choice of threads, one thread held, the solver's workers held.</summary>
+    public enum StepThreads { Chosen, OneThread, Workers }
+
+    [Params(StepThreads.Chosen, StepThreads.OneThread, StepThreads.Workers)]
+    public StepThreads Threads { get; set; }
 
     HeadlessHost _host = null!;
     string _data = "";
@@ -24,7 +27,7 @@ public class StageFrameBenchmarks
         _data = Directory.CreateTempSubdirectory("zorvadrift-bench-").FullName;
         _host = new HeadlessHost(GameApp.Boot(new LaunchOptions { DataDir = _data, Headless = true }));
         _host.Step(5);
-        Physics.World.Multithreaded = Multithreaded;
+        Physics.World.Multithreaded = Threads switch { StepThreads.OneThread => false, StepThreads.Workers => true, _ => null };
         var shapes = PieceMeshes();
         var material = new Material(new Color(1f, 0.6f, 0.1f));
         var rng = new System.Random(7);

@@ -10,8 +10,15 @@ public sealed class GameRun : IDisposable
     /// <summary>Exceptions the engine caught in the game's hooks: a run that had any fails its test.</summary>
     public List<Exception> HookFailures { get; } = new();
 
-    public GameRun(string? dataDir = null, bool dev = false)
+    readonly string? _server;
+
+    /// <summary>The --lang of the next boot; English unless a test sets another, so no test depends on the machine's locale.</summary>
+    public string Language { get; set; } = "en";
+
+    /// <param name="server">the publisher server's address, as --server gives it</param>
+    public GameRun(string? dataDir = null, bool dev = false, string? server = null)
     {
+        _server = server;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("zorvadrift-").FullName;
         Log.Written += OnLog;
         HookGuard.Failed += OnHookFailed;
@@ -29,8 +36,8 @@ public sealed class GameRun : IDisposable
     }
 
     /// <summary>Starts the game again on the same data folder, as a second launch would.</summary>
-    public void Boot(bool dev = false) =>
-        Host = new HeadlessHost(GameApp.Boot(new LaunchOptions { DataDir = DataDir, Dev = dev, Headless = true }));
+    public void Boot(bool dev = false, int? stage = null) =>
+        Host = new HeadlessHost(GameApp.Boot(new LaunchOptions { DataDir = DataDir, Dev = dev, Headless = true, Server = _server, Stage = stage, Language = Language }));
 
     /// <summary>Only the preference store, with no scene loaded: for tests of the data accessors.</summary>
     public static GameRun PrefsOnly() => new();

@@ -72,24 +72,41 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     RaylibAudioBackend() { }
 
-    /// <summary>Opens the default sound device; without one (or without the native library) the game stays silent.</summary>
+    static bool _toldSilent;
+
+    /// <summary>
+    /// Opens the default sound device; without one (or without the native library) the game stays
+    /// silent and says so once a run. The device's own start-up chatter stays off the terminal.
+    /// </summary>
     public static IAudioBackend Open()
     {
         try
         {
+            AlsaMessageSilencer.Install();
+            // Only errors while the device starts (no success lines, no warning that there is no device);
+            // afterwards raylib speaks at the level the engine keeps it at.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (Raylib.IsAudioDeviceReady())
             {
                 Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
                 return new RaylibAudioBackend();
             }
-            Log.Debug("RaylibAudioBackend ==== no audio device is ready; sound is off.");
+            TellSilent("no sound device answered");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            Log.Alert($"RaylibAudioBackend ==== the audio library could not be loaded ({e.Message}); sound is off.");
+            TellSilent($"the audio library could not be loaded ({e.Message})");
         }
         return SilentAudioBackend.Instance;
+    }
+
+    static void TellSilent(string why)
+    {
+        if (_toldSilent) return;
+        _toldSilent = true;
+        Log.Alert($"RaylibAudioBackend ==== Sound is off: {why}. The game plays on without it.");
     }
 
     public bool IsAvailable => !_disposed;

@@ -24,6 +24,7 @@ public sealed class GameWorld
 
     public TimeState Time { get; } = new();
     public PointerInput Input { get; } = new();
+    public KeyboardInput Keyboard { get; } = new();
     public SceneRegistry Scenes { get; }
     public RoutineRunner Routines { get; } = new();
     public int FrameCount => Time.FrameCount;

@@ -30,4 +30,13 @@ public static class Input
 
     /// <summary>Whether the pointer is over a UI control this frame.</summary>
     public static bool IsPointerOverUi => P.IsOverUi;
+
+    static KeyboardInput K => GameWorld.Current.Keyboard;
+
+    public static bool GetKey(KeyCode key) => K.IsHeld(key);
+    public static bool GetKeyDown(KeyCode key) => K.WasPressed(key);
+    public static bool GetKeyUp(KeyCode key) => K.WasReleased(key);
+
+    /// <summary>Whether the key went down this frame and no earlier reader took the press; takes it.</summary>
+    public static bool TakeKeyDown(KeyCode key) => K.TakePress(key);
 }

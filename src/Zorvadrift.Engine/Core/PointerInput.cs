@@ -9,7 +9,7 @@ namespace Zorvadrift.Engine;
 /// </summary>
 public sealed class PointerInput
 {
-    enum Kind { Press, Move, Release }
+    public enum Kind { Press, Move, Release }
 
     readonly Queue<(Kind kind, Vector2 pos)> _events = new();
     Vector2 _previousPosition;
@@ -25,9 +25,18 @@ public sealed class PointerInput
     /// <summary>The UI's hit test: is this screen point over a control that blocks the game field?</summary>
     public Func<Vector2, bool>? OverUiTest { get; set; }
 
-    public void Press(Vector2 pos) => _events.Enqueue((Kind.Press, pos));
-    public void Move(Vector2 pos) => _events.Enqueue((Kind.Move, pos));
-    public void Release(Vector2 pos) => _events.Enqueue((Kind.Release, pos));
+    /// <summary>Raised for every event as the host hands it over (a recorder listens here).</summary>
+    public event Action<Kind, Vector2>? Queued;
+
+    public void Press(Vector2 pos) => Enqueue(Kind.Press, pos);
+    public void Move(Vector2 pos) => Enqueue(Kind.Move, pos);
+    public void Release(Vector2 pos) => Enqueue(Kind.Release, pos);
+
+    void Enqueue(Kind kind, Vector2 pos)
+    {
+        _events.Enqueue((kind, pos));
+        Queued?.Invoke(kind, pos);
+    }
 
     internal void BeginFrame()
     {

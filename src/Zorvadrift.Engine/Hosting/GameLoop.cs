@@ -12,12 +12,17 @@ public sealed class GameLoop(GameWorld world)
     /// <summary>Draws the frame; the window host sets it, the headless host leaves it empty.</summary>
     public Action? Render { get; set; }
 
+    /// <summary>Runs once the frame's input has been read, before any component sees it: the host takes its own keys here.</summary>
+    public event Action? InputRead;
+
     public void RunFrame(float realDeltaSeconds)
     {
         var time = World.Time;
         time.FrameCount++;
         time.BeginFrame(realDeltaSeconds);
         World.Input.BeginFrame();
+        World.Keyboard.BeginFrame();
+        InputRead?.Invoke();
         World.RunPendingStarts();
 
         float step = time.FixedDeltaTime;

@@ -33,6 +33,16 @@ public sealed class HeadlessHost(GameLoop loop)
     public void TouchMoved(Vector2 pos) => Pointer.Move(pos);
     public void TouchEnded(Vector2 pos) => Pointer.Release(pos);
 
+    public void KeyDown(KeyCode key) => Loop.World.Keyboard.Press(key);
+    public void KeyUp(KeyCode key) => Loop.World.Keyboard.Release(key);
+
+    /// <summary>Presses and releases a key; the game sees the press in the next frame and the release in the one after.</summary>
+    public void TapKey(KeyCode key)
+    {
+        KeyDown(key);
+        KeyUp(key);
+    }
+
     /// <summary>Presses at <paramref name="from"/>, moves in a straight line over <paramref name="frames"/> frames and releases at <paramref name="to"/>.</summary>
     public void Drag(Vector2 from, Vector2 to, int frames = 10)
     {

@@ -9,16 +9,23 @@ namespace Zorvadrift.Engine;
 /// bottom), draws the cameras and the UI each frame, and closes cleanly (preferences saved,
 /// GPU copies freed) when the window is closed or the frame limit is reached.
 /// </summary>
-public sealed class WindowHost
+public sealed unsafe class WindowHost
 {
     readonly GameLoop _loop;
     (int width, int height)? _pendingResize;
     string? _pendingScreenshot;
-    bool _stopRequested;
+    volatile bool _stopRequested;
+    bool _optionsScreenshotTaken;
     Session? _session;
 
     public WindowOptions Options { get; }
     public int FramesRun { get; private set; }
+
+    /// <summary>Why the screenshot of <see cref="WindowOptions.ScreenshotPath"/> was not saved; null when it was, or was not asked for.</summary>
+    public string? ScreenshotError { get; private set; }
+
+    /// <summary>The frame whose picture went to <see cref="WindowOptions.ScreenshotPath"/>, or 0.</summary>
+    public int ScreenshotFrame { get; private set; }
 
     /// <summary>Runs after each frame has been drawn and shown; tests script the window from here.</summary>
     public event Action<WindowHost>? FrameShown;
@@ -29,22 +36,33 @@ public sealed class WindowHost
         Options = options ?? new WindowOptions();
     }
 
-    /// <summary>Whether a window can open here; on Linux that needs an X or Wayland display.</summary>
+    /// <summary>Whether the window covers its screen (F11 or Alt+Enter switch it).</summary>
+    public bool IsFullScreen => _session != null && RL.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Whether a window can open here; on Linux that needs an X display that answers (the window library speaks only X11).</summary>
     public static bool CanOpenWindow(out string reason)
     {
         reason = "";
         if (!OperatingSystem.IsLinux()) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-            !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
-        reason = "no DISPLAY is set: run under a virtual screen, e.g. xvfb-run -a -s \"-screen 0 1024x1024x24\"";
-        return false;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            reason = "no DISPLAY is set: run under a virtual screen, e.g. xvfb-run -a -s \"-screen 0 1024x1024x24\"";
+            return false;
+        }
+        return X11Display.CanConnect(display, out reason);
     }
 
-    public void RequestResize(int width, int height) => _pendingResize = (Math.Max(1, width), Math.Max(1, height));
+    /// <summary>Resizes the window before the next frame, to at least the minimum size.</summary>
+    public void RequestResize(int width, int height) => _pendingResize = ClampToMinimum(width, height);
+
+    static (int width, int height) ClampToMinimum(int width, int height) =>
+        (Math.Max(WindowOptions.MinimumWidth, width), Math.Max(WindowOptions.MinimumHeight, height));
 
     /// <summary>Saves the next drawn frame to a PNG file.</summary>
     public void RequestScreenshot(string path) => _pendingScreenshot = path;
 
+    /// <summary>Ends the run after the current frame, as the close button does; safe from any thread.</summary>
     public void Stop() => _stopRequested = true;
 
     /// <summary>Opens the window and runs until it closes; returns false when no window could be opened.</summary>
@@ -72,12 +90,14 @@ public sealed class WindowHost
         if (Options.Antialias) flags |= Raylib_cs.ConfigFlags.Msaa4xHint;
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         RL.SetConfigFlags(flags);
-        RL.InitWindow(Options.Width, Options.Height, Options.Title);
+        var (width, height) = ClampToMinimum(Options.Width, Options.Height);
+        RL.InitWindow(width, height, Options.Title);
         if (!RL.IsWindowReady())
         {
             Log.Alert("WindowHost ==== The window did not open.");
             return false;
         }
+        RL.SetWindowMinSize(WindowOptions.MinimumWidth, WindowOptions.MinimumHeight);
         RL.SetTargetFPS(Options.TargetFps);
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
         var gpu = new GpuResources();
@@ -87,6 +107,7 @@ public sealed class WindowHost
         var session = new Session(gpu, fonts, scene, new UiPainter(gpu, fonts), _loop.Render);
         _session = session;
         _loop.Render = () => DrawFrame(session);
+        _loop.InputRead += TakeWindowKeys;
         return true;
     }
 
@@ -94,17 +115,30 @@ public sealed class WindowHost
     public bool RunFrame()
     {
         if (_session == null || RL.WindowShouldClose() || _stopRequested) return false;
-        int screenshotFrame = Options.ScreenshotPath == null ? 0 : Math.Max(1, Options.MaxFrames);
         ApplyResize();
         Screen.SetSize(Math.Max(1, RL.GetScreenWidth()), Math.Max(1, RL.GetScreenHeight()));
-        if (FramesRun + 1 == screenshotFrame) _pendingScreenshot = Options.ScreenshotPath;
         if (Options.FeedsPointer) FeedPointer();
+        if (Options.FeedsKeyboard) FeedKeyboard();
         _loop.RunFrame(FramesRun == 0 || Options.TargetFps <= 0 ? 1f / Math.Max(1, Options.TargetFps) : RL.GetFrameTime());
         FramesRun++;
         FrameShown?.Invoke(this);
+        if (Options.ScreenshotPath != null) return !_stopRequested && !ScreenshotSettled();
         if (Options.MaxFrames > 0 && FramesRun >= Options.MaxFrames) return false;
-        if (screenshotFrame > 0 && FramesRun >= screenshotFrame) return false;
         return !_stopRequested;
+    }
+
+    /// <summary>The frame the options' screenshot is taken of: frame <see cref="WindowOptions.MaxFrames"/>, or the first one.</summary>
+    int OptionsScreenshotFrame => Math.Max(1, Options.MaxFrames);
+
+    bool OptionsScreenshotDue => Options.ScreenshotPath != null && !_optionsScreenshotTaken && ScreenshotError == null && FramesRun + 1 >= OptionsScreenshotFrame;
+
+    /// <summary>Whether the options' screenshot has been saved or has failed, so the run can end.</summary>
+    bool ScreenshotSettled()
+    {
+        if (_optionsScreenshotTaken || ScreenshotError != null) return true;
+        if (FramesRun < OptionsScreenshotFrame + Options.ScreenshotPatienceFrames) return false;
+        ScreenshotError = $"no fully drawn frame came within {Options.ScreenshotPatienceFrames} frames";
+        return true;
     }
 
     /// <summary>Saves the preferences, frees the GPU copies and closes the window.</summary>
@@ -112,12 +146,14 @@ public sealed class WindowHost
     {
         if (_session is not { } s) return;
         _session = null;
+        _loop.InputRead -= TakeWindowKeys;
         PlayerPrefs.Save();
         _loop.Render = s.PreviousRender;
         s.Scene.Dispose();
         s.Fonts.Dispose();
         s.Gpu.Dispose();
         RL.CloseWindow();
+        X11Display.Release();
     }
 
     sealed record Session(GpuResources Gpu, FontAtlas Fonts, SceneRenderer Scene, UiPainter Ui, Action? PreviousRender);
@@ -139,6 +175,38 @@ public sealed class WindowHost
         if (RL.IsMouseButtonReleased(Raylib_cs.MouseButton.Left)) pointer.Release(position);
     }
 
+    static readonly (KeyCode key, Raylib_cs.KeyboardKey raylib)[] KeyMap =
+    {
+        (KeyCode.Escape, Raylib_cs.KeyboardKey.Escape),
+        (KeyCode.Enter, Raylib_cs.KeyboardKey.Enter),
+        (KeyCode.Enter, Raylib_cs.KeyboardKey.KpEnter),
+        (KeyCode.Space, Raylib_cs.KeyboardKey.Space),
+        (KeyCode.R, Raylib_cs.KeyboardKey.R),
+        (KeyCode.F11, Raylib_cs.KeyboardKey.F11),
+        (KeyCode.LeftAlt, Raylib_cs.KeyboardKey.LeftAlt),
+        (KeyCode.RightAlt, Raylib_cs.KeyboardKey.RightAlt),
+    };
+
+    /// <summary>The window's own keys, taken before the game sees them: F11 and Alt+Enter switch full screen.</summary>
+    void TakeWindowKeys()
+    {
+        var keyboard = _loop.World.Keyboard;
+        bool altEnter = keyboard.IsAltHeld && keyboard.WasPressed(KeyCode.Enter) && keyboard.TakePress(KeyCode.Enter);
+        if (!keyboard.TakePress(KeyCode.F11) && !altEnter) return;
+        // Borderless over the whole screen: no change of video mode, and Alt+Tab keeps working.
+        RL.ToggleBorderlessWindowed();
+    }
+
+    void FeedKeyboard()
+    {
+        var keyboard = _loop.World.Keyboard;
+        foreach (var (key, raylib) in KeyMap)
+        {
+            if (RL.IsKeyPressed(raylib)) keyboard.Press(key);
+            if (RL.IsKeyReleased(raylib)) keyboard.Release(key);
+        }
+    }
+
     void DrawFrame(Session session)
     {
         RL.BeginDrawing();
@@ -147,26 +215,61 @@ public sealed class WindowHost
         session.Ui.Draw();
         if (_pendingScreenshot != null)
         {
-            SaveScreenshot(_pendingScreenshot);
+            if (SaveScreenshot(_pendingScreenshot) is { } error) Log.Alert($"WindowHost ==== Could not save the screenshot {_pendingScreenshot}: {error}.");
             _pendingScreenshot = null;
+        }
+        // The options' screenshot waits for a frame the game calls fully drawn (not the empty frames of start-up).
+        if (OptionsScreenshotDue && (Options.ScreenshotReady?.Invoke() ?? true))
+        {
+            ScreenshotError = SaveScreenshot(Options.ScreenshotPath!);
+            _optionsScreenshotTaken = ScreenshotError == null;
+            if (_optionsScreenshotTaken) ScreenshotFrame = FramesRun + 1;
         }
         RL.EndDrawing();
     }
 
-    static void SaveScreenshot(string path)
+    /// <summary>Writes what has been drawn so far to a PNG: through a temporary file beside it, so a failed write leaves nothing half made. Returns why it failed, or null.</summary>
+    static string? SaveScreenshot(string path)
     {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir)) return $"the folder {dir} does not exist";
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
+        string temporary = Path.Combine(dir, "." + Path.GetFileNameWithoutExtension(full) + "." + Environment.ProcessId + ".tmp.png");
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (!RL.ExportImage(image, path)) Log.Alert($"WindowHost ==== Could not write the screenshot {path}.");
+            if (IsSingleColour(image)) return "the frame was blank (one colour all over)";
+            if (!RL.ExportImage(image, temporary)) return "it could not be written there";
+            File.Move(temporary, full, overwrite: true);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Alert($"WindowHost ==== Could not write the screenshot {path}: {e.Message}");
+            return e.Message;
         }
-        finally { RL.UnloadImage(image); }
+        finally
+        {
+            RL.UnloadImage(image);
+            try { File.Delete(temporary); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    static bool IsSingleColour(Raylib_cs.Image image)
+    {
+        int count = image.Width * image.Height;
+        var colours = RL.LoadImageColors(image);
+        try
+        {
+            var first = colours[0];
+            for (int i = 1; i < count; i++)
+            {
+                var c = colours[i];
+                if (c.R != first.R || c.G != first.G || c.B != first.B) return false;
+            }
+            return true;
+        }
+        finally { RL.UnloadImageColors(colours); }
     }
 }

@@ -5,15 +5,24 @@ public sealed record WindowOptions
 {
     public int Width { get; init; } = Screen.DefaultWidth;
     public int Height { get; init; } = Screen.DefaultHeight;
+    /// <summary>The window never gets smaller than this, whatever is asked or dragged.</summary>
+    public const int MinimumWidth = 360;
+    public const int MinimumHeight = 480;
     public string Title { get; init; } = Application.ProductName;
     /// <summary>Frames per second the host waits for; 0 draws as fast as it can (for measuring).</summary>
     public int TargetFps { get; init; } = 60;
     /// <summary>Stop after this many frames; 0 runs until the window closes.</summary>
     public int MaxFrames { get; init; }
-    /// <summary>Save the picture of frame <see cref="MaxFrames"/> (or the first frame if none is set) to this PNG, then stop.</summary>
+    /// <summary>Save the picture of frame <see cref="MaxFrames"/> (or the first frame if none is set) to this PNG, then stop; with <see cref="ScreenshotReady"/>, of the first fully drawn frame from there on.</summary>
     public string? ScreenshotPath { get; init; }
+    /// <summary>Whether this frame is fully drawn (the game's scene is up); the screenshot waits for it, from its frame on.</summary>
+    public Func<bool>? ScreenshotReady { get; init; }
+    /// <summary>How many frames past its frame the screenshot waits for a fully drawn one before it fails.</summary>
+    public int ScreenshotPatienceFrames { get; init; } = 600;
     /// <summary>False leaves the pointer to the game itself (a bot driving it), so the real mouse does not interfere.</summary>
     public bool FeedsPointer { get; init; } = true;
+    /// <summary>False leaves the keyboard to the game itself (a replay driving it).</summary>
+    public bool FeedsKeyboard { get; init; } = true;
     /// <summary>Multisampled edges; costs fill rate on a software renderer.</summary>
     public bool Antialias { get; init; } = true;
 }

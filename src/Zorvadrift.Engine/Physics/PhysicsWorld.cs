@@ -58,8 +58,17 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         set => Solver.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
     }
 
-    /// <summary>Steps on the solver's worker threads; on by default where there is more than one core.</summary>
-    public bool Multithreaded { get; set; } = Environment.ProcessorCount > 1;
+    /// <summary>
+    /// Whether steps run on the solver's worker threads. Unset (the default), each step takes the way
+    /// that the chooser last found faster; setting it holds every step to one way.
+    /// </summary>
+    public bool? Multithreaded { get; set; }
+
+    readonly StepThreadChooser _threads = new(Environment.ProcessorCount > 1);
+    readonly System.Diagnostics.Stopwatch _stepClock = new();
+
+    /// <summary>The way the chooser would step now: on the workers or on one thread.</summary>
+    public bool ChoosesWorkers => _threads.PrefersWorkers;
 
     /// <summary>When off, fixed steps leave the physics frozen until it is switched back on.</summary>
     public bool AutoSimulation { get; set; } = true;
@@ -99,7 +108,14 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         SweepDeparted();
         Sync();
         foreach (var body in _bodies) if (!body.IsStatic) body.BeforeStep(dt);
-        Solver.Step(dt, Multithreaded);
+        if (Multithreaded is { } held) Solver.Step(dt, held);
+        else
+        {
+            bool workers = _threads.Next();
+            _stepClock.Restart();
+            Solver.Step(dt, workers);
+            _threads.Record(_stepClock.Elapsed.TotalMilliseconds);
+        }
         WriteBack();
 
         _events.Clear();

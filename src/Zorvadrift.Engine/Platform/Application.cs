@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Reflection;
 
 namespace Zorvadrift.Engine;
@@ -31,8 +30,8 @@ public static class Application
         set => _persistentDataPath = value;
     }
 
-    /// <summary>A two-letter lower-case code, unless a launch option set something else.</summary>
-    public static string SystemLanguage { get; set; } = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName.ToLowerInvariant();
+    /// <summary>The device's language, unless a launch option set another.</summary>
+    public static SystemLanguage SystemLanguage { get; set; } = SystemLocale.Current();
 
     /// <summary>Addresses the game asked to open, newest last; the window host opens them too.</summary>
     public static List<string> OpenedUrls { get; } = new();

@@ -22,6 +22,8 @@ public sealed class ParticleBurst : Component
     /// <summary>Size at the end of life as a share of the start size.</summary>
     public float EndSizeFactor { get; set; } = 0.3f;
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    /// <summary>Half-size, along the world axes, of the box around the transform's position in which particles start; zero starts them all at that point.</summary>
+    public Vector3 SpawnExtent { get; set; }
     /// <summary>Each particle takes one of these colours at random.</summary>
     public Color[] Colors { get; set; } = [Color.White];
     public bool PlayOnStart { get; set; } = true;
@@ -51,7 +53,7 @@ public sealed class ParticleBurst : Component
             var dir = axis * cos + (u * MathF.Cos(phi) + v * MathF.Sin(phi)) * sin;
             _particles.Add(new Particle
             {
-                Position = origin,
+                Position = origin + SpawnOffset(),
                 Velocity = dir * GameRandom.Range(MinSpeed, MaxSpeed),
                 Color = palette[GameRandom.Range(0, palette.Length)],
                 Size = StartSize,
@@ -88,6 +90,11 @@ public sealed class ParticleBurst : Component
         Simulate(Time.DeltaTime);
         if (wasAlive && !IsAlive && DestroyWhenDone) Destroy(GameObject);
     }
+
+    // No draw from the shared random sequence for a point burst, so seeded runs stay as they were.
+    Vector3 SpawnOffset() => SpawnExtent == Vector3.Zero
+        ? Vector3.Zero
+        : SpawnExtent * new Vector3(GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f));
 
     static (Vector3 u, Vector3 v) Basis(Vector3 axis)
     {

@@ -6,30 +6,76 @@ namespace Zorvadrift.Engine;
 /// The horizontal metrics of a TrueType font (advance widths, ascender, descender), read
 /// from the file so that text lays out the same with or without a window. A font size is
 /// the height from descender to ascender in pixels, as the renderer rasterises it.
+/// Characters the font lacks are drawn from its substitutes, in the order they were added,
+/// scaled so that their em matches this font's; a character no font has takes no room and
+/// is left out (never drawn as a box).
 /// </summary>
 public sealed class FontMetrics
 {
     readonly Dictionary<int, float> _advance = new();
-    readonly float _defaultAdvance;
+    readonly float _plainAdvance;
+    readonly List<FontMetrics> _substitutes = new();
+    static readonly HashSet<int> ReportedMissing = new();
 
     /// <summary>The file the renderer draws glyphs from; null for the built-in fallback.</summary>
     public string? Path { get; }
     /// <summary>Ascender above the baseline, in font sizes (ascender - descender = 1).</summary>
     public float Ascent { get; }
     public float Descent { get; }
+    /// <summary>The em square's share of a font size (units per em over ascender − descender).</summary>
+    public float EmShare { get; }
 
-    FontMetrics(string? path, float ascent, float defaultAdvance)
+    FontMetrics(string? path, float ascent, float plainAdvance, float emShare = 1f)
     {
         Path = path;
         Ascent = ascent;
         Descent = ascent - 1f;
-        _defaultAdvance = defaultAdvance;
+        _plainAdvance = plainAdvance;
+        EmShare = emShare;
     }
+
+    /// <summary>The characters this font itself has glyphs for.</summary>
+    public IEnumerable<int> Codepoints => _advance.Keys;
+
+    public IReadOnlyList<FontMetrics> Substitutes => _substitutes;
+
+    /// <summary>Whether this font or one of its substitutes draws the character.</summary>
+    public bool HasGlyph(int codepoint) => FaceFor(codepoint) != null;
+
+    /// <summary>Adds a font for the characters this one lacks; the same file twice is added once.</summary>
+    public void AddSubstitute(FontMetrics substitute)
+    {
+        if (substitute == this || substitute.Path == null || _substitutes.Any(s => s.Path == substitute.Path)) return;
+        _substitutes.Add(substitute);
+    }
+
+    /// <summary>
+    /// The font that draws the character: this one, else the first substitute that has it;
+    /// null (and one log line per character) when none does. Plain metrics draw everything.
+    /// </summary>
+    public FontMetrics? FaceFor(int codepoint)
+    {
+        if (Path == null || _advance.ContainsKey(codepoint)) return this;
+        foreach (var s in _substitutes)
+            if (s._advance.ContainsKey(codepoint)) return s;
+        lock (ReportedMissing)
+            if (ReportedMissing.Add(codepoint)) Log.Error($"FontMetrics ==== No shipped font has a glyph for U+{codepoint:X4}; it is left out.");
+        return null;
+    }
+
+    /// <summary>The size to draw a glyph of <paramref name="face"/> at, so that its em matches this font's at <paramref name="size"/>.</summary>
+    public float SizeFor(FontMetrics face, float size) => face == this ? size : size * EmShare / face.EmShare;
 
     /// <summary>Plain metrics for when no font file can be read: every glyph half a size wide.</summary>
     public static FontMetrics Fallback { get; } = new(null, 0.8f, 0.5f);
 
-    public float Advance(int codepoint, float size) => (_advance.TryGetValue(codepoint, out var a) ? a : _defaultAdvance) * size;
+    public float Advance(int codepoint, float size)
+    {
+        if (Path == null) return _plainAdvance * size;
+        if (_advance.TryGetValue(codepoint, out var own)) return own * size;
+        var face = FaceFor(codepoint);
+        return face == null ? 0f : face._advance[codepoint] * SizeFor(face, size);
+    }
 
     public float MeasureWidth(ReadOnlySpan<char> text, float size)
     {
@@ -79,7 +125,7 @@ public sealed class FontMetrics
         for (int i = 0; i < metricCount; i++) advances[i] = U16(tables["hmtx"] + i * 4) / height;
         float AdvanceOfGlyph(int glyph) => advances[Math.Min(glyph, metricCount - 1)];
 
-        var metrics = new FontMetrics(path, ascender / height, AdvanceOfGlyph(0));
+        var metrics = new FontMetrics(path, ascender / height, 0f, unitsPerEm / height);
         int cmap = tables["cmap"];
         int subtableCount = U16(cmap + 2);
         for (int i = 0; i < subtableCount; i++)

@@ -1,18 +1,53 @@
 namespace Zorvadrift.Engine;
 
-/// <summary>The shipped typefaces (DejaVu Sans, see Resources/Fonts for its licence), loaded on first use.</summary>
+/// <summary>
+/// The shipped typefaces (DejaVu Sans, see Resources/Fonts for its licence), loaded on first
+/// use, with the substitute fonts a game adds for scripts DejaVu lacks.
+/// </summary>
 public static class Fonts
 {
     static readonly Dictionary<FontStyle, FontMetrics> Loaded = new();
+    static readonly HashSet<int> Prepared = new();
+    static readonly Dictionary<string, FontMetrics?> Substitutes = new();
+
+    /// <summary>Font files are looked up with these extensions.</summary>
+    static readonly string[] FontExtensions = [".ttf", ".otf"];
 
     public static FontMetrics Get(FontStyle style)
     {
         if (Loaded.TryGetValue(style, out var metrics)) return metrics;
         string name = style == FontStyle.Bold ? "Fonts/DejaVuSans-Bold" : "Fonts/DejaVuSans";
-        var path = Resources.Locate(name, [".ttf"]);
-        if (path == null) Log.Error($"Fonts ==== {name}.ttf is missing from {Resources.Root}; text uses plain metrics.");
-        metrics = path == null ? FontMetrics.Fallback : FontMetrics.Load(path);
+        metrics = LoadResource(name) ?? FontMetrics.Fallback;
         Loaded[style] = metrics;
         return metrics;
+    }
+
+    /// <summary>Draws the characters the style's font lacks from the font resource <paramref name="resourcePath"/> (without extension).</summary>
+    public static void AddSubstitute(FontStyle style, string resourcePath)
+    {
+        if (!Substitutes.TryGetValue(resourcePath, out var substitute)) Substitutes[resourcePath] = substitute = LoadResource(resourcePath);
+        if (substitute != null) Get(style).AddSubstitute(substitute);
+    }
+
+    /// <summary>
+    /// Characters the window should have ready before they are first shown (a language's
+    /// texts), so drawing them never waits for their glyphs to be rasterised.
+    /// </summary>
+    public static void Prepare(IEnumerable<int> codepoints)
+    {
+        lock (Prepared) Prepared.UnionWith(codepoints);
+    }
+
+    internal static int[] PreparedCodepoints()
+    {
+        lock (Prepared) return Prepared.ToArray();
+    }
+
+    static FontMetrics? LoadResource(string name)
+    {
+        var path = Resources.Locate(name, FontExtensions);
+        if (path != null) return FontMetrics.Load(path) is { Path: not null } metrics ? metrics : null;
+        Log.Error($"Fonts ==== {name} is missing from {Resources.Root}; text uses plain metrics.");
+        return null;
     }
 }

@@ -6,6 +6,9 @@ namespace Zorvadrift.Engine;
 /// <summary>Breaks text into lines that fit a rectangle and places them by an alignment; all in pixels.</summary>
 public static class TextLayout
 {
+    /// <summary>Characters a line never starts with: closing marks and the small kana and long-vowel mark of Japanese.</summary>
+    const string NoBreakBefore = "。、，．！？）」』】〉》〕・ー～ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ!?.,;:)]}%…";
+
     public static List<TextLine> Lay(string text, FontMetrics font, float size, Rect box, TextAnchor alignment, bool wrap, float lineSpacing = 1f)
     {
         var lines = new List<(string text, float width)>();
@@ -53,9 +56,10 @@ public static class TextLayout
             if (line.Length > 0) { line.Append(' '); width += space; }
             foreach (var c in word)
             {
-                // A word wider than the box breaks between letters.
+                // A word wider than the box (or a sentence in a script without spaces) breaks between
+                // letters, except before closing punctuation, which hangs past the edge instead.
                 float advance = font.Advance(c, size);
-                if (line.Length > 0 && width + advance > maxWidth && wordWidth > maxWidth)
+                if (line.Length > 0 && width + advance > maxWidth && wordWidth > maxWidth && !NoBreakBefore.Contains(c))
                 {
                     into.Add((line.ToString(), width));
                     line.Clear();

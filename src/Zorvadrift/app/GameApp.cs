@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 /// <summary>Starts a run of the game: applies the launch options, opens the player's data and builds the launch scene.</summary>
 public static class GameApp
 {
@@ -14,13 +16,16 @@ public static class GameApp
         Application.PersistentDataPath = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
         Directory.CreateDirectory(Application.PersistentDataPath);
         PlayerPrefs.Store = PreferenceStore.Open(Path.Combine(Application.PersistentDataPath, PreferenceFileName));
-        if (options.Language != null) Application.SystemLanguage = options.Language;
+        Application.SystemLanguage = options.Language == null ? SystemLocale.Current() : ChooseLanguage(options.Language);
+        GameFonts.AddSubstitutes();
         if (options.Seed is { } seed) GameRandom.InitState(seed);
         Layer.RegisterNames();
 
         var world = new GameWorld();
+        if (options.Server != null) QbLib.AppConfigReader.Instance.Config.UsePublisherServer(options.Server);
         Physics.World.Deterministic = options.Seed != null;
         Layer.ApplyCollisionMatrix();
+        if (options.Stage is { } stageNo) StartStage.Request(stageNo, options.Dev);
         GameScenes.RegisterAll(world.Scenes);
         world.Scenes.LoadFirst(GameScenes.Launch);
         return new GameLoop(world);
@@ -49,13 +54,20 @@ public static class GameApp
         }
     }
 
+    static SystemLanguage ChooseLanguage(string code)
+    {
+        var language = LanguageChoice.FromOption(code, out var warning);
+        if (warning != null) Log.Alert(warning);
+        return language;
+    }
+
     /// <summary>Runs the game to its end: in a window, or headless at a fixed step. Returns the process's exit status.</summary>
     public static int Run(LaunchOptions options)
     {
         if (options.VerifyStages is { } range) return StageVerifier.Run(range, options.Seed ?? StageSolver.DefaultSeed, Console.Out);
-        if (DataFolderProblem(options.DataDir) is { } problem)
+        if (DataFolderProblem(options.DataDir) is { } dataProblem)
         {
-            Console.Error.WriteLine($"Zorvadrift could not use its data folder: {problem}");
+            Console.Error.WriteLine($"Zorvadrift could not use its data folder: {dataProblem}");
             return 1;
         }
         try
@@ -65,6 +77,11 @@ public static class GameApp
                 var host = new HeadlessHost(Boot(options));
                 for (int frame = 0; options.Frames is not { } limit || frame < limit; frame++) host.Step();
                 return 0;
+            }
+            if (options.Screenshot != null && ScreenshotFolderProblem(options.Screenshot) is { } problem)
+            {
+                Console.Error.WriteLine($"Zorvadrift cannot save the screenshot {options.Screenshot}: {problem}.");
+                return 1;
             }
             if (!WindowHost.CanOpenWindow(out var reason))
             {
@@ -80,14 +97,35 @@ public static class GameApp
                     int seed = options.Seed ?? StageSolver.DefaultSeed;
                     loop.World.AddSystem(new AutoplayPlayer(loop.World, stage => AutoplayPlayer.PlanInChild(stage, seed)));
                 }
-                var window = new WindowHost(loop, new WindowOptions { MaxFrames = options.Frames ?? 0, ScreenshotPath = options.Screenshot, FeedsPointer = !options.Autoplay });
-                window.Run();
-                return 0;
+                var window = new WindowHost(loop, new WindowOptions
+                {
+                    MaxFrames = options.Frames ?? 0,
+                    Width = options.WindowSize?.width ?? Screen.DefaultWidth,
+                    Height = options.WindowSize?.height ?? Screen.DefaultHeight,
+                    ScreenshotPath = options.Screenshot,
+                    ScreenshotReady = ThePlayFieldIsShown,
+                    FeedsPointer = !options.Autoplay,
+                });
+                // Asked to end from outside (Ctrl+C, a log-out, a kill without -9): close as the window's close button does.
+                using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopGently(window));
+                using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopGently(window));
+                if (!window.Run())
+                {
+                    Console.Error.WriteLine("Zorvadrift cannot open its window: the window library could not start; or run it with --headless.");
+                    return 1;
+                }
+                return ReportScreenshot(options.Screenshot, window);
             }
             finally
             {
-                (AudioSystem.DefaultBackend as IDisposable)?.Dispose();
+                AudioSystem.DefaultBackend.Dispose();
+                AudioSystem.DefaultBackend = SilentAudioBackend.Instance;
             }
+        }
+        catch (LaunchRefusedException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -95,4 +133,40 @@ public static class GameApp
             return 1;
         }
     }
+
+    /// <summary>A frame is fully drawn once a play scene has built its stage.</summary>
+    static bool ThePlayFieldIsShown() =>
+        Object.FindObjectOfType<AbstractPlaySceneDirector>() is { CurrentPlayStatus: > AbstractPlaySceneDirector.kPlayStatus.Prepare };
+
+    /// <summary>Why a screenshot could not go to this path, asked before the run so a long run does not end in nothing. Missing folders are not made.</summary>
+    static string? ScreenshotFolderProblem(string path)
+    {
+        string full = Path.GetFullPath(path);
+        if (Directory.Exists(full)) return "that is a folder";
+        var folder = Path.GetDirectoryName(full);
+        return string.IsNullOrEmpty(folder) || !Directory.Exists(folder) ? $"the folder {folder} does not exist" : null;
+    }
+
+    static int ReportScreenshot(string? path, WindowHost window)
+    {
+        if (path == null) return 0;
+        if (window.ScreenshotError is { } error)
+        {
+            Console.Error.WriteLine($"Zorvadrift could not save the screenshot {path}: {error}.");
+            return 1;
+        }
+        if (window.ScreenshotFrame == 0)
+        {
+            Console.Error.WriteLine($"Zorvadrift did not save the screenshot {path}: the window closed first.");
+            return 1;
+        }
+        Console.WriteLine($"Saved frame {window.ScreenshotFrame} to {path}.");
+        return 0;
+    }
+
+    static Action<PosixSignalContext> StopGently(WindowHost window) => context =>
+    {
+        context.Cancel = true;
+        window.Stop();
+    };
 }

@@ -6,6 +6,7 @@ public static class GameScenes
     public const string Launch = "LaunchScene";
     public const string Splash = "SplashScene";
     public const string PlayPazzle = "PlayPazzleScene";
+    static readonly Color SplashBackground = new(0.965f, 0.949f, 0.918f);
 
     public static void RegisterAll(SceneRegistry scenes)
     {
@@ -13,6 +14,8 @@ public static class GameScenes
         scenes.Register(Splash, _ =>
         {
             SceneScaffold.Build(new Vector3(0f, 0f, -10f), Vector3.Zero, 5f);
+            Camera.Main!.ClearColor = SplashBackground;
+            SplashWaitIndicator.Create(Object.FindObjectOfType<Canvas>()!);
             new GameObject("SplashSceneDirector").AddComponent<SplashSceneDirector>();
         });
         scenes.Register(PlayPazzle, _ =>

@@ -13,6 +13,10 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public StageRange? VerifyStages { get; init; }
     public bool Autoplay { get; init; }
+    public string? Server { get; init; }
+    public int? Stage { get; init; }
+    /// <summary>The window's size in pixels, or null for the default portrait window.</summary>
+    public (int width, int height)? WindowSize { get; init; }
 
     public const string Usage = """
         Usage: Zorvadrift [options]
@@ -20,14 +24,20 @@ public sealed record LaunchOptions
           --help             show this help and exit
           --dev              development run: 20 cuts, every skin, debug buttons, debug log on standard output
           --data-dir DIR     where preferences and downloaded data live (default: the user's application-data folder/Zorvadrift)
-          --lang CODE        play in this language instead of the system's (two letters, e.g. en, ja)
+          --lang CODE        play in this language instead of the system's: a language (en, ja, de, pt_BR)
+                             or one of the game's text codes (us, jp, kr, ...)
           --seed N           seed every random choice so a run repeats exactly
           --headless         no window: run the game loop at a fixed 1/60 s step
           --frames N         stop after N frames
-          --screenshot FILE  save the last frame as a PNG (with a window; under a virtual screen too)
+          --stage N          start at stage N: one already cleared or the first uncleared (any stage, 0 too, with --dev)
+          --size WxH         open the window at W x H pixels (at least 360 x 480), e.g. 1280x720
+          --screenshot FILE  save a PNG of the drawn play field (frame N with --frames N) and stop; needs the
+                             window (a virtual screen will do) and an existing folder
           --verify-stages A-B  let the bot solve stages A to B headless (at most 1000), print the cuts it used, and exit
                              (status 0 only when every stage cleared)
           --autoplay         the bot plays the stages in the window, one after another
+          --server URL       fetch the stage list, the consent check and the remote settings from our
+                             publisher server at URL (for example http://127.0.0.1:8080)
         """;
 
     /// <summary>The options, or an error message naming what was wrong.</summary>
@@ -54,7 +64,8 @@ public sealed record LaunchOptions
                     break;
                 case "--lang":
                     var lang = Value();
-                    if (lang == null || lang.Length is < 2 or > 8 || !lang.All(char.IsAsciiLetter)) return (null, "--lang needs a language code of letters, such as en or ja.");
+                    if (lang == null || lang.Length is < 2 or > 16 || !char.IsAsciiLetter(lang[0]) || !lang.All(c => char.IsAsciiLetter(c) || c is '-' or '_'))
+                        return (null, "--lang needs a language code, such as en, ja, jp or zh-TW.");
                     o = o with { Language = lang.ToLowerInvariant() };
                     break;
                 case "--seed":
@@ -76,6 +87,20 @@ public sealed record LaunchOptions
                     o = o with { VerifyStages = range };
                     break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--server":
+                    var server = Value();
+                    if (!QbLib.AppConfig.IsWebAddress(server)) return (null, "--server needs a web address such as http://127.0.0.1:8080.");
+                    o = o with { Server = server!.TrimEnd('/') };
+                    break;
+                case "--stage":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var stage) || stage > StartStage.Highest)
+                        return (null, $"--stage needs a stage number from 0 to {StartStage.Highest}.");
+                    o = o with { Stage = stage };
+                    break;
+                case "--size":
+                    if (ParseSize(Value()) is not { } size) return (null, $"--size needs a window size WxH of at least {WindowOptions.MinimumWidth}x{WindowOptions.MinimumHeight} and at most {MaximumWindowSide}x{MaximumWindowSide}, such as 1280x720.");
+                    o = o with { WindowSize = size };
+                    break;
                 default:
                     if (string.IsNullOrWhiteSpace(arg)) return (null, $"An empty argument (\"{arg}\") was given where an option was expected.");
                     return (null, $"Unknown option: {arg}");
@@ -85,5 +110,17 @@ public sealed record LaunchOptions
         if (o.Autoplay && o.Headless) return (null, "--autoplay plays in the window; leave out --headless.");
         if (o.Autoplay && o.VerifyStages != null) return (null, "--autoplay and --verify-stages cannot be used together.");
         return (o, null);
+    }
+
+    const int MaximumWindowSide = 16384;
+
+    static (int width, int height)? ParseSize(string? text)
+    {
+        var parts = text?.Split('x', 'X');
+        if (parts is not { Length: 2 }) return null;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
+            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return null;
+        if (w < WindowOptions.MinimumWidth || h < WindowOptions.MinimumHeight || w > MaximumWindowSide || h > MaximumWindowSide) return null;
+        return (w, h);
     }
 }

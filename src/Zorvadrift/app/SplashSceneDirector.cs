@@ -1,14 +1,15 @@
 /// <summary>
-/// The splash scene: picks the first stage the player has not cleared, makes sure the
-/// default skins are owned (every skin in a development run), then goes on to the play scene.
+/// The splash scene: picks the stage the command line asked for, or else the first stage the player has not cleared, makes sure the
+/// default skins are owned (every skin in a development run), asks for the published stage
+/// list, and goes on to the play scene when that request ends, whatever its outcome.
 /// </summary>
 public sealed class SplashSceneDirector : QbLib.QbBaseSceneDirector
 {
     protected override void Start()
     {
-        PlayingDataManager.Instance.PlayStage(PlayingDataManager.Instance.StartStage ?? FirstUnclearedStage());
+        PlayingDataManager.Instance.PlayStage(StartStage.Current.StageNo ?? FirstUnclearedStage());
         UnlockStartingSkins();
-        DidLoad();
+        RequestDataManager.Instance.Request(_ => DidLoad(), DidLoad);
     }
 
     /// <summary>The default skins, and in a development run every skin: one save however many skins there are.</summary>

@@ -9,9 +9,6 @@ public sealed class PlayingDataManager : QbLib.AbstractPlayingDataManager<Playin
     public kPlayMode PlayMode = kPlayMode.Pazzle;
     public int GameOverCount;
 
-    /// <summary>The stage the splash starts this run at instead of the first uncleared one (the stage bot sets it); null for the player's own progress.</summary>
-    public int? StartStage;
-
     /// <summary>The stage after the current one; the last stage number has no next and is played again.</summary>
     public void PlayNextStage() => PlayStage(NextStageNo(StageNo));
 

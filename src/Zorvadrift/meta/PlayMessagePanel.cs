@@ -14,7 +14,12 @@ public sealed class PlayMessagePanel : Component
     protected override void Awake()
     {
         _backdrop = GetComponent<Image>();
-        _mButton?.OnClick.AddListener(() => _onClick?.Invoke());
+        _mButton?.OnClick.AddListener(() =>
+        {
+            QbLib.VibeHelper.Selection();
+            SoundManager.PlaySeClick();
+            _onClick?.Invoke();
+        });
         GameObject.SetActive(false);
     }
 

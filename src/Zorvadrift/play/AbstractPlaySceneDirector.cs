@@ -44,6 +44,9 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     protected Button? _mBtnDebugClear;
     protected Button? _mBtnDebugNextStage;
     protected bool _mIsTouching;
+    bool _mIsStageFrozen;
+    float _mTimeScaleBeforeFreeze = 1f;
+    bool _mCountDownEndedAway;
     protected PlayingData _mPlayingData = new(0, 0);
     protected kPlayStatus _mCurrentPlayStatus = kPlayStatus.None;
     protected StageCreator? _mStageCreator;
@@ -106,7 +109,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     {
         foreach (var leftover in FindObjectsOfType<StageController>()) leftover.GameObject.SetActive(false);
         int n = PlayingDataManager.Instance.StageNo;
-        if (_mTextStageNo != null) _mTextStageNo.Content = "STAGE " + n.ToString(CultureInfo.InvariantCulture);
+        if (_mTextStageNo != null) _mTextStageNo.Content = GameText.Format(TextKey.HudStage, ("stage", n));
         var stage = CreateStage(n);
         _mPlayingData = new PlayingData(n, n == 0 || Application.IsDevelopmentBuild ? Debug_CutCount : ReleaseCutCount);
 
@@ -124,6 +127,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         SetStatus(PlayingDataManager.Instance.NeedShowLogo ? kPlayStatus.Title : kPlayStatus.WillPlay);
     }
 
+    /// <summary>A full mixer outside play is not lost: entering play again looks at the mixer (<see cref="OnChangeStatusToPlaying"/>).</summary>
     void OnMixerFull()
     {
         if (_mCurrentPlayStatus != kPlayStatus.Playing) return;
@@ -131,14 +135,25 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         SetStatus(kPlayStatus.WillClear);
     }
 
+    /// <summary>The count-down after the last cut ran out; while paused that waits for the return to play.</summary>
+    void OnCountDownEnded()
+    {
+        if (_mCurrentPlayStatus == kPlayStatus.Pause)
+        {
+            _mCountDownEndedAway = true;
+            return;
+        }
+        SetStatus(kPlayStatus.WillGameOver);
+    }
+
     protected virtual void OnChangeStatusToTitle()
     {
         _mPlayUiContainer?.SetActive(false);
         int stageNo = _mPlayingData.StageNo;
         string detail = stageNo <= 1
-            ? "Drag across the fruit to slice it.\nFill the mixer to clear the stage."
-            : $"Stage {stageNo}\n{UserDataHelper.GetHasCoin()} coins";
-        _mMessagePanel?.Show("Zorvadrift", detail, "PLAY", () =>
+            ? GameText.Get(TextKey.TitleHelp)
+            : GameText.Format(TextKey.TitleStageCoins, ("stage", stageNo), ("coins", UserDataHelper.GetHasCoin()));
+        _mMessagePanel?.Show(GameApp.ProductName, detail, GameText.Get(TextKey.ButtonPlay), () =>
         {
             _mMessagePanel.Hide();
             SetStatus(kPlayStatus.WillPlay);
@@ -151,10 +166,25 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         SetStatus(kPlayStatus.Playing);
     }
 
+    /// <summary>
+    /// Shows the play UI, then acts on what happened while the stage was away from play (paused,
+    /// or over and continued): a mixer that filled clears the stage, a count-down that ran out ends it.
+    /// </summary>
     protected virtual void OnChangeStatusToPlaying()
     {
+        ThawStage();
         _mPlayUiContainer?.SetActive(true);
         DrawRestCutCount(false);
+        if (_mMixerController is { IsFull: true })
+        {
+            OnMixerFull();
+            return;
+        }
+        if (_mCountDownEndedAway)
+        {
+            _mCountDownEndedAway = false;
+            SetStatus(kPlayStatus.WillGameOver);
+        }
     }
 
     public void OnClickPause()
@@ -162,12 +192,55 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         if (_mCurrentPlayStatus == kPlayStatus.Playing) SetStatus(kPlayStatus.Pause);
     }
 
-    void OnChangeStatusToPause() =>
-        _mMessagePanel?.Show("PAUSE", "", "RESUME", () =>
+    /// <summary>The pause dialog's close: back to play, where the stage goes on from where it stopped.</summary>
+    public void ResumePlay()
+    {
+        if (_mCurrentPlayStatus != kPlayStatus.Pause) return;
+        _mMessagePanel?.Hide();
+        SetStatus(kPlayStatus.Playing);
+    }
+
+    /// <summary>The stage stands still while paused: physics, routines, tweens and the count-down all run on game time.</summary>
+    void OnChangeStatusToPause()
+    {
+        FreezeStage();
+        _mMessagePanel?.Show(GameText.Get(TextKey.PauseTitle), "", GameText.Get(TextKey.ButtonResume), ResumePlay);
+    }
+
+    void FreezeStage()
+    {
+        if (_mIsStageFrozen) return;
+        _mIsStageFrozen = true;
+        _mTimeScaleBeforeFreeze = Time.TimeScale;
+        Time.TimeScale = 0f;
+        _mPlayingData.Pause();
+    }
+
+    void ThawStage()
+    {
+        if (!_mIsStageFrozen) return;
+        _mIsStageFrozen = false;
+        Time.TimeScale = _mTimeScaleBeforeFreeze;
+        _mPlayingData.Resume();
+    }
+
+    /// <summary>The desktop keys of play: Esc pauses and resumes, R retries.</summary>
+    protected override void Update()
+    {
+        base.Update();
+        if (Input.TakeKeyDown(KeyCode.Escape))
         {
-            _mMessagePanel.Hide();
-            SetStatus(kPlayStatus.Playing);
-        });
+            if (_mCurrentPlayStatus == kPlayStatus.Playing) OnClickPause();
+            else ResumePlay();
+        }
+        if (_mCurrentPlayStatus is kPlayStatus.Playing or kPlayStatus.Pause && Input.TakeKeyDown(KeyCode.R)) Retry();
+    }
+
+    protected override void OnDestroy()
+    {
+        ThawStage();
+        base.OnDestroy();
+    }
 
     void OnChangeStatusToWillClear()
     {
@@ -185,6 +258,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
             _mMixerController.HideLine();
             _mMixerController.LiquidToVividly(() => Invoke(() =>
             {
+                SoundManager.PlaySeClearCash(); // the coins land as the result shows
                 QbLib.VibeHelper.Error();
                 SetStatus(kPlayStatus.Clear);
             }, ClearPresentationDelay));
@@ -199,7 +273,8 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     {
         _mPlayUiContainer?.SetActive(false);
         int coins = _mPlayingData.GetEarnCoin();
-        _mMessagePanel?.Show("STAGE CLEAR!", $"+{coins} coins   ({UserDataHelper.GetHasCoin()} in all)", "NEXT", PlayNextStage);
+        _mMessagePanel?.Show(GameText.Get(TextKey.ClearTitle), GameText.Format(TextKey.ClearCoins, ("coins", coins), ("total", UserDataHelper.GetHasCoin())),
+            GameText.Get(TextKey.ButtonNext), PlayNextStage);
     }
 
     protected virtual void OnChangeStatusToWillGameOver()
@@ -213,7 +288,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     {
         _mPlayUiContainer?.SetActive(false);
         _mPlayingData.IsGameOver = true;
-        _mMessagePanel?.Show("OUT OF CUTS", "The mixer is not full yet.", "RETRY", Retry);
+        _mMessagePanel?.Show(GameText.Get(TextKey.GameOverTitle), GameText.Get(TextKey.GameOverDetail), GameText.Get(TextKey.ButtonRetry), Retry);
     }
 
     public override void TouchStart(Vector3 pos, bool onUGUI)
@@ -248,10 +323,14 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         {
             SoundManager.PlaySeCut();
             if (_mPlayingData.RestCutCount == 0 && _mCurrentPlayStatus == kPlayStatus.Playing && _mCountDownController != null)
-                _mCountDownController.StartCountDown(3, 3, () => SetStatus(kPlayStatus.WillGameOver));
+                _mCountDownController.StartCountDown(3, 3, OnCountDownEnded);
+            _mCurrentCutter.HideLine();
         }
-        else QbLib.VibeHelper.Light();
-        _mCurrentCutter.HideLine();
+        else
+        {
+            QbLib.VibeHelper.Light();
+            _mCurrentCutter.FadeMissedLine();
+        }
     }
 
     public void DrawRestCutCount(bool withAnimation)
@@ -264,6 +343,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     /// <summary>Plays the stage again, without the title.</summary>
     public void Retry()
     {
+        ThawStage();
         PlayingDataManager.Instance.NeedShowLogo = false;
         SceneManager.LoadScene(SceneManager.ActiveScene.Name);
     }
@@ -271,6 +351,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     /// <summary>Moves on to the next stage, which opens with the title.</summary>
     public void PlayNextStage()
     {
+        ThawStage();
         PlayingDataManager.Instance.NeedShowLogo = true;
         LoadStage(PlayingDataManager.NextStageNo(PlayingDataManager.Instance.StageNo));
     }

@@ -13,6 +13,9 @@ public sealed class CutterBladeController : Component
 
     public const string OpacityTexture = Material.OpacityTextureProperty;
     const float ScrollPerFrame = -0.05f;
+    /// <summary>Share of a missed line's fade spent flashing to the warning colour before it fades out.</summary>
+    const float MissFlashShare = 0.25f;
+    static readonly Color MissFlashColor = new(0.898f, 0.282f, 0.302f, 1f);
 
     MeshRenderer? _mRenderer;
     MeshRenderer? _mTrajectoryRenderer;
@@ -90,6 +93,29 @@ public sealed class CutterBladeController : Component
         _mTrajectoryRenderer?.GameObject.SetActive(true);
         _mRenderer?.GameObject.SetActive(false);
         _mHideTransform?.DOScaleX(0f, duration);
+    }
+
+    /// <summary>A release that cut nothing: the line stays where it lies, flashes to the warning colour and fades out over <paramref name="duration"/> seconds.</summary>
+    public void FadeMissedLine(float duration)
+    {
+        _mIsHide = true;
+        if (_mRenderer == null) return;
+        foreach (var part in _mRenderer.GetComponentsInChildren<MeshRenderer>())
+        {
+            var material = part.Material;
+            material.IsTransparent = true;
+            var start = material.Color;
+            // The line itself flashes; its dark edge only fades with it.
+            var flash = part == _mRenderer ? MissFlashColor : start;
+            Tween.Value(0f, 1f, duration, t => material.Color = MissedLineColor(start, flash, t)).SetEase(Ease.Linear).SetTarget(material);
+        }
+    }
+
+    /// <summary>The colour of a missed line at <paramref name="t"/> (0 to 1) of its fade.</summary>
+    public static Color MissedLineColor(Color start, Color flash, float t)
+    {
+        if (t < MissFlashShare) return Color.Lerp(start, flash with { A = start.A }, t / MissFlashShare);
+        return flash with { A = start.A * (1f - (t - MissFlashShare) / (1f - MissFlashShare)) };
     }
 
     /// <summary>From the blade's ray start, along the cutter's line (the start transform's negative right axis).</summary>

@@ -25,6 +25,13 @@ public sealed partial class CutterController : Component
         Destroy(GameObject, HideSeconds);
     }
 
+    /// <summary>A release that cut nothing: every blade's line flashes and fades, and the cutter is removed once it has.</summary>
+    public void FadeMissedLine()
+    {
+        foreach (var blade in _mCutterBladeControllers) blade.FadeMissedLine(HideSeconds);
+        Destroy(GameObject, HideSeconds);
+    }
+
     /// <summary>The unstretched length of the cutter: the world width of its first drawn part.</summary>
     public float GetWidth()
     {

@@ -1,16 +1,19 @@
 /// <summary>The game's sounds: clips made in code, played through the one manager of the run.</summary>
 public sealed class SoundManager : QbLib.AbstractSoundManager<SoundManager>
 {
-    protected override void Awake()
+    /// <summary>Effects stand well above the music, with room for a few to overlap before they get loud.</summary>
+    public const float EffectVolume = 0.7f;
+    public const float MusicVolume = 0.3f;
+
+    protected override void SetUpSources()
     {
-        base.Awake();
-        if (IsDestroyed || this != Instance) return;
         _mSeSource = GameObject.AddComponent<AudioSource>();
+        _mSeSource.Volume = EffectVolume;
         _mBgmSource = GameObject.AddComponent<AudioSource>();
         _mBgmSource.Loop = true;
-        _mBgmSource.Volume = 0.35f;
-        _mBgmSource.Clip = SoundPresets.MusicLoop();
-        _mClipSoundEffects = [SoundPresets.Thud(), SoundPresets.Splash(), SoundPresets.Fanfare(), SoundPresets.Coin(), SoundPresets.Swish(), SoundPresets.Swish(), SoundPresets.Swish()];
+        _mBgmSource.Volume = MusicVolume;
+        _mBgmSource.Clip = SoundBank.Music;
+        _mClipSoundEffects = SoundBank.Effects();
     }
 
     public static void PlaySe(kSoundEffect se) => Instance.PlaySe((int)se);

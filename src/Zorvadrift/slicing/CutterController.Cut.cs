@@ -4,6 +4,10 @@ using System.Numerics;
 public sealed partial class CutterController
 {
     public const float Separation = 0.05f;
+    /// <summary>Speed, in world units a second, at which the two halves of a cut start to part, so a cut reads as one.</summary>
+    public const float SeparationSpeed = 0.6f;
+    /// <summary>Radians a second at which each half tips its cut face towards the viewer, so the flesh shows as it falls.</summary>
+    public const float TumbleSpeed = 2f;
 
     public ObjectTemplate? PrefabCutParticle;
     Plane _mSlicePlane;
@@ -125,9 +129,12 @@ public sealed partial class CutterController
         return piece;
     }
 
-    /// <summary>A splash at each negative piece, which is pushed a little away from the cut.</summary>
+    /// <summary>A splash at each negative piece, which is pushed a little away from the cut; the halves drift apart along the normal.</summary>
     public void SeparateMeshes(List<GameObject> positives, List<GameObject> negatives, Vector3 worldPlaneNormal)
     {
+        // The view looks along +Z; a half whose cut face looks along f turns about f x -Z to bring it round.
+        var tumbleAxis = VectorRules.Normalise(Vector3.Cross(worldPlaneNormal, Vector3.UnitZ));
+        foreach (var piece in positives) Drift(piece, SeparationSpeed * worldPlaneNormal, TumbleSpeed * tumbleAxis);
         foreach (var piece in negatives)
         {
             var centre = piece.GetComponent<MeshRenderer>()?.Bounds.Center ?? piece.Transform.Position;
@@ -141,6 +148,14 @@ public sealed partial class CutterController
                 splash.Transform.Position = centre;
             }
             piece.Transform.Position -= Separation * worldPlaneNormal;
+            Drift(piece, -SeparationSpeed * worldPlaneNormal, -TumbleSpeed * tumbleAxis);
         }
+    }
+
+    static void Drift(GameObject piece, Vector3 push, Vector3 spin)
+    {
+        if (piece.GetComponent<Rigidbody>() is not { } body) return;
+        body.Velocity += push;
+        body.AngularVelocity += spin;
     }
 }

@@ -4,25 +4,7 @@ namespace Zorvadrift.Engine.Tests.Audio;
 
 public sealed class AudioSourceTests : IDisposable
 {
-    /// <summary>Keeps what the engine asked of the device.</summary>
-    sealed class RecordingBackend : IAudioBackend
-    {
-        public readonly Dictionary<int, (AudioClip clip, float volume, float pitch, bool loop)> Playing = new();
-        int _next = 1;
-        public bool IsAvailable => true;
-        public int Play(AudioClip clip, float volume, float pitch, bool loop)
-        {
-            Playing[_next] = (clip, volume, pitch, loop);
-            return _next++;
-        }
-        public void Stop(int voice) => Playing.Remove(voice);
-        public void SetVolume(int voice, float volume) { if (Playing.TryGetValue(voice, out var v)) Playing[voice] = v with { volume = volume }; }
-        public void SetPitch(int voice, float pitch) { if (Playing.TryGetValue(voice, out var v)) Playing[voice] = v with { pitch = pitch }; }
-        public void Update() { }
-        public void Dispose() { }
-    }
-
-    readonly RecordingBackend _device = new();
+    readonly RecordingAudioBackend _device = new();
     readonly HeadlessHost _host;
     readonly AudioSource _source;
     readonly AudioClip _halfSecond = new("half", new float[22050]);
@@ -72,9 +54,9 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void OneShotsOverlapAndDoNotCountAsTheMainClip()
     {
-        var coin = SoundPresets.Coin();
-        _source.PlayOneShot(coin);
-        _source.PlayOneShot(coin, 0.5f);
+        var swish = SoundPresets.Swish();
+        _source.PlayOneShot(swish);
+        _source.PlayOneShot(swish, 0.5f);
         Assert.Equal(2, _source.PlayingOneShots);
         Assert.False(_source.IsPlaying);
         Assert.Equal(new[] { 1f, 0.5f }, _device.Playing.Values.Select(v => v.volume).OrderDescending());
@@ -128,9 +110,9 @@ public sealed class AudioSourceTests : IDisposable
         AudioSystem.DefaultBackend = SilentAudioBackend.Instance;
         var host = new HeadlessHost(new GameLoop(new GameWorld()));
         var source = new GameObject("quiet").AddComponent<AudioSource>();
-        source.Clip = SoundPresets.Click();
+        source.Clip = SoundPresets.Swish();
         source.Play();
-        source.PlayOneShot(SoundPresets.Thud());
+        source.PlayOneShot(SoundPresets.Swish(pitch: 1.2f));
         source.Volume = float.NaN;
         source.Pitch = -4f;
         AudioListener.Volume = 3f;

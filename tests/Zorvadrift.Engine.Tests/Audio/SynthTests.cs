@@ -6,18 +6,14 @@ public sealed class SynthTests
 {
     public static TheoryData<string, float> Presets() => new()
     {
-        { "swish", 0.28f }, { "thud", 0.3f }, { "splash", 0.55f }, { "chime", 1.2f },
-        { "click", 0.035f }, { "coin", 0.4f }, { "fanfare", 1.4f }, { "music_loop", 8f },
+        { "swish", 0.34f }, { "whir", 0.55f }, { "coins", 0.85f }, { "fanfare", 1.7f }, { "music_loop", 16f },
     };
 
     static AudioClip Make(string name) => name switch
     {
         "swish" => SoundPresets.Swish(),
-        "thud" => SoundPresets.Thud(),
-        "splash" => SoundPresets.Splash(),
-        "chime" => SoundPresets.Chime(),
-        "click" => SoundPresets.Click(),
-        "coin" => SoundPresets.Coin(),
+        "whir" => SoundPresets.Whir(),
+        "coins" => SoundPresets.Coins(),
         "fanfare" => SoundPresets.Fanfare(),
         "music_loop" => SoundPresets.MusicLoop(),
         _ => throw new ArgumentException(name),
@@ -43,6 +39,101 @@ public sealed class SynthTests
         Assert.True(Math.Sqrt(energy / clip.SampleCount) > 0.01, "too quiet to hear");
     }
 
+    [Theory]
+    [MemberData(nameof(Presets))]
+    public void PresetsAreEquallyLoudAndLeaveHeadroom(string name, float seconds)
+    {
+        var clip = Make(name);
+        Assert.Equal(seconds, clip.Length, 3);
+        Assert.Equal(SoundPresets.LoudnessDb, Loudness.LoudestWindowDb(clip), 1);
+        Assert.InRange(Loudness.Peak(clip.Samples), 0.1f, SoundPresets.PeakCeiling);
+    }
+
+    [Fact]
+    public void TheMusicLoopsWithoutAClick()
+    {
+        var music = SoundPresets.MusicLoop().Samples;
+        float seam = MathF.Abs(music[0] - music[^1]);
+        float largestStep = 0f;
+        for (int i = 1; i < music.Length; i++) largestStep = Math.Max(largestStep, MathF.Abs(music[i] - music[i - 1]));
+        Assert.True(seam <= largestStep, $"the seam jumps {seam}, more than any step inside the loop ({largestStep})");
+        Assert.True(MathF.Abs(music[0]) > 1e-4f, "nothing wrapped to the start: the loop's tails were cut instead");
+    }
+
+    /// <summary>The power of one frequency in a stretch of samples.</summary>
+    static double PowerAt(ReadOnlySpan<float> s, float hz)
+    {
+        double coefficient = 2 * Math.Cos(2 * Math.PI * hz / 44100), previous = 0, before = 0;
+        foreach (var x in s)
+        {
+            double next = x + coefficient * previous - before;
+            before = previous;
+            previous = next;
+        }
+        return (previous * previous + before * before - coefficient * previous * before) / s.Length;
+    }
+
+    /// <summary>The power of a band about <paramref name="hz"/>, averaged so that noise's scatter from bin to bin evens out.</summary>
+    static double BandPower(ReadOnlySpan<float> s, float hz)
+    {
+        double sum = 0;
+        for (int k = -5; k <= 5; k++) sum += PowerAt(s, hz * (1f + 0.01f * k));
+        return sum / 11;
+    }
+
+    [Theory]
+    [InlineData(500f)]
+    [InlineData(2000f)]
+    [InlineData(8000f)]
+    public void BandNoiseCentresOnItsFrequency(float hz)
+    {
+        var s = new SoundBuilder(1f, seed: 5).BandNoise(0f, 1f, new Envelope(0f, 0f, 1f, 0f), 0.5f, hz, hz, q: 12f).Build("band").Samples;
+        double centre = BandPower(s, hz);
+        Assert.True(centre > 30 * BandPower(s, hz * 3f), "as much sound well above the centre as at it");
+        Assert.True(centre > 30 * BandPower(s, hz / 3f), "as much sound well below the centre as at it");
+    }
+
+    [Fact]
+    public void BandNoiseGlidesFromOneCentreToTheOther()
+    {
+        var s = new SoundBuilder(1f, seed: 6).BandNoise(0f, 1f, new Envelope(0f, 0f, 1f, 0f), 0.5f, 400f, 4000f, q: 8f).Build("glide").Samples;
+        ReadOnlySpan<float> early = s[..4410], late = s[^4410..];
+        Assert.True(BandPower(early, 440f) > 30 * BandPower(early, 3800f), "the glide does not start low");
+        Assert.True(BandPower(late, 3800f) > 30 * BandPower(late, 440f), "the glide does not end high");
+    }
+
+    [Fact]
+    public void TremoloDipsWhatIsAlreadyLaidAndSparesTheRest()
+    {
+        var steady = new Envelope(0f, 0f, 1f, 0f);
+        var s = new SoundBuilder(1f)
+            .Tone(0f, 1f, 1000f, Waveform.Sine, steady, 0.5f)
+            .Tremolo(0f, 0.5f, 10f, 0.8f)
+            .Tone(0f, 1f, 1000f, Waveform.Sine, steady, 0.2f) // laid after: never dipped
+            .Build("trem", 1f).Samples;
+        static float PeakAround(ReadOnlySpan<float> s, float seconds) => Loudness.Peak(s[((int)(seconds * 44100) - 50)..((int)(seconds * 44100) + 50)]);
+        Assert.Equal(0.7f, PeakAround(s, 0.2f), 2);   // a swell: both whole
+        Assert.Equal(0.3f, PeakAround(s, 0.25f), 2);  // a dip: a fifth of the first, all of the second
+        Assert.Equal(0.7f, PeakAround(s, 0.75f), 2);  // after the span: both whole
+    }
+
+    [Theory]
+    [InlineData(0.05f, -20f)]
+    [InlineData(0.8f, -12f)]
+    public void BuildAtLoudnessMeetsItsTarget(float gain, float target)
+    {
+        var clip = new SoundBuilder(1f).Tone(0f, 1f, 440f, Waveform.Triangle, Envelope.Pluck(), gain).BuildAtLoudness("t", target);
+        Assert.Equal(target, Loudness.LoudestWindowDb(clip), 2);
+    }
+
+    [Fact]
+    public void BuildAtLoudnessKeepsASpikyMixUnderItsCeilingRatherThanClip()
+    {
+        var clip = new SoundBuilder(1f).Tone(0f, 0.002f, 3000f, Waveform.Square, new Envelope(0f, 0f, 1f, 0f)).BuildAtLoudness("spike", -10f, peak: 0.8f);
+        Assert.Equal(0.8f, Loudness.Peak(clip.Samples), 4);
+        Assert.True(Loudness.LoudestWindowDb(clip) < -20f);
+    }
+
     static int ZeroCrossings(ReadOnlySpan<float> s)
     {
         int n = 0;
@@ -60,6 +151,17 @@ public sealed class SynthTests
     {
         var clip = new SoundBuilder(1f).Tone(0f, 1f, hz, wave, new Envelope(0f, 0f, 1f, 0f)).Build("tone");
         Assert.InRange(ZeroCrossings(clip.Samples), 2 * hz - 3, 2 * hz + 3);
+    }
+
+    [Theory]
+    [InlineData(Waveform.Saw)]
+    [InlineData(Waveform.Square)]
+    public void SharpWavesDoNotFoldBackIntoOutOfTuneTones(Waveform wave)
+    {
+        // At 2987 Hz the fifteenth harmonic (44805 Hz) would fold back to 705 Hz, far from any true harmonic.
+        var s = new SoundBuilder(1f).Tone(0f, 1f, 2987f, wave, new Envelope(0f, 0f, 1f, 0f)).Build("sharp", 1f).Samples;
+        double fundamental = PowerAt(s, 2987f), folded = PowerAt(s, 705f);
+        Assert.True(folded < fundamental * 1e-4, $"a tone at 705 Hz {10 * Math.Log10(folded / fundamental):F1} dB under the note");
     }
 
     [Fact]

@@ -35,4 +35,25 @@ public sealed class ParticleBurstTests
         host.Step(15);
         Assert.True(burst.IsDestroyed);
     }
+
+    public static TheoryData<Vector3> Extents => new() { Vector3.Zero, new Vector3(1.5f, 0.1f, 0f) };
+
+    [Theory]
+    [MemberData(nameof(Extents))]
+    public void ParticlesStartWithinTheSpawnBox(Vector3 extent)
+    {
+        var world = new GameWorld();
+        GameRandom.InitState(3);
+        _ = new HeadlessHost(new GameLoop(world));
+        var burst = new GameObject("bubbles").AddComponent<ParticleBurst>();
+        burst.Transform.Position = new Vector3(1f, -2f, 0.5f);
+        burst.SpawnExtent = extent;
+        burst.Count = 40;
+
+        burst.Play();
+
+        var offsets = burst.Particles.Select(p => p.Position - burst.Transform.Position).ToList();
+        Assert.All(offsets, d => Assert.True(MathF.Abs(d.X) <= extent.X + 1e-5f && MathF.Abs(d.Y) <= extent.Y + 1e-5f && MathF.Abs(d.Z) <= extent.Z + 1e-5f, $"{d} lies outside {extent}"));
+        if (extent.X > 0f) Assert.True(offsets.Max(d => d.X) - offsets.Min(d => d.X) > extent.X, "the particles do not spread over the box");
+    }
 }

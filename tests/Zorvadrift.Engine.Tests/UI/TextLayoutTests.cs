@@ -58,4 +58,19 @@ public sealed class TextLayoutTests
         Assert.Equal(20f, text.PixelSize, 3);
         Assert.Equal(Font.MeasureWidth("Hi", 20f), text.LayOut().Single().Width, 3);
     }
+
+    [Theory]
+    [InlineData("Supercalifragilisti!")]
+    [InlineData("Supercalifragilist.")]
+    [InlineData("Supercalifragilis)")]
+    public void ALineNeverStartsWithClosingPunctuation(string word)
+    {
+        // Each width puts the edge somewhere else in the word, once right before its last mark.
+        for (float width = 40f; width < 300f; width += 3f)
+        {
+            var lines = TextLayout.Lay(word, Font, 30f, new Rect(0f, 0f, width, 500f), TextAnchor.UpperLeft, wrap: true);
+            Assert.Equal(word, string.Concat(lines.Select(l => l.Text)));
+            Assert.All(lines, l => Assert.DoesNotContain(l.Text[0], "!.)"));
+        }
+    }
 }

@@ -35,10 +35,28 @@ public sealed class LaunchOptionsTests
     [InlineData("--data-dir", "--dev")]
     [InlineData("--lang", "e")]
     [InlineData("--lang", "../x")]
+    [InlineData("--lang", "-x")]
+    [InlineData("--server")]
+    [InlineData("--server", "127.0.0.1:8080")]
+    [InlineData("--server", "file:///tmp/stages")]
+    [InlineData("--server", "ftp://host/")]
     public void BadOptionsAreRefusedWithAMessage(params string[] args)
     {
         var (o, error) = LaunchOptions.Parse(args);
         Assert.Null(o);
         Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Theory]
+    [InlineData("--server", "http://127.0.0.1:8080", "http://127.0.0.1:8080")]
+    [InlineData("--server", "https://stages.example.test/", "https://stages.example.test")]
+    [InlineData("--lang", "zh-TW", null)]
+    [InlineData("--lang", "pt_BR", null)]
+    public void ServerAddressesAndLocaleNamesAreRead(string option, string value, string? server)
+    {
+        var (o, error) = LaunchOptions.Parse([option, value]);
+        Assert.Null(error);
+        if (option == "--server") Assert.Equal(server, o!.Server);
+        else Assert.Equal(value.ToLowerInvariant(), o!.Language);
     }
 }

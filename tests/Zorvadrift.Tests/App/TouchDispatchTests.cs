@@ -74,22 +74,48 @@ public sealed class TouchDispatchTests
 
     [Theory]
     [InlineData(750, 1334, 5f)]     // the reference aspect keeps the size
-    [InlineData(540, 960, 4.9975f)]
-    [InlineData(1080, 1334, 3.4722f)] // wider screen: the field keeps its width, so less height is shown
-    [InlineData(375, 1334, 10f)]    // half as wide: twice the height
-    public void TheOrthographicCameraKeepsTheFieldsWidth(int width, int height, float expectedSize)
+    [InlineData(540, 960, 5f)]      // a hair wider than the reference: the height already fits
+    [InlineData(1080, 1334, 5f)]    // wider screen: the field keeps its height, with room at its sides
+    [InlineData(1280, 720, 5f)]
+    [InlineData(375, 1334, 10f)]    // half as wide: the field keeps its width, so twice the height shows
+    [InlineData(400, 960, 6.7466f)]
+    public void TheOrthographicCameraShowsTheWholeDesignedField(int width, int height, float expectedSize)
     {
         Screen.SetSize(width, height);
         try
         {
-            new GameWorld();
-            new GameObject("Canvas") { Tag = QbLib.Tag.RootCanvas }.AddComponent<Canvas>();
-            var cam = new GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-            cam.Orthographic = true;
-            cam.OrthographicSize = 5f;
-            new GameObject("director").AddComponent<RecordingDirector>();
+            var (_, cam) = NewFittedCamera();
             Assert.Equal(expectedSize, cam.OrthographicSize, 1e-3f);
         }
         finally { Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight); }
+    }
+
+    [Fact]
+    public void TheCameraIsFittedAgainWhenTheWindowChangesSize()
+    {
+        Screen.SetSize(750, 1334);
+        try
+        {
+            var (host, cam) = NewFittedCamera();
+            foreach (var (w, h, size) in new[] { (375, 1334, 10f), (1280, 720, 5f), (750, 1334, 5f) })
+            {
+                Screen.SetSize(w, h);
+                host.Step();
+                Assert.Equal(size, cam.OrthographicSize, 1e-3f);
+            }
+        }
+        finally { Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight); }
+    }
+
+    static (HeadlessHost host, Camera camera) NewFittedCamera()
+    {
+        var host = new HeadlessHost(new GameLoop(new GameWorld()));
+        new GameObject("Canvas") { Tag = QbLib.Tag.RootCanvas }.AddComponent<Canvas>();
+        var cam = new GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 5f;
+        new GameObject("director").AddComponent<RecordingDirector>();
+        host.Step();
+        return (host, cam);
     }
 }

@@ -167,4 +167,14 @@ public sealed class StageListTests : IDisposable
         Assert.All(Enum.GetValues<kSliceableType>(), t => Assert.Equal(8, stages.Count(s => s.sliceableType == t)));
         Assert.Equal(40, stages.Select(s => s.GetStageFilePath()).Distinct().Count());
     }
+
+    [Fact]
+    public void TheFirstFiveStagesEachBringANewLayoutAndFruit()
+    {
+        var list = (List<object?>)PlainJson.Parse(File.ReadAllText(Path.Combine(_shippedRoot, "stage_data.json")))!;
+        var first = list.Take(5).Select(e => JsonData.TryRead(e, out _)!).ToList();
+        // Layouts are numbered from the easiest: one fruit, two, three, a shelf, a tray.
+        Assert.Equal(["1", "2", "3", "4", "5"], first.Select(s => s.stageNo));
+        Assert.Equal(5, first.Select(s => s.sliceableType).Distinct().Count());
+    }
 }

@@ -76,6 +76,50 @@ public sealed class MixerTests
     }
 
     [Fact]
+    public void TheSurfaceSloshesAlwaysAndRipplesFromEachLandingUntilTheRippleDiesDown()
+    {
+        var stage = new MixerStage();
+        stage.Mixer.SetFullMass(10f);
+        var surface = stage.Mixer.GetComponentInChildren<LiquidSurface>()!;
+        var mesh = surface.GetComponent<MeshFilter>()!.Mesh!;
+        Assert.True(mesh.SignedVolume() > 0.9 * surface.Width * surface.Depth, "the slab is not a closed, outward-wound solid");
+        var piece = stage.Box(4f);
+        piece.Transform.Position = surface.Transform.Position + new Vector3(-1.2f, 0f, 0f);
+        stage.Land(piece);
+        stage.Host.Step(40); // the level has risen
+
+        // Heights of the top edge above its rest line, in world units, over a few frames.
+        float Swing(int frames)
+        {
+            float most = 0f;
+            for (int f = 0; f < frames; f++)
+            {
+                stage.Host.Step();
+                float t = Time.GameTime;
+                for (float x = -1.7f; x <= 1.7f; x += 0.1f) most = MathF.Max(most, MathF.Abs(surface.HeightAt(x, t)));
+            }
+            return most;
+        }
+        var topBefore = mesh.Vertices.Max(v => v.Y);
+        stage.Host.Step();
+        Assert.NotEqual(topBefore, mesh.Vertices.Max(v => v.Y)); // the drawn edge moves from frame to frame
+
+        stage.Host.Step(240); // the first landing's ripple has died down
+        Assert.Equal(0, surface.RippleCount);
+        float calm = Swing(120);
+        Assert.InRange(calm, 0.005f, 0.04f); // a slosh, never still, never a storm
+
+        var another = stage.Box(1f);
+        another.Transform.Position = surface.Transform.Position + new Vector3(1f, 0f, 0f);
+        stage.Land(another);
+        Assert.Equal(1, surface.RippleCount);
+        Assert.True(Swing(20) > 2f * calm, "a landing makes no wave");
+        Swing(300);
+        Assert.Equal(0, surface.RippleCount);
+        Assert.True(Swing(60) <= calm * 1.05f, "the ripple never dies down");
+    }
+
+    [Fact]
     public void EveryLandingRemovesThePieceAndCountsItOnce()
     {
         var stage = new MixerStage();

@@ -39,7 +39,8 @@ public sealed class CutLineSkinTests
 
         var lineSkin = SkinDataReader.GetData(kSkinType.Line, line)!;
         var colourSkin = SkinDataReader.GetData(kSkinType.Color, colour)!;
-        var cutter = Object.FindObjectOfType<CutterController>()!;
+        // The title tap left a missed cutter fading beside the field; look at the one being dragged.
+        var cutter = Object.FindObjectOfType<PlayPazzleSceneDirector>()!.CurrentCutter!;
         Assert.NotEmpty(cutter.CutterBladeControllers);
         foreach (var blade in cutter.CutterBladeControllers)
         {

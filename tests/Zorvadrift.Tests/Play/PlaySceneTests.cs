@@ -54,9 +54,13 @@ public sealed class PlaySceneTests
         scene.StartPlaying();
         var director = scene.Director!;
         scene.Mixer.Transform.Position += new Vector3(100f, 0f, 0f); // nothing can land now
+        // Nothing falls either (pieces take the setting over), so every cut finds a piece to cut.
+        foreach (var s in scene.Sliceables()) s.GetComponent<Rigidbody>()!.UseGravity = false;
         for (int i = 0; i < 10; i++)
         {
-            var target = scene.Sliceables().OrderByDescending(s => s.Transform.Position.Y).First().Transform.Position;
+            // The biggest piece, aimed where it will be when the finger lifts: cut halves drift apart.
+            var body = scene.Sliceables().Select(s => s.GetComponent<Rigidbody>()!).OrderByDescending(b => b.GetComponent<MeshRenderer>()!.Bounds.Size.LengthSquared()).First();
+            var target = body.GetComponent<MeshRenderer>()!.Bounds.Center + body.Velocity * (3f / 60f);
             scene.Cut(new Vector2(target.X - 1f, target.Y + 0.1f), new Vector2(target.X + 1f, target.Y - 0.1f), frames: 3);
         }
         Assert.Equal(0, director.CurrentPlayingData.RestCutCount);

@@ -38,7 +38,8 @@ public sealed class CutPieceTests
         body.Velocity = new Vector3(0.5f, 1f, 0f);
         var material = target.GetComponent<MeshRenderer>()!.Material;
 
-        foreach (var piece in CutInTwo(target, new Vector3(0.1f, 2f, 0f)))
+        var pieces = CutInTwo(target, new Vector3(0.1f, 2f, 0f));
+        foreach (var (piece, side) in pieces.Zip(new[] { 1f, -1f }))
         {
             Assert.Equal(Tag.CutVictim, piece.Tag);
             Assert.Equal(9, piece.Layer);
@@ -58,7 +59,8 @@ public sealed class CutPieceTests
             Assert.Equal(RigidbodyInterpolation.Interpolate, pieceBody.Interpolation);
             Assert.Equal(CollisionDetectionMode.ContinuousDynamic, pieceBody.CollisionDetectionMode);
             Assert.Equal(RigidbodyConstraints.FreezeRotationX, pieceBody.Constraints);
-            Assert.Equal(new Vector3(0.5f, 1f, 0f), pieceBody.Velocity);
+            // The object's velocity, plus the drift that parts the halves along the cut's normal.
+            Assert.Equal(new Vector3(0.5f, 1f, 0f) + side * CutterController.SeparationSpeed * Vector3.UnitX, pieceBody.Velocity);
 
             var pieceController = piece.GetComponent<SliceableObjectController>()!;
             Assert.Same(piece.GetComponent<MeshFilter>(), pieceController.MeshFilterOrOwn);

@@ -113,6 +113,36 @@ public sealed class CutPlaneTests
         Assert.Equal(colour, result[0].GetComponent<SliceableObjectController>()!.WaterSplashColor);
     }
 
+    [Theory]
+    [InlineData(0f, 1f, 0f, 0f)]
+    [InlineData(90f, 0f, 1f, 0f)]
+    public void TheHalvesKeepTheObjectsVelocityAndPartAlongTheCutNormal(float bladeAngle, float nx, float ny, float nz)
+    {
+        using var stage = new CutStage();
+        var target = CutStage.Sliceable("target", MeshBuilder.Box(Vector3.One), Vector3.Zero);
+        var fall = new Vector3(0.3f, -1.5f, 0f);
+        target.GetComponent<Rigidbody>()!.Velocity = fall;
+        var cutter = CutStage.Cutter(Vector3.Zero, bladeAngle);
+        var normal = new Vector3(nx, ny, nz);
+
+        cutter.DoCut(target, Vector3.UnitX);
+
+        var pieces = CutStage.Sliceables().Where(s => s.GameObject != target).Select(s => s.GameObject).ToList();
+        Assert.Equal(2, pieces.Count);
+        var positive = Assert.Single(pieces, p => p.Transform.Position == target.Transform.Position);
+        var negative = Assert.Single(pieces, p => p != positive);
+        AssertClose(fall + CutterController.SeparationSpeed * normal, positive.GetComponent<Rigidbody>()!.Velocity);
+        AssertClose(fall - CutterController.SeparationSpeed * normal, negative.GetComponent<Rigidbody>()!.Velocity);
+
+        // Each half tips its cut face towards the viewer, who looks along +Z.
+        foreach (var (piece, face) in new[] { (positive, -normal), (negative, normal) })
+        {
+            var spin = piece.GetComponent<Rigidbody>()!.AngularVelocity;
+            Assert.Equal(CutterController.TumbleSpeed, spin.Length(), 4);
+            Assert.True(Vector3.Cross(spin, face).Z < -0.5f, $"the cut face of {piece.Name} turns away from the viewer");
+        }
+    }
+
     [Fact]
     public void ASplashWithoutItsColouringIsStillShownAndReported()
     {

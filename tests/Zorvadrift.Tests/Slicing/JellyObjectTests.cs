@@ -102,7 +102,10 @@ public sealed class JellyObjectTests
         Assert.Equal(2, pieces.Length);
         foreach (var piece in pieces)
         {
-            piece.GetComponent<Rigidbody>()!.IsKinematic = true;
+            // Held still by hand, without the drift the cut gave it, so only the shaking below moves it.
+            var body = piece.GetComponent<Rigidbody>()!;
+            body.IsKinematic = true;
+            body.Velocity = Vector3.Zero;
             var jelly = piece.GetComponent<JellyObject>()!;
             Assert.NotSame(Collided(piece), Drawn(piece));
             Assert.Equal(Collided(piece).VertexCount, Drawn(piece).VertexCount);

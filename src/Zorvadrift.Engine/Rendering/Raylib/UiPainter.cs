@@ -68,16 +68,20 @@ internal sealed class UiPainter(GpuResources gpu, FontAtlas fonts)
     void DrawLines(UiDrawCommand c, Color tint, Vector2 offset)
     {
         var metrics = c.Font!;
-        var font = fonts.For(metrics);
         var color = SceneRenderer.ToRaylib(tint);
         float size = c.FontPixelSize;
         foreach (var line in c.Lines!)
         {
             float x = line.Baseline.X + offset.X;
-            float top = Height - (line.Baseline.Y + offset.Y + metrics.Ascent * size);
+            float baseline = line.Baseline.Y + offset.Y;
             foreach (var ch in line.Text)
             {
-                if (ch != ' ') RL.DrawTextCodepoint(font, ch, new Vector2(x, top), size, color);
+                // Each glyph comes from the font that has it, on the line's baseline; one no font has is left out.
+                if (ch != ' ' && metrics.FaceFor(ch) is { } face)
+                {
+                    float faceSize = metrics.SizeFor(face, size);
+                    RL.DrawTextCodepoint(fonts.For(face, ch), ch, new Vector2(x, Height - (baseline + face.Ascent * faceSize)), faceSize, color);
+                }
                 x += metrics.Advance(ch, size);
             }
         }

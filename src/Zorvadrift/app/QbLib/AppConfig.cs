@@ -15,4 +15,23 @@ public sealed class AppConfig
     public float[] BannerBackgroundColor { get; set; } = [1f, 1f, 1f, 1f];
     public List<string> SharePaths { get; set; } = new();
     public string PrivacyUrl { get; set; } = "";
+    /// <summary>The publisher's server for the stage list ("/zorvadrift/data…" is added); empty: no download, the stored or shipped list is used.</summary>
+    public string StageDataBaseUrl { get; set; } = "";
+    /// <summary>The full address of the remote settings; empty: no server, the defaults and earlier values hold.</summary>
+    public string RemoteSettingsUrl { get; set; } = "";
+    /// <summary>The full address of the tracking-consent check; empty: no server.</summary>
+    public string ConsentUrl { get; set; } = "";
+
+    /// <summary>Points the stage list, the consent check and the remote settings at one publisher server.</summary>
+    public void UsePublisherServer(string baseUrl)
+    {
+        var root = baseUrl.TrimEnd('/');
+        StageDataBaseUrl = root;
+        ConsentUrl = root + "/zorvadrift/consent";
+        RemoteSettingsUrl = root + "/zorvadrift/remote_settings";
+    }
+
+    /// <summary>An absolute http or https address.</summary>
+    public static bool IsWebAddress(string? text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 }

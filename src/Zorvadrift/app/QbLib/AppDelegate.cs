@@ -16,6 +16,7 @@ public sealed class AppDelegate
         Application.TargetFrameRate = 60;
         if (UserDataHelper.IsFirstLaunch) PlayingDataManager.Instance.IsFirstLaunch = true;
         UserDataHelper.IsFirstLaunch = false;
+        LocalizeManager.Instance?.Setup(LocalizeManager.GetLaungageCode(false));
         Log.Debug($"AppDelegate ==== Setup: last launch {UserDataHelper.LastLaunchDateTime?.ToString("u") ?? "never"}");
         UserDataHelper.LastLaunchDateTime = DateTime.Now;
     }

@@ -34,6 +34,8 @@ public abstract class QbBaseSceneDirector : Component
     protected kTouchStatus _mTouchStatus = kTouchStatus.None;
     protected Vector3 _mPosTouchBegan;
     protected Vector3 _mPosTouchCurrent;
+    readonly Dictionary<Camera, float> _mDesignedCameraSizes = new();
+    (int width, int height) _mFittedScreen;
 
     protected override void Awake()
     {
@@ -56,18 +58,30 @@ public abstract class QbBaseSceneDirector : Component
         if (_mCamera != null) AdjustGameCameraSize(_mCamera);
     }
 
-    /// <summary>Keeps the game field's width on screens narrower or wider than the canvas's reference aspect.</summary>
+    /// <summary>
+    /// Fits an orthographic camera so that the view the scene was designed for (its size at the
+    /// canvas's reference aspect) is wholly visible: on a narrower screen the width decides and the
+    /// view grows upward and downward; on a wider one the height decides and the field stands
+    /// centred at full height with more room at its sides. Fitted again whenever the screen changes.
+    /// </summary>
     public void AdjustGameCameraSize(Camera camera)
     {
         if (!camera.Orthographic) return;
+        if (!_mDesignedCameraSizes.TryGetValue(camera, out float designed))
+            _mDesignedCameraSizes[camera] = designed = camera.OrthographicSize;
         var reference = _mCanvas?.ReferenceResolution ?? Canvas.DefaultReferenceResolution;
-        float referenceAspect = reference.X / reference.Y;
-        float screenAspect = Screen.Width / (float)Screen.Height;
-        camera.OrthographicSize *= referenceAspect / screenAspect;
+        camera.OrthographicSize = designed * FitFactor(reference.X / reference.Y, Screen.Width / (float)Screen.Height);
+        _mFittedScreen = (Screen.Width, Screen.Height);
     }
+
+    /// <summary>How much larger than designed the view must be on a screen of this aspect.</summary>
+    public static float FitFactor(float referenceAspect, float screenAspect) => Math.Max(1f, referenceAspect / screenAspect);
 
     protected override void Update()
     {
+        if (_mFittedScreen != (Screen.Width, Screen.Height))
+            foreach (var camera in _mDesignedCameraSizes.Keys)
+                if (!camera.IsDestroyed) AdjustGameCameraSize(camera);
         if (Application.Platform == RuntimePlatform.Desktop) ReadMouse();
         else ReadTouch();
     }

@@ -41,7 +41,7 @@ public sealed class StageBotRun
     {
         var loop = GameApp.Boot(new LaunchOptions { DataDir = dataDir, Seed = seed, Headless = true });
         PlayerPrefs.Store = PreferenceStore.InMemory();
-        PlayingDataManager.Instance.StartStage = stageNo;
+        StartStage.Request(stageNo, development: true);
         var host = new HeadlessHost(loop);
         PlayPazzleSceneDirector? director = null;
         bool up = host.StepUntil(() =>

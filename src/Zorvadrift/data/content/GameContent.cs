@@ -17,6 +17,7 @@ public static class GameContent
         // The fruit's own colours and cut face, so stage content never restates them.
         reader.RegisterValue("fruit.cutFaceUv", FruitCatalog.CutFaceUv);
         foreach (var kind in FruitCatalog.Kinds) reader.RegisterValue("fruit.splash." + kind, FruitCatalog.SplashColor(kind));
+        UiStyle.RegisterWith(reader);
         return reader;
     }
 }

@@ -52,6 +52,9 @@ public abstract class AbstractMixerController : Component
     /// <summary>The landed share of the target, at most 1 (and 1 when there is no target at all).</summary>
     public float CalcActualFill() => _mFullMass > 0f ? Math.Min(_mCurrentMass / _mFullMass, 1f) : 1f;
 
+    /// <summary>Whether the landed volume has reached the full threshold.</summary>
+    public bool IsFull => CalcActualFill() >= FullThresholdPercentage;
+
     public void ShowClearText() => GetComponentInChildren<ClearTextController>(includeInactive: true)?.Show();
 
     void OnHitVictim(GameObject victim)
@@ -62,7 +65,7 @@ public abstract class AbstractMixerController : Component
         {
             InSliceableObject(sliceable);
             delegateHit?.Invoke();
-            if (CalcActualFill() >= FullThresholdPercentage)
+            if (IsFull)
             {
                 OnFullThresholdPercentage();
                 delegateFillMax?.Invoke();

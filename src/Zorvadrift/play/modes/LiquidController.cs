@@ -18,6 +18,7 @@ public sealed class LiquidController : Component
     float _mCurrentFill;
     readonly List<(Color color, float weight)> _mColorData = new();
     Color _mCurrentColor = new(0f, 0f, 0f, 0f);
+    LiquidSurface? _mSurface;
 
     public float FillMax => FillMax_;
     public float FillMin => FillMin_;
@@ -29,6 +30,7 @@ public sealed class LiquidController : Component
         if (GetComponent<MeshRenderer>() is { } own) Destroy(own);
         if (GetComponent<LiquidVolume>() is { } volume) Destroy(volume);
         if (_mLiquidBoxTransform != null) _mLiquidBoxTransform.LocalScale = _mLiquidBoxTransform.LocalScale with { Y = 0f };
+        _mSurface = GetComponentInChildren<LiquidSurface>(includeInactive: true);
     }
 
     /// <summary>A landing of <paramref name="color"/> that leaves the mixer at fill fraction <paramref name="fill"/>.</summary>
@@ -90,6 +92,9 @@ public sealed class LiquidController : Component
         }
         return mix;
     }
+
+    /// <summary>A ripple on the surface where something fell in at <paramref name="worldPoint"/>.</summary>
+    public void Ripple(Vector3 worldPoint, float strength = 1f) => _mSurface?.Ripple(worldPoint, strength);
 
     public void Vividly(Action? callback) => Invoke(() => callback?.Invoke(), 1f);
 

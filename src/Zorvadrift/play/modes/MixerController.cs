@@ -33,6 +33,7 @@ public sealed class MixerController : AbstractMixerController
         base.InSliceableObject(sliceableObjectController);
         float fill = CalcActualFill();
         _mLiquidController?.SetFill(sliceableObjectController.WaterSplashColor, fill, 1f);
+        _mLiquidController?.Ripple(sliceableObjectController.Transform.Position);
         if (fill > BubbleFill) _mBubbleParticle?.Play();
         Shake();
     }

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Zorvadrift.Engine;
+
+namespace Zorvadrift.Bench;
+
+/// <summary>
+/// Every cut of the bot's solution of every shipped stage, one case each: the stage is replayed
+/// up to that cut and the finger is down at the end of its line; what is timed is the release,
+/// from the finger lifting to the pieces standing in the physics world as bodies. A cut must never
+/// cost a visible frame: the worst case should stay under 8 ms on one core.
+/// </summary>
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 6, invocationCount: 1)]
+public class CutGestureBenchmarks
+{
+    const int DragFrames = 6;
+
+    /// <summary>"stage.cut" followed by the stage's whole solution, e.g. "7.2 (-4.00,1.25)->(4.00,-0.50); ...".</summary>
+    [ParamsSource(nameof(Cuts))]
+    public string Cut { get; set; } = "";
+
+    StageBotRun _run = null!;
+    Vector2 _release;
+    string _data = "";
+
+    /// <summary>The bot's solutions, solved once by the game itself (one child process per stage, as --verify-stages does).</summary>
+    public static IEnumerable<string> Cuts()
+    {
+        var game = typeof(GameApp).Assembly.Location;
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { game, "--verify-stages", "1-40", "--seed", StageSolver.DefaultSeed.ToString(CultureInfo.InvariantCulture) }) info.ArgumentList.Add(a);
+        using var solver = Process.Start(info) ?? throw new InvalidOperationException("the stage solver did not start");
+        _ = solver.StandardError.ReadToEndAsync();
+        var lines = solver.StandardOutput.ReadToEnd().Split('\n');
+        solver.WaitForExit();
+        foreach (var line in lines.Where(StageVerifier.IsClearedLine))
+        {
+            int stage = int.Parse(line.AsSpan(StageVerifier.StageLinePrefix.Length, line.IndexOf(' ', StageVerifier.StageLinePrefix.Length) - StageVerifier.StageLinePrefix.Length), CultureInfo.InvariantCulture);
+            var cuts = BotCut.ParseAll(line);
+            var plan = string.Join("; ", cuts);
+            for (int i = 1; i <= cuts.Count; i++) yield return $"{stage}.{i} {plan}";
+        }
+    }
+
+    [IterationSetup]
+    public void ReplayUpToTheCut()
+    {
+        int space = Cut.IndexOf(' ');
+        var which = Cut[..space].Split('.');
+        int stage = int.Parse(which[0], CultureInfo.InvariantCulture), index = int.Parse(which[1], CultureInfo.InvariantCulture) - 1;
+        var cuts = BotCut.ParseAll(Cut[space..]);
+        _data = Directory.CreateTempSubdirectory("zorvadrift-bench-cut-").FullName;
+        _run = StageBotRun.Start(stage, StageSolver.DefaultSeed, _data) ?? throw new InvalidOperationException($"stage {stage} did not start");
+        Physics.World.Multithreaded = false; // one core
+        for (int i = 0; i < index; i++) _run.Perform(cuts[i]);
+        var cut = cuts[index];
+        var from = StageBotRun.ScreenPoint(cut.From);
+        _release = StageBotRun.ScreenPoint(cut.To);
+        _run.Host.TouchBegan(from);
+        _run.Host.Step();
+        for (int f = 1; f <= DragFrames; f++)
+        {
+            _run.Host.TouchMoved(Vector2.Lerp(from, _release, f / (float)DragFrames));
+            _run.Host.Step();
+        }
+    }
+
+    /// <summary>The finger lifts: the blades' rays, the slicing, the new pieces and their bodies.</summary>
+    [Benchmark]
+    public int Release()
+    {
+        _run.Director.TouchEnd(new Vector3(_release, 0f), false);
+        return Physics.World.BodyCount; // brings the new pieces' bodies into the world
+    }
+
+    [IterationCleanup]
+    public void Clean()
+    {
+        try { Directory.Delete(_data, recursive: true); }
+        catch (IOException) { }
+    }
+}

@@ -1,0 +1,14 @@
+namespace Zorvadrift.Engine;
+
+/// <summary>The keys the game and the window react to.</summary>
+public enum KeyCode
+{
+    None = 0,
+    Escape,
+    Enter,
+    Space,
+    R,
+    F11,
+    LeftAlt,
+    RightAlt,
+}

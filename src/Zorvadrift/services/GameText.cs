@@ -1,0 +1,14 @@
+using System.Globalization;
+
+/// <summary>The game's shown texts in the player's language, with their "{name}" fields filled in.</summary>
+public static class GameText
+{
+    public static string Get(string key) => QbLib.LocalizeManager.Instance?.Text(key) ?? key;
+
+    public static string Format(string key, params (string name, int value)[] fields)
+    {
+        var text = Get(key);
+        foreach (var (name, value) in fields) text = text.Replace("{" + name + "}", value.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        return text;
+    }
+}

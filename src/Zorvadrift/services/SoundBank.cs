@@ -1,0 +1,27 @@
+/// <summary>
+/// The game's clips, made in code once per run and shared by every scene: the effect table in
+/// the order of <see cref="kSoundEffect"/> and the music loop.
+/// </summary>
+public static class SoundBank
+{
+    static readonly Lazy<AudioClip[]> EffectTable = new(() => Enum.GetValues<kSoundEffect>().Select(Make).ToArray());
+    static readonly Lazy<AudioClip> MusicClip = new(SoundPresets.MusicLoop);
+
+    /// <summary>A fresh table each call, so no holder can change another's.</summary>
+    public static AudioClip[] Effects() => (AudioClip[])EffectTable.Value.Clone();
+
+    public static AudioClip Music => MusicClip.Value;
+
+    /// <summary>Two blender whirs a third apart, so landings in a row do not repeat one sound; three swishes of the blade, a little apart in pitch.</summary>
+    static AudioClip Make(kSoundEffect se) => se switch
+    {
+        kSoundEffect.Mixer0 => SoundPresets.Whir(motorHz: 140f, seed: 21),
+        kSoundEffect.Mixer1 => SoundPresets.Whir(motorHz: 176f, seed: 22),
+        kSoundEffect.ClearParticle => SoundPresets.Fanfare(),
+        kSoundEffect.ClearCash => SoundPresets.Coins(),
+        kSoundEffect.Cut0 => SoundPresets.Swish(pitch: 0.9f, seed: 12),
+        kSoundEffect.Cut1 => SoundPresets.Swish(pitch: 1f, seed: 11),
+        kSoundEffect.Cut2 => SoundPresets.Swish(pitch: 1.12f, seed: 13),
+        _ => throw new ArgumentOutOfRangeException(nameof(se), se, "no clip for this sound effect"),
+    };
+}

@@ -1,0 +1,87 @@
+using System.Reflection;
+using QbLib;
+
+namespace Zorvadrift.Tests.Content;
+
+/// <summary>The text files that ship: complete, and every character drawable by the shipped fonts.</summary>
+public sealed class ShippedTextsTests
+{
+    static string TextFolder => Path.Combine(Resources.Root, "Text");
+
+    static Dictionary<string, string> Read(string code) => LocalizeManager.Parse(File.ReadAllText(Path.Combine(TextFolder, code + ".txt")));
+
+    public static TheoryData<string> Languages => new(LanguageChoice.ShippedCodes());
+
+    [Fact]
+    public void EnglishJapaneseAndFurtherLanguagesShip() =>
+        Assert.Superset(new HashSet<string> { "us", "jp", "de", "fr", "es" }, LanguageChoice.ShippedCodes().ToHashSet());
+
+    [Fact]
+    public void EveryKeyTheGameUsesHasAnEnglishText()
+    {
+        var english = Read("us");
+        var keys = typeof(TextKey).GetFields(BindingFlags.Public | BindingFlags.Static).Select(f => (string)f.GetValue(null)!).ToList();
+        Assert.NotEmpty(keys);
+        Assert.All(keys, key => Assert.True(english.ContainsKey(key), $"Text/us has no \"{key}\""));
+        Assert.All(english.Keys, key => Assert.Contains(key, keys));
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void EveryLanguageHasExactlyTheEnglishKeysAndTheirFields(string code)
+    {
+        var english = Read("us");
+        var texts = Read(code);
+        Assert.All(texts.Keys, key => Assert.True(english.ContainsKey(key), $"Text/{code} has \"{key}\", which Text/us lacks"));
+        Assert.All(english.Keys, key => Assert.True(texts.ContainsKey(key), $"Text/{code} lacks \"{key}\""));
+        foreach (var (key, text) in texts)
+        {
+            Assert.False(string.IsNullOrWhiteSpace(text), $"Text/{code} \"{key}\" is empty");
+            Assert.Equal(Fields(english[key]), Fields(text));
+        }
+    }
+
+    static string[] Fields(string text) =>
+        System.Text.RegularExpressions.Regex.Matches(text, @"\{[a-z]+\}").Select(m => m.Value).Order(StringComparer.Ordinal).ToArray();
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void EveryCharacterOfEveryTextHasAGlyphInTheShippedFonts(string code)
+    {
+        GameFonts.AddSubstitutes();
+        foreach (var style in new[] { FontStyle.Regular, FontStyle.Bold })
+        {
+            var font = Fonts.Get(style);
+            Assert.NotNull(font.Path);
+            var missing = Read(code).Values.SelectMany(t => t).Where(c => c != '\n' && !font.HasGlyph(c)).Distinct().ToList();
+            Assert.True(missing.Count == 0, $"Text/{code} in {style}: no glyph for {string.Join(" ", missing.Select(c => $"U+{(int)c:X4} {c}"))}");
+        }
+    }
+
+    [Fact]
+    public void JapaneseComesFromTheSubstituteFontAtTheSizeOfTheMainFontsEm()
+    {
+        GameFonts.AddSubstitutes();
+        var font = Fonts.Get(FontStyle.Regular);
+        var face = font.FaceFor('ス');
+        Assert.NotNull(face);
+        Assert.NotSame(font, face);
+        Assert.EndsWith(".otf", face.Path);
+        Assert.Same(font, font.FaceFor('S'));
+        // A full-width kana is about one em wide in the main font's em.
+        Assert.InRange(font.Advance('ス', 100f) / (100f * font.EmShare), 0.95f, 1.05f);
+        // A character no shipped font has takes no room and has no face to draw with.
+        Assert.Null(font.FaceFor('\uE000'));
+        Assert.Equal(0f, font.Advance('\uE000', 100f));
+        Assert.False(font.HasGlyph('\uE000'));
+    }
+
+    [Fact]
+    public void TheSubstituteFontShipsWithItsLicence()
+    {
+        var fonts = Path.Combine(Resources.Root, "Fonts");
+        Assert.Contains("SIL OPEN FONT LICENSE Version 1.1", File.ReadAllText(Path.Combine(fonts, "NotoSansCJK-LICENSE.txt")));
+        Assert.True(File.Exists(Path.Combine(fonts, "NotoSansCJK-Subset-Regular.otf")));
+        Assert.True(File.Exists(Path.Combine(fonts, "NotoSansCJK-Subset-Bold.otf")));
+    }
+}

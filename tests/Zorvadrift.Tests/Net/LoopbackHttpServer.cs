@@ -1,0 +1,128 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Zorvadrift.Tests.Net;
+
+/// <summary>
+/// A raw HTTP server on a loopback port whose every answer is written byte by byte by the
+/// test, so it can misbehave in ways a real server library would not allow (no Date header,
+/// a broken one, a trickle, a huge body).
+/// </summary>
+public sealed class LoopbackHttpServer : IDisposable
+{
+    readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    readonly CancellationTokenSource _stop = new();
+    readonly Func<Stream, CancellationToken, Task> _answer;
+    readonly List<string> _requestLines = new();
+
+    public LoopbackHttpServer(Func<Stream, CancellationToken, Task> answer)
+    {
+        _answer = answer;
+        _listener.Start();
+        _ = AcceptLoop();
+    }
+
+    public string BaseUrl => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}";
+
+    /// <summary>The first line of every request received ("GET /path HTTP/1.1").</summary>
+    public IReadOnlyList<string> RequestLines { get { lock (_requestLines) return _requestLines.ToList(); } }
+
+    /// <summary>Set when an answer was written to its end (a trickle that was cut off never is).</summary>
+    public bool AnswerCompleted { get; private set; }
+
+    /// <summary>An address on which nothing listens.</summary>
+    public static string UnusedAddress()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return $"http://127.0.0.1:{port}";
+    }
+
+    async Task AcceptLoop()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try { client = await _listener.AcceptTcpClientAsync(_stop.Token); }
+            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException) { return; }
+            _ = Serve(client);
+        }
+    }
+
+    async Task Serve(TcpClient client)
+    {
+        using (client)
+        {
+            try
+            {
+                var stream = client.GetStream();
+                var head = await ReadHead(stream, _stop.Token);
+                lock (_requestLines) _requestLines.Add(head.Split("\r\n")[0]);
+                await _answer(stream, _stop.Token);
+                await stream.FlushAsync(_stop.Token);
+                AnswerCompleted = true;
+            }
+            catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException) { }
+        }
+    }
+
+    static async Task<string> ReadHead(Stream stream, CancellationToken cancel)
+    {
+        var head = new StringBuilder();
+        var one = new byte[1];
+        while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal))
+        {
+            if (await stream.ReadAsync(one, cancel) == 0) break;
+            head.Append((char)one[0]);
+        }
+        return head.ToString();
+    }
+
+    /// <summary>A whole answer: status line, the headers given (plus Content-Length and Connection: close) and the body.</summary>
+    public static Func<Stream, CancellationToken, Task> Answer(string status, string body, params string[] headers) => async (stream, cancel) =>
+    {
+        var bytes = Encoding.UTF8.GetBytes(body);
+        await stream.WriteAsync(Head(status, headers.Append($"Content-Length: {bytes.Length}")), cancel);
+        await stream.WriteAsync(bytes, cancel);
+    };
+
+    /// <summary>A valid head, then the body one byte at a time with a pause between bytes.</summary>
+    public static Func<Stream, CancellationToken, Task> Trickle(string body, TimeSpan pause) => async (stream, cancel) =>
+    {
+        var bytes = Encoding.UTF8.GetBytes(body);
+        await stream.WriteAsync(Head("200 OK", [$"Content-Length: {bytes.Length}", "Content-Type: application/json"]), cancel);
+        foreach (var b in bytes)
+        {
+            await stream.WriteAsync(new[] { b }, cancel);
+            await stream.FlushAsync(cancel);
+            await Task.Delay(pause, cancel);
+        }
+    };
+
+    /// <summary>A body of <paramref name="bytes"/> bytes of a JSON array, with or without a length in the head.</summary>
+    public static Func<Stream, CancellationToken, Task> Huge(int bytes, bool announceLength) => async (stream, cancel) =>
+    {
+        string[] headers = announceLength ? [$"Content-Length: {bytes}", "Content-Type: application/json"] : ["Content-Type: application/json"];
+        await stream.WriteAsync(Head("200 OK", headers), cancel);
+        var element = Encoding.ASCII.GetBytes("{\"stage_no\":1,\"sliceable_type\":0},");
+        await stream.WriteAsync("["u8.ToArray(), cancel);
+        for (int written = 1; written + element.Length < bytes; written += element.Length) await stream.WriteAsync(element, cancel);
+    };
+
+    static byte[] Head(string status, IEnumerable<string> headers)
+    {
+        var text = new StringBuilder($"HTTP/1.1 {status}\r\n");
+        foreach (var h in headers) text.Append(h).Append("\r\n");
+        text.Append("Connection: close\r\n\r\n");
+        return Encoding.ASCII.GetBytes(text.ToString());
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Stop();
+    }
+}

@@ -1,0 +1,154 @@
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Zorvadrift.PublisherServer;
+
+namespace Zorvadrift.Tests.Net;
+
+/// <summary>Our publisher server, started in the test on a free loopback port over a folder of answers.</summary>
+public sealed class PublisherServerTests : IAsyncLifetime
+{
+    readonly string _folder = Directory.CreateTempSubdirectory("publisher-").FullName;
+    WebApplication _app = null!;
+    string _address = "";
+    static readonly HttpClient Http = new();
+
+    public async Task InitializeAsync()
+    {
+        _app = PublisherServer.PublisherServer.Build(new PublisherOptions { Port = 0, Folder = _folder });
+        await _app.StartAsync();
+        _address = PublisherServer.PublisherServer.Address(_app);
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _app.DisposeAsync();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    void Put(string file, string text) => File.WriteAllText(Path.Combine(_folder, file), text);
+
+    async Task<(HttpStatusCode status, string body, HttpResponseMessage response)> Get(string path)
+    {
+        var response = await Http.GetAsync(_address + path);
+        return (response.StatusCode, await response.Content.ReadAsStringAsync(), response);
+    }
+
+    [Fact]
+    public async Task TheGamePlaysTheListItServesAndKeepsIt()
+    {
+        Put("data.json", """[{"stage_no":5,"sliceable_type":3}]""");
+        using var run = new GameRun(server: _address);
+        for (int i = 0; i < 2000 && SceneManager.ActiveScene.Name != GameScenes.PlayPazzle; i++)
+        {
+            run.Host.Step();
+            await Task.Delay(2);
+        }
+        run.Host.Step(3);
+        Assert.Equal("Stage_5_3", Object.FindObjectsOfType<StageController>().Single().GameObject.Name);
+        Assert.Equal("""[{"stage_no":5,"sliceable_type":3}]""", File.ReadAllText(Path.Combine(run.DataDir, "Stage", "data.json")));
+    }
+
+    [Theory]
+    [InlineData("/zorvadrift/data100.json?nocache=5", "versioned")]
+    [InlineData("/zorvadrift/data210.json?nocache=5", "plain")]    // no file for this version: data.json
+    [InlineData("/zorvadrift/data", "plain")]
+    [InlineData("/zorvadrift/data.json", "plain")]
+    public async Task EachVersionReadsItsOwnListOrTheCommonOne(string path, string which)
+    {
+        Put("data.json", """[{"stage_no":1,"sliceable_type":0,"which":"plain"}]""");
+        Put("data100.json", """[{"stage_no":1,"sliceable_type":0,"which":"versioned"}]""");
+        var (status, body, response) = await Get(path);
+        Assert.Equal(HttpStatusCode.OK, status);
+        Assert.Contains($"\"which\":\"{which}\"", body);
+        Assert.NotNull(response.Headers.Date);
+        Assert.Equal("no-store", response.Headers.CacheControl?.ToString());
+    }
+
+    [Theory]
+    [InlineData("/zorvadrift/data.json.bak")]
+    [InlineData("/zorvadrift/..%2F..%2Fetc%2Fpasswd")]
+    [InlineData("/zorvadrift/data1.json%00")]
+    [InlineData("/zorvadrift/other")]
+    [InlineData("/")]
+    public async Task NothingButTheListsFileNamesIsEverServed(string path)
+    {
+        Put("data.json", "[]");
+        Put("data.json.bak", "[1]");
+        var (status, body, _) = await Get(path);
+        Assert.NotEqual(HttpStatusCode.OK, status);
+        Assert.DoesNotContain("[", body);
+    }
+
+    [Theory]
+    [InlineData("data.json", "{\"not\":\"a list\"}", "/zorvadrift/data100.json")]
+    [InlineData("data.json", "<html>", "/zorvadrift/data100.json")]
+    [InlineData("remote_settings.json", "[1,2]", "/zorvadrift/remote_settings")]
+    [InlineData("consent.json", "\"yes\"", "/zorvadrift/consent")]
+    public async Task AFileOfTheWrongShapeIsAnErrorNotAnAnswer(string file, string text, string path)
+    {
+        Put(file, text);
+        Assert.Equal(HttpStatusCode.InternalServerError, (await Get(path)).status);
+    }
+
+    [Fact]
+    public async Task WithoutFilesTheConsentNeedsNothingAndTheSettingsAreEmptyButTheListIsMissing()
+    {
+        var consent = await Get("/zorvadrift/consent?nocache=12");
+        Assert.Equal(HttpStatusCode.OK, consent.status);
+        var answer = Assert.IsType<Dictionary<string, object?>>(PlainJson.Parse(consent.body));
+        Assert.Equal(new[] { "city_name", "country_code", "message", "postal_code", "state_name" }, answer.Keys.Order());
+        Assert.Equal("", answer["message"]);
+        Assert.Equal("{}", (await Get("/zorvadrift/remote_settings")).body);
+        Assert.Equal(HttpStatusCode.NotFound, (await Get("/zorvadrift/data100.json")).status);
+    }
+
+    [Theory]
+    [InlineData("?nocache=3", "everywhere")]
+    [InlineData("?nocache=3&debug_area=FR", "france")]
+    [InlineData("?nocache=3&debug_area=fr", "france")]
+    [InlineData("?nocache=3&debug_area=DE", "everywhere")]
+    [InlineData("?nocache=3&debug_area=../../x", "everywhere")]
+    public async Task TheConsentAnswerCanDifferForADebugArea(string query, string message)
+    {
+        Put("consent.json", """{"country_code":"","state_name":"","city_name":"","postal_code":"","message":"everywhere"}""");
+        Put("consent_FR.json", """{"country_code":"FR","state_name":"","city_name":"","postal_code":"","message":"france"}""");
+        var answer = (Dictionary<string, object?>)PlainJson.Parse((await Get("/zorvadrift/consent" + query)).body)!;
+        Assert.Equal(message, answer["message"]);
+    }
+
+    [Fact]
+    public async Task TheRemoteSettingsAreTheFilesObject()
+    {
+        Put("remote_settings.json", """{"interstitial_start_second": 45, "test_type": "b"}""");
+        var settings = (Dictionary<string, object?>)PlainJson.Parse((await Get("/zorvadrift/remote_settings")).body)!;
+        Assert.Equal("45", PlainJson.TextOf(settings["interstitial_start_second"]));
+        Assert.Equal("b", settings["test_type"]);
+    }
+
+    [Fact]
+    public void TheShippedSampleFolderHoldsAGoodListSettingsAndAConsentText()
+    {
+        var sample = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "tools", "Zorvadrift.PublisherServer", "sample");
+        var folder = new PublisherFolder(sample);
+        Assert.Equal(200, folder.StageList("data100.json").Status);
+        Assert.True(RequestDataManagerAccepts(folder.StageList("data100.json").Body));
+        Assert.Equal(200, folder.RemoteSettings().Status);
+        Assert.Contains("%D_NAME%", folder.Consent("FR").Body);
+    }
+
+    static bool RequestDataManagerAccepts(string list) => PlainJson.Parse(list) is List<object?> l && StageListCheck.Problem(l) == null;
+
+    [Theory]
+    [InlineData(new[] { "--port", "9000", "--folder", "x", "--host", "0.0.0.0" }, 9000, "x", "0.0.0.0")]
+    [InlineData(new string[0], 8080, "publisher", "127.0.0.1")]
+    public void TheServersOptionsAreRead(string[] args, int port, string folder, string host) =>
+        Assert.Equal(new PublisherOptions { Port = port, Folder = folder, Host = host }, PublisherOptions.Parse(args).options);
+
+    [Theory]
+    [InlineData("--port", "70000")]
+    [InlineData("--port", "eighty")]
+    [InlineData("--host", "somewhere")]
+    [InlineData("--folder")]
+    [InlineData("--verbose")]
+    public void BadServerOptionsAreRefused(params string[] args) => Assert.NotNull(PublisherOptions.Parse(args).error);
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using static AbstractPlaySceneDirector.kPlayStatus;
+
+namespace Zorvadrift.Tests.Play;
+
+/// <summary>The stages a new player meets first: the first one shows where to cut, and the next ones teach something new each.</summary>
+public sealed class FirstStagesTests
+{
+    [Fact]
+    public void TheFirstStageShowsItsHintLineOncePlayBeginsAndACutAlongItClears()
+    {
+        using var scene = new PlayScene(1);
+        var hint = Object.FindObjectsOfType<TutorialLineController>(includeInactive: true).Single();
+        Assert.False(hint.GameObject.ActiveInHierarchy); // hidden behind the title
+
+        scene.StartPlaying();
+
+        Assert.True(hint.GameObject.ActiveInHierarchy);
+        var dashes = hint.GetComponentsInChildren<MeshRenderer>().Select(r => r.Bounds).ToList();
+        Assert.NotEmpty(dashes);
+        Assert.Empty(hint.GetComponentsInChildren<Collider>()); // it never stops a blade or a piece
+        var fruit = scene.Sliceables().Single().GetComponent<MeshRenderer>()!.Bounds;
+        float left = dashes.Min(b => b.Min.X), right = dashes.Max(b => b.Max.X), y = dashes.Average(b => b.Center.Y);
+        Assert.True(left < fruit.Min.X && right > fruit.Max.X, "the hint line does not reach across the fruit");
+        Assert.InRange(y, fruit.Min.Y, fruit.Max.Y);
+
+        scene.Cut(new Vector2(left, y), new Vector2(right, y));
+        Assert.True(scene.Host.StepUntil(() => scene.Status is WillClear or Clear, 600), "a cut along the hint line did not clear the stage");
+    }
+
+    [Fact]
+    public void OnlyTheFirstStageHasAHintLine()
+    {
+        using var scene = new PlayScene(2);
+        Assert.Empty(Object.FindObjectsOfType<TutorialLineController>(includeInactive: true));
+    }
+}
