@@ -143,6 +143,16 @@ public sealed class TemplateReader
     /// <summary>What reading a value of the wrong kind throws (a number asked for as text, an object walked as an array, a bad enumeration name).</summary>
     static bool IsMalformedValue(Exception e) => e is InvalidOperationException or FormatException or ArgumentException or OverflowException or KeyNotFoundException;
 
+    /// <summary>A registered converter's refusal, told with the place in the template it came from.</summary>
+    static object? ConvertCustom(string where, Func<JsonElement, object?> convert, JsonElement e)
+    {
+        try { return convert(e); }
+        catch (TemplateFormatException ex) when (!ex.Message.StartsWith(where, StringComparison.Ordinal))
+        {
+            throw new TemplateFormatException($"{where}: {ex.Message}");
+        }
+    }
+
     static TemplateFormatException AsFormatError(string where, Exception e) =>
         e as TemplateFormatException ?? new TemplateFormatException($"{where}: {e.Message}");
 
@@ -254,7 +264,7 @@ public sealed class TemplateReader
     {
         if (type != typeof(string) && e.ValueKind == JsonValueKind.String && e.GetString() is ['$', .. var name])
             return _namedValues.TryGetValue((type, name), out var named) ? named : throw new TemplateFormatException($"{where}: no {type.Name} is named \"${name}\".");
-        if (_converters.TryGetValue(type, out var custom)) return custom(e);
+        if (_converters.TryGetValue(type, out var custom)) return ConvertCustom(where, custom, e);
         if (e.ValueKind == JsonValueKind.Null) return null;
         var underlying = Nullable.GetUnderlyingType(type);
         if (underlying != null) return Convert(where, underlying, e);

@@ -26,6 +26,7 @@ public sealed class Dressed : Component
     public Dressed? Partner;
     public Transform[] Joints = [];
     public List<Dressed> Crew = new();
+    public Uri? Link;
     public float SpeedSeenInAwake;
     protected override void Awake()
     {
@@ -45,6 +46,7 @@ public sealed class TemplateReaderTests : IDisposable
         Resources.Root = _root;
         new GameWorld();
         _reader.RegisterComponents(typeof(Dressed).Assembly);
+        _reader.RegisterConverter(e => e.GetString() == "home" ? new Uri("http://localhost/") : throw new TemplateFormatException("unknown link"));
         Dressed.Awoken = 0;
     }
 
@@ -135,6 +137,7 @@ public sealed class TemplateReaderTests : IDisposable
     [InlineData("""{ "children": [ { "tag": [] } ] }""", "faulty")]
     [InlineData("""{ "components": [ { "type": "Dressed", "Speed": 1e39 } ] }""", "1e39 is beyond the range")]
     [InlineData("""{ "children": [ { "template": {} } ] }""", "is not a text")]
+    [InlineData("""{ "children": [ { "components": [ { "type": "Dressed", "Link": "away" } ] } ] }""", "unknown link")]
     public void AFaultyTemplateSaysWhereAndLeavesNothingBehind(string json, string expected)
     {
         var t = _reader.Parse("faulty", json);

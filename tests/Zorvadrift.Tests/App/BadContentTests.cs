@@ -64,4 +64,19 @@ public sealed class BadContentTests
         Assert.True(ReachesTheTitle(run), "the play scene never reached its title");
         Assert.Equal("Stage_3_2", BuiltStageName());
     }
+
+    [Theory]
+    [InlineData("-0")]
+    [InlineData("""{"LaunchSceneName":5}""")]
+    [InlineData("""{"LaunchSceneName":"\ud800"}""")]
+    [InlineData("""{"LaunchSceneName":null,"SharePaths":null,"BannerBackgroundColor":[1e400]}""")]
+    [InlineData("""{"LaunchSceneName":"NoSuchScene"}""")]
+    public void AnUnusableConfigurationFallsBackToItsDefaultsAndTheRunReachesThePlayScene(string config)
+    {
+        using var resources = new ShippedResourcesCopy();
+        resources.Write("AppConfig", config);
+        using var run = new GameRun();
+        Assert.True(ReachesTheTitle(run), "the play scene never reached its title");
+        Assert.Contains(run.LogLines, l => l.StartsWith("AppConfigReader ===="));
+    }
 }

@@ -1,76 +1,136 @@
+using System.Reflection;
 using CsCheck;
 
 namespace Zorvadrift.Tests.Util;
 
 /// <summary>
 /// Every JSON reader of the game, fed random and hostile documents: whatever the text, no
-/// exception escapes the reader; the document is taken, partly taken or set aside.
+/// exception escapes the reader; the document is taken, partly taken or set aside, and
+/// whatever is not taken as it stands is named in a log line of that reader.
 /// </summary>
 public sealed class JsonReadersPropertyTests : IDisposable
 {
+    /// <summary>A shipped list unlike anything the generators make, to tell a fallback to it from the stored list's own entry.</summary>
+    const string SentinelList = """[{"stage_no":"86","sliceable_type":4}]""";
+
     readonly string _shippedRoot = Resources.Root;
+    readonly string _dataPath = Application.PersistentDataPath;
     readonly string _dir = Directory.CreateTempSubdirectory("hostile-json-").FullName;
+    readonly string _goodPreferences;
     int _sample;
 
-    public JsonReadersPropertyTests() => PlayerPrefs.Store = PreferenceStore.InMemory();
+    public JsonReadersPropertyTests()
+    {
+        PlayerPrefs.Store = PreferenceStore.InMemory();
+        _goodPreferences = SavedPreferences();
+    }
 
     public void Dispose()
     {
         Resources.Root = _shippedRoot;
+        Application.PersistentDataPath = _dataPath;
+        PlayerPrefs.Store = PreferenceStore.InMemory();
         Directory.Delete(_dir, recursive: true);
     }
 
     string Shipped(string path) => File.ReadAllText(Path.Combine(_shippedRoot, path + ".json"));
 
-    static string SavedPreferences()
+    /// <summary>A preference file as the game writes it: 1,500 coins, stage 1 cleared.</summary>
+    string SavedPreferences()
     {
-        var path = Path.Combine(Directory.CreateTempSubdirectory("prefs-").FullName, "prefs.json");
+        var path = Path.Combine(_dir, "good-prefs.json");
         var store = PreferenceStore.Open(path);
         store.SetInt("has_coin", 1500);
         store.SetInt("is_clear_1", 1);
         store.SetFloat("volume", 0.5f);
         store.SetString("last_launch_date_time", "0");
         store.Save();
-        var text = File.ReadAllText(path);
-        Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
-        return text;
+        return File.ReadAllText(path);
     }
 
-    Gen<string> Documents() => HostileJson.Any(Shipped("stage_data"), Shipped("skin_data"), Shipped("AppConfig"), Shipped("pee_orange/Stage_1_1"), SavedPreferences());
+    Gen<string> Documents() => HostileJson.Any(Shipped("stage_data"), Shipped("skin_data"), Shipped("AppConfig"), Shipped("pee_orange/Stage_1_1"), _goodPreferences);
+
+    string FreshFolder(string name)
+    {
+        var folder = Path.Combine(_dir, name + _sample++);
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
 
     /// <summary>A resource folder of its own for each sample, holding only this document: readers that cache per folder read it afresh.</summary>
     void UseResource(string name, string text)
     {
-        var root = Path.Combine(_dir, "res" + _sample++);
-        Directory.CreateDirectory(root);
+        var root = FreshFolder("res");
         File.WriteAllText(Path.Combine(root, name + ".json"), text);
         Resources.Root = root;
     }
 
-    void ReadStageList(string doc)
+    static bool Same(JsonData? a, JsonData? b) => a != null && b != null && a.stageNo == b.stageNo && a.sliceableType == b.sliceableType;
+
+    void ReadStoredStageList(string doc)
     {
-        Application.PersistentDataPath = Path.Combine(_dir, "data");
+        Application.PersistentDataPath = FreshFolder("data");
         var stored = StageList.StoredFilePath;
         Directory.CreateDirectory(Path.GetDirectoryName(stored)!);
-        UseResource(StageList.ShippedResource, Shipped("stage_data"));
         File.WriteAllText(stored, doc);
-        foreach (int stage in new[] { 1, 2, 41, int.MaxValue }) _ = StageList.Resolve(stage, d => d.stageNo.Length < 3);
-        File.Delete(stored);
+        UseResource(StageList.ShippedResource, SentinelList);
+        var sentinel = JsonData.TryRead(PlainJson.Parse(SentinelList) is List<object?> l ? l[0] : null, out _);
+        foreach (int stage in new[] { 1, 2, 41, int.MaxValue })
+        {
+            bool wasStored = File.Exists(stored);
+            using var log = new ThreadLog();
+            var chosen = StageList.Resolve(stage, d => d.stageNo.Length < 3);
+            if (wasStored && (chosen == null || Same(chosen, sentinel) || !File.Exists(stored)))
+                Assert.True(log.Has("StageList"), $"the stored list was passed over for stage {stage} without a word: {doc}");
+        }
+    }
+
+    void ReadShippedStageList(string doc)
+    {
+        Application.PersistentDataPath = FreshFolder("data");
         UseResource(StageList.ShippedResource, doc);
         foreach (int stage in new[] { 1, 7, int.MaxValue })
         {
-            _ = StageList.Resolve(stage);
-            _ = StageList.Entry(stage, out _);
+            using var log = new ThreadLog();
+            var named = StageList.Entry(stage, out var problem);
+            Assert.True(named == null == problem.Length > 0, "a refused entry says why, and only a refused one");
+            var chosen = StageList.Resolve(stage);
+            if (!Same(named, chosen)) Assert.True(log.Has("StageList"), $"stage {stage} was served another entry without a word: {doc}");
         }
         if (PlainJson.Parse(doc) is List<object?> list)
             foreach (var element in list) _ = JsonData.TryRead(element, out _)?.GetStageFilePath();
     }
 
+    /// <summary>A downloaded list is stored only when the stage list can then serve it; a refusal says why and keeps what was stored.</summary>
+    void ReadDownloadedStageList(string doc)
+    {
+        Application.PersistentDataPath = FreshFolder("data");
+        UseResource(StageList.ShippedResource, SentinelList);
+        var stored = RequestDataManager.GetFilePath();
+        Directory.CreateDirectory(Path.GetDirectoryName(stored)!);
+        var before = Shipped("stage_data");
+        File.WriteAllText(stored, before);
+        using var log = new ThreadLog();
+        if (!RequestDataManager.SaveData(doc))
+        {
+            Assert.True(log.Has("RequestDataManager"), $"a download was refused without a word: {doc}");
+            Assert.Equal(before, File.ReadAllText(stored));
+            return;
+        }
+        _ = StageList.Resolve(1);
+        Assert.True(File.Exists(stored), $"a stored download was then set aside as unusable: {doc}");
+    }
+
     void ReadSkinCatalogue(string doc)
     {
         UseResource(SkinDataReader.ResourcePath, doc);
-        foreach (var skin in SkinDataReader.GetAllData().Values.SelectMany(s => s))
+        using var log = new ThreadLog();
+        var skins = SkinDataReader.GetAllData().Values.SelectMany(s => s).ToList();
+        int rows = PlainJson.Parse(doc) is List<object?> list ? list.Count : -1;
+        if (skins.Count != rows) Assert.True(log.Has("SkinDataReader"), $"{rows} rows gave {skins.Count} skins without a word: {doc}");
+        foreach (var skin in skins)
         {
+            Assert.True(float.IsFinite(skin.LineRepeatTilingRatio));
             _ = (skin.GetIconPath(), skin.GetLineImagePath(), skin.GetColorImagePath());
             _ = SkinDataReader.GetData(skin.Type, skin.Id);
         }
@@ -79,23 +139,53 @@ public sealed class JsonReadersPropertyTests : IDisposable
         _ = SkinDataReader.GetSelectedData(kSkinType.Weapon);
     }
 
+    /// <summary>
+    /// The file holds the document, the backup the good file with a byte-order mark: a file
+    /// not taken is set aside with a line and the good copy's coins come back; coins earned
+    /// after it are on the disk, and the good backup is never replaced by what was set aside.
+    /// </summary>
     void ReadPreferences(string doc)
     {
-        var path = Path.Combine(_dir, $"prefs{_sample++}.json");
+        var path = Path.Combine(FreshFolder("prefs"), "prefs.json");
         File.WriteAllText(path, doc);
-        File.WriteAllBytes(path + ".bak", [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(doc)]);
+        byte[] backup = [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(_goodPreferences)];
+        File.WriteAllBytes(path + ".bak", backup);
+        using var log = new ThreadLog();
         var store = PreferenceStore.Open(path);
-        _ = (store.GetInt("has_coin"), store.GetFloat("volume"), store.GetString("last_launch_date_time"));
         PlayerPrefs.Store = store;
-        _ = (UserDataHelper.GetHasCoin(), QbLib.UserDataHelper.LastLaunchDateTime, QbLib.UserDataHelper.Sound, UserDataHelper.SelectedSkinId(kSkinType.Color));
+        int coins = UserDataHelper.GetHasCoin();
+        Assert.True(coins >= 0);
+        bool setAside = !File.Exists(path);
+        if (setAside)
+        {
+            Assert.True(log.Has("PreferenceStore"), $"a file was set aside without a word: {doc}");
+            Assert.Equal(1500, coins);
+        }
+        _ = (store.GetFloat("volume"), QbLib.UserDataHelper.LastLaunchDateTime, QbLib.UserDataHelper.Sound, UserDataHelper.SelectedSkinId(kSkinType.Color));
         UserDataHelper.AddHasCoin(5);
+        Assert.Equal((int)Math.Min((long)coins + 5, int.MaxValue), PreferenceStore.Open(path).GetInt("has_coin"));
+        if (setAside) Assert.Equal(backup, File.ReadAllBytes(path + ".bak"));
         PlayerPrefs.Store = PreferenceStore.InMemory();
     }
 
+    /// <summary>Whatever the configuration holds, every setting has a value the game can use.</summary>
     void ReadConfiguration(string doc)
     {
         UseResource("AppConfig", doc);
-        _ = QbLib.AppConfigReader.Load();
+        using var log = new ThreadLog();
+        var config = QbLib.AppConfigReader.Load();
+        foreach (var p in typeof(QbLib.AppConfig).GetProperties(BindingFlags.Public | BindingFlags.Instance))
+            Assert.True(p.GetValue(config) != null, $"{p.Name} is missing after reading {doc}");
+        Assert.Equal(4, config.BannerBackgroundColor.Length);
+        Assert.All(config.BannerBackgroundColor, c => Assert.True(float.IsFinite(c)));
+        Assert.DoesNotContain(null, config.SharePaths);
+        if (PlainJson.Parse(doc) is not Dictionary<string, object?>) Assert.True(log.Has("AppConfigReader"), $"a configuration that is no object was taken without a word: {doc}");
+    }
+
+    static void ReadAnimatorController(string doc)
+    {
+        using var log = new ThreadLog();
+        if (AnimatorController.FromJson(doc) == null) Assert.True(log.Has("AnimatorController"), $"a controller was refused without a word: {doc}");
     }
 
     void ReadTemplate(GameRun run, string doc)
@@ -104,23 +194,31 @@ public sealed class JsonReadersPropertyTests : IDisposable
         var file = Path.Combine(_dir, "templates", path + ".json");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, doc);
+        using var log = new ThreadLog();
+        var template = GameContent.Templates.Load(path);
+        if (template == null) Assert.True(log.Has("TemplateReader"), $"a template was refused without a word: {doc}");
         try
         {
-            var built = GameContent.Templates.Load(path)?.Instantiate();
+            var built = template?.Instantiate();
             if (built != null) Object.Destroy(built);
         }
-        catch (TemplateFormatException)
+        catch (TemplateFormatException e)
         {
-            // The reader's own refusal: what the stage creator catches.
+            // The reader's own refusal, which the stage builder logs: it must say which template.
+            Assert.StartsWith(path, e.Message);
         }
         run.Host.Step();
     }
 
-    public static TheoryData<string> Readers => new() { "plain values", "stage list", "skin catalogue", "preferences", "configuration", "animator controller", "object template" };
+    public static TheoryData<string> Readers => new()
+    {
+        "plain values", "stored stage list", "shipped stage list", "downloaded stage list", "skin catalogue", "preferences", "configuration",
+        "animator controller", "object template",
+    };
 
     [Theory]
     [MemberData(nameof(Readers))]
-    public void NoExceptionEscapesAReader(string reader)
+    public void NoExceptionEscapesAReaderAndWhatIsNotTakenIsLogged(string reader)
     {
         var documents = Documents();
         switch (reader)
@@ -135,11 +233,13 @@ public sealed class JsonReadersPropertyTests : IDisposable
                     _ = (PlainJson.Describe(value, 40), PlainJson.TextOf(value));
                 }, iter: 3000);
                 break;
-            case "stage list": documents.Sample(ReadStageList, iter: 400, threads: 1); break;
+            case "stored stage list": documents.Sample(ReadStoredStageList, iter: 400, threads: 1); break;
+            case "shipped stage list": documents.Sample(ReadShippedStageList, iter: 400, threads: 1); break;
+            case "downloaded stage list": documents.Sample(ReadDownloadedStageList, iter: 400, threads: 1); break;
             case "skin catalogue": documents.Sample(ReadSkinCatalogue, iter: 400, threads: 1); break;
             case "preferences": documents.Sample(ReadPreferences, iter: 400, threads: 1); break;
             case "configuration": documents.Sample(ReadConfiguration, iter: 400, threads: 1); break;
-            case "animator controller": documents.Sample(doc => { _ = AnimatorController.FromJson(doc); }, iter: 1000); break;
+            case "animator controller": documents.Sample(ReadAnimatorController, iter: 1000); break;
             case "object template":
                 using (var run = new GameRun())
                 {
