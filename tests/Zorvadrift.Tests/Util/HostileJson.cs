@@ -63,14 +63,27 @@ public static class HostileJson
         (version, ints, floats, strings, tail) =>
             $"{{\"version\":{version},\"int\":{Object(ints)},\"float\":{Object(floats)},\"string\":{Object(strings)}{tail}}}");
 
-    /// <summary>A good document damaged the ways files are: a flipped bit, cut short, a hostile value spliced in.</summary>
+    /// <summary>
+    /// A good document damaged the ways files are: a flipped bit, cut short, a hostile value
+    /// spliced in, a member added to an object (often one it has: a duplicate key), a byte-order mark.
+    /// </summary>
     public static Gen<string> Damaged(string good) => Gen.Frequency(
         (2, Gen.Select(Gen.Int[0, good.Length - 1], Gen.Int[0, 7], (at, bit) => good[..at] + (char)(good[at] ^ (1 << bit)) + good[(at + 1)..])),
         (1, Gen.Int[0, good.Length].Select(at => good[..at])),
-        (2, Gen.Select(Gen.Int[0, good.Length], Scalar, (at, value) => good[..at] + value + good[at..])));
+        (2, Gen.Select(Gen.Int[0, good.Length], Scalar, (at, value) => good[..at] + value + good[at..])),
+        (2, Gen.Select(Gen.Int[0, good.Length - 1], Key, Value, (from, key, value) => AddMember(good, from, key + ":" + value))),
+        (1, Gen.Const("\uFEFF" + good)));
+
+    /// <summary>The member put first in the object that opens at or after <paramref name="from"/>.</summary>
+    static string AddMember(string good, int from, string member)
+    {
+        int open = good.IndexOf('{', from);
+        if (open < 0) open = good.IndexOf('{');
+        return open < 0 ? good : good[..(open + 1)] + member + "," + good[(open + 1)..];
+    }
 
     /// <summary>Every kind of document above; good ones to damage come from <paramref name="goodDocuments"/>.</summary>
     public static Gen<string> Any(params string[] goodDocuments) => Gen.Frequency(
-        (3, Value), (3, Rows), (2, Preferences), (1, Deep),
+        (3, Value), (3, Rows), (2, Preferences), (1, Deep), (1, Gen.OneOf(Value, Rows).Select(doc => "\uFEFF" + doc)),
         (4, Gen.OneOf(goodDocuments).SelectMany(Damaged)));
 }

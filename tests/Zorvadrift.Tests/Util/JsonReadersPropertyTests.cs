@@ -230,6 +230,8 @@ public sealed class JsonReadersPropertyTests : IDisposable
                     var text = PlainJson.Serialize(value);
                     // What is read is written back as JSON that reads the same.
                     if (value != null) Assert.Equal(text, PlainJson.Serialize(PlainJson.Parse(text)));
+                    // A byte-order mark in front changes nothing.
+                    Assert.Equal(text, PlainJson.Serialize(PlainJson.Parse("\uFEFF" + doc.TrimStart('\uFEFF'))));
                     _ = (PlainJson.Describe(value, 40), PlainJson.TextOf(value));
                 }, iter: 3000);
                 break;
