@@ -23,6 +23,8 @@ public static class GameApp
 
         var world = new GameWorld();
         if (options.Server != null) QbLib.AppConfigReader.Instance.Config.UsePublisherServer(options.Server);
+        // A player at the window closes the advertisement cards; headless and the bot, they close themselves.
+        world.Service(() => new AdNetworkLaunch(options.Ads, options.Seed, PlayerCloses: !options.Headless && !options.Autoplay));
         Physics.World.Deterministic = options.Seed != null;
         Layer.ApplyCollisionMatrix();
         if (options.Stage is { } stageNo) StartStage.Request(stageNo, options.Dev);

@@ -13,6 +13,7 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public StageRange? VerifyStages { get; init; }
     public bool Autoplay { get; init; }
+    public string? Ads { get; init; }
     public string? Server { get; init; }
     public int? Stage { get; init; }
     /// <summary>The window's size in pixels, or null for the default portrait window.</summary>
@@ -38,6 +39,8 @@ public sealed record LaunchOptions
           --autoplay         the bot plays the stages in the window, one after another
           --server URL       fetch the stage list, the consent check and the remote settings from our
                              publisher server at URL (for example http://127.0.0.1:8080)
+          --ads SETTINGS     how the simulated advertising network behaves, e.g. fill=0.8,latency=1.5,fail=0.1
+                             (fill, latency, fail: loads; showfail: displays; interstitial, rewarded: seconds they run)
         """;
 
     /// <summary>The options, or an error message naming what was wrong.</summary>
@@ -87,6 +90,11 @@ public sealed record LaunchOptions
                     o = o with { VerifyStages = range };
                     break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--ads":
+                    var ads = Value();
+                    if (new AdNetworkSettings().With(ads).error is { } adsError) return (null, adsError);
+                    o = o with { Ads = ads };
+                    break;
                 case "--server":
                     var server = Value();
                     if (!QbLib.AppConfig.IsWebAddress(server)) return (null, "--server needs a web address such as http://127.0.0.1:8080.");
