@@ -71,6 +71,7 @@ public sealed class BadContentTests
     [InlineData("""{"LaunchSceneName":"\ud800"}""")]
     [InlineData("""{"LaunchSceneName":null,"SharePaths":null,"BannerBackgroundColor":[1e400]}""")]
     [InlineData("""{"LaunchSceneName":"NoSuchScene"}""")]
+    [InlineData("""{"AdNetwork":{"FillRate":-3,"InterstitialSeconds":1e300}}""")]
     public void AnUnusableConfigurationFallsBackToItsDefaultsAndTheRunReachesThePlayScene(string config)
     {
         using var resources = new ShippedResourcesCopy();

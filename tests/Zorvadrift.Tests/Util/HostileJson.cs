@@ -28,7 +28,8 @@ public static class HostileJson
         "stage_no", "sliceable_type", "type_id", "id", "color", "price", "line_repeat", "line_repeat_tiling_ratio",
         "version", "int", "float", "string", "checksum", "has_coin", "is_clear_1", "skin_weapon", "first_launch", "last_launch_date_time",
         "name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template", "type", "mesh", "material",
-        "LaunchSceneName", "RemoteSettingsUrl", "StageDataBaseUrl", "\\ud800", "", "x",
+        "LaunchSceneName", "RemoteSettingsUrl", "StageDataBaseUrl", "AdNetwork", "FillRate", "InterstitialSeconds", "SharePaths",
+        "test_name", "test_type", "interstitial_start_second", "interstitial_interval_second", "\\ud800", "", "x",
     ];
 
     static readonly Gen<string> Scalar = Gen.Frequency(

@@ -1,5 +1,6 @@
 using System.Reflection;
 using CsCheck;
+using QbLib;
 
 namespace Zorvadrift.Tests.Util;
 
@@ -173,13 +174,43 @@ public sealed class JsonReadersPropertyTests : IDisposable
     {
         UseResource("AppConfig", doc);
         using var log = new ThreadLog();
-        var config = QbLib.AppConfigReader.Load();
-        foreach (var p in typeof(QbLib.AppConfig).GetProperties(BindingFlags.Public | BindingFlags.Instance))
+        var config = AppConfigReader.Load();
+        foreach (var p in typeof(AppConfig).GetProperties(BindingFlags.Public | BindingFlags.Instance))
             Assert.True(p.GetValue(config) != null, $"{p.Name} is missing after reading {doc}");
         Assert.Equal(4, config.BannerBackgroundColor.Length);
         Assert.All(config.BannerBackgroundColor, c => Assert.True(float.IsFinite(c)));
         Assert.DoesNotContain(null, config.SharePaths);
+        Assert.True(config.AdNetwork.IsInRange(), $"advertising-network values out of range after reading {doc}");
         if (PlainJson.Parse(doc) is not Dictionary<string, object?>) Assert.True(log.Has("AppConfigReader"), $"a configuration that is no object was taken without a word: {doc}");
+    }
+
+    static readonly Dictionary<string, object> RemoteDefaults = new()
+    {
+        [Key.TestName] = DefaultValue.TestName,
+        [Key.TestType] = DefaultValue.TestType,
+        [Key.InterstitialStartSecond] = DefaultValue.InterstitialStartSecond,
+        [Key.InterstitialIntervalSecond] = DefaultValue.InterstitialIntervalSecond,
+    };
+
+    /// <summary>
+    /// Downloaded remote settings are an object's plain values or an error saying why there are
+    /// none; a member left out is named. Stored ones that cannot be read are named too, and
+    /// every setting still reads as a value.
+    /// </summary>
+    void ReadRemoteSettings(string doc)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(doc);
+        using var log = new ThreadLog();
+        var (values, error) = RemoteSettingsFetch.Parse(bytes);
+        Assert.True(values == null == (error != null), "either settings or the reason there are none");
+        if (values != null && values.Count < ((Dictionary<string, object?>)PlainJson.Parse(doc)!).Count)
+            Assert.True(log.Has("RemoteSettingsFetch"), $"a member was left out without a word: {doc}");
+        var folder = FreshFolder("remote");
+        File.WriteAllBytes(Path.Combine(folder, RemoteConfigClient.FileName), bytes);
+        var client = new RemoteConfigClient(folder);
+        client.SetDefaults(RemoteDefaults);
+        if (values == null) Assert.True(log.Has("RemoteConfigClient"), $"stored settings were refused without a word: {doc}");
+        _ = (client.GetString(Key.TestName), client.GetString(Key.TestType), client.GetLong(Key.InterstitialStartSecond), client.GetLong(Key.InterstitialIntervalSecond));
     }
 
     static void ReadAnimatorController(string doc)
@@ -213,7 +244,7 @@ public sealed class JsonReadersPropertyTests : IDisposable
     public static TheoryData<string> Readers => new()
     {
         "plain values", "stored stage list", "shipped stage list", "downloaded stage list", "skin catalogue", "preferences", "configuration",
-        "animator controller", "object template",
+        "remote settings", "animator controller", "object template",
     };
 
     [Theory]
@@ -241,6 +272,7 @@ public sealed class JsonReadersPropertyTests : IDisposable
             case "skin catalogue": documents.Sample(ReadSkinCatalogue, iter: 400, threads: 1); break;
             case "preferences": documents.Sample(ReadPreferences, iter: 400, threads: 1); break;
             case "configuration": documents.Sample(ReadConfiguration, iter: 400, threads: 1); break;
+            case "remote settings": documents.Sample(ReadRemoteSettings, iter: 1000); break;
             case "animator controller": documents.Sample(ReadAnimatorController, iter: 1000); break;
             case "object template":
                 using (var run = new GameRun())

@@ -56,7 +56,7 @@ public sealed class AppConfigReader
         return WithDefaultsForUnusable(config);
     }
 
-    /// <summary>JSON null where a setting is expected, a colour that is not four finite numbers, and empty share paths take the default.</summary>
+    /// <summary>JSON null where a setting is expected, a colour that is not four finite numbers, advertising-network values out of range and empty share paths take the default.</summary>
     static AppConfig WithDefaultsForUnusable(AppConfig config)
     {
         var defaults = new AppConfig();
@@ -70,6 +70,11 @@ public sealed class AppConfigReader
         {
             Log.Alert($"AppConfigReader ==== The setting {nameof(AppConfig.BannerBackgroundColor)} is not four numbers; using its default.");
             config.BannerBackgroundColor = defaults.BannerBackgroundColor;
+        }
+        if (!config.AdNetwork.IsInRange())
+        {
+            Log.Alert($"AppConfigReader ==== The setting {nameof(AppConfig.AdNetwork)} holds a share outside 0 to 1 or seconds outside 0 to {AdNetworkSettings.MaxSeconds}; using its default.");
+            config.AdNetwork = defaults.AdNetwork;
         }
         if (config.SharePaths.Any(string.IsNullOrEmpty))
         {
