@@ -53,7 +53,7 @@ public sealed class JsonReadersPropertyTests : IDisposable
 
     string FreshFolder(string name)
     {
-        var folder = Path.Combine(_dir, name + _sample++);
+        var folder = Path.Combine(_dir, name + Interlocked.Increment(ref _sample));
         Directory.CreateDirectory(folder);
         return folder;
     }
@@ -221,7 +221,7 @@ public sealed class JsonReadersPropertyTests : IDisposable
 
     void ReadTemplate(GameRun run, string doc)
     {
-        var path = $"fuzz/T{_sample++}";
+        var path = $"fuzz/T{Interlocked.Increment(ref _sample)}";
         var file = Path.Combine(_dir, "templates", path + ".json");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, doc);
