@@ -5,10 +5,11 @@ public static class GameApp
 {
     public const string PreferenceFileName = "prefs.json";
 
-    /// <summary>Prepares a fresh world for a run with these options and loads the launch scene into it.</summary>
     public const string ProductName = "Zorvadrift";
 
-    public static GameLoop Boot(LaunchOptions options)
+    /// <summary>Prepares a fresh world for a run with these options and loads the launch scene (or the preview) into it.</summary>
+    /// <param name="dataOpened">Runs once the preferences are open, before the first scene is built (a recorder notes them here).</param>
+    public static GameLoop Boot(LaunchOptions options, Action? dataOpened = null)
     {
         Application.ProductName = ProductName;
         Application.IsDevelopmentBuild = options.Dev;
@@ -18,6 +19,7 @@ public static class GameApp
         PlayerPrefs.Store = PreferenceStore.Open(Path.Combine(Application.PersistentDataPath, PreferenceFileName));
         Application.SystemLanguage = options.Language == null ? SystemLocale.Current() : ChooseLanguage(options.Language);
         GameFonts.AddSubstitutes();
+        dataOpened?.Invoke();
         if (options.Seed is { } seed) GameRandom.InitState(seed);
         Layer.RegisterNames();
 
@@ -29,7 +31,12 @@ public static class GameApp
         Layer.ApplyCollisionMatrix();
         if (options.Stage is { } stageNo) StartStage.Request(stageNo, options.Dev);
         GameScenes.RegisterAll(world.Scenes);
-        world.Scenes.LoadFirst(GameScenes.Launch);
+        if (options.Preview is { } preview)
+        {
+            GameScenes.RegisterPreview(world.Scenes, preview, options.Tap, options.Stage);
+            world.Scenes.LoadFirst(GameScenes.Preview);
+        }
+        else world.Scenes.LoadFirst(GameScenes.Launch);
         return new GameLoop(world);
     }
 
@@ -67,6 +74,19 @@ public static class GameApp
     public static int Run(LaunchOptions options)
     {
         if (options.VerifyStages is { } range) return StageVerifier.Run(range, options.Seed ?? StageSolver.DefaultSeed, Console.Out);
+        if (options.Replay is { } replay) return ReplayRun.Run(replay, options.Headless);
+        RunRecorder? recorder = null;
+        if (options.Record is { } recordPath)
+        {
+            (recorder, var recordError) = RunRecorder.Open(recordPath, options);
+            if (recorder == null)
+            {
+                Console.Error.WriteLine($"Zorvadrift cannot write the recording {recordPath}: {recordError!.TrimEnd('.')}.");
+                return 1;
+            }
+            options = recorder.Options;
+        }
+        using var recording = recorder;
         if (DataFolderProblem(options.DataDir) is { } dataProblem)
         {
             Console.Error.WriteLine($"Zorvadrift could not use its data folder: {dataProblem}");
@@ -76,8 +96,11 @@ public static class GameApp
         {
             if (options.Headless)
             {
-                var host = new HeadlessHost(Boot(options));
+                var loop = Boot(options, recorder == null ? null : recorder.DataOpened);
+                recorder?.Attach(loop);
+                var host = new HeadlessHost(loop);
                 for (int frame = 0; options.Frames is not { } limit || frame < limit; frame++) host.Step();
+                EndRecording(recorder);
                 return 0;
             }
             if (options.Screenshot != null && ScreenshotFolderProblem(options.Screenshot) is { } problem)
@@ -93,7 +116,8 @@ public static class GameApp
             AudioSystem.DefaultBackend = RaylibAudioBackend.Open();
             try
             {
-                var loop = Boot(options.Autoplay ? options with { Seed = options.Seed ?? StageSolver.DefaultSeed } : options);
+                var loop = Boot(options.Autoplay ? options with { Seed = options.Seed ?? StageSolver.DefaultSeed } : options, recorder == null ? null : recorder.DataOpened);
+                recorder?.Attach(loop);
                 if (options.Autoplay)
                 {
                     int seed = options.Seed ?? StageSolver.DefaultSeed;
@@ -107,19 +131,26 @@ public static class GameApp
                     ScreenshotPath = options.Screenshot,
                     ScreenshotReady = ThePlayFieldIsShown,
                     FeedsPointer = !options.Autoplay,
+                    // A recorded run steps game time exactly as its replay will.
+                    FixedFrameDelta = recorder != null,
+                    ShowsFrameRate = options.Dev,
                 });
                 // Asked to end from outside (Ctrl+C, a log-out, a kill without -9): close as the window's close button does.
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopGently(window));
                 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopGently(window));
+                // Only a windowed run opens pages (the privacy policy) in the browser; headless runs just note them.
+                Application.UrlOpened += SystemBrowser.Open;
                 if (!window.Run())
                 {
                     Console.Error.WriteLine("Zorvadrift cannot open its window: the window library could not start; or run it with --headless.");
                     return 1;
                 }
+                EndRecording(recorder);
                 return ReportScreenshot(options.Screenshot, window);
             }
             finally
             {
+                Application.UrlOpened -= SystemBrowser.Open;
                 AudioSystem.DefaultBackend.Dispose();
                 AudioSystem.DefaultBackend = SilentAudioBackend.Instance;
             }
@@ -136,9 +167,16 @@ public static class GameApp
         }
     }
 
-    /// <summary>A frame is fully drawn once a play scene has built its stage.</summary>
+    static void EndRecording(RunRecorder? recorder)
+    {
+        if (recorder == null) return;
+        Console.WriteLine($"Recorded to {recorder.Path}; final state: {recorder.End()}");
+    }
+
+    /// <summary>A frame is fully drawn once a play scene has built its stage, or the preview has built what it shows.</summary>
     static bool ThePlayFieldIsShown() =>
-        Object.FindObjectOfType<AbstractPlaySceneDirector>() is { CurrentPlayStatus: > AbstractPlaySceneDirector.kPlayStatus.Prepare };
+        Object.FindObjectOfType<AbstractPlaySceneDirector>() is { CurrentPlayStatus: > AbstractPlaySceneDirector.kPlayStatus.Prepare }
+        || Object.FindObjectOfType<PreviewSceneDirector>() is { HasStarted: true };
 
     /// <summary>Why a screenshot could not go to this path, asked before the run so a long run does not end in nothing. Missing folders are not made.</summary>
     static string? ScreenshotFolderProblem(string path)

@@ -1,3 +1,4 @@
+using QbLib;
 using System.Globalization;
 using System.Numerics;
 
@@ -28,7 +29,6 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     public const int ReleaseCutCount = 10;
     static readonly Color CutsLeftColor = new(0f, 0f, 0f, 1f);
     static readonly Color NoCutsLeftColor = new(1f, 0f, 0f, 1f);
-    const float ClearPresentationDelay = 0.2f;
 
     protected GameObject? _mPlayUiContainer;
     protected Text? _mTextRestCutCount;
@@ -36,13 +36,8 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     protected List<ParticleBurst> _mClearParticles = new();
     protected Text? _mTextStageNo;
     protected CountDownController? _mCountDownController;
-    protected PlayMessagePanel? _mMessagePanel;
     protected Button? _mBtnPause;
-    protected GameObject? _mDebugBar;
-    protected Button? _mBtnDebugPrevStage;
-    protected Button? _mBtnDebugPlayMode;
-    protected Button? _mBtnDebugClear;
-    protected Button? _mBtnDebugNextStage;
+    protected Transform? _mModalContainer;
     protected bool _mIsTouching;
     bool _mIsStageFrozen;
     float _mTimeScaleBeforeFreeze = 1f;
@@ -50,10 +45,14 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     protected PlayingData _mPlayingData = new(0, 0);
     protected kPlayStatus _mCurrentPlayStatus = kPlayStatus.None;
     protected StageCreator? _mStageCreator;
+    protected QbLib.ModalPrefabManager? _mModalPrefabManager;
+    protected PlayHeaderController? _mPlayHeaderController;
+    protected QbLib.PlayFooterController? _mPlayFooterController;
     protected Vector3 _mTouchStartPos;
     protected Vector3 _mTouchEndPos;
     protected CutterController? _mCurrentCutter;
     protected AbstractMixerController? _mMixerController;
+    protected CupResultController? _mCupResultController;
     public float TouchCameraPosZ = 9.2f;
 
     public kPlayStatus CurrentPlayStatus => _mCurrentPlayStatus;
@@ -61,19 +60,29 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     public AbstractMixerController? Mixer => _mMixerController;
     public CutterController? CurrentCutter => _mCurrentCutter;
 
+    /// <summary>The dialog now open over the stage, if any (the newest when several are).</summary>
+    public QbLib.AbstractModalController? OpenModal =>
+        _mModalContainer?.GetComponentsInChildren<QbLib.AbstractModalController>().LastOrDefault(m => !m.IsDestroyed);
+
+    public CupResultController? CupResult => _mCupResultController;
+
     protected override void Awake()
     {
         base.Awake();
         _mBtnPause?.OnClick.AddListener(OnClickPause);
+        BindStageEndButtons();
     }
 
     protected override void Start()
     {
         if (_mEffectCamera != null) AdjustGameCameraSize(_mEffectCamera);
         _mStageCreator = FindObjectOfType<StageCreator>();
+        _mModalPrefabManager = FindObjectOfType<QbLib.ModalPrefabManager>();
+        _mPlayHeaderController = FindObjectOfType<PlayHeaderController>(includeInactive: true);
+        _mPlayFooterController = FindObjectOfType<QbLib.PlayFooterController>(includeInactive: true);
+        _mCupResultController = GetComponentInChildren<CupResultController>(includeInactive: true);
         SetStatus(kPlayStatus.Prepare);
         if (Application.IsDevelopmentBuild) SetupDebugListener();
-        else _mDebugBar?.SetActive(false);
         SendStageStartEvents();
     }
 
@@ -110,6 +119,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         if (_mTextStageNo != null) _mTextStageNo.Content = GameText.Format(TextKey.HudStage, ("stage", n));
         var stage = CreateStage(n);
         _mPlayingData = new PlayingData(n, n == 0 || Application.IsDevelopmentBuild ? Debug_CutCount : ReleaseCutCount);
+        if (PlayingDataManager.Instance.GameOverCount > 0) Appear(_mBtnSkipObject);
 
         float total = 0f;
         if (stage != null)
@@ -121,6 +131,13 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
             _mMixerController.delegateFillMax += OnMixerFull;
         }
         else Log.Alert($"AbstractPlaySceneDirector ==== Stage {n} has no mixer; it cannot be cleared.");
+
+        if (_mPlayHeaderController != null)
+        {
+            _mPlayHeaderController.delegateOnSkin = ShowSkinModal;
+            _mPlayHeaderController.delegateOnRetry = Retry;
+        }
+        _mCupResultController?.GameObject.SetActive(false);
 
         SetStatus(PlayingDataManager.Instance.NeedShowLogo ? kPlayStatus.Title : kPlayStatus.WillPlay);
     }
@@ -147,15 +164,15 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     protected virtual void OnChangeStatusToTitle()
     {
         _mPlayUiContainer?.SetActive(false);
-        int stageNo = _mPlayingData.StageNo;
-        string detail = stageNo <= 1
-            ? GameText.Get(TextKey.TitleHelp)
-            : GameText.Format(TextKey.TitleStageCoins, ("stage", stageNo), ("coins", UserDataHelper.GetHasCoin()));
-        _mMessagePanel?.Show(GameApp.ProductName, detail, GameText.Get(TextKey.ButtonPlay), () =>
+        var title = CreateModal<TitleModal>(QbLib.ModalPrefabManager.kType.Title);
+        if (title == null)
         {
-            _mMessagePanel.Hide();
             SetStatus(kPlayStatus.WillPlay);
-        }, blocksField: false);
+            return;
+        }
+        title.Setup(_mPlayingData.StageNo, UserDataHelper.GetHasCoin());
+        title.OnStart += (_, _) => title.Hide(() => SetStatus(kPlayStatus.WillPlay));
+        title.Show();
     }
 
     protected virtual void OnChangeStatusToWillPlay()
@@ -171,6 +188,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     protected virtual void OnChangeStatusToPlaying()
     {
         ThawStage();
+        SetHeaderAndFooterActive(true);
         _mPlayUiContainer?.SetActive(true);
         DrawRestCutCount(false);
         if (_mMixerController is { IsFull: true })
@@ -190,19 +208,27 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         if (_mCurrentPlayStatus == kPlayStatus.Playing) SetStatus(kPlayStatus.Pause);
     }
 
-    /// <summary>The pause dialog's close: back to play, where the stage goes on from where it stopped.</summary>
-    public void ResumePlay()
-    {
-        if (_mCurrentPlayStatus != kPlayStatus.Pause) return;
-        _mMessagePanel?.Hide();
-        SetStatus(kPlayStatus.Playing);
-    }
-
-    /// <summary>The stage stands still while paused: physics, routines, tweens and the count-down all run on game time.</summary>
+    /// <summary>The pause dialog: Close goes back to play, Retry plays the stage again; the stage stands still meanwhile.</summary>
     void OnChangeStatusToPause()
     {
         FreezeStage();
-        _mMessagePanel?.Show(GameText.Get(TextKey.PauseTitle), "", GameText.Get(TextKey.ButtonResume), ResumePlay);
+        var pause = CreateModal<PauseModal>(QbLib.ModalPrefabManager.kType.Pause);
+        if (pause == null)
+        {
+            ResumePlay();
+            return;
+        }
+        pause.OnClose += (_, _) => ResumePlay();
+        pause.OnRetry += (_, _) => Retry();
+        pause.Show();
+    }
+
+    /// <summary>Back to play at once, where the stage goes on from where it stopped; the pause dialog slides away over it.</summary>
+    public void ResumePlay()
+    {
+        if (_mCurrentPlayStatus != kPlayStatus.Pause) return;
+        if (OpenModal is PauseModal pause) pause.Hide(null);
+        SetStatus(kPlayStatus.Playing);
     }
 
     void FreezeStage()
@@ -222,71 +248,43 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         _mPlayingData.Resume();
     }
 
-    /// <summary>The desktop keys of play: Esc pauses and resumes, R retries.</summary>
+    /// <summary>The desktop keys of play: Esc pauses and resumes, R retries. The dialogs read their own keys.</summary>
     protected override void Update()
     {
         base.Update();
-        if (Input.TakeKeyDown(KeyCode.Escape))
+        WatchTheSkinShop();
+        // Only play and pause take Esc, so a dialog's own Esc still reaches it; the skin shop and an
+        // advertisement over play keep the keys too.
+        bool keysReachPlay = _mCurrentPlayStatus is kPlayStatus.Playing or kPlayStatus.Pause && !IsSkinShopOpen && !IsAdvertisementShowing();
+        if (keysReachPlay && Input.TakeKeyDown(KeyCode.Escape))
         {
             if (_mCurrentPlayStatus == kPlayStatus.Playing) OnClickPause();
             else ResumePlay();
         }
-        if (_mCurrentPlayStatus is kPlayStatus.Playing or kPlayStatus.Pause && Input.TakeKeyDown(KeyCode.R)) Retry();
+        if (keysReachPlay && Input.TakeKeyDown(KeyCode.R)) Retry();
     }
 
     protected override void OnDestroy()
     {
         ThawStage();
+        StartPhysics();
         base.OnDestroy();
     }
 
-    void OnChangeStatusToWillClear()
+    T? CreateModal<T>(QbLib.ModalPrefabManager.kType type) where T : QbLib.AbstractModalController
     {
-        SendEvent(AnalyticsEventKey.LevelEnd, (AnalyticsParamKey.PlaySecond, _mPlayingData.GetPlaySecond()));
-        QbLib.VibeHelper.Success();
-        // The coins and the clear reach the disk together.
-        using (PlayerPrefs.Batch())
+        if (_mModalPrefabManager == null || _mModalContainer == null)
         {
-            UserDataHelper.AddHasCoin(_mPlayingData.GetEarnCoin());
-            Clear();
+            Log.Error($"AbstractPlaySceneDirector ==== The scene has no dialog factory or container for the {type} dialog.");
+            return null;
         }
-        _mCountDownController?.Stop();
-        if (_mMixerController != null)
-        {
-            _mMixerController.HideLine();
-            _mMixerController.LiquidToVividly(() => Invoke(() =>
-            {
-                SoundManager.PlaySeClearCash(); // the coins land as the result shows
-                QbLib.VibeHelper.Error();
-                SetStatus(kPlayStatus.Clear);
-            }, ClearPresentationDelay));
-        }
-        else SetStatus(kPlayStatus.Clear);
-        SoundManager.PlaySeClearParticle();
-        foreach (var p in _mClearParticles)
-            if (!p.IsDestroyed) p.Play();
+        return _mModalPrefabManager.Create<T>(type, _mModalContainer);
     }
 
-    void OnChangeStatusToClear()
+    void SetHeaderAndFooterActive(bool active)
     {
-        _mPlayUiContainer?.SetActive(false);
-        int coins = _mPlayingData.GetEarnCoin();
-        _mMessagePanel?.Show(GameText.Get(TextKey.ClearTitle), GameText.Format(TextKey.ClearCoins, ("coins", coins), ("total", UserDataHelper.GetHasCoin())),
-            GameText.Get(TextKey.ButtonNext), PlayNextStage);
-    }
-
-    protected virtual void OnChangeStatusToWillGameOver()
-    {
-        _mPlayingData.Pause();
-        PlayingDataManager.Instance.GameOverCount++;
-        SetStatus(kPlayStatus.GameOver);
-    }
-
-    void OnChangeStatusToGameOver()
-    {
-        _mPlayUiContainer?.SetActive(false);
-        _mPlayingData.IsGameOver = true;
-        _mMessagePanel?.Show(GameText.Get(TextKey.GameOverTitle), GameText.Get(TextKey.GameOverDetail), GameText.Get(TextKey.ButtonRetry), Retry);
+        _mPlayHeaderController?.GameObject.SetActive(active);
+        _mPlayFooterController?.GameObject.SetActive(active);
     }
 
     public override void TouchStart(Vector3 pos, bool onUGUI)
@@ -294,7 +292,12 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         base.TouchStart(pos, onUGUI);
         if (_mCurrentPlayStatus == kPlayStatus.Title && !onUGUI)
         {
-            _mMessagePanel?.Hide();
+            // A tap on the field dismisses the title at once and goes on to start a cut.
+            if (OpenModal is TitleModal title)
+            {
+                title.Hide(null);
+                Destroy(title.GameObject);
+            }
             SetStatus(kPlayStatus.WillPlay);
         }
         if (_mCurrentPlayStatus != kPlayStatus.Playing || onUGUI) return;
@@ -320,7 +323,11 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         if (DoCut())
         {
             SoundManager.PlaySeCut();
-            if (_mPlayingData.RestCutCount == 0 && _mCurrentPlayStatus == kPlayStatus.Playing && _mCountDownController != null)
+            if (_mPlayingData.RestCutCount == PlusCutOfferAt)
+            {
+                if (RewardedAdGate.CanShowRewarded()) Appear(_mBtnPlusCutObject);
+            }
+            else if (_mPlayingData.RestCutCount == 0 && _mCurrentPlayStatus == kPlayStatus.Playing && _mCountDownController != null)
                 _mCountDownController.StartCountDown(3, 3, OnCountDownEnded);
             _mCurrentCutter.HideLine();
         }
@@ -364,22 +371,36 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
 
     public void Shake() { }
 
-    /// <summary>The development run's buttons: previous and next stage, the next play mode, and a forced clear.</summary>
+    /// <summary>The development run's buttons in the footer (previous stage, next play mode, forced clear) and the header (forced loss, 1000 coins, next stage).</summary>
     protected virtual void SetupDebugListener()
     {
-        _mDebugBar?.SetActive(true);
         var data = PlayingDataManager.Instance;
-        _mBtnDebugPrevStage?.OnClick.AddListener(() => LoadStage(Math.Max(data.StageNo - 1, 1)));
-        _mBtnDebugNextStage?.OnClick.AddListener(() => LoadStage(PlayingDataManager.NextStageNo(data.StageNo)));
-        _mBtnDebugPlayMode?.OnClick.AddListener(() =>
+        if (_mPlayFooterController != null)
         {
-            data.ChangePlayMode();
-            SceneManager.LoadScene(data.GetPlaySceneName());
-        });
-        _mBtnDebugClear?.OnClick.AddListener(() =>
+            _mPlayFooterController.delegateOnDebugLeftClick = () => LoadStage(Math.Max(data.StageNo - 1, 1));
+            _mPlayFooterController.delegateOnDebugCenterClick = () =>
+            {
+                data.ChangePlayMode();
+                SceneManager.LoadScene(data.GetPlaySceneName());
+            };
+            _mPlayFooterController.delegateOnDebugRightClick = () =>
+            {
+                if (_mCurrentPlayStatus == kPlayStatus.Playing) SetStatus(kPlayStatus.WillClear);
+            };
+        }
+        if (_mPlayHeaderController != null)
         {
-            if (_mCurrentPlayStatus == kPlayStatus.Playing) SetStatus(kPlayStatus.WillClear);
-        });
+            _mPlayHeaderController.delegateOnDebugLeftClick = () =>
+            {
+                if (_mCurrentPlayStatus == kPlayStatus.Playing) SetStatus(kPlayStatus.WillGameOver);
+            };
+            _mPlayHeaderController.delegateOnDebugCenterClick = () =>
+            {
+                UserDataHelper.AddHasCoin(1000);
+                _mPlayHeaderController.UpdateSkinNewIcon();
+            };
+            _mPlayHeaderController.delegateOnDebugRightClick = () => LoadStage(PlayingDataManager.NextStageNo(data.StageNo));
+        }
     }
 
     static void LoadStage(int stageNo)

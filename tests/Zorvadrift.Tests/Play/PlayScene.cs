@@ -7,11 +7,12 @@ public sealed class PlayScene : IDisposable
 {
     readonly GameRun _run;
 
-    public PlayScene(int stageNo, bool dev = false)
+    /// <param name="ads">the simulated advertising network's settings, as the --ads option gives them</param>
+    public PlayScene(int stageNo, bool dev = false, string? ads = null)
     {
         _run = new GameRun(dev: dev);
         for (int n = 1; n < stageNo; n++) UserDataHelper.SetIsClear(n);
-        _run.Boot(dev);
+        _run.Boot(dev, ads: ads);
         Assert.True(Host.StepUntil(() => Director?.CurrentPlayStatus == AbstractPlaySceneDirector.kPlayStatus.Title, 30), "the play scene never reached its title");
     }
 
@@ -36,6 +37,20 @@ public sealed class PlayScene : IDisposable
         Host.TouchEnded(field);
         Host.Step();
         Assert.Equal(AbstractPlaySceneDirector.kPlayStatus.Playing, Status);
+    }
+
+    /// <summary>Steps until the open dialog's show clip has ended and its buttons take presses.</summary>
+    public QbLib.AbstractModalController WaitForOpenDialog()
+    {
+        Assert.True(Host.StepUntil(() => Director?.OpenModal is { UserInteractionEnabled: true }, 60), "no dialog became ready");
+        return Director!.OpenModal!;
+    }
+
+    /// <summary>A tap in the middle of a named button of the open dialogs or the HUD.</summary>
+    public void Tap(string buttonName)
+    {
+        var rect = Object.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == buttonName).GetComponent<RectTransform>()!.ScreenRect;
+        Host.Drag(rect.Center, rect.Center, 1);
     }
 
     public void Cut(Vector2 fromWorld, Vector2 toWorld, int frames = 8) =>
