@@ -17,8 +17,9 @@ public static class JsonResource
         {
             return JsonSerializer.Deserialize<T>(text) ?? new T();
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
         {
+            // A lone surrogate in a text surfaces as InvalidOperationException, not as a JSON error.
             report($"{owner} ==== The resource \"{path}\" is malformed ({e.Message}); using defaults.");
             return new T();
         }
