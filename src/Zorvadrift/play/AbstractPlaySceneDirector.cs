@@ -230,9 +230,6 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         SetStatus(kPlayStatus.Playing);
     }
 
-    /// <summary>The header's skin button: the skin shop comes in a later step, so for now it opens nothing.</summary>
-    public void ShowSkinModal() => Log.Debug("AbstractPlaySceneDirector ==== ShowSkinModal: no skin shop in this version.");
-
     void FreezeStage()
     {
         if (_mIsStageFrozen) return;
@@ -254,6 +251,8 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     protected override void Update()
     {
         base.Update();
+        // The shop is open during play; its own keys close it.
+        if (OpenModal is SkinModal) return;
         // Only play and pause take Esc, so a dialog's own Esc still reaches it.
         if (_mCurrentPlayStatus is kPlayStatus.Playing or kPlayStatus.Pause && Input.TakeKeyDown(KeyCode.Escape))
         {
@@ -266,6 +265,8 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     protected override void OnDestroy()
     {
         ThawStage();
+        // A scene left with the shop open must not hand a frozen physics world to the next one.
+        Physics.AutoSimulation = true;
         base.OnDestroy();
     }
 
