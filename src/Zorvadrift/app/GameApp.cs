@@ -8,7 +8,8 @@ public static class GameApp
     public const string ProductName = "Zorvadrift";
 
     /// <summary>Prepares a fresh world for a run with these options and loads the launch scene (or the preview) into it.</summary>
-    public static GameLoop Boot(LaunchOptions options)
+    /// <param name="dataOpened">Runs once the preferences are open, before the first scene is built (a recorder notes them here).</param>
+    public static GameLoop Boot(LaunchOptions options, Action? dataOpened = null)
     {
         Application.ProductName = ProductName;
         Application.IsDevelopmentBuild = options.Dev;
@@ -18,6 +19,7 @@ public static class GameApp
         PlayerPrefs.Store = PreferenceStore.Open(Path.Combine(Application.PersistentDataPath, PreferenceFileName));
         Application.SystemLanguage = options.Language == null ? SystemLocale.Current() : ChooseLanguage(options.Language);
         GameFonts.AddSubstitutes();
+        dataOpened?.Invoke();
         if (options.Seed is { } seed) GameRandom.InitState(seed);
         Layer.RegisterNames();
 
@@ -72,6 +74,19 @@ public static class GameApp
     public static int Run(LaunchOptions options)
     {
         if (options.VerifyStages is { } range) return StageVerifier.Run(range, options.Seed ?? StageSolver.DefaultSeed, Console.Out);
+        if (options.Replay is { } replay) return ReplayRun.Run(replay, options.Headless);
+        RunRecorder? recorder = null;
+        if (options.Record is { } recordPath)
+        {
+            (recorder, var recordError) = RunRecorder.Open(recordPath, options);
+            if (recorder == null)
+            {
+                Console.Error.WriteLine($"Zorvadrift cannot write the recording {recordPath}: {recordError!.TrimEnd('.')}.");
+                return 1;
+            }
+            options = recorder.Options;
+        }
+        using var recording = recorder;
         if (DataFolderProblem(options.DataDir) is { } dataProblem)
         {
             Console.Error.WriteLine($"Zorvadrift could not use its data folder: {dataProblem}");
@@ -81,8 +96,11 @@ public static class GameApp
         {
             if (options.Headless)
             {
-                var host = new HeadlessHost(Boot(options));
+                var loop = Boot(options, recorder == null ? null : recorder.DataOpened);
+                recorder?.Attach(loop);
+                var host = new HeadlessHost(loop);
                 for (int frame = 0; options.Frames is not { } limit || frame < limit; frame++) host.Step();
+                EndRecording(recorder);
                 return 0;
             }
             if (options.Screenshot != null && ScreenshotFolderProblem(options.Screenshot) is { } problem)
@@ -98,7 +116,8 @@ public static class GameApp
             AudioSystem.DefaultBackend = RaylibAudioBackend.Open();
             try
             {
-                var loop = Boot(options.Autoplay ? options with { Seed = options.Seed ?? StageSolver.DefaultSeed } : options);
+                var loop = Boot(options.Autoplay ? options with { Seed = options.Seed ?? StageSolver.DefaultSeed } : options, recorder == null ? null : recorder.DataOpened);
+                recorder?.Attach(loop);
                 if (options.Autoplay)
                 {
                     int seed = options.Seed ?? StageSolver.DefaultSeed;
@@ -112,6 +131,9 @@ public static class GameApp
                     ScreenshotPath = options.Screenshot,
                     ScreenshotReady = ThePlayFieldIsShown,
                     FeedsPointer = !options.Autoplay,
+                    // A recorded run steps game time exactly as its replay will.
+                    FixedFrameDelta = recorder != null,
+                    ShowsFrameRate = options.Dev,
                 });
                 // Asked to end from outside (Ctrl+C, a log-out, a kill without -9): close as the window's close button does.
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopGently(window));
@@ -123,6 +145,7 @@ public static class GameApp
                     Console.Error.WriteLine("Zorvadrift cannot open its window: the window library could not start; or run it with --headless.");
                     return 1;
                 }
+                EndRecording(recorder);
                 return ReportScreenshot(options.Screenshot, window);
             }
             finally
@@ -142,6 +165,12 @@ public static class GameApp
             Console.Error.WriteLine($"Zorvadrift could not use its data folder: {e.Message}");
             return 1;
         }
+    }
+
+    static void EndRecording(RunRecorder? recorder)
+    {
+        if (recorder == null) return;
+        Console.WriteLine($"Recorded to {recorder.Path}; final state: {recorder.End()}");
     }
 
     /// <summary>A frame is fully drawn once a play scene has built its stage, or the preview has built what it shows.</summary>

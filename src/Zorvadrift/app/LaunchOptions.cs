@@ -20,6 +20,8 @@ public sealed record LaunchOptions
     public int? Stage { get; init; }
     /// <summary>The window's size in pixels, or null for the default portrait window.</summary>
     public (int width, int height)? WindowSize { get; init; }
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
 
     public const string Usage = """
         Usage: Zorvadrift [options]
@@ -42,6 +44,12 @@ public sealed record LaunchOptions
           --preview PATH     show one object template alone (a dialog such as ui/ClearModal, props/ResultCup,
                              cutters/Cutter_1, fruits/Orange) instead of playing
           --tap NAME         with --preview: tap the dialog's button of this name once it takes presses
+          --record FILE      write the run to FILE: its seed (one is chosen if --seed is not given), the
+                             launch options, the preferences and stored files at the start and every
+                             input with its frame
+          --replay FILE      play a recorded run back in the window, or with --headless without one, and
+                             print the digest of its final state (stage, status, cuts left, fill, coins);
+                             status 0 when it ends as the recorded run did, 2 for a file that is not a recording
           --server URL       fetch the stage list, the consent check and the remote settings from our
                              publisher server at URL (for example http://127.0.0.1:8080)
           --ads SETTINGS     how the simulated advertising network behaves, e.g. fill=0.8,latency=1.5,fail=0.1
@@ -124,6 +132,16 @@ public sealed record LaunchOptions
                     if (ParseSize(Value()) is not { } size) return (null, $"--size needs a window size WxH of at least {WindowOptions.MinimumWidth}x{WindowOptions.MinimumHeight} and at most {MaximumWindowSide}x{MaximumWindowSide}, such as 1280x720.");
                     o = o with { WindowSize = size };
                     break;
+                case "--record":
+                    var record = Value();
+                    if (string.IsNullOrWhiteSpace(record)) return (null, "--record needs a file to write the run to.");
+                    o = o with { Record = record };
+                    break;
+                case "--replay":
+                    var replay = Value();
+                    if (string.IsNullOrWhiteSpace(replay)) return (null, "--replay needs a recording made with --record.");
+                    o = o with { Replay = replay };
+                    break;
                 default:
                     if (string.IsNullOrWhiteSpace(arg)) return (null, $"An empty argument (\"{arg}\") was given where an option was expected.");
                     return (null, $"Unknown option: {arg}");
@@ -134,8 +152,20 @@ public sealed record LaunchOptions
         if (o.Autoplay && o.VerifyStages != null) return (null, "--autoplay and --verify-stages cannot be used together.");
         if (o.Preview != null && (o.Autoplay || o.VerifyStages != null)) return (null, "--preview shows one template; leave out --autoplay and --verify-stages.");
         if (o.Tap != null && o.Preview == null) return (null, "--tap works with --preview only.");
+        if (o.Preview != null && o.Record != null) return (null, "--preview shows one template and is not recorded; leave out --record.");
+        if (o.Replay != null && ReplayConflict(o) is { } conflict) return (null, $"--replay brings its own launch; leave out {conflict}.");
+        if (o.Record != null && o.VerifyStages != null) return (null, "--record and --verify-stages cannot be used together.");
+        // A download's answer is not part of the recording, so a recorded run plays on the stage list it has.
+        if (o.Record != null && o.Server != null) return (null, "--record plays on the stage list the game already has; leave out --server.");
         return (o, null);
     }
+
+    /// <summary>The first option given beside --replay that a replay cannot honour (it repeats the recorded launch).</summary>
+    static string? ReplayConflict(LaunchOptions o) =>
+        o.Dev ? "--dev" : o.DataDir != null ? "--data-dir" : o.Language != null ? "--lang" : o.Seed != null ? "--seed" :
+        o.Frames != null ? "--frames" : o.Screenshot != null ? "--screenshot" : o.VerifyStages != null ? "--verify-stages" :
+        o.Autoplay ? "--autoplay" : o.Stage != null ? "--stage" : o.WindowSize != null ? "--size" : o.Record != null ? "--record" : o.Server != null ? "--server" : o.Ads != null ? "--ads" :
+        o.Preview != null ? "--preview" : o.Tap != null ? "--tap" : null;
 
     const int MaximumWindowSide = 16384;
 

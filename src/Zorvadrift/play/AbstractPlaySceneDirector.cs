@@ -511,7 +511,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
 
     public void Shake() { }
 
-    /// <summary>The development run's buttons in the footer (previous stage, next play mode, forced clear) and the header (next stage).</summary>
+    /// <summary>The development run's buttons in the footer (previous stage, next play mode, forced clear) and the header (forced loss, 1000 coins, next stage).</summary>
     protected virtual void SetupDebugListener()
     {
         var data = PlayingDataManager.Instance;
@@ -530,7 +530,15 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         }
         if (_mPlayHeaderController != null)
         {
-            _mPlayHeaderController.delegateOnDebugLeftClick = () => { };
+            _mPlayHeaderController.delegateOnDebugLeftClick = () =>
+            {
+                if (_mCurrentPlayStatus == kPlayStatus.Playing) SetStatus(kPlayStatus.WillGameOver);
+            };
+            _mPlayHeaderController.delegateOnDebugCenterClick = () =>
+            {
+                UserDataHelper.AddHasCoin(1000);
+                _mPlayHeaderController.UpdateSkinNewIcon();
+            };
             _mPlayHeaderController.delegateOnDebugRightClick = () => LoadStage(PlayingDataManager.NextStageNo(data.StageNo));
         }
     }

@@ -103,6 +103,25 @@ public sealed class DialogFlowTests
         Assert.False(header.GameObject.ActiveInHierarchy || footer.GameObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheDevelopmentButtonsAreThereOnlyInADevelopmentRun(bool dev)
+    {
+        using var scene = new PlayScene(1, dev);
+        scene.StartPlaying();
+        var header = Header();
+        var debug = header.GetComponentsInChildren<Button>(includeInactive: true).Where(b => b.GameObject.Name.StartsWith("Debug", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, debug.Count);
+        Assert.All(debug, b => Assert.Equal(dev, b.GameObject.ActiveInHierarchy));
+        if (!dev) return;
+        int coins = UserDataHelper.GetHasCoin();
+        TapIn(scene, header, "DebugHeaderCenter");
+        Assert.Equal(coins + 1000, UserDataHelper.GetHasCoin());
+        TapIn(scene, header, "DebugHeaderLeft");
+        Assert.Equal(GameOver, scene.Status);
+    }
+
     [Fact]
     public void TheHeadersRetryPlaysTheStageAgainFromItsFullCutCount()
     {
@@ -139,6 +158,20 @@ public sealed class DialogFlowTests
         Assert.Equal(retried, scene.Director != before);
         Assert.Equal(retried ? 10 : 9, scene.Director!.CurrentPlayingData.RestCutCount);
         Assert.True(pause.IsDestroyed);
+    }
+
+    [Fact]
+    public void ACutRightAfterTheResumeIsNotEatenByTheVanishingPauseDialog()
+    {
+        using var scene = new PlayScene(1);
+        scene.StartPlaying();
+        TapIn(scene, Header(), "Pause");
+        scene.WaitForOpenDialog();
+        TapKey(scene, KeyCode.Escape);
+        Assert.Equal(Playing, scene.Status);
+        var centre = scene.Sliceables().Single().Transform.Position;
+        scene.Cut(new System.Numerics.Vector2(centre.X - 2f, centre.Y + 0.1f), new System.Numerics.Vector2(centre.X + 2f, centre.Y - 0.1f));
+        Assert.Equal(9, scene.Director!.CurrentPlayingData.RestCutCount);
     }
 
     [Fact]

@@ -243,6 +243,8 @@ public sealed class TitleCardAndPresenterTests
     [InlineData(new[] { "--preview" }, "--preview needs a template path, such as ui/PauseModal.")]
     [InlineData(new[] { "--tap", "Retry" }, "--tap works with --preview only.")]
     [InlineData(new[] { "--preview", "ui/PauseModal", "--autoplay" }, "--preview shows one template; leave out --autoplay and --verify-stages.")]
+    [InlineData(new[] { "--preview", "ui/PauseModal", "--record", "/tmp/r.jsonl" }, "--preview shows one template and is not recorded; leave out --record.")]
+    [InlineData(new[] { "--replay", "/tmp/r.jsonl", "--preview", "ui/PauseModal" }, "--replay brings its own launch; leave out --preview.")]
     public void PreviewOptionsAreReadAndCheckedTogether(string[] args, string? error)
     {
         var (options, message) = LaunchOptions.Parse(args);

@@ -20,6 +20,12 @@ public abstract class AbstractModalController : Component
     {
         _mCallbackHide = callback;
         _mIsHiding = true;
+        // A dialog on its way out no longer catches touches: play under it goes on at once (after a resume).
+        if (GetComponent<CanvasGroup>() is { } group)
+        {
+            group.BlocksRaycasts = false;
+            group.Interactable = false;
+        }
         SetTrigger("Hide", DidHide_FrameEvent);
     }
 
