@@ -280,6 +280,37 @@ public sealed class SkinShopTests
         Assert.True(Tab(shop, kSkinType.Weapon).IsNewIconVisible);
     }
 
+    [Fact]
+    public void KeysWaitWhileTheRouletteRunsThenEscClosesTheShopAndPlayGoesOn()
+    {
+        using var scene = new PlayScene(2);
+        var shop = OpenShop(scene, 1000);
+        int closing = 0;
+        shop.OnWillClose += (_, _) => closing++;
+        scene.Host.TapKey(KeyCode.Enter);
+        scene.Host.Step(2);
+        Assert.True(shop.IsRouletteRunning);
+        foreach (var key in new[] { KeyCode.Escape, KeyCode.Enter, KeyCode.R })
+        {
+            scene.Host.TapKey(key);
+            scene.Host.Step(2);
+        }
+        Assert.Equal((0, Playing), (closing, scene.Status));
+        Assert.Single(UnlockedBlades());
+        WaitForTheRoulette(scene, shop);
+        Assert.Equal(2, UnlockedBlades().Count);
+
+        scene.Host.TapKey(KeyCode.Escape);
+        scene.Host.Step(2);
+        Assert.Equal(1, closing);
+        Assert.True(scene.Host.StepUntil(() => shop.IsDestroyed, 120), "Esc did not close the shop");
+        Assert.Equal(Playing, scene.Status);
+        Assert.True(Physics.AutoSimulation);
+        Assert.Null(scene.Director!.OpenModal);
+
+        static List<int> UnlockedBlades() => Owned(kSkinType.Weapon);
+    }
+
     /// <summary>The whole road: the header opens the shop over a still stage, a blade is bought through the roulette, and the next cut is made with it.</summary>
     [Fact]
     public void ABladeBoughtThroughTheRouletteIsTheCutterOfTheNextCut()
