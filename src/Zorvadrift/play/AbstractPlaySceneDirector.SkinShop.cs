@@ -1,9 +1,10 @@
 public abstract partial class AbstractPlaySceneDirector
 {
     /// <summary>
-    /// The header's skin button, during play: the shop opens over a stage whose physics stands
-    /// still; as it closes the cutter takes the selected skins and the header's badge is
-    /// refreshed, and once it has gone the stage moves again.
+    /// The header's skin button, during play: the shop opens over a stage that stands still, its
+    /// physics and its game time (so a count-down under way waits rather than ending the stage
+    /// behind the shop); as it closes the cutter takes the selected skins and the header's badge
+    /// is refreshed, and once it has gone the stage moves again.
     /// </summary>
     public void ShowSkinModal()
     {
@@ -11,12 +12,17 @@ public abstract partial class AbstractPlaySceneDirector
         var shop = CreateModal<SkinModal>(QbLib.ModalPrefabManager.kType.Skin);
         if (shop == null) return;
         Physics.AutoSimulation = false;
+        FreezeStage();
         shop.OnWillClose += (_, _) =>
         {
             _mPlayHeaderController?.UpdateSkinNewIcon();
             _mPlayingData.ResetSkinData();
         };
-        shop.OnDidClose += (_, _) => Physics.AutoSimulation = true;
+        shop.OnDidClose += (_, _) =>
+        {
+            Physics.AutoSimulation = true;
+            ThawStage();
+        };
         shop.OnUnlockSkin += (_, args) => UnlockSkin(args.Data);
         shop.OnSelectedSkin += (_, args) => UserDataHelper.SetSelectedSkinId(args.Data.Type, args.Data.Id);
         shop.Show();
