@@ -329,6 +329,25 @@ public sealed class SkinShopTests
         Assert.True(scene.Host.StepUntil(() => ended, 60 * 6), "the count-down did not go on after the shop");
     }
 
+    public static TheoryData<string> Languages => new(LanguageChoice.ShippedCodes());
+
+    [Theory, MemberData(nameof(Languages))]
+    public void EveryTextOfTheShopIsInThePlayersLanguageAndFitsItsBox(string code)
+    {
+        using var scene = new PlayScene(2, language: code);
+        var shop = OpenShop(scene, 123456);
+        Assert.Equal(GameText.Get(TextKey.SkinTitle), TextAt(shop, "Card/Title").Content);
+        Assert.Equal(GameText.Get(TextKey.SkinTab(kSkinType.Color)), TextAt(shop, "Card/Tabs/Color/Label").Content);
+        foreach (var text in shop.GetComponentsInChildren<Text>().Where(t => t.Content.Length > 0))
+        {
+            var box = text.RectTransform.ScreenRect;
+            var lines = text.LayOut();
+            Assert.True(text.Wrap || lines.Count == 1, $"{code}: \"{text.Content}\" breaks into {lines.Count} lines");
+            Assert.All(lines, l => Assert.True(l.Width <= box.Width + 0.5f, $"{code}: \"{l.Text}\" is {l.Width:F0} wide in a box of {box.Width:F0}"));
+            Assert.True(text.PixelSize * (1 + text.LineSpacing * (lines.Count - 1)) <= box.Height + 0.5f, $"{code}: \"{text.Content}\" is taller than its box");
+        }
+    }
+
     /// <summary>The whole road: the header opens the shop over a still stage, a blade is bought through the roulette, and the next cut is made with it.</summary>
     [Fact]
     public void ABladeBoughtThroughTheRouletteIsTheCutterOfTheNextCut()

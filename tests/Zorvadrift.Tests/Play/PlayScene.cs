@@ -8,9 +8,10 @@ public sealed class PlayScene : IDisposable
     readonly GameRun _run;
 
     /// <param name="ads">the simulated advertising network's settings, as the --ads option gives them</param>
-    public PlayScene(int stageNo, bool dev = false, string? ads = null)
+    /// <param name="language">the language code the run plays in</param>
+    public PlayScene(int stageNo, bool dev = false, string? ads = null, string language = "en")
     {
-        _run = new GameRun(dev: dev);
+        _run = new GameRun(dev: dev) { Language = language };
         for (int n = 1; n < stageNo; n++) UserDataHelper.SetIsClear(n);
         _run.Boot(dev, ads: ads);
         Assert.True(Host.StepUntil(() => Director?.CurrentPlayStatus == AbstractPlaySceneDirector.kPlayStatus.Title, 30), "the play scene never reached its title");
