@@ -99,7 +99,14 @@ public sealed class SkinShopTests
         Assert.Equal(new[] { 1, won.Id }.Order(), Owned(kSkinType.Line));
         Assert.Equal(won.Id, UserDataHelper.SelectedSkinId(kSkinType.Line));
         Assert.Equal(0, UserDataHelper.GetHasCoin());
-        Assert.True(scene.Host.StepUntil(() => TextAt(shop, "Card/Balance/Amount").Content == "0", 60), "the balance did not count down to 0");
+        var coin = At(shop, "Card/Balance/Coin").Transform;
+        float hop = 1f;
+        Assert.True(scene.Host.StepUntil(() =>
+        {
+            hop = Math.Max(hop, coin.LocalScale.X);
+            return TextAt(shop, "Card/Balance/Amount").Content == "0" && coin.LocalScale.X == 1f;
+        }, 60), "the balance did not count down to 0 with its coin at rest");
+        Assert.True(hop > 1.1f, "the coin beside the balance did not hop");
         Assert.Equal("250", TextAt(shop, "Card/Buy/Price").Content);
         Assert.False(BuyButton(shop).IsInteractable);
         Assert.Equal("4/30", TextAt(shop, "Card/Owned/Count").Content);
@@ -353,7 +360,9 @@ public sealed class SkinShopTests
     public void ABladeBoughtThroughTheRouletteIsTheCutterOfTheNextCut()
     {
         using var scene = new PlayScene(2);
-        var shop = OpenShop(scene, AppData.WeaponPrice);
+        var badge = Object.FindObjectOfType<PlayHeaderController>(includeInactive: true)!.Transform.Find("Skin")!.Find("New")!.GameObject;
+        Assert.False(badge.ActiveSelf);
+        var shop = OpenShop(scene, AppData.WeaponPrice + AppData.OtherSkinPrice);
         Assert.False(Physics.AutoSimulation);
         Assert.Equal(Playing, scene.Status);
         var won = new List<int>();
@@ -368,6 +377,8 @@ public sealed class SkinShopTests
         Assert.True(scene.Host.StepUntil(() => shop.IsDestroyed, 120), "the shop did not close");
         Assert.True(Physics.AutoSimulation);
         Assert.Equal(blade, scene.Director!.CurrentPlayingData.WeaponSkinData!.Id);
+        // The coins left buy a line, and the header's badge now says so.
+        Assert.True(badge.ActiveSelf);
 
         var from = PlayScene.ScreenOf(new System.Numerics.Vector3(-3f, -1f, 0f));
         scene.Host.TouchBegan(from);

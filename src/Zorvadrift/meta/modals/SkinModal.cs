@@ -12,11 +12,15 @@ public sealed class SkinModal : QbLib.AbstractModalController
     public const string SoldOutPriceText = "---";
     const float RouletteStepSeconds = 0.1f;
     const int RouletteLastStep = 9;
+    const float CoinHopScale = 1.25f;
+    const float CoinHopLegSeconds = 0.12f;
 
     UISkinTabController[] _mSkinTabControllers = [];
     UISkinListContentsController[] _mSkinListContentsControllers = [];
     Text? _mCountText;
     Text? _mHasCoinText;
+    /// <summary>The coin beside the balance, which hops when coins come or go.</summary>
+    GameObject? _mHasCoinIconObj;
     Text? _mPriceText;
     Text? _mRewardedEarnCoinText;
     Button? _mBtnOpen;
@@ -83,8 +87,20 @@ public sealed class SkinModal : QbLib.AbstractModalController
     public void UpdateHasCoin(int coin, bool withAnimation)
     {
         if (_mHasCoinText == null) return;
-        if (withAnimation) _mHasCoinText.NumberAnimation(coin);
-        else _mHasCoinText.Content = coin.ToString(CultureInfo.InvariantCulture);
+        if (!withAnimation)
+        {
+            _mHasCoinText.Content = coin.ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+        _mHasCoinText.NumberAnimation(coin);
+        if (_mHasCoinIconObj is not { IsDestroyed: false } icon) return;
+        var t = icon.Transform;
+        Tween.KillTweensOf(t);
+        t.LocalScale = System.Numerics.Vector3.One;
+        Tween.Sequence()
+            .Append(t.DOScale(CoinHopScale, CoinHopLegSeconds).SetEase(Ease.OutQuad))
+            .Append(t.DOScale(1f, CoinHopLegSeconds).SetEase(Ease.InQuad))
+            .SetUpdate(true).SetTarget(t);
     }
 
     /// <summary>The buy button: the next price of the current tab, taking presses only when the balance pays it; gone when the tab is sold out.</summary>
