@@ -23,10 +23,12 @@ public sealed class SkinShopWindowTests
 
     sealed record Shot(string Name, string Path, Dictionary<string, Rect> Rects, List<(string Name, bool Lit)> Cells);
 
-    [WindowFact]
-    public void EachTabARouletteUnderWayAndTheSkinItWonLookAsTheyShould()
+    [WindowTheory]
+    [InlineData("us")]
+    [InlineData("jp")]
+    public void EachTabARouletteUnderWayAndTheSkinItWonLookAsTheyShould(string language)
     {
-        using var run = new GameRun();
+        using var run = new GameRun { Language = language };
         run.Boot();
         var dir = Directory.CreateTempSubdirectory("zorvadrift-shop-window-").FullName;
         var shots = new List<Shot>();
@@ -37,7 +39,7 @@ public sealed class SkinShopWindowTests
 
         void Take(WindowHost h, string name)
         {
-            var path = Path.Combine(dir, "shop-" + name + ".png");
+            var path = Path.Combine(dir, $"shop-{language}-{name}.png");
             var rects = new Dictionary<string, Rect>();
             foreach (var tab in shop!.Tabs) rects["tab-" + tab.SkinType] = RectOf(tab);
             var grid = shop.Grids.Single(g => g.GameObject.ActiveSelf);
