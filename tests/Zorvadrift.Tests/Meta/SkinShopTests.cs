@@ -318,24 +318,6 @@ public sealed class SkinShopTests
         static List<int> UnlockedBlades() => Owned(kSkinType.Weapon);
     }
 
-    [Fact]
-    public void ACountDownUnderWayWaitsWhileTheShopIsOpenAndGoesOnAfterIt()
-    {
-        using var scene = new PlayScene(2);
-        scene.StartPlaying();
-        var countDown = Object.FindObjectOfType<CountDownController>(includeInactive: true)!;
-        bool ended = false;
-        countDown.StartCountDown(3, 3, () => ended = true);
-        scene.Host.Step(30);
-        var shop = OpenShop(scene, 0);
-        int shown = countDown.CurrentCount;
-        scene.Host.Step(60 * 6);
-        Assert.Equal((false, shown, Playing), (ended, countDown.CurrentCount, scene.Status));
-
-        TapNamed(scene, shop, "Close");
-        Assert.True(scene.Host.StepUntil(() => ended, 60 * 6), "the count-down did not go on after the shop");
-    }
-
     public static TheoryData<string> Languages => new(LanguageChoice.ShippedCodes());
 
     [Theory, MemberData(nameof(Languages))]

@@ -3,13 +3,13 @@ using Zorvadrift.Engine.Tests.Window;
 
 namespace Zorvadrift.Tests.Window;
 
-/// <summary>The skin shop as a player sees it over the stage, in a real window: each tab, a roulette under way, and the skin it won.</summary>
+/// <summary>
+/// The skin shop as a player sees it over the stage, in a real window: each tab, a roulette under
+/// way, and the skin it won (the pictures kept as <see cref="GameWindowShot"/> keeps them).
+/// </summary>
 public sealed class SkinShopWindowTests
 {
-    const int Width = 540, Height = 960;
-
-    /// <summary>A folder to keep the pictures in for a person to look at (the variable's value), or none.</summary>
-    const string KeepPicturesVariable = "ZORVADRIFT_KEEP_SHOTS";
+    const int Width = GameWindowShot.Width, Height = GameWindowShot.Height;
 
     static bool Near(Color32 c, Color want, int tolerance = 24) =>
         Math.Abs(c.R - want.R * 255) <= tolerance && Math.Abs(c.G - want.G * 255) <= tolerance && Math.Abs(c.B - want.B * 255) <= tolerance;
@@ -118,9 +118,7 @@ public sealed class SkinShopWindowTests
         {
             Assert.True(host.Run());
             Assert.Equal(["weapon", "line", "color", "roulette", "bought"], shots.Select(s => s.Name));
-            var keep = Environment.GetEnvironmentVariable(KeepPicturesVariable);
-            if (!string.IsNullOrEmpty(keep))
-                foreach (var s in shots) File.Copy(s.Path, Path.Combine(keep, Path.GetFileName(s.Path)), overwrite: true);
+            foreach (var s in shots) GameWindowShot.Keep(s.Path, Path.GetFileNameWithoutExtension(s.Path));
 
             foreach (var (shot, on) in shots.Zip(new[] { kSkinType.Weapon, kSkinType.Line, kSkinType.Color, kSkinType.Color, kSkinType.Color }))
             {

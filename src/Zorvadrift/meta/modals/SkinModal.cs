@@ -7,7 +7,7 @@ using QbLib;
 /// pays coins. Buying runs a short roulette over the tab's locked skins and unlocks the one it
 /// stops on; tapping an owned skin selects it. The play scene stores what the events report.
 /// </summary>
-public sealed class SkinModal : QbLib.AbstractModalController
+public sealed class SkinModal : QbLib.AbstractModalController, ISkinShopModal
 {
     public const string SoldOutPriceText = "---";
     const float RouletteStepSeconds = 0.1f;
@@ -214,13 +214,9 @@ public sealed class SkinModal : QbLib.AbstractModalController
     void EndRoulette(UISkinIconController winner)
     {
         var data = winner.SkinData!;
-        bool unlocked;
-        using (PlayerPrefs.Batch())
-        {
-            OnUnlockSkin?.Invoke(this, new UISkinArgs(data));
-            unlocked = UserDataHelper.SkinStatus(data.Type, data.Id) == kSkinStatus.Unlock;
-            if (unlocked) UserDataHelper.AddHasCoin(-_mRoulettePrice);
-        }
+        bool unlocked = SkinPurchase.Settle(_mRoulettePrice,
+            () => OnUnlockSkin?.Invoke(this, new UISkinArgs(data)),
+            () => UserDataHelper.SkinStatus(data.Type, data.Id) == kSkinStatus.Unlock);
         if (unlocked) VibeHelper.Success();
         else Log.Error($"SkinModal ==== The {data.Type.LowerName()} skin {data.Id} was not unlocked; no coins were taken.");
         _mPrevRouletteIconController?.RouletteSelected(false);
