@@ -354,6 +354,9 @@ public sealed class SkinShopTests
         WaitForTheRoulette(scene, shop);
         int blade = Assert.Single(won);
         Assert.NotEqual(1, blade);
+        var sent = File.ReadAllLines(Path.Combine(Application.PersistentDataPath, AnalyticsSinks.Folder, AnalyticsSinks.AppEventsFile))
+            .Select(l => System.Text.Json.Nodes.JsonNode.Parse(l)!).Single(n => (string?)n["event"] == "get_skin");
+        Assert.Equal("weapon_" + blade, (string?)sent["params"]!["name_at_that_time"]);
 
         TapNamed(scene, shop, "Close");
         Assert.True(scene.Host.StepUntil(() => shop.IsDestroyed, 120), "the shop did not close");
