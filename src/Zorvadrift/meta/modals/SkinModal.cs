@@ -39,7 +39,7 @@ public sealed class SkinModal : QbLib.AbstractModalController, ISkinShopModal
     public event EventHandler? OnRewarded;
     public event EventHandler<UISkinArgs>? OnUnlockSkin;
     public event EventHandler<UISkinArgs>? OnSelectedSkin;
-    /// <summary>Each icon the roulette lights, in order (for the screen's own sound and for watching it run).</summary>
+    /// <summary>Each icon the roulette lights, in order, so a listener can follow the roulette as it runs.</summary>
     public event EventHandler<UISkinArgs>? OnRouletteStep;
 
     public bool IsRouletteRunning => _mRouletteIconControllers.Count > 0;
