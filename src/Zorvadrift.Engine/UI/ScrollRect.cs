@@ -4,16 +4,23 @@ namespace Zorvadrift.Engine;
 
 /// <summary>
 /// A viewport (this object's rectangle) over a larger <see cref="Content"/> rectangle, which a
-/// drag that starts on the viewport moves along the enabled axes, never past its edges. The
-/// normalised positions run from 0 (content's left or bottom edge at the viewport's) to 1
-/// (its right or top edge at the viewport's).
+/// drag that starts on the viewport moves along the enabled axes, never past its edges. A touch
+/// becomes a drag once it has moved <see cref="DragThreshold"/>; from then on it presses no button
+/// of the content, so scrolling never taps what ends up under the finger. The normalised
+/// positions run from 0 (content's left or bottom edge at the viewport's) to 1 (its right or
+/// top edge at the viewport's).
 /// </summary>
 public sealed class ScrollRect : Component
 {
     public RectTransform? Content { get; set; }
     public bool Horizontal { get; set; } = true;
     public bool Vertical { get; set; } = true;
+    /// <summary>Canvas units a touch moves along a scrolling axis before it drags the content.</summary>
+    public const float DragThreshold = 12f;
+
+    bool _held;
     bool _dragging;
+    Vector2 _pressPointer;
     Vector2 _lastPointer;
 
     public bool IsDragging => _dragging;
@@ -37,16 +44,24 @@ public sealed class ScrollRect : Component
         var input = GameWorld.Current.Input;
         if (input.PressedThisFrame && StartsOnViewport(input.Position))
         {
-            _dragging = true;
-            _lastPointer = input.Position;
+            _held = true;
+            _pressPointer = _lastPointer = input.Position;
         }
-        if (!_dragging) return;
+        if (!_held) return;
         if (!input.IsHeld)
         {
-            _dragging = false;
+            _held = _dragging = false;
             return;
         }
-        var delta = (input.Position - _lastPointer) / (Viewport.Canvas?.ScaleFactor ?? 1f);
+        float scale = Viewport.Canvas?.ScaleFactor ?? 1f;
+        if (!_dragging)
+        {
+            var moved = (input.Position - _pressPointer) / scale;
+            if ((!Horizontal || MathF.Abs(moved.X) < DragThreshold) && (!Vertical || MathF.Abs(moved.Y) < DragThreshold)) return;
+            _dragging = true;
+            UiSystem.For(GameWorld.Current).CancelPress();
+        }
+        var delta = (input.Position - _lastPointer) / scale;
         _lastPointer = input.Position;
         if (Horizontal) MoveBy(axis: 0, delta.X);
         if (Vertical) MoveBy(axis: 1, delta.Y);

@@ -135,6 +135,13 @@ public sealed class UiSystem : IWorldSystem
     static bool IsOver(Button button, Vector2 position) =>
         Raycast(position)?.GetComponentInParent<Button>() == button;
 
+    /// <summary>The touch now held is no button's any more (a scroll view took it over as a drag), so its release clicks nothing.</summary>
+    internal void CancelPress()
+    {
+        _pressed?.SetPressed(false);
+        _pressed = null;
+    }
+
     public void OnComponentDestroyed(Component component)
     {
         if (component == _pressed) _pressed = null;

@@ -69,6 +69,26 @@ public sealed class ScrollRectTests
         Assert.False(scroll.IsDragging);
     }
 
+    [Theory]
+    [InlineData(0f, 1, 0f)]
+    [InlineData(6f, 1, 0f)]
+    [InlineData(100f, 0, 100f)]
+    public void ATouchOnAButtonOfTheContentTapsItUnlessItBecomesADrag(float moved, int clicks, float scrolled)
+    {
+        var (ui, _, content) = List();
+        var image = ui.Add<Image>("Cell", content.Transform, new Vector2(0.5f, 1f), new Vector2(300f, 200f), new Vector2(0f, -100f));
+        int clicked = 0;
+        image.GameObject.AddComponent<Button>().OnClick.AddListener(() => clicked++);
+        var on = image.RectTransform.ScreenRect.Center;
+        ui.Host.TouchBegan(on);
+        ui.Host.Step();
+        ui.Host.TouchMoved(on + new Vector2(0f, moved));
+        ui.Host.Step();
+        ui.Host.TouchEnded(on + new Vector2(0f, moved));
+        ui.Host.Step();
+        Assert.Equal((clicks, scrolled), (clicked, content.AnchoredPosition.Y));
+    }
+
     [Fact]
     public void AMaskClipsWhatItsChildrenDrawAndWhereTheyCatchTouchesToItsRectangle()
     {
