@@ -212,6 +212,38 @@ public sealed class SkinShopTests
     }
 
     [Fact]
+    public void AGridLongerThanItsViewportScrollsUnderADragThatTapsNothingAndItsHiddenRowsTakeNoTaps()
+    {
+        using var scene = new PlayScene(2);
+        UserDataHelper.SetSkinStatus(kSkinType.Weapon, 4, kSkinStatus.Unlock);
+        var shop = OpenShop(scene, 0);
+        var grid = Grid(shop, kSkinType.Weapon);
+        foreach (var old in grid.GetComponentsInChildren<UISkinRowController>()) Object.Destroy(old.GameObject);
+        scene.Host.Step();
+        var blades = SkinDataReader.GetDataWhereSkinType(kSkinType.Weapon);
+        grid.Setup(kSkinType.Weapon, blades.Concat(blades.Take(6)).ToList());
+        scene.Host.Step();
+        var selected = new List<int>();
+        shop.OnSelectedSkin += (_, e) => selected.Add(e.Data.Id);
+        var viewport = grid.Transform.Parent!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(6, grid.GetComponentsInChildren<UISkinRowController>().Length);
+        Assert.True(grid.GetComponent<RectTransform>()!.ScreenRect.Height > viewport.Height);
+        var fourth = grid.Icons().First(i => i.Id == 4);
+
+        var from = grid.Icons().First(i => i.Id == 5).GetComponent<RectTransform>()!.ScreenRect.Center;
+        scene.Host.Drag(from, from + new System.Numerics.Vector2(0f, viewport.Height), 8);
+        Assert.Empty(selected);
+        var hidden = fourth.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(hidden.Min.Y > viewport.Max.Y, "the second row did not scroll out of the viewport");
+        scene.Host.Drag(hidden.Center, hidden.Center, 1);
+        Assert.Empty(selected);
+
+        scene.Host.Drag(from, from - new System.Numerics.Vector2(0f, viewport.Height), 8);
+        TapAt(scene, fourth);
+        Assert.Equal([4], selected);
+    }
+
+    [Fact]
     public void TappingTheSelectedOrALockedSkinRaisesNothingAndAnotherOwnedSkinMovesTheSelection()
     {
         using var scene = new PlayScene(2);

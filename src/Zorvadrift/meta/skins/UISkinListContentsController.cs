@@ -1,4 +1,7 @@
-/// <summary>The icon grid of one skin type: the skins in catalogue order, three to a row, each row built from the row template and stacked downwards.</summary>
+/// <summary>
+/// The icon grid of one skin type: the skins in catalogue order, three to a row, each row built
+/// from the row template and stacked downwards; the grid takes the height of its rows.
+/// </summary>
 public sealed class UISkinListContentsController : Component
 {
     public const int CountRowIcon = 3;
@@ -21,13 +24,18 @@ public sealed class UISkinListContentsController : Component
             return;
         }
         int rowNo = 0;
+        float bottom = 0f, margin = 0f;
         for (int first = 0; first < listSkinData.Count; first += CountRowIcon, rowNo++)
         {
             var group = listSkinData.Skip(first).Take(CountRowIcon).ToList();
             var rowObject = PrefabUISKinRowObject.Instantiate(Transform);
             rowObject.SetActive(true);
             if (rowObject.GetComponent<RectTransform>() is { } rect)
+            {
                 rect.AnchoredPosition = rect.AnchoredPosition with { Y = rect.AnchoredPosition.Y - rowNo * (rect.SizeDelta.Y + RowSpacing) };
+                if (rowNo == 0) margin = -rect.AnchoredPosition.Y;
+                bottom = -rect.AnchoredPosition.Y + rect.SizeDelta.Y;
+            }
             var row = rowObject.GetComponent<UISkinRowController>();
             if (row == null)
             {
@@ -38,6 +46,9 @@ public sealed class UISkinListContentsController : Component
             row.OnClick += (sender, args) => OnClick?.Invoke(sender, args);
             row.Setup(group);
         }
+        // The grid is as tall as its rows, with the first row's margin below the last as well, so a
+        // scroll view around it scrolls exactly as far as there are rows.
+        if (GetComponent<RectTransform>() is { } own) own.SizeDelta = own.SizeDelta with { Y = bottom + margin };
     }
 
     /// <summary>The cells that show a skin, in grid order.</summary>
