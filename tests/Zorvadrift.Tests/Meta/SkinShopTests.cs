@@ -142,6 +142,8 @@ public sealed class SkinShopTests
         Assert.Equal(5000 - price, UserDataHelper.GetHasCoin());
         Assert.Equal(SkinModal.SoldOutPriceText, TextAt(shop, "Card/Buy/Price").Content);
         Assert.False(BuyButton(shop).GameObject.ActiveSelf);
+        // Coins to spare, but nothing left to buy here: only the other tabs promise a skin.
+        Assert.Equal([true, true, false], Types.Select(t => Tab(shop, t).IsNewIconVisible));
 
         // A sold-out tab's buy does nothing, even pressed directly.
         shop.OnClickOpen();

@@ -123,11 +123,15 @@ public sealed class SkinModal : QbLib.AbstractModalController, ISkinShopModal
         _mCountText.Content = owned.ToString(CultureInfo.InvariantCulture) + "/" + SkinDataReader.CountAll().ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>A tab's badge shows while the balance pays its next skin.</summary>
+    /// <summary>A tab's badge shows while the balance pays its next skin; a sold-out tab has none to promise, as the header's badge agrees.</summary>
     public void UpdateTabNewIcon()
     {
         int coins = UserDataHelper.GetHasCoin();
-        foreach (var tab in _mSkinTabControllers) tab.SetVisibleNewIcon(coins >= NextPrice(tab.SkinType));
+        foreach (var tab in _mSkinTabControllers)
+        {
+            int owned = SkinDataReader.CountSkinTypeWhereStatus(tab.SkinType, kSkinStatus.Unlock, -1);
+            tab.SetVisibleNewIcon(owned < SkinDataReader.CountSkinType(tab.SkinType) && coins >= AppData.GetSkinPrice(tab.SkinType, owned));
+        }
     }
 
     static int NextPrice(kSkinType type) =>
