@@ -6,7 +6,7 @@ namespace Zorvadrift.Engine;
 /// </summary>
 public sealed record UiDrawCommand(Graphic Source, Rect ScreenRect, Color Color)
 {
-    /// <summary>Only the part inside this rectangle is drawn (a <see cref="UiMask"/> above the element); null: all of it.</summary>
+    /// <summary>The window rectangle outside which nothing of this command shows, if any (a scroll list's viewport).</summary>
     public Rect? Clip { get; init; }
     public float CornerRadius { get; init; }
     public Texture2D? Texture { get; init; }

@@ -54,8 +54,8 @@ public sealed class ConsentDialogLayoutTests
         var dialog = ConsentRun.ShownDialog()!;
         var scroll = dialog.Scroll!;
         var window = scroll.GetComponent<RectTransform>()!.ScreenRect;
-        Assert.True(scroll.MaxOffset > 0f);
-        Assert.Equal(0f, scroll.Offset);
+        Assert.True(dialog.Scrolls);
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);      // at its start
 
         // The links at the end lie below the window: a click there reaches the button under it or nothing, never a link.
         var links = dialog.DeveloperLinks!.GetComponent<Text>()!;
@@ -70,7 +70,7 @@ public sealed class ConsentDialogLayoutTests
         run.Host.Step();
         run.Host.TouchEnded(from + new Vector2(0f, window.Height * 4f));
         run.Host.Step();
-        Assert.Equal(scroll.MaxOffset, scroll.Offset, 3);
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition, 3);      // at its end, no further
         var shown = links.RectTransform.ScreenRect;
         Assert.True(shown.Y >= window.Y - 1f && shown.Y + shown.Height <= window.Y + window.Height + 1f, "the links did not come into view");
         Assert.True(dialog.UserInteractionEnabled, "scrolling answered the dialog");

@@ -23,7 +23,7 @@ public sealed class PzConsentDialog : Component
     Text? _mDeveloperText;
     PzConsentLink? _mDeveloperLinks;
     GameObject? _mScrollContentsObj;
-    ScrollView? _mScrollView;
+    ScrollRect? _mScrollView;
     RectTransform? _mCard;
     CanvasGroup? _mCanvasGroup;
     Button? _mBtnAgree;
@@ -37,7 +37,9 @@ public sealed class PzConsentDialog : Component
     public string MessageShown => _mMessageText?.Content ?? "";
     public string DeveloperLineShown => _mDeveloperText?.Content ?? "";
     public PzConsentLink? DeveloperLinks => _mDeveloperLinks;
-    public ScrollView? Scroll => _mScrollView;
+    public ScrollRect? Scroll => _mScrollView;
+    /// <summary>Whether the message and the developer's line are longer than their window, so they scroll.</summary>
+    public bool Scrolls => _mScrollView?.Content is { } content && _mScrollView.GetComponent<RectTransform>() is { } window && content.Rect.Height > window.Rect.Height + 0.5f;
     public Button? AgreeButton => _mBtnAgree;
     public Button? DisagreeButton => _mBtnDisagree;
 
@@ -53,14 +55,19 @@ public sealed class PzConsentDialog : Component
         dialog._mTitleText.Content = GameText.Get(TextKey.ConsentTitle);
         // The message and the developer's line scroll in a window of their own when they are too long for the screen.
         var viewport = UiParts.Child("Scroll", contents);
-        viewport.AddComponent<UiMask>();
-        dialog._mScrollView = viewport.AddComponent<ScrollView>();
+        viewport.AddComponent<RectMask2D>();
+        // An invisible surface, so a drag anywhere in the window (not only on a link) scrolls it.
+        var surface = viewport.AddComponent<Image>();
+        surface.Color = Color.Clear;
+        surface.RaycastTarget = true;
+        dialog._mScrollView = viewport.AddComponent<ScrollRect>();
+        dialog._mScrollView.Horizontal = false;
         dialog._mScrollContentsObj = UiParts.Child("Contents", viewport.Transform);
         dialog._mScrollView.Content = dialog._mScrollContentsObj.GetComponent<RectTransform>();
         var bar = UiParts.Panel("ScrollBar", viewport.Transform, UiStyle.Muted.WithAlpha(0.5f), ScrollBarWidth * 0.5f);
         bar.RaycastTarget = false;
         bar.RectTransform.SizeDelta = new Vector2(ScrollBarWidth, 0f);
-        dialog._mScrollView.Indicator = bar;
+        bar.GameObject.AddComponent<ScrollBarIndicator>().Scroll = dialog._mScrollView;
         var scrolled = dialog._mScrollContentsObj.Transform;
         dialog._mMessageText = UiParts.Label("Message", scrolled, MessageSize, UiStyle.Ink, alignment: TextAnchor.UpperLeft);
         dialog._mDeveloperText = UiParts.Label("Developer", scrolled, DeveloperSize, UiStyle.Muted, alignment: TextAnchor.UpperLeft);
@@ -120,13 +127,11 @@ public sealed class PzConsentDialog : Component
         UiParts.PinTop(contents, 0f, contentHeight, 0f);
         UiParts.PinTop(_mMessageText.RectTransform, 0f, messageHeight, ScrollBarWidth);
         UiParts.PinTop(_mDeveloperText.RectTransform, messageHeight + UiStyle.SpaceM, contentHeight - messageHeight - UiStyle.SpaceM, ScrollBarWidth);
-        _mScrollView!.ContentHeight = contentHeight;
-        _mScrollView.ScrollTo(0f);
 
         float y = pad;
         UiParts.PinTop(_mTitleText.RectTransform, y, titleHeight, pad);
         y += titleHeight + UiStyle.SpaceM;
-        UiParts.PinTop(_mScrollView.GetComponent<RectTransform>()!, y, viewportHeight, pad);
+        UiParts.PinTop(_mScrollView!.GetComponent<RectTransform>()!, y, viewportHeight, pad);
         y += viewportHeight + UiStyle.SpaceL;
         UiParts.PinTop(_mBtnAgree.GetComponent<RectTransform>()!, y, UiStyle.ButtonHeight, pad);
         y += UiStyle.ButtonHeight + UiStyle.SpaceS;
