@@ -37,7 +37,10 @@ public sealed class TextFitTests
         // Labels that start hidden have not read their text yet: give them what they will show.
         foreach (var label in labels)
             if (label.GetComponent<LocalizedText>() is { } localized) label.Content = GameText.Get(localized.Key);
-        if (root.GetComponent<ClearModal>() is { } clear) clear.SetRewardText(240, 10);
+        // And the texts the game fills in, at their longest.
+        if (root.GetComponent<ClearModal>() is { } clear) clear.SetRewardText(2400, 10);
+        if (root.GetComponent<TitleModal>() is { } title) title.Setup(888, 99999);
+        foreach (var label in labels.Where(l => l.Transform.Parent?.GameObject.Name == "StageLabel")) label.Content = GameText.Format(TextKey.HudStage, ("stage", 888));
         Assert.NotEmpty(labels);
         AssertAllFit(code, template, labels);
     }
