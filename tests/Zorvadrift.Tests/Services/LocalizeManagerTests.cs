@@ -74,6 +74,37 @@ public sealed class LocalizeManagerTests : IDisposable
     }
 
     [Fact]
+    public void TheManagerAlreadyInTheSceneIsTheOneAndReadsEnglishUntilSetUp()
+    {
+        Ship("us", "greeting\thello\n");
+        Ship("jp", "greeting\tこんにちは\n");
+        using var run = GameRun.PrefsOnly();
+        _ = new Zorvadrift.Tests.Props.PropStage();
+        var existing = new GameObject("Texts").AddComponent<LocalizeManager>();
+        Assert.Same(existing, LocalizeManager.Instance);
+        Assert.Equal("hello", existing.Text("greeting"));
+        existing.Setup("jp");
+        Assert.Equal("こんにちは", existing.Text("greeting"));
+    }
+
+    [Theory]
+    [InlineData("ja", "jp")]
+    [InlineData("de_DE.UTF-8", "de")]
+    [InlineData("ru", "ru")]
+    [InlineData("fi", "us")]       // no texts of its own: English
+    [InlineData("cs_CZ", "us")]    // its code "hk" names no file
+    public void TheLaunchShowsTheTitleCardInTheTextsOfTheDevicesLanguage(string locale, string code)
+    {
+        using var run = new GameRun { Language = locale };
+        run.Boot();
+        Assert.True(run.Host.StepUntil(() => Object.FindObjectOfType<TitleModal>() is { UserInteractionEnabled: true }, 300), "no title card");
+        var texts = LocalizeManager.Parse(File.ReadAllText(Path.Combine(Resources.Root, "Text", code + ".txt")));
+        var shown = Object.FindObjectsOfType<Text>().Select(t => t.Content).ToList();
+        Assert.All(new[] { TextKey.ButtonPlay, TextKey.TitleHelp, TextKey.TitleTagline }, key => Assert.Contains(texts[key], shown));
+        Assert.Contains(texts[TextKey.HudStage].Replace("{stage}", "1"), shown);
+    }
+
+    [Fact]
     public void TheManagerIsOnePerRunAndNoneOnceTheApplicationQuits()
     {
         using var run = GameRun.PrefsOnly();
