@@ -138,6 +138,28 @@ public sealed class LocalizeManagerTests : IDisposable
     }
 
     [Theory]
+    [InlineData("fr:en", null, "de_DE.UTF-8", new[] { SystemLanguage.French, SystemLanguage.English, SystemLanguage.German })]
+    [InlineData("pt_BR:tlh:ja", null, "ja_JP.UTF-8", new[] { SystemLanguage.Portuguese, SystemLanguage.Japanese })]
+    [InlineData("", "ko_KR.UTF-8", "en_US.UTF-8", new[] { SystemLanguage.Korean })]
+    [InlineData("fr", "C", "de_DE.UTF-8", new SystemLanguage[0])]      // under the C locale LANGUAGE is not read
+    [InlineData("fr", null, "C.UTF-8", new SystemLanguage[0])]
+    [InlineData("fr", null, null, new SystemLanguage[0])]
+    [InlineData("it", null, "tlh_QO", new[] { SystemLanguage.Italian })]
+    public void OnLinuxTheLanguageListComesBeforeTheLocale(string? language, string? lcAll, string? lang, SystemLanguage[] expected)
+    {
+        var variables = new Dictionary<string, string?> { ["LANGUAGE"] = language, ["LC_ALL"] = lcAll, ["LANG"] = lang };
+        Assert.Equal(expected, SystemLocale.PreferencesFromEnvironment(name => variables.GetValueOrDefault(name)));
+    }
+
+    [Theory]
+    [InlineData(new[] { SystemLanguage.Finnish, SystemLanguage.German, SystemLanguage.English }, SystemLanguage.German)]
+    [InlineData(new[] { SystemLanguage.Czech, SystemLanguage.Japanese }, SystemLanguage.Japanese)]   // "hk" names no file
+    [InlineData(new[] { SystemLanguage.Finnish }, SystemLanguage.Finnish)]                          // shown in English
+    [InlineData(new SystemLanguage[0], SystemLanguage.Unknown)]
+    public void TheDeviceLanguageIsTheFirstWantedThatHasTexts(SystemLanguage[] wanted, SystemLanguage expected) =>
+        Assert.Equal(expected, LanguageChoice.FromSystem(wanted));
+
+    [Theory]
     [InlineData("jp", SystemLanguage.Japanese, null)]
     [InlineData("ja", SystemLanguage.Japanese, null)]
     [InlineData("ja_jp.utf-8", SystemLanguage.Japanese, null)]
