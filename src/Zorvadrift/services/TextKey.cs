@@ -13,8 +13,6 @@ public static class TextKey
     public const string SplashWaiting = "splash_waiting";
     /// <summary>The first stage's title card: how to play.</summary>
     public const string TitleHelp = "title_help";
-    /// <summary>A later stage's title card: {stage}, {coins}.</summary>
-    public const string TitleStageCoins = "title_stage_coins";
     public const string ButtonPlay = "button_play";
     /// <summary>The line under the game's name on the title card.</summary>
     public const string TitleTagline = "title_tagline";
@@ -46,8 +44,6 @@ public static class TextKey
     public const string PauseDetail = "pause_detail";
     public const string ButtonResume = "button_resume";
     public const string ClearTitle = "clear_title";
-    /// <summary>The coins a clear paid: {coins}, {total}.</summary>
-    public const string ClearCoins = "clear_coins";
     /// <summary>The clear dialog's reward offer, what the advertisement multiplies the coins by: {rate}.</summary>
     public const string ClearRewardRate = "clear_reward_rate";
     public const string ButtonNext = "button_next";

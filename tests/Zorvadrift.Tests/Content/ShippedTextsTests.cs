@@ -29,6 +29,36 @@ public sealed class ShippedTextsTests
         Assert.All(inTemplates, used => Assert.True(english.ContainsKey(used.key), $"{used.template} shows \"{used.key}\", which Text/us lacks"));
     }
 
+    [Fact]
+    public void EveryEnglishTextIsShownSomewhere()
+    {
+        // A key is used where the game's code names it (its text constants end up in the assembly's
+        // string table) or where a shipped resource names it.
+        var used = StringsOf(typeof(GameText).Assembly).Concat(Directory.EnumerateFiles(Resources.Root, "*.json", SearchOption.AllDirectories)
+            .SelectMany(file => JsonStrings(System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))))).ToHashSet(StringComparer.Ordinal);
+        Assert.Contains(TextKey.HudStage, used);
+        var unused = Read("us").Keys.Where(key => !used.Contains(key)).ToList();
+        Assert.True(unused.Count == 0, "Nothing shows these texts of Text/us: " + string.Join(", ", unused));
+    }
+
+    static List<string> StringsOf(Assembly assembly)
+    {
+        using var pe = new System.Reflection.PortableExecutable.PEReader(File.OpenRead(assembly.Location));
+        var metadata = System.Reflection.Metadata.PEReaderExtensions.GetMetadataReader(pe);
+        var strings = new List<string>();
+        for (var h = System.Reflection.Metadata.Ecma335.MetadataTokens.UserStringHandle(1); !h.IsNil; h = System.Reflection.Metadata.Ecma335.MetadataReaderExtensions.GetNextHandle(metadata, h))
+            strings.Add(metadata.GetUserString(h));
+        return strings;
+    }
+
+    static IEnumerable<string> JsonStrings(System.Text.Json.Nodes.JsonNode? node) => node switch
+    {
+        System.Text.Json.Nodes.JsonObject o => o.SelectMany(p => JsonStrings(p.Value)),
+        System.Text.Json.Nodes.JsonArray a => a.SelectMany(JsonStrings),
+        System.Text.Json.Nodes.JsonValue v when v.TryGetValue<string>(out var text) => [text],
+        _ => [],
+    };
+
     /// <summary>The keys of the labels laid out in the shipped templates, with the template that shows each.</summary>
     static IEnumerable<(string template, string key)> TemplateKeys()
     {
