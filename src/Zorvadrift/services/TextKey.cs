@@ -64,4 +64,22 @@ public static class TextKey
     /// <summary>The rewarded plus-cut offer in play: {cuts}.</summary>
     public const string ButtonPlusCuts = "button_plus_cuts";
     public const string ClearDetail = "clear_detail";
+    public const string SkinTitle = "skin_title";
+    public const string SkinTabWeapon = "skin_tab_weapon";
+    public const string SkinTabLine = "skin_tab_line";
+    public const string SkinTabColor = "skin_tab_color";
+    /// <summary>The caption of the shop's count of owned skins.</summary>
+    public const string SkinOwned = "skin_owned";
+    /// <summary>The label of the shop's buy button, beside the price.</summary>
+    public const string SkinBuy = "skin_buy";
+    /// <summary>The caption of the shop's advertisement button, above the coins it pays.</summary>
+    public const string SkinFreeCoins = "skin_free_coins";
+
+    /// <summary>The shop tab's label of a skin type.</summary>
+    public static string SkinTab(kSkinType skinType) => skinType switch
+    {
+        kSkinType.Weapon => SkinTabWeapon,
+        kSkinType.Line => SkinTabLine,
+        _ => SkinTabColor,
+    };
 }

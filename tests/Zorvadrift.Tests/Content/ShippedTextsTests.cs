@@ -82,18 +82,22 @@ public sealed class ShippedTextsTests
     public void EveryLabelOfTheDialogsAndTheHudReadsItsTextFromTheTextFiles()
     {
         // A label's text in a template only shows until its key is read, so it is the English text;
-        // labels without a key are numbers the game fills in, development buttons, or set from a key by code.
+        // labels without a key are numbers the game fills in ("1/30", "+200"), development buttons, or set from a key by code.
         var english = Read("us");
         var labels = Directory.EnumerateFiles(Path.Combine(Resources.Root, "ui"), "*.json")
             .SelectMany(file => Labels(System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!, "")).ToList();
         Assert.Contains(labels, l => l.key == TextKey.ButtonPlay);
-        var unkeyed = labels.Where(l => l.key == null && !l.content.All(char.IsDigit) && !l.content.StartsWith("dev:", StringComparison.Ordinal) && !SetByCode.Contains(l.name));
+        var unkeyed = labels.Where(l => l.key == null && l.content.Any(char.IsLetter) && !l.content.StartsWith("dev:", StringComparison.Ordinal) && !SetByCode.Contains(l.name));
         Assert.True(!unkeyed.Any(), "Labels without a text key: " + string.Join(", ", unkeyed.Select(l => $"{l.name} \"{l.content}\"")));
         Assert.All(labels.Where(l => l.key != null), l => Assert.Equal(english[l.key!], l.content));
     }
 
     // Labels that the game fills from a key when it shows them.
-    static readonly HashSet<string> SetByCode = ["TitleModal/Column/Card/Stage", "Header/StageLabel/Text"];
+    static readonly HashSet<string> SetByCode =
+    [
+        "TitleModal/Column/Card/Stage", "Header/StageLabel/Text",
+        "SkinModal/Card/Tabs/Weapon/Label", "SkinModal/Card/Tabs/Line/Label", "SkinModal/Card/Tabs/Color/Label",
+    ];
 
     static IEnumerable<(string name, string content, string? key)> Labels(System.Text.Json.Nodes.JsonNode node, string parent)
     {

@@ -10,7 +10,7 @@ namespace Zorvadrift.Tests.Content;
 /// </summary>
 public sealed class TextFitTests
 {
-    static readonly string[] Templates = ["ui/TitleModal", "ui/PauseModal", "ui/ClearModal", "ui/GameOverModal", "ui/GetSkinModal", "ui/PlayHeader"];
+    static readonly string[] Templates = ["ui/TitleModal", "ui/PauseModal", "ui/ClearModal", "ui/GameOverModal", "ui/GetSkinModal", "ui/PlayHeader", "ui/SkinModal"];
 
     public static TheoryData<string, string> TemplatesInEveryLanguage()
     {

@@ -44,14 +44,18 @@ internal static class GameWindowShot
         {
             Assert.True(host.Run());
             Assert.True(requested, "the scene never reached the moment of the picture");
-            if (Environment.GetEnvironmentVariable("ZORVADRIFT_KEEP_SHOTS") is { Length: > 0 } keep)
-            {
-                Directory.CreateDirectory(keep);
-                File.Copy(shot, Path.Combine(keep, name + ".png"), overwrite: true);
-            }
+            Keep(shot, name);
             check(new Picture(shot));
         }
         finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    /// <summary>Keeps a copy of a picture under its name in the folder ZORVADRIFT_KEEP_SHOTS names, if it names one.</summary>
+    public static void Keep(string shot, string name)
+    {
+        if (Environment.GetEnvironmentVariable("ZORVADRIFT_KEEP_SHOTS") is not { Length: > 0 } keep) return;
+        Directory.CreateDirectory(keep);
+        File.Copy(shot, Path.Combine(keep, name + ".png"), overwrite: true);
     }
 
     public static bool Near(Color32 c, string hex, int tolerance = 24)
