@@ -44,8 +44,6 @@ public static class GameScenes
     {
         scenes.Register(Preview, _ =>
         {
-            // No launch scene runs before a preview: its texts are set to the player's language here.
-            QbLib.LocalizeManager.Instance?.Setup(QbLib.LocalizeManager.GetLaungageCode(false));
             SceneScaffold.Build(new Vector3(0f, 0f, -20f), Vector3.Zero, 7.5f);
             var light = new GameObject("Light").AddComponent<DirectionalLight>();
             light.Transform.EulerAngles = new Vector3(38f, 28f, 0f);
