@@ -21,7 +21,6 @@ public sealed class MeshCutter
     // The cut segments: points 2k and 2k + 1 are the ends of the segment where the plane crosses one triangle.
     readonly List<Vector3> addedPairs = new(initialArraySize);
     readonly CapTriangulator _mCap = new();
-    readonly Vector3[] tempTriangle = new Vector3[3];
 
     Vector2 _mUvPosition;
     Vector3 _mFirstVertex;
@@ -249,21 +248,7 @@ public sealed class MeshCutter
     /// </summary>
     void FillBoundaryFace(Vector3 planeNormal)
     {
-        var points = _mCap.Points;
-        var triangles = _mCap.Triangles;
-        var turned = _mCap.Turned;
-        for (int t = 0; t < turned.Length; t++)
-            AddTriangle(points, triangles[3 * t], triangles[3 * t + 1], triangles[3 * t + 2], turned[t] ? planeNormal : -planeNormal);
-    }
-
-    void AddTriangle(ReadOnlySpan<Vector3> face, int t1, int t2, int t3, Vector3 positiveFacing)
-    {
-        tempTriangle[0] = face[t1];
-        tempTriangle[1] = face[t2];
-        tempTriangle[2] = face[t3];
-        PositiveMesh.AddTriangle(tempTriangle, positiveFacing, _mUvPosition);
-        tempTriangle[1] = face[t3];
-        tempTriangle[2] = face[t2];
-        NegativeMesh.AddTriangle(tempTriangle, -positiveFacing, _mUvPosition);
+        PositiveMesh.AddCap(_mCap.Points, _mCap.Triangles, _mCap.Turned, -planeNormal, _mUvPosition, backwards: false);
+        NegativeMesh.AddCap(_mCap.Points, _mCap.Triangles, _mCap.Turned, planeNormal, _mUvPosition, backwards: true);
     }
 }
