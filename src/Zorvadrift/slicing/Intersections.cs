@@ -69,9 +69,8 @@ public static class Intersections
     /// </summary>
     public static void AddSlicedTriangles(in CrossedTriangle crossing, int l, int n, int p, TempMesh lonelySide, TempMesh otherSide)
     {
-        lonelySide.AddSlicedTriangle(l, crossing.I2, crossing.I1, crossing.UvI2, crossing.UvI1, crossing.Normal);
-        otherSide.AddSlicedTriangle(p, crossing.I1, crossing.UvI1, n, crossing.Normal);
-        otherSide.AddSlicedTriangle(n, crossing.I1, crossing.I2, crossing.UvI1, crossing.UvI2, crossing.Normal);
+        lonelySide.AddTip(l, crossing);
+        otherSide.AddBase(p, n, crossing);
     }
 
     public static Vector2 UvOf(ReadOnlySpan<Vector2> uvs, int vertex, Vector2 missingUv) => (uint)vertex < (uint)uvs.Length ? uvs[vertex] : missingUv;

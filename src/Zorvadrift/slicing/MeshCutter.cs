@@ -239,7 +239,7 @@ public sealed class MeshCutter
     {
         Intersections.OrderFromLonely(mask, ref l, ref n, ref p);
         bool lonelyPositive = l >= 0;
-        Intersections.AddSlicedTriangles(_mCrossings[crossing], LocalIndex(l), LocalIndex(n), LocalIndex(p),
+        Intersections.AddSlicedTriangles(in CollectionsMarshal.AsSpan(_mCrossings)[crossing], LocalIndex(l), LocalIndex(n), LocalIndex(p),
             lonelyPositive ? PositiveMesh : NegativeMesh, lonelyPositive ? NegativeMesh : PositiveMesh);
     }
 
