@@ -8,15 +8,17 @@ public sealed class PlayScene : IDisposable
     readonly GameRun _run;
 
     /// <param name="ads">the simulated advertising network's settings, as the --ads option gives them</param>
-    public PlayScene(int stageNo, bool dev = false, string? ads = null)
+    /// <param name="language">the language code the run plays in</param>
+    public PlayScene(int stageNo, bool dev = false, string? ads = null, string language = "en")
     {
-        _run = new GameRun(dev: dev);
+        _run = new GameRun(dev: dev) { Language = language };
         for (int n = 1; n < stageNo; n++) UserDataHelper.SetIsClear(n);
         _run.Boot(dev, ads: ads);
         Assert.True(Host.StepUntil(() => Director?.CurrentPlayStatus == AbstractPlaySceneDirector.kPlayStatus.Title, 30), "the play scene never reached its title");
     }
 
     public HeadlessHost Host => _run.Host;
+    public string DataDir => _run.DataDir;
     public List<string> LogLines => _run.LogLines;
     public PlayPazzleSceneDirector? Director => Object.FindObjectOfType<PlayPazzleSceneDirector>();
     public AbstractPlaySceneDirector.kPlayStatus Status => Director!.CurrentPlayStatus;
