@@ -352,6 +352,31 @@ public sealed class SkinShopTests
         static List<int> UnlockedBlades() => Owned(kSkinType.Weapon);
     }
 
+    [Fact]
+    public void KeysPressedWhileTheShopsAdvertisementShowsNeitherBuyNorCloseBehindIt()
+    {
+        using var scene = new PlayScene(2, ads: "rewarded=1,latency=0");
+        var shop = OpenShop(scene, 450);
+        Assert.True(scene.Host.StepUntil(() => QbLib.AdManager.Instance!.CanShowRewarded(), 600), "no rewarded advertisement loaded");
+        int closing = 0;
+        shop.OnWillClose += (_, _) => closing++;
+        TapNamed(scene, shop, "Reward");
+        Assert.True(QbLib.AdManager.Instance!.Network.Rewarded.IsShowing);
+        // Paid at once, the blade is within reach, so a stray Enter would buy it.
+        UserDataHelper.AddHasCoin(100);
+        foreach (var key in new[] { KeyCode.Enter, KeyCode.Space, KeyCode.Escape })
+        {
+            scene.Host.TapKey(key);
+            scene.Host.Step(2);
+        }
+        Assert.True(scene.Host.StepUntil(() => !QbLib.AdManager.Instance.Network.Rewarded.IsShowing, 300), "the advertisement never closed");
+        scene.Host.Step(30);
+        Assert.Equal((0, false, false), (closing, shop.IsDestroyed, shop.IsRouletteRunning));
+        Assert.Equal(750, UserDataHelper.GetHasCoin());
+        Assert.Single(Owned(kSkinType.Weapon));
+        Assert.True(scene.Director!.IsSkinShopOpen);
+    }
+
     public static TheoryData<string> Languages => new(LanguageChoice.ShippedCodes());
 
     [Theory, MemberData(nameof(Languages))]
