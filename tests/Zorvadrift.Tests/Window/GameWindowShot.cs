@@ -16,10 +16,11 @@ internal static class GameWindowShot
     /// Runs the game in a window on <paramref name="stage"/> (the stages before it cleared):
     /// dismisses the title, then calls <paramref name="script"/> after each frame until it returns
     /// the moment to take the screenshot; hands the picture to <paramref name="check"/>.
+    /// <paramref name="language"/> and <paramref name="server"/> as --lang and --server give them.
     /// </summary>
-    public static void Shoot(string name, Func<WindowHost, bool> script, Action<Picture> check, string? ads = null, int stage = 1)
+    public static void Shoot(string name, Func<WindowHost, bool> script, Action<Picture> check, string? ads = null, int stage = 1, string language = "en", string? server = null)
     {
-        using var run = new GameRun();
+        using var run = new GameRun(server: server) { Language = language };
         for (int n = 1; n < stage; n++) UserDataHelper.SetIsClear(n);
         run.Boot(ads: ads);
         var dir = Directory.CreateTempSubdirectory("zorvadrift-window-").FullName;
