@@ -397,6 +397,19 @@ public sealed class SkinShopTests
     }
 
     /// <summary>The whole road: the header opens the shop over a still stage, a blade is bought through the roulette, and the next cut is made with it.</summary>
+    [Theory, MemberData(nameof(Languages))]
+    public void TheOwnedCaptionAndItsCountStandAtLeastASpaceApartInEveryLanguage(string code)
+    {
+        using var scene = new PlayScene(2, language: code);
+        var shop = OpenShop(scene, 0);
+        var caption = TextAt(shop, "Card/Owned/Caption");
+        var count = TextAt(shop, "Card/Owned/Count");
+        count.Content = "30/30";
+        float captionEnd = caption.RectTransform.ScreenRect.X + caption.LayOut().Max(l => l.Width);
+        float gap = count.RectTransform.ScreenRect.X - captionEnd;
+        Assert.True(gap >= caption.PixelSize * 0.3f, $"{code}: \"{caption.Content}\" ends {gap:F1} px before \"{count.Content}\"");
+    }
+
     [Fact]
     public void ABladeBoughtThroughTheRouletteIsTheCutterOfTheNextCut()
     {
