@@ -17,6 +17,16 @@ public sealed class SkinShopTests
         return Assert.IsType<SkinModal>(scene.WaitForOpenDialog());
     }
 
+    /// <summary>Rewarded advertisements that load at once and run one second.</summary>
+    const string QuickAds = "rewarded=1,latency=0";
+
+    static SkinModal OpenShopWithAnAdvertisementReady(PlayScene scene, int coins)
+    {
+        var shop = OpenShop(scene, coins);
+        Assert.True(scene.Host.StepUntil(() => QbLib.AdManager.Instance!.CanShowRewarded(), 600), "no rewarded advertisement loaded");
+        return shop;
+    }
+
     static void TapAt(PlayScene scene, Component target)
     {
         var center = target.GetComponent<RectTransform>()!.ScreenRect.Center;
@@ -306,9 +316,8 @@ public sealed class SkinShopTests
     [Fact]
     public void AWatchedAdvertisementPaysTwoHundredCoinsAndBringsTheBladeWithinReach()
     {
-        using var scene = new PlayScene(2, ads: "rewarded=1,latency=0");
-        var shop = OpenShop(scene, 350);
-        Assert.True(scene.Host.StepUntil(() => QbLib.AdManager.Instance!.CanShowRewarded(), 600), "no rewarded advertisement loaded");
+        using var scene = new PlayScene(2, ads: QuickAds);
+        var shop = OpenShopWithAnAdvertisementReady(scene, 350);
         int rewarded = 0;
         shop.OnRewarded += (_, _) => rewarded++;
 
@@ -355,14 +364,13 @@ public sealed class SkinShopTests
     [Fact]
     public void KeysPressedWhileTheShopsAdvertisementShowsNeitherBuyNorCloseBehindIt()
     {
-        using var scene = new PlayScene(2, ads: "rewarded=1,latency=0");
-        var shop = OpenShop(scene, 450);
-        Assert.True(scene.Host.StepUntil(() => QbLib.AdManager.Instance!.CanShowRewarded(), 600), "no rewarded advertisement loaded");
+        using var scene = new PlayScene(2, ads: QuickAds);
+        var shop = OpenShopWithAnAdvertisementReady(scene, 450);
         int closing = 0;
         shop.OnWillClose += (_, _) => closing++;
         TapNamed(scene, shop, "Reward");
         Assert.True(QbLib.AdManager.Instance!.Network.Rewarded.IsShowing);
-        // Paid at once, the blade is within reach, so a stray Enter would buy it.
+        // With 550 coins the blade is within reach, so a stray Enter would buy it.
         UserDataHelper.AddHasCoin(100);
         foreach (var key in new[] { KeyCode.Enter, KeyCode.Space, KeyCode.Escape })
         {
