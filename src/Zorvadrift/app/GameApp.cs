@@ -26,6 +26,7 @@ public static class GameApp
         Physics.World.Deterministic = options.Seed != null;
         Layer.ApplyCollisionMatrix();
         if (options.Stage is { } stageNo) StartStage.Request(stageNo, options.Dev);
+        if (options.Mode is { } mode) PlayingDataManager.Instance.PlayMode = mode;
         GameScenes.RegisterAll(world.Scenes);
         world.Scenes.LoadFirst(GameScenes.Launch);
         return new GameLoop(world);

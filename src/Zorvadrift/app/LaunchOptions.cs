@@ -15,6 +15,8 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
     public string? Server { get; init; }
     public int? Stage { get; init; }
+    /// <summary>The play mode whose scene the run starts in; null keeps the puzzle mode.</summary>
+    public PlayingDataManager.kPlayMode? Mode { get; init; }
     /// <summary>The window's size in pixels, or null for the default portrait window.</summary>
     public (int width, int height)? WindowSize { get; init; }
 
@@ -30,6 +32,9 @@ public sealed record LaunchOptions
           --headless         no window: run the game loop at a fixed 1/60 s step
           --frames N         stop after N frames
           --stage N          start at stage N: one already cleared or the first uncleared (any stage, 0 too, with --dev)
+          --mode NAME        start in another play mode's scene: pazzle (the default), mixcolor, colorlayer,
+                             cook, iron, handcut, withoutedge or default; with --verify-stages the bot
+                             verifies that mode's stages
           --size WxH         open the window at W x H pixels (at least 360 x 480), e.g. 1280x720
           --screenshot FILE  save a PNG of the drawn play field (frame N with --frames N) and stop; needs the
                              window (a virtual screen will do) and an existing folder
@@ -96,6 +101,11 @@ public sealed record LaunchOptions
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var stage) || stage > StartStage.Highest)
                         return (null, $"--stage needs a stage number from 0 to {StartStage.Highest}.");
                     o = o with { Stage = stage };
+                    break;
+                case "--mode":
+                    if (PlayingDataManager.ParsePlayMode(Value()) is not { } mode)
+                        return (null, "--mode needs a play mode: " + string.Join(", ", Enum.GetNames<PlayingDataManager.kPlayMode>().Select(n => n.ToLowerInvariant())) + ".");
+                    o = o with { Mode = mode };
                     break;
                 case "--size":
                     if (ParseSize(Value()) is not { } size) return (null, $"--size needs a window size WxH of at least {WindowOptions.MinimumWidth}x{WindowOptions.MinimumHeight} and at most {MaximumWindowSide}x{MaximumWindowSide}, such as 1280x720.");
