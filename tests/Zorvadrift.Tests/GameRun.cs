@@ -15,6 +15,9 @@ public sealed class GameRun : IDisposable
     /// <summary>The --lang of the next boot; English unless a test sets another, so no test depends on the machine's locale.</summary>
     public string Language { get; set; } = "en";
 
+    /// <summary>The --mode of the next boot; null keeps the puzzle mode.</summary>
+    public PlayingDataManager.kPlayMode? Mode { get; set; }
+
     /// <param name="server">the publisher server's address, as --server gives it</param>
     public GameRun(string? dataDir = null, bool dev = false, string? server = null)
     {
@@ -37,7 +40,7 @@ public sealed class GameRun : IDisposable
 
     /// <summary>Starts the game again on the same data folder, as a second launch would.</summary>
     public void Boot(bool dev = false, int? stage = null) =>
-        Host = new HeadlessHost(GameApp.Boot(new LaunchOptions { DataDir = DataDir, Dev = dev, Headless = true, Server = _server, Stage = stage, Language = Language }));
+        Host = new HeadlessHost(GameApp.Boot(new LaunchOptions { DataDir = DataDir, Dev = dev, Headless = true, Server = _server, Stage = stage, Language = Language, Mode = Mode }));
 
     /// <summary>Only the preference store, with no scene loaded: for tests of the data accessors.</summary>
     public static GameRun PrefsOnly() => new();

@@ -65,7 +65,7 @@ public static class GameApp
     /// <summary>Runs the game to its end: in a window, or headless at a fixed step. Returns the process's exit status.</summary>
     public static int Run(LaunchOptions options)
     {
-        if (options.VerifyStages is { } range) return StageVerifier.Run(range, options.Seed ?? StageSolver.DefaultSeed, Console.Out);
+        if (options.VerifyStages is { } range) return StageVerifier.Run(range, options.Seed ?? StageSolver.DefaultSeed, Console.Out, options.Mode ?? PlayingDataManager.kPlayMode.Pazzle);
         if (DataFolderProblem(options.DataDir) is { } dataProblem)
         {
             Console.Error.WriteLine($"Zorvadrift could not use its data folder: {dataProblem}");

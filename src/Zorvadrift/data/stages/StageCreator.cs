@@ -89,6 +89,24 @@ public sealed class StageCreator : Component
     public GameObject? CreateColorLayer(int stageNo, Transform parent) => CreateFixed(ColorLayer, stageNo, parent);
     public GameObject? CreateHandCut(int stageNo, Transform parent) => CreateFixed(HandCut, stageNo, parent);
 
+    /// <summary>The template path a fixed-list mode builds for the number (from stage 1), or null for the modes that build otherwise.</summary>
+    public static string? FixedStagePath(PlayingDataManager.kPlayMode mode, int stageNo)
+    {
+        (string prefix, string[] suffixes)? list = mode switch
+        {
+            PlayingDataManager.kPlayMode.WithOutEdge => WithoutEdge,
+            PlayingDataManager.kPlayMode.MixColor => MixColor,
+            PlayingDataManager.kPlayMode.Iron => Iron,
+            PlayingDataManager.kPlayMode.Cook => Cook,
+            PlayingDataManager.kPlayMode.ColorLayer => ColorLayer,
+            PlayingDataManager.kPlayMode.HandCut => HandCut,
+            _ => null,
+        };
+        return list is { } l && stageNo >= 1 ? FixedPath(l, stageNo) : null;
+    }
+
+    static string FixedPath((string prefix, string[] suffixes) list, int stageNo) => list.prefix + list.suffixes[(stageNo - 1) % list.suffixes.Length];
+
     public static string GetLiquidColorForHexCook(int stageNo) => Math.Max(stageNo - 1, 0) % 2 == 0 ? "#FA9D00" : "#FA6800";
 
     /// <summary>Places the template under the parent and dresses its frame and ground.</summary>
@@ -107,9 +125,8 @@ public sealed class StageCreator : Component
 
     GameObject? CreateFixed((string prefix, string[] suffixes) list, int stageNo, Transform parent)
     {
-        int k = stageNo - 1;
-        if (k < 0) return CreateDebug(parent);
-        var path = list.prefix + list.suffixes[k % list.suffixes.Length];
+        if (stageNo - 1 < 0) return CreateDebug(parent);
+        var path = FixedPath(list, stageNo);
         var template = GameContent.Templates.Load(path);
         return template == null ? CreateDebug(parent) : TryCreate(template, parent);
     }

@@ -6,13 +6,21 @@ public sealed class PlayHandCutSceneDirector : AbstractGroundCutSceneDirector
 {
     HandController? _mHandController;
 
-    protected override GameObject? CreateModeStage(StageCreator creator, int stageNo, Transform parent) => creator.CreateHandCut(stageNo, parent);
-
-    protected override void PrepareExtras()
+    /// <summary>The stage, and its hand, whose every cut tints the liquid (found here, as play may begin before the preparation ends).</summary>
+    protected override GameObject? CreateModeStage(StageCreator creator, int stageNo, Transform parent)
     {
-        _mHandController = GetComponentInChildren<HandController>(includeInactive: true);
+        var stage = creator.CreateHandCut(stageNo, parent);
+        _mHandController = stage?.GetComponentInChildren<HandController>(includeInactive: true);
         if (_mHandController != null) _mHandController.delegateOnCut += OnHandCut;
-        else Log.Alert($"PlayHandCutSceneDirector ==== Stage {_mPlayingData.StageNo} has no hand.");
+        else Log.Alert($"PlayHandCutSceneDirector ==== Stage {stageNo} has no hand.");
+        return stage;
+    }
+
+    /// <summary>The hand sets off when play begins, so it is not eaten away behind the title.</summary>
+    protected override void OnChangeStatusToWillPlay()
+    {
+        base.OnChangeStatusToWillPlay();
+        _mHandController?.StartMove();
     }
 
     /// <summary>The liquid blended towards opaque red by the hand's progress.</summary>
