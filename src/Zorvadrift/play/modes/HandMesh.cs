@@ -7,14 +7,14 @@ using System.Numerics;
 /// </summary>
 public static class HandMesh
 {
-    const float PalmRadius = 0.62f;
+    const float PalmRadius = 0.66f;
     const float Thickness = 0.28f;
-    const float ArmHalfWidth = 0.5f;
+    const float ArmHalfWidth = 0.55f;
     const float ArmLength = 2.1f;
     /// <summary>Direction (degrees from straight down, towards +X) and length of each finger beyond the palm; the last is the thumb.</summary>
     static readonly (float angle, float length, float halfWidth)[] Fingers =
     [
-        (-33f, 0.62f, 9f), (-11f, 0.95f, 8f), (11f, 1.02f, 8f), (33f, 0.85f, 8f), (78f, 0.6f, 12f),
+        (-36f, 0.62f, 10.5f), (-12f, 0.95f, 10f), (12f, 1.02f, 10f), (36f, 0.85f, 10.5f), (80f, 0.62f, 14f),
     ];
 
     public static Mesh Build(int segments = 180, int rings = 10)

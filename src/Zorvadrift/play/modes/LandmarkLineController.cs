@@ -26,6 +26,12 @@ public sealed class LandmarkLineController : Component
         if (LineRenderer is { } r) r.Material.Color = color;
     }
 
+    /// <summary>Held in place by its body, which is kept awake: a sleeping marker would miss the column growing into it.</summary>
+    protected override void FixedUpdate()
+    {
+        if (!_judged) GetComponent<Rigidbody>()?.WakeUp();
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (_judged || other.Transform.Parent?.GameObject.GetComponent<LiquidBoxController>() is not { } box) return;
