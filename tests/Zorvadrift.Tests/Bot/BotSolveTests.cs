@@ -13,6 +13,25 @@ public sealed class BotSolveTests
         Assert.Equal("pee_strawberry/Stage_1_0", solution.StagePath);
     }
 
+    [Theory]
+    [InlineData(PlayingDataManager.kPlayMode.Iron, 1, "Iron/Stage_01")]
+    [InlineData(PlayingDataManager.kPlayMode.Default, 2, "Default/Layout_02")]
+    public void TheBotSolvesTheStagesOfAnotherModeInThatMode(PlayingDataManager.kPlayMode mode, int stageNo, string path)
+    {
+        var solution = StageVerifier.SolveHere(stageNo, StageSolver.DefaultSeed, mode);
+        Assert.True(solution.Cleared, solution.ToString());
+        Assert.Equal(path, solution.StagePath);
+        Assert.NotEmpty(solution.Cuts);
+    }
+
+    [Fact]
+    public void AModeOptionIsReadWithTheRange()
+    {
+        var (o, error) = LaunchOptions.Parse(["--verify-stages", "1-2", "--mode", "HandCut"]);
+        Assert.Null(error);
+        Assert.Equal(PlayingDataManager.kPlayMode.HandCut, o!.Mode);
+    }
+
     [Fact]
     public void AutoplayCutsWithoutAPlanAndMovesOnAfterTheClear()
     {

@@ -39,6 +39,8 @@ public sealed class HandController : Component
         // A frozen stage (paused) holds the hand still too.
         if (!_mCanMove || Time.DeltaTime <= 0f || Transform.Parent is not { } holder) return;
         holder.Position -= StepPerFrame * holder.Up;
+        // Its body only follows the holder; awake, it keeps meeting the blade.
+        GetComponent<Rigidbody>()?.WakeUp();
     }
 
     protected override void OnTriggerEnter(Collider other)
