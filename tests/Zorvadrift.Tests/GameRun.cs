@@ -38,9 +38,9 @@ public sealed class GameRun : IDisposable
         lock (LogLines) LogLines.Add(message);
     }
 
-    /// <summary>Starts the game again on the same data folder, as a second launch would.</summary>
-    public void Boot(bool dev = false, int? stage = null) =>
-        Host = new HeadlessHost(GameApp.Boot(new LaunchOptions { DataDir = DataDir, Dev = dev, Headless = true, Server = _server, Stage = stage, Language = Language, Mode = Mode }));
+    /// <summary>Starts the game again on the same data folder, as a second launch would; <paramref name="ads"/> as the --ads option.</summary>
+    public void Boot(bool dev = false, int? stage = null, string? ads = null) =>
+        Host = new HeadlessHost(GameApp.Boot(new LaunchOptions { DataDir = DataDir, Dev = dev, Headless = true, Server = _server, Stage = stage, Language = Language, Ads = ads, Mode = Mode }));
 
     /// <summary>Only the preference store, with no scene loaded: for tests of the data accessors.</summary>
     public static GameRun PrefsOnly() => new();

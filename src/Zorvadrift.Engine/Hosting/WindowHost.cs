@@ -104,7 +104,7 @@ public sealed unsafe class WindowHost
         _loop.World.AddSystem(gpu);
         var fonts = new FontAtlas();
         var scene = new SceneRenderer(gpu);
-        var session = new Session(gpu, fonts, scene, new UiPainter(gpu, fonts), _loop.Render);
+        var session = new Session(gpu, fonts, scene, new UiPainter(gpu, fonts), Options.ShowsFrameRate ? new FrameRateOverlay(fonts) : null, _loop.Render);
         _session = session;
         _loop.Render = () => DrawFrame(session);
         _loop.InputRead += TakeWindowKeys;
@@ -115,11 +115,13 @@ public sealed unsafe class WindowHost
     public bool RunFrame()
     {
         if (_session == null || RL.WindowShouldClose() || _stopRequested) return false;
+        _session.FrameRate?.BeginWork();
         ApplyResize();
         Screen.SetSize(Math.Max(1, RL.GetScreenWidth()), Math.Max(1, RL.GetScreenHeight()));
         if (Options.FeedsPointer) FeedPointer();
         if (Options.FeedsKeyboard) FeedKeyboard();
-        _loop.RunFrame(FramesRun == 0 || Options.TargetFps <= 0 ? 1f / Math.Max(1, Options.TargetFps) : RL.GetFrameTime());
+        bool fixedStep = FramesRun == 0 || Options.TargetFps <= 0 || Options.FixedFrameDelta;
+        _loop.RunFrame(fixedStep ? 1f / Math.Max(1, Options.TargetFps) : RL.GetFrameTime());
         FramesRun++;
         FrameShown?.Invoke(this);
         if (Options.ScreenshotPath != null) return !_stopRequested && !ScreenshotSettled();
@@ -156,7 +158,7 @@ public sealed unsafe class WindowHost
         X11Display.Release();
     }
 
-    sealed record Session(GpuResources Gpu, FontAtlas Fonts, SceneRenderer Scene, UiPainter Ui, Action? PreviousRender);
+    sealed record Session(GpuResources Gpu, FontAtlas Fonts, SceneRenderer Scene, UiPainter Ui, FrameRateOverlay? FrameRate, Action? PreviousRender);
 
     void ApplyResize()
     {
@@ -213,6 +215,11 @@ public sealed unsafe class WindowHost
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         session.Scene.Draw();
         session.Ui.Draw();
+        if (session.FrameRate is { } frameRate)
+        {
+            frameRate.EndWork();
+            frameRate.Draw();
+        }
         if (_pendingScreenshot != null)
         {
             if (SaveScreenshot(_pendingScreenshot) is { } error) Log.Alert($"WindowHost ==== Could not save the screenshot {_pendingScreenshot}: {error}.");

@@ -11,6 +11,10 @@ public sealed record WindowOptions
     public string Title { get; init; } = Application.ProductName;
     /// <summary>Frames per second the host waits for; 0 draws as fast as it can (for measuring).</summary>
     public int TargetFps { get; init; } = 60;
+    /// <summary>Every frame advances game time by exactly 1 / <see cref="TargetFps"/>, as the headless host does, so a recorded run repeats.</summary>
+    public bool FixedFrameDelta { get; init; }
+    /// <summary>Draws a small chip with frames per second and the frame's time over the game (development runs).</summary>
+    public bool ShowsFrameRate { get; init; }
     /// <summary>Stop after this many frames; 0 runs until the window closes.</summary>
     public int MaxFrames { get; init; }
     /// <summary>Save the picture of frame <see cref="MaxFrames"/> (or the first frame if none is set) to this PNG, then stop; with <see cref="ScreenshotReady"/>, of the first fully drawn frame from there on.</summary>

@@ -12,10 +12,17 @@ public static class AtomicFile
     const string TempSuffix = ".tmp";
 
     public static void WriteAllText(string path, string text) =>
-        WriteAllText(path, text, temp => new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None));
+        WriteAllText(path, text, OpenTemp);
+
+    public static void WriteAllBytes(string path, byte[] bytes) => WriteAllBytes(path, bytes, OpenTemp);
+
+    static Stream OpenTemp(string temp) => new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
 
     /// <summary>As above, with the temporary file opened by <paramref name="openTemp"/>, so tests can break the write midway.</summary>
-    internal static void WriteAllText(string path, string text, Func<string, Stream> openTemp)
+    internal static void WriteAllText(string path, string text, Func<string, Stream> openTemp) =>
+        WriteAllBytes(path, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(text), openTemp);
+
+    static void WriteAllBytes(string path, byte[] bytes, Func<string, Stream> openTemp)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
@@ -25,7 +32,6 @@ public static class AtomicFile
         {
             using (var stream = openTemp(temp))
             {
-                var bytes = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(text);
                 stream.Write(bytes);
                 if (stream is FileStream file) file.Flush(flushToDisk: true);
                 else stream.Flush();

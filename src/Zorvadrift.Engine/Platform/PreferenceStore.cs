@@ -118,9 +118,7 @@ public sealed class PreferenceStore
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-            var content = ToJson(_ints, _floats, _strings);
-            content[ChecksumKey] = Checksum(content);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(content, new JsonSerializerOptions { WriteIndented = true });
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(Document(), new JsonSerializerOptions { WriteIndented = true });
             WriteDurably(TempPath!, bytes);
             KeepBackup();
             File.Move(TempPath!, FilePath, overwrite: true);
@@ -132,6 +130,17 @@ public sealed class PreferenceStore
             Log.Alert($"PreferenceStore ==== Could not save preferences to {FilePath}: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>The store's content as the text of a preference file, which <see cref="Open"/> reads back to the same content.</summary>
+    public string ToText() => Document().ToJsonString();
+
+    /// <summary>The file's document: the content and its checksum.</summary>
+    JsonObject Document()
+    {
+        var content = ToJson(_ints, _floats, _strings);
+        content[ChecksumKey] = Checksum(content);
+        return content;
     }
 
     /// <summary>

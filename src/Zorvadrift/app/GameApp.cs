@@ -8,7 +8,8 @@ public static class GameApp
     /// <summary>Prepares a fresh world for a run with these options and loads the launch scene into it.</summary>
     public const string ProductName = "Zorvadrift";
 
-    public static GameLoop Boot(LaunchOptions options)
+    /// <param name="dataOpened">Runs once the preferences are open, before the first scene is built (a recorder notes them here).</param>
+    public static GameLoop Boot(LaunchOptions options, Action? dataOpened = null)
     {
         Application.ProductName = ProductName;
         Application.IsDevelopmentBuild = options.Dev;
@@ -18,11 +19,14 @@ public static class GameApp
         PlayerPrefs.Store = PreferenceStore.Open(Path.Combine(Application.PersistentDataPath, PreferenceFileName));
         Application.SystemLanguage = options.Language == null ? SystemLocale.Current() : ChooseLanguage(options.Language);
         GameFonts.AddSubstitutes();
+        dataOpened?.Invoke();
         if (options.Seed is { } seed) GameRandom.InitState(seed);
         Layer.RegisterNames();
 
         var world = new GameWorld();
         if (options.Server != null) QbLib.AppConfigReader.Instance.Config.UsePublisherServer(options.Server);
+        // A player at the window closes the advertisement cards; headless and the bot, they close themselves.
+        world.Service(() => new AdNetworkLaunch(options.Ads, options.Seed, PlayerCloses: !options.Headless && !options.Autoplay));
         Physics.World.Deterministic = options.Seed != null;
         Layer.ApplyCollisionMatrix();
         if (options.Stage is { } stageNo) StartStage.Request(stageNo, options.Dev);
@@ -66,6 +70,19 @@ public static class GameApp
     public static int Run(LaunchOptions options)
     {
         if (options.VerifyStages is { } range) return StageVerifier.Run(range, options.Seed ?? StageSolver.DefaultSeed, Console.Out, options.Mode ?? PlayingDataManager.kPlayMode.Pazzle);
+        if (options.Replay is { } replay) return ReplayRun.Run(replay, options.Headless);
+        RunRecorder? recorder = null;
+        if (options.Record is { } recordPath)
+        {
+            (recorder, var recordError) = RunRecorder.Open(recordPath, options);
+            if (recorder == null)
+            {
+                Console.Error.WriteLine($"Zorvadrift cannot write the recording {recordPath}: {recordError!.TrimEnd('.')}.");
+                return 1;
+            }
+            options = recorder.Options;
+        }
+        using var recording = recorder;
         if (DataFolderProblem(options.DataDir) is { } dataProblem)
         {
             Console.Error.WriteLine($"Zorvadrift could not use its data folder: {dataProblem}");
@@ -75,8 +92,11 @@ public static class GameApp
         {
             if (options.Headless)
             {
-                var host = new HeadlessHost(Boot(options));
+                var loop = Boot(options, recorder == null ? null : recorder.DataOpened);
+                recorder?.Attach(loop);
+                var host = new HeadlessHost(loop);
                 for (int frame = 0; options.Frames is not { } limit || frame < limit; frame++) host.Step();
+                EndRecording(recorder);
                 return 0;
             }
             if (options.Screenshot != null && ScreenshotFolderProblem(options.Screenshot) is { } problem)
@@ -92,7 +112,8 @@ public static class GameApp
             AudioSystem.DefaultBackend = RaylibAudioBackend.Open();
             try
             {
-                var loop = Boot(options.Autoplay ? options with { Seed = options.Seed ?? StageSolver.DefaultSeed } : options);
+                var loop = Boot(options.Autoplay ? options with { Seed = options.Seed ?? StageSolver.DefaultSeed } : options, recorder == null ? null : recorder.DataOpened);
+                recorder?.Attach(loop);
                 if (options.Autoplay)
                 {
                     int seed = options.Seed ?? StageSolver.DefaultSeed;
@@ -106,6 +127,9 @@ public static class GameApp
                     ScreenshotPath = options.Screenshot,
                     ScreenshotReady = ThePlayFieldIsShown,
                     FeedsPointer = !options.Autoplay,
+                    // A recorded run steps game time exactly as its replay will.
+                    FixedFrameDelta = recorder != null,
+                    ShowsFrameRate = options.Dev,
                 });
                 // Asked to end from outside (Ctrl+C, a log-out, a kill without -9): close as the window's close button does.
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopGently(window));
@@ -115,6 +139,7 @@ public static class GameApp
                     Console.Error.WriteLine("Zorvadrift cannot open its window: the window library could not start; or run it with --headless.");
                     return 1;
                 }
+                EndRecording(recorder);
                 return ReportScreenshot(options.Screenshot, window);
             }
             finally
@@ -133,6 +158,12 @@ public static class GameApp
             Console.Error.WriteLine($"Zorvadrift could not use its data folder: {e.Message}");
             return 1;
         }
+    }
+
+    static void EndRecording(RunRecorder? recorder)
+    {
+        if (recorder == null) return;
+        Console.WriteLine($"Recorded to {recorder.Path}; final state: {recorder.End()}");
     }
 
     /// <summary>A frame is fully drawn once a play scene has built its stage.</summary>

@@ -10,7 +10,14 @@ public static class GameScenes
 
     public static void RegisterAll(SceneRegistry scenes)
     {
-        scenes.Register(Launch, _ => new GameObject("RootSceneDirector").AddComponent<RootSceneDirector>());
+        scenes.Register(Launch, _ =>
+        {
+            // The services live on objects of the launch scene that survive every later load.
+            new GameObject("AdManager").AddComponent<QbLib.AdManager>();
+            new GameObject("SocialSdkManager").AddComponent<SocialSdkManager>();
+            new GameObject("AttributionManager").AddComponent<AttributionManager>();
+            new GameObject("RootSceneDirector").AddComponent<RootSceneDirector>();
+        });
         scenes.Register(Splash, _ =>
         {
             SceneScaffold.Build(new Vector3(0f, 0f, -10f), Vector3.Zero, 5f);

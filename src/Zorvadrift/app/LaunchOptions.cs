@@ -13,12 +13,15 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public StageRange? VerifyStages { get; init; }
     public bool Autoplay { get; init; }
+    public string? Ads { get; init; }
     public string? Server { get; init; }
     public int? Stage { get; init; }
     /// <summary>The play mode whose scene the run starts in; null keeps the puzzle mode.</summary>
     public PlayingDataManager.kPlayMode? Mode { get; init; }
     /// <summary>The window's size in pixels, or null for the default portrait window.</summary>
     public (int width, int height)? WindowSize { get; init; }
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
 
     public const string Usage = """
         Usage: Zorvadrift [options]
@@ -41,8 +44,16 @@ public sealed record LaunchOptions
           --verify-stages A-B  let the bot solve stages A to B headless (at most 1000), print the cuts it used, and exit
                              (status 0 only when every stage cleared)
           --autoplay         the bot plays the stages in the window, one after another
+          --record FILE      write the run to FILE: its seed (one is chosen if --seed is not given), the
+                             launch options, the preferences and stored files at the start and every
+                             input with its frame
+          --replay FILE      play a recorded run back in the window, or with --headless without one, and
+                             print the digest of its final state (stage, status, cuts left, fill, coins);
+                             status 0 when it ends as the recorded run did, 2 for a file that is not a recording
           --server URL       fetch the stage list, the consent check and the remote settings from our
                              publisher server at URL (for example http://127.0.0.1:8080)
+          --ads SETTINGS     how the simulated advertising network behaves, e.g. fill=0.8,latency=1.5,fail=0.1
+                             (fill, latency, fail: loads; showfail: displays; interstitial, rewarded: seconds they run)
         """;
 
     /// <summary>The options, or an error message naming what was wrong.</summary>
@@ -92,6 +103,11 @@ public sealed record LaunchOptions
                     o = o with { VerifyStages = range };
                     break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--ads":
+                    var ads = Value();
+                    if (new AdNetworkSettings().With(ads).error is { } adsError) return (null, adsError);
+                    o = o with { Ads = ads };
+                    break;
                 case "--server":
                     var server = Value();
                     if (!QbLib.AppConfig.IsWebAddress(server)) return (null, "--server needs a web address such as http://127.0.0.1:8080.");
@@ -111,6 +127,16 @@ public sealed record LaunchOptions
                     if (ParseSize(Value()) is not { } size) return (null, $"--size needs a window size WxH of at least {WindowOptions.MinimumWidth}x{WindowOptions.MinimumHeight} and at most {MaximumWindowSide}x{MaximumWindowSide}, such as 1280x720.");
                     o = o with { WindowSize = size };
                     break;
+                case "--record":
+                    var record = Value();
+                    if (string.IsNullOrWhiteSpace(record)) return (null, "--record needs a file to write the run to.");
+                    o = o with { Record = record };
+                    break;
+                case "--replay":
+                    var replay = Value();
+                    if (string.IsNullOrWhiteSpace(replay)) return (null, "--replay needs a recording made with --record.");
+                    o = o with { Replay = replay };
+                    break;
                 default:
                     if (string.IsNullOrWhiteSpace(arg)) return (null, $"An empty argument (\"{arg}\") was given where an option was expected.");
                     return (null, $"Unknown option: {arg}");
@@ -119,8 +145,18 @@ public sealed record LaunchOptions
         if (o.Screenshot != null && o.Headless) return (null, "--screenshot needs the window; leave out --headless.");
         if (o.Autoplay && o.Headless) return (null, "--autoplay plays in the window; leave out --headless.");
         if (o.Autoplay && o.VerifyStages != null) return (null, "--autoplay and --verify-stages cannot be used together.");
+        if (o.Replay != null && ReplayConflict(o) is { } conflict) return (null, $"--replay brings its own launch; leave out {conflict}.");
+        if (o.Record != null && o.VerifyStages != null) return (null, "--record and --verify-stages cannot be used together.");
+        // A download's answer is not part of the recording, so a recorded run plays on the stage list it has.
+        if (o.Record != null && o.Server != null) return (null, "--record plays on the stage list the game already has; leave out --server.");
         return (o, null);
     }
+
+    /// <summary>The first option given beside --replay that a replay cannot honour (it repeats the recorded launch).</summary>
+    static string? ReplayConflict(LaunchOptions o) =>
+        o.Dev ? "--dev" : o.DataDir != null ? "--data-dir" : o.Language != null ? "--lang" : o.Seed != null ? "--seed" :
+        o.Frames != null ? "--frames" : o.Screenshot != null ? "--screenshot" : o.VerifyStages != null ? "--verify-stages" :
+        o.Autoplay ? "--autoplay" : o.Stage != null ? "--stage" : o.Mode != null ? "--mode" : o.WindowSize != null ? "--size" : o.Record != null ? "--record" : o.Server != null ? "--server" : o.Ads != null ? "--ads" : null;
 
     const int MaximumWindowSide = 16384;
 

@@ -1,12 +1,14 @@
 /// <summary>
-/// The splash scene: picks the stage the command line asked for, or else the first stage the player has not cleared, makes sure the
-/// default skins are owned (every skin in a development run), asks for the published stage
+/// The splash scene: reports a first launch, picks the stage the command line asked for, or else the first stage the player
+/// has not cleared, makes sure the default skins are owned (every skin in a development run), asks for the published stage
 /// list, and goes on to the play scene when that request ends, whatever its outcome.
 /// </summary>
 public sealed class SplashSceneDirector : QbLib.QbBaseSceneDirector
 {
     protected override void Start()
     {
+        if (PlayingDataManager.Instance.IsFirstLaunch)
+            QbLib.AnalyticsManager.Instance.SendEvent(AnalyticsEventKey.DlVersion, AnalyticsParamKey.DlVersion, Application.Version);
         PlayingDataManager.Instance.PlayStage(StartStage.Current.StageNo ?? FirstUnclearedStage());
         UnlockStartingSkins();
         RequestDataManager.Instance.Request(_ => DidLoad(), DidLoad);

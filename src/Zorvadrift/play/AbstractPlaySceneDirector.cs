@@ -74,9 +74,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         SetStatus(kPlayStatus.Prepare);
         if (Application.IsDevelopmentBuild) SetupDebugListener();
         else _mDebugBar?.SetActive(false);
-        int stageNo = PlayingDataManager.Instance.StageNo;
-        if (UserDataHelper.IsFirstPlay(stageNo)) UserDataHelper.AlreadyPlay(stageNo);
-        Log.Debug($"AbstractPlaySceneDirector ==== game_start: stage {stageNo}");
+        SendStageStartEvents();
     }
 
     public abstract CutterController? CreateCutter(ObjectTemplate template, Vector3 touchScreenPos);
@@ -244,7 +242,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
 
     void OnChangeStatusToWillClear()
     {
-        Log.Debug($"AbstractPlaySceneDirector ==== level_end: stage {_mPlayingData.StageNo}, play_second {_mPlayingData.GetPlaySecond()}");
+        SendEvent(AnalyticsEventKey.LevelEnd, (AnalyticsParamKey.PlaySecond, _mPlayingData.GetPlaySecond()));
         QbLib.VibeHelper.Success();
         // The coins and the clear reach the disk together.
         using (PlayerPrefs.Batch())
@@ -340,20 +338,21 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         _mTextRestCutCount.Color = _mPlayingData.RestCutCount > 0 ? CutsLeftColor : NoCutsLeftColor;
     }
 
-    /// <summary>Plays the stage again, without the title.</summary>
+    /// <summary>Plays the stage again, without the title (after an interstitial when one is due).</summary>
     public void Retry()
     {
         ThawStage();
         PlayingDataManager.Instance.NeedShowLogo = false;
-        SceneManager.LoadScene(SceneManager.ActiveScene.Name);
+        LeaveAfterInterstitial(() => SceneManager.LoadScene(SceneManager.ActiveScene.Name));
     }
 
-    /// <summary>Moves on to the next stage, which opens with the title.</summary>
+    /// <summary>Moves on to the next stage, which opens with the title (after an interstitial when one is due).</summary>
     public void PlayNextStage()
     {
         ThawStage();
         PlayingDataManager.Instance.NeedShowLogo = true;
-        LoadStage(PlayingDataManager.NextStageNo(PlayingDataManager.Instance.StageNo));
+        PlayingDataManager.Instance.PlayStage(PlayingDataManager.NextStageNo(PlayingDataManager.Instance.StageNo));
+        LeaveAfterInterstitial(() => SceneManager.LoadScene(PlayingDataManager.Instance.GetPlaySceneName()));
     }
 
     public void Clear()

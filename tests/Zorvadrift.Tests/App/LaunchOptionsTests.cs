@@ -8,6 +8,8 @@ public sealed class LaunchOptionsTests
         var (o, error) = LaunchOptions.Parse(["--dev", "--data-dir", "/tmp/z", "--lang", "JA", "--seed", "-7", "--headless", "--frames", "120"]);
         Assert.Null(error);
         Assert.Equal(new LaunchOptions { Dev = true, DataDir = "/tmp/z", Language = "ja", Seed = -7, Headless = true, Frames = 120 }, o);
+        Assert.Equal(new LaunchOptions { Record = "run.jsonl", Stage = 2 }, LaunchOptions.Parse(["--record", "run.jsonl", "--stage", "2"]).options);
+        Assert.Equal(new LaunchOptions { Replay = "run.jsonl", Headless = true }, LaunchOptions.Parse(["--replay", "run.jsonl", "--headless"]).options);
     }
 
     [Theory]
@@ -37,6 +39,12 @@ public sealed class LaunchOptionsTests
     [InlineData("--data-dir", "--dev")]
     [InlineData("--lang", "e")]
     [InlineData("--lang", "../x")]
+    [InlineData("--record")]
+    [InlineData("--replay")]
+    [InlineData("--replay", "run.jsonl", "--seed", "3")]
+    [InlineData("--replay", "run.jsonl", "--dev")]
+    [InlineData("--replay", "run.jsonl", "--record", "again.jsonl")]
+    [InlineData("--record", "run.jsonl", "--verify-stages", "1-2")]
     [InlineData("--lang", "-x")]
     [InlineData("--server")]
     [InlineData("--server", "127.0.0.1:8080")]
@@ -47,6 +55,29 @@ public sealed class LaunchOptionsTests
         var (o, error) = LaunchOptions.Parse(args);
         Assert.Null(o);
         Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    /// <summary>The help and the README list the same options, and each one the parser takes.</summary>
+    [Fact]
+    public void TheHelpAndTheReadmeListEveryOption()
+    {
+        static SortedSet<string> Options(IEnumerable<string> lines, string prefix) => new(lines
+            .Where(l => l.StartsWith(prefix, StringComparison.Ordinal))
+            .Select(l => System.Text.RegularExpressions.Regex.Match(l[prefix.Length..], "^--[a-z-]+").Value)
+            .Where(o => o.Length > 0));
+        var help = Options(LaunchOptions.Usage.Split('\n').Select(l => l.TrimStart()), "");
+        var readme = File.ReadAllLines(Path.Combine(RepositoryRoot(), "README.md"));
+        Assert.Equal(help, Options(readme, "| `"));
+        foreach (var option in new[] { "--stage", "--size", "--record", "--replay", "--screenshot" }) Assert.Contains(option, help);
+        foreach (var option in help.Except(["--help"]))
+            Assert.DoesNotContain($"Unknown option: {option}", LaunchOptions.Parse([option, "x.png"]).error ?? "");
+    }
+
+    static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "README.md")) && Directory.Exists(Path.Combine(dir.FullName, "src"))) return dir.FullName;
+        throw new DirectoryNotFoundException("no README.md above " + AppContext.BaseDirectory);
     }
 
     [Theory]

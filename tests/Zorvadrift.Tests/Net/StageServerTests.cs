@@ -72,6 +72,10 @@ public sealed class StageServerTests(ITestOutputHelper output)
         if (answer == "a trickle past the limit") Assert.False(server!.AnswerCompleted);
     }
 
+    // The remote settings ask the same server at the start; only the stage list's requests count here.
+    static string[] StageListRequests(LoopbackHttpServer server) =>
+        server.RequestLines.Where(l => l.StartsWith("GET /zorvadrift/data", StringComparison.Ordinal)).ToArray();
+
     [Theory]
     [InlineData("a good list", true)]
     [InlineData("a good list", false)]
@@ -88,13 +92,13 @@ public sealed class StageServerTests(ITestOutputHelper output)
         Assert.Equal(PlainJson.Serialize(PlainJson.Parse(ServedList)), File.ReadAllText(StoredFile(run)));
         Assert.Equal(["data.json"], FilesBesideTheList(run));
         var version = Application.Version.Replace(".", "");
-        Assert.Matches(new Regex($@"^GET /zorvadrift/data{version}\.json\?nocache=\d{{1,3}} HTTP/1\.1$"), Assert.Single(server.RequestLines));
+        Assert.Matches(new Regex($@"^GET /zorvadrift/data{version}\.json\?nocache=\d{{1,3}} HTTP/1\.1$"), Assert.Single(StageListRequests(server)));
 
         // A second request in the same run answers at once with the same time stamp and asks nobody.
         DateTime? stamp = null;
         RequestDataManager.Instance.Request(t => stamp = t, () => Assert.Fail("a second request failed"));
         Assert.NotNull(stamp);
-        Assert.Single(server.RequestLines);
+        Assert.Single(StageListRequests(server));
         if (answer == "a good list") Assert.Equal(new DateTime(1994, 11, 15, 8, 12, 31, DateTimeKind.Utc).ToLocalTime(), stamp);
         else Assert.InRange(stamp!.Value, before, after);
     }

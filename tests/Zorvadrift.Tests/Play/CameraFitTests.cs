@@ -37,4 +37,33 @@ public sealed class CameraFitTests
         }
         finally { Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight); }
     }
+
+    /// <summary>The top bar and the buttons lie over the designed field (the centred band of the canvas's shape), close to its edges, in every window shape.</summary>
+    [Theory]
+    [InlineData(400, 960)]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(960, 480)]
+    public void TheHudStaysOverTheField(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        try
+        {
+            using var scene = new PlayScene(3, dev: true);
+            scene.StartPlaying();
+            scene.Host.Step();
+            var reference = Canvas.DefaultReferenceResolution;
+            float band = Math.Min(width, height * reference.X / reference.Y);
+            float left = (width - band) / 2f, right = left + band;
+            var hud = Object.FindObjectsOfType<RectTransform>()
+                .Where(r => r.GameObject.Name is "StageLabel" or "Cuts" or "Pause" or "Prev" or "Next")
+                .ToDictionary(r => r.GameObject.Name, r => r.ScreenRect);
+            Assert.Equal(5, hud.Count);
+            foreach (var (name, rect) in hud)
+                Assert.True(rect.X >= left - 1f && rect.X + rect.Width <= right + 1f, $"{name} spans {rect.X}..{rect.X + rect.Width}, outside the field's {left}..{right}");
+            Assert.InRange(hud["StageLabel"].X - left, 0f, band * 0.1f);
+            Assert.InRange(right - (hud["Cuts"].X + hud["Cuts"].Width), 0f, band * 0.1f);
+        }
+        finally { Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight); }
+    }
 }

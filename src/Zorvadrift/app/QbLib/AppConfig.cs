@@ -34,4 +34,13 @@ public sealed class AppConfig
     /// <summary>An absolute http or https address.</summary>
     public static bool IsWebAddress(string? text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    /// <summary>The attribution service's key: a secret, never logged.</summary>
+    public string AttributionApiKey { get; set; } = "";
+
+    /// <summary>The longest a remote-settings fetch may take, body included.</summary>
+    public float RemoteSettingsTimeoutSeconds { get; set; } = 5f;
+
+    /// <summary>How the simulated advertising network behaves; the launch option --ads overrides it.</summary>
+    public AdNetworkSettings AdNetwork { get; set; } = new();
 }

@@ -21,6 +21,9 @@ public sealed class AppConfigReader
     public string InterstitialAdUnitId => Config.InterstitialAdUnitId_Android;
     public string RewardedAdUnitId => Config.RewardedAdUnitId_Android;
 
+    /// <summary>The one place the remote settings' address is read; empty when there is no server.</summary>
+    public string RemoteSettingsUrl => Config.RemoteSettingsUrl.Trim();
+
     /// <summary>Reads the shipped configuration; a missing or malformed one gives the defaults and an alert.</summary>
     public static AppConfig Load()
     {

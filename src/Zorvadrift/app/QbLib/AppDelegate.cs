@@ -14,10 +14,27 @@ public sealed class AppDelegate
         _mAlreadySetup = true;
         Log.DebugEnabled = Application.IsDevelopmentBuild;
         Application.TargetFrameRate = 60;
+        // The render resolution stays the window's: on the desktop the player sizes the window.
+        AdManager.Instance?.Setup();
+        AnalyticsManager.Instance.Setup();
         if (UserDataHelper.IsFirstLaunch) PlayingDataManager.Instance.IsFirstLaunch = true;
         UserDataHelper.IsFirstLaunch = false;
         LocalizeManager.Instance?.Setup(LocalizeManager.GetLaungageCode(false));
+        var remote = RemoteSettingsManager.Instance;
+        remote.delegateDidLoad += CopyInterstitialTiming;
+        remote.Setup();
+        CopyInterstitialTiming();
         Log.Debug($"AppDelegate ==== Setup: last launch {UserDataHelper.LastLaunchDateTime?.ToString("u") ?? "never"}");
         UserDataHelper.LastLaunchDateTime = DateTime.Now;
+        SharePictures.CopyAll(AppConfigReader.Instance.Config.SharePaths);
+    }
+
+    static void CopyInterstitialTiming()
+    {
+        if (AdManager.Instance is not { } ads) return;
+        var remote = RemoteSettingsManager.Instance;
+        ads.StartInterstitialSecond = remote.GetInterstitialStartSecond();
+        ads.IntervalInterstitialSecond = remote.GetInterstitialIntervalSecond();
+        Log.Debug($"AppDelegate ==== interstitial timing: start {remote.GetInterstitialStartSecond()} s, interval {remote.GetInterstitialIntervalSecond()} s");
     }
 }

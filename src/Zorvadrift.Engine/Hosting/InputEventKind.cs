@@ -1,0 +1,12 @@
+namespace Zorvadrift.Engine;
+
+/// <summary>What an input event of a recording is: a pointer event, a key event, or a new screen size.</summary>
+public enum InputEventKind
+{
+    Press,
+    Move,
+    Release,
+    KeyDown,
+    KeyUp,
+    Screen,
+}

@@ -1,0 +1,35 @@
+/// <summary>
+/// The pictures a player can share, copied into the data folder at start-up. They are painted in
+/// code like the game's other pictures: a share path names one ("Share/icon.png" is the game's
+/// icon) and its extension says how to encode it. Only PNG is written; other formats are
+/// reported and skipped. A failure affects only its own picture.
+/// </summary>
+public static class SharePictures
+{
+    static readonly Dictionary<string, string> Sources = new(StringComparer.Ordinal)
+    {
+        ["Share/icon"] = "SkinIcons/weapon/icon_1_l",
+    };
+
+    public static void CopyAll(IEnumerable<string>? sharePaths)
+    {
+        foreach (var path in sharePaths ?? [])
+        {
+            try { Copy(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Log.Error($"SharePictures ==== {path}: {e.Message}");
+            }
+        }
+    }
+
+    static void Copy(string sharePath)
+    {
+        string extension = Path.GetExtension(sharePath).TrimStart('.').ToLowerInvariant();
+        string resource = Path.ChangeExtension(sharePath, null) ?? sharePath;
+        if (Path.GetFileName(sharePath) is not { Length: > 0 } name || name.StartsWith('.')) throw new ArgumentException("the path names no file");
+        if (!Sources.TryGetValue(resource, out var art) || SkinArt.Load(art) is not { } picture) throw new ArgumentException("there is no picture at this path");
+        if (extension != "png") throw new NotSupportedException($"pictures are written as PNG only, not as {(extension.Length == 0 ? "a file without extension" : extension)}");
+        AtomicFile.WriteAllBytes(QbLib.AppConfigReader.GetShareImagePath(sharePath), PngWriter.Encode(picture));
+    }
+}

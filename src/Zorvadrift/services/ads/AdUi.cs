@@ -1,0 +1,43 @@
+using System.Numerics;
+
+/// <summary>Small builders for the advertisement views, which are made in code rather than from templates.</summary>
+public static class AdUi
+{
+    public static RectTransform Element(Transform parent, string name)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        return go.AddComponent<RectTransform>();
+    }
+
+    public static Image Box(Transform parent, string name, Color color, float radius = 0f, bool catchesTouches = false)
+    {
+        var image = Element(parent, name).GameObject.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = radius;
+        image.RaycastTarget = catchesTouches;
+        return image;
+    }
+
+    public static Text Label(Transform parent, string name, string content, float size, Color color, FontStyle style = FontStyle.Regular)
+    {
+        var text = Element(parent, name).GameObject.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = size;
+        text.Color = color;
+        text.Style = style;
+        text.Alignment = TextAnchor.MiddleCenter;
+        return text;
+    }
+
+    /// <summary>A pill button with a bold label; the returned button carries the label as its child "Label".</summary>
+    public static Button Pill(Transform parent, string name, string label, Color fill, Color ink, Vector2 size)
+    {
+        var image = Box(parent, name, fill, size.Y / 2f, catchesTouches: true);
+        image.RectTransform.SizeDelta = size;
+        var button = image.GameObject.AddComponent<Button>();
+        var text = Label(image.Transform, "Label", label, UiStyle.ButtonLabelSize, ink, FontStyle.Bold);
+        text.RectTransform.Stretch();
+        return button;
+    }
+}

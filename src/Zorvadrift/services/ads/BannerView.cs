@@ -1,0 +1,50 @@
+using System.Numerics;
+
+/// <summary>The banner advertisement: a strip along the bottom of the window that promotes the skin shop.</summary>
+public sealed class BannerView : Component
+{
+    Image? _mBackground;
+
+    public static BannerView Create(Transform canvas, Action onClicked)
+    {
+        var strip = AdUi.Box(canvas, "Banner", Color.White, catchesTouches: true);
+        var rect = strip.RectTransform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(1f, 0f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = new Vector2(0f, UiStyle.BannerHeight);
+        strip.GameObject.AddComponent<Button>().OnClick.AddListener(onClicked);
+        var view = strip.GameObject.AddComponent<BannerView>();
+        view._mBackground = strip;
+
+        var edge = AdUi.Box(strip.Transform, "Edge", UiStyle.Locked);
+        edge.RectTransform.AnchorMin = new Vector2(0f, 1f);
+        edge.RectTransform.AnchorMax = Vector2.One;
+        edge.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        edge.RectTransform.AnchoredPosition = Vector2.Zero;
+        edge.RectTransform.SizeDelta = new Vector2(0f, 3f);
+
+        var icon = AdUi.Box(strip.Transform, "Icon", Color.White);
+        icon.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(24f, 0f));
+        icon.Texture = SkinArt.Load("SkinIcons/weapon/icon_3");
+
+        var text = AdUi.Label(strip.Transform, "Text", AdTexts.Banner, UiStyle.HudLabelSize, UiStyle.Ink, FontStyle.Bold);
+        text.Alignment = TextAnchor.MiddleLeft;
+        text.RectTransform.AnchorMin = Vector2.Zero;
+        text.RectTransform.AnchorMax = Vector2.One;
+        text.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        text.RectTransform.AnchoredPosition = new Vector2(16f, 0f);
+        text.RectTransform.SizeDelta = new Vector2(-(24f + 80f + 24f) * 2f, 0f);
+
+        var tag = AdUi.Box(strip.Transform, "AdTag", UiStyle.Muted, 20f);
+        tag.RectTransform.SetAnchor(new Vector2(1f, 0.5f), new Vector2(72f, 40f), new Vector2(-24f, 0f));
+        AdUi.Label(tag.Transform, "Text", AdTexts.AdTag, 24f, UiStyle.Panel, FontStyle.Bold).RectTransform.Stretch();
+        return view;
+    }
+
+    public void SetBackground(Color color)
+    {
+        if (_mBackground != null) _mBackground.Color = color;
+    }
+}

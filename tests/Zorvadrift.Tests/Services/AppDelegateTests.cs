@@ -1,0 +1,78 @@
+using QbLib;
+
+namespace Zorvadrift.Tests.Services;
+
+public sealed class AppDelegateTests
+{
+    [Fact]
+    public void ASecondSetupChangesNothing()
+    {
+        using var run = new GameRun();
+        run.Host.Step(3);
+        int fetchesBefore = run.LogLines.Count(l => l == "RemoteSettingsManager ==== Setup: fetching");
+        var requestsBefore = AdManager.Instance!.Network.Requests.Count(r => r.What.StartsWith("initialize", StringComparison.Ordinal));
+        var sharedIcon = Path.Combine(run.DataDir, "icon.png");
+        File.Delete(sharedIcon);
+        PlayingDataManager.Instance.IsFirstLaunch = false;
+
+        AppDelegate.Instance.Setup();
+        AdManager.Instance.Setup();
+        AnalyticsManager.Instance.Setup();
+
+        Assert.False(PlayingDataManager.Instance.IsFirstLaunch);
+        Assert.Equal(fetchesBefore, run.LogLines.Count(l => l == "RemoteSettingsManager ==== Setup: fetching"));
+        Assert.Equal(requestsBefore, AdManager.Instance.Network.Requests.Count(r => r.What.StartsWith("initialize", StringComparison.Ordinal)));
+        Assert.False(File.Exists(sharedIcon));
+        Assert.Single(File.ReadAllLines(Path.Combine(run.DataDir, AnalyticsSinks.Folder, AnalyticsSinks.GameAnalyticsFile)), l => l.Contains("\"initialize\""));
+    }
+
+    [Fact]
+    public void TheFirstLaunchSendsTheDownloadVersionOnceOverTwoRuns()
+    {
+        using var run = new GameRun();
+        run.Host.Step(5);
+        run.Boot();
+        run.Host.Step(5);
+        var sent = File.ReadAllLines(Path.Combine(run.DataDir, AnalyticsSinks.Folder, AnalyticsSinks.AppEventsFile)).Where(l => l.Contains("\"dl_version\"")).ToList();
+        Assert.Single(sent);
+        Assert.Contains("\"params\":{\"dl_version\":\"" + Application.Version + "\"}", sent[0]);
+    }
+
+    [Fact]
+    public void ASharePathIsWrittenAsItsFileNameDirectlyInTheDataFolder()
+    {
+        using var run = new GameRun();
+        AppConfigReader.Instance.Config.SharePaths = ["Share/icon.png", "Share/missing.png", "Share/icon.jpg", "Share/icon.png"];
+        run.Host.Step(3);
+        var bytes = File.ReadAllBytes(Path.Combine(run.DataDir, "icon.png"));
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
+        Assert.False(Directory.Exists(Path.Combine(run.DataDir, "Share")));
+        Assert.False(File.Exists(Path.Combine(run.DataDir, "icon.jpg")));
+        Assert.Contains(run.LogLines, l => l.StartsWith("SharePictures ==== Share/missing.png: ", StringComparison.Ordinal));
+        Assert.Contains(run.LogLines, l => l.StartsWith("SharePictures ==== Share/icon.jpg: ", StringComparison.Ordinal));
+        Assert.Equal(GameScenes.PlayPazzle, SceneManager.ActiveScene.Name);
+    }
+
+    [Theory]
+    [InlineData("../../escape.png")]
+    [InlineData("Share/")]
+    [InlineData("")]
+    public void AShareEntryThatNamesNoPictureWritesNothing(string path)
+    {
+        using var run = new GameRun();
+        AppConfigReader.Instance.Config.SharePaths = [path];
+        run.Host.Step(3);
+        Assert.Contains(run.LogLines, l => l.StartsWith("SharePictures ==== " + path + ": ", StringComparison.Ordinal));
+        Assert.DoesNotContain(Directory.GetFiles(run.DataDir), f => f.EndsWith(".png", StringComparison.Ordinal));
+        Assert.False(File.Exists(Path.GetFullPath(Path.Combine(run.DataDir, "..", "..", "escape.png"))));
+    }
+
+    [Fact]
+    public void TheDesktopHasNoInAppReviewPromptSoAReviewOpensItsPage()
+    {
+        using var run = new GameRun();
+        Assert.False(ReviewHelper.CanUseReviewController());
+        ReviewHelper.Request("https://example.org/review");
+        Assert.Equal("https://example.org/review", Application.OpenedUrls[^1]);
+    }
+}
