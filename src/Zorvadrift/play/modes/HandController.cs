@@ -102,22 +102,8 @@ public sealed class HandController : Component
     /// <summary>The remaining hand: the target's look, trigger and body, and (the bigger part) this behaviour with its count and listeners.</summary>
     public GameObject CreateNewPart(GameObject targetObject, TempMesh tempMesh, bool isBigger)
     {
-        var piece = new GameObject(targetObject.Name) { Tag = targetObject.Tag, Layer = targetObject.Layer };
-        piece.Transform.SetParent(targetObject.Transform.Parent, worldPositionStays: false);
-        piece.Transform.LocalScale = targetObject.Transform.LocalScale;
-        piece.Transform.SetPositionAndRotation(targetObject.Transform.Position, targetObject.Transform.Rotation);
-
-        var mesh = new Mesh { Name = targetObject.Name + " piece" };
-        mesh.Vertices = tempMesh.vertices;
-        mesh.SetTriangles(tempMesh.triangles, 0);
-        mesh.Normals = tempMesh.normals;
-        if (tempMesh.uvs.Length == tempMesh.vertices.Length) mesh.Uv = tempMesh.uvs;
-        mesh.RecalculateBounds();
-        mesh.RecalculateNormals();
-        piece.AddComponent<MeshFilter>().Mesh = mesh;
-
-        var renderer = piece.AddComponent<MeshRenderer>();
-        if (targetObject.GetComponent<MeshRenderer>() is { } sourceRenderer) renderer.SharedMaterials = [sourceRenderer.Material];
+        var piece = SlicedPiece.Create(targetObject, tempMesh);
+        var mesh = piece.GetComponent<MeshFilter>()!.Mesh!;
 
         if (targetObject.GetComponent<Collider>() is { } sourceCollider)
         {
@@ -131,14 +117,8 @@ public sealed class HandController : Component
         if (targetObject.GetComponent<Rigidbody>() is { } source)
         {
             var body = piece.AddComponent<Rigidbody>();
-            body.Mass = source.Mass;
-            body.AngularDrag = source.AngularDrag;
-            body.UseGravity = source.UseGravity;
+            SlicedPiece.CopyBody(source, body);
             body.IsKinematic = source.IsKinematic;
-            body.Interpolation = source.Interpolation;
-            body.CollisionDetectionMode = source.CollisionDetectionMode;
-            body.Constraints = source.Constraints;
-            body.Velocity = source.Velocity;
         }
 
         if (isBigger)
