@@ -69,18 +69,24 @@ public sealed class MeshCollider : Collider
         if (hull == null) return Fallback(pose, bodyCenter);
         var points = new Jitter2.LinearMath.JVector[hull.Vertices.Length];
         for (int i = 0; i < points.Length; i++) points[i] = Vector3.Transform(hull.Vertices[i], pose.ToBody) - bodyCenter;
-        try
+        // A hull that the body's scale makes flat has no volume to collide with.
+        if (HullMass.Integrate(hull.Vertices, hull.Triangles, pose.ToBody).Volume <= FlatVolume * MathF.Pow(BodySpaceExtent(points), 3))
         {
-            // A support map over the corners alone: as fast as the triangle-walking hull shape at
-            // these sizes, and it cannot be misled by nearly coplanar faces.
-            return new PointCloudShape(points);
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            // The solver refuses hulls it finds flat, such as a body scaled flat.
-            Log.Error($"Mesh collider on '{Name}': hull rejected by the solver ({e.Message}); using a small box instead.");
+            Log.Error($"Mesh collider on '{Name}': the hull is flat at this scale; using a small box instead.");
             return Fallback(pose, bodyCenter);
         }
+        return new HullCornersShape(points);
+    }
+
+    /// <summary>A hull holding less than this share of the cube over its extent is taken as flat.</summary>
+    const double FlatVolume = 1e-6;
+
+    static float BodySpaceExtent(Jitter2.LinearMath.JVector[] points)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in points) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        return (max - min).Length();
     }
 
     /// <summary>A box over the mesh's bounds, at least a centimetre thick, so a flat or empty mesh still has a body.</summary>

@@ -103,4 +103,24 @@ public sealed class MassTests
         }
         finally { Log.Written -= Listen; }
     }
+
+    [Fact]
+    public void HullScaledFlatLogsAndLandsOnItsFallbackBox()
+    {
+        var stage = new PhysicsStage();
+        var errors = new List<string>();
+        void Listen(LogLevel level, string message) { if (level == LogLevel.Error) errors.Add(message); }
+        Log.Written += Listen;
+        try
+        {
+            stage.Ground();
+            // A thin plate, pressed to the thinnest scale a body keeps: too flat to collide as a hull.
+            var go = PhysicsStage.Hull("pressed", new Vector3(0, 2, 0), HullShapes.BoxCorners(new Vector3(0.5f, 0.0005f, 0.5f)));
+            go.Transform.LocalScale = new Vector3(1f, 0f, 1f);
+            stage.Run(2f);
+            Assert.True(errors.Any(e => e.Contains("flat")), $"at {go.Transform.Position} scale {go.Transform.LossyScale}, logged: {string.Join(" / ", errors)}");
+            Assert.InRange(go.Transform.Position.Y, -0.01f, 0.2f);
+        }
+        finally { Log.Written -= Listen; }
+    }
 }

@@ -34,4 +34,27 @@ public sealed class FirstStagesTests
         using var scene = new PlayScene(2);
         Assert.Empty(Object.FindObjectsOfType<TutorialLineController>(includeInactive: true));
     }
+
+    /// <summary>
+    /// Each of the first five stages lays its fruit out differently, and none has fewer fruit than the
+    /// one before, so a new player meets one idea at a time instead of one layout with a new fruit.
+    /// </summary>
+    [Fact]
+    public void TheFirstFiveStagesGrowAndDifferInLayout()
+    {
+        var layouts = new List<string>();
+        var counts = new List<int>();
+        for (int stage = 1; stage <= 5; stage++)
+        {
+            using var scene = new PlayScene(stage);
+            var fruit = scene.Sliceables().Select(s => s.Transform.Position).ToList();
+            counts.Add(fruit.Count);
+            // The fruit's places, rounded and in order, say what the layout is whatever the fruit.
+            layouts.Add(string.Join(" ", fruit.Select(p => $"({p.X:F1},{p.Y:F1})").Order()));
+        }
+        Assert.Equal(1, counts[0]);
+        for (int i = 1; i < counts.Count; i++) Assert.True(counts[i] >= counts[i - 1], $"stage {i + 1} has {counts[i]} fruit, fewer than stage {i}'s {counts[i - 1]}");
+        Assert.True(counts[^1] > counts[0] + 1, "the fifth stage is hardly bigger than the first");
+        Assert.Equal(layouts.Count, layouts.Distinct().Count());
+    }
 }

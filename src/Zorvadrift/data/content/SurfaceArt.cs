@@ -3,7 +3,8 @@ using System.Numerics;
 /// <summary>Pictures of the stage's surfaces, painted once in code: "wood", "tiles", "stripes", "dots", "brick", "checker".</summary>
 public static class SurfaceArt
 {
-    const int Size = 256;
+    /// <summary>A wall spans most of the window, so its picture needs about a texel per pixel to show no blocks.</summary>
+    public const int Size = 1024;
     static readonly Dictionary<string, Texture2D> Cache = new(StringComparer.Ordinal);
 
     public static Texture2D? Load(string name)
@@ -21,9 +22,11 @@ public static class SurfaceArt
         };
         if (paint == null) return null;
         var t = new Texture2D(Size, Size) { Name = "surface:" + name };
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
-                t.SetPixel(x, y, Color32.From(paint(x / (float)Size, y / (float)Size)));
+        // Rows in parallel: each writes its own texels, and the painters only read their noise.
+        Parallel.For(0, Size, y =>
+        {
+            for (int x = 0; x < Size; x++) t.SetPixel(x, y, Color32.From(paint(x / (float)Size, y / (float)Size)));
+        });
         t.Apply();
         Cache[name] = t;
         return t;
@@ -35,7 +38,7 @@ public static class SurfaceArt
         var noise = new PerlinNoise(7);
         return (u, v) =>
         {
-            float grain = noise.Fractal(new Vector3(u * 2f, v * 24f, 0.5f), 3);
+            float grain = Repeating((x, y) => noise.Fractal(new Vector3(x * 2f, y * 24f, 0.5f), 3), u, v);
             float rings = 0.5f + 0.5f * MathF.Sin((v * 40f + grain * 6f) * MathF.PI);
             float plank = Frac(u * 4f) < 0.02f ? 0.7f : 1f;
             float l = (0.82f + 0.18f * rings) * plank;
@@ -72,7 +75,7 @@ public static class SurfaceArt
             float row = v * 8f;
             float shift = (int)row % 2 == 0 ? 0f : 0.5f;
             bool mortar = Frac(row) < 0.08f || Frac(u * 4f + shift) < 0.04f;
-            float n = 0.08f * noise.Fractal(new Vector3(u * 16f, v * 16f, 1f), 2);
+            float n = 0.08f * Repeating((x, y) => noise.Fractal(new Vector3(x * 16f, y * 16f, 1f), 2), u, v);
             float l = mortar ? 0.85f : 0.93f + n;
             return new Color(l, l * 0.96f, l * 0.94f);
         };
@@ -85,4 +88,15 @@ public static class SurfaceArt
     }
 
     static float Frac(float x) => x - MathF.Floor(x);
+
+    /// <summary>
+    /// Noise that repeats at 1 in both directions: each point blends the noise at itself and at its
+    /// copies one picture to the left, below and both, so the edges meet.
+    /// </summary>
+    static float Repeating(Func<float, float, float> noise, float u, float v)
+    {
+        float bottom = noise(u, v) * (1f - u) + noise(u - 1f, v) * u;
+        float top = noise(u, v - 1f) * (1f - u) + noise(u - 1f, v - 1f) * u;
+        return bottom * (1f - v) + top * v;
+    }
 }
