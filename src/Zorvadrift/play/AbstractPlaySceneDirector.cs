@@ -251,17 +251,12 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
             Clear();
         }
         _mCountDownController?.Stop();
-        if (_mMixerController != null)
+        PresentResult((_, _) => Invoke(() =>
         {
-            _mMixerController.HideLine();
-            _mMixerController.LiquidToVividly(() => Invoke(() =>
-            {
-                SoundManager.PlaySeClearCash(); // the coins land as the result shows
-                QbLib.VibeHelper.Error();
-                SetStatus(kPlayStatus.Clear);
-            }, ClearPresentationDelay));
-        }
-        else SetStatus(kPlayStatus.Clear);
+            SoundManager.PlaySeClearCash(); // the coins land as the result shows
+            QbLib.VibeHelper.Error();
+            SetStatus(kPlayStatus.Clear);
+        }, ClearPresentationDelay), () => SetStatus(kPlayStatus.Clear));
         SoundManager.PlaySeClearParticle();
         foreach (var p in _mClearParticles)
             if (!p.IsDestroyed) p.Play();

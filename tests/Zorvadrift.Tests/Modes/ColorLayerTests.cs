@@ -108,3 +108,20 @@ public sealed class ColorLayerTests
         Assert.All(lines, l => Assert.True(l.IsDestroyed));
     }
 }
+
+public sealed class ColorLayerStageTests
+{
+    [Fact]
+    public void AClearedColourLayerStageReachesItsClearOnceTheLastColumnHasGrown()
+    {
+        using var run = new GameRun();
+        var stage = StageBotRun.Start(1, StageSolver.DefaultSeed, run.DataDir, PlayingDataManager.kPlayMode.ColorLayer)!;
+        Assert.IsType<PlayColorLayerSceneDirector>(stage.Director);
+        var solution = BotCut.ParseAll("(-4.00,1.60)->(4.00,1.60); (-1.04,3.39)->(1.03,3.39)");
+        foreach (var cut in solution) stage.Perform(cut);
+        Assert.True(stage.IsCleared, $"fill {stage.Fill}");
+        var layers = (MixerColorLayerController)stage.Director.Mixer!;
+        Assert.True(stage.Host.StepUntil(() => stage.Status == AbstractPlaySceneDirector.kPlayStatus.Clear, 300), "the clear never came");
+        Assert.All(layers.LiquidBoxes, c => Assert.Equal(c.CurrentFill, c.Transform.LocalScale.Y, 3));
+    }
+}

@@ -11,4 +11,19 @@ public sealed class PlayColorLayerSceneDirector : AbstractGroundCutSceneDirector
         if (_mMixerController is MixerColorLayerController layers) layers.SetupLine(GetComponentsInChildren<SliceableObjectController>().ToArray());
         else Log.Alert($"PlayColorLayerSceneDirector ==== Stage {_mPlayingData.StageNo} has no colour-layer mixer; no marker lines are drawn.");
     }
+
+    /// <summary>
+    /// The layers have no liquid of their own to show: the result follows once the last landed
+    /// column has grown, in the colour of the top layer.
+    /// </summary>
+    protected override void PresentResult(Action<float, Color> showResult, Action done)
+    {
+        if (_mMixerController is not MixerColorLayerController layers)
+        {
+            base.PresentResult(showResult, done);
+            return;
+        }
+        layers.HideLine();
+        layers.WhenColumnsGrown(top => showResult(layers.CalcActualFill(), top));
+    }
 }
