@@ -20,6 +20,7 @@ public static class AnimatedProperties
         ["localEulerAngles.x"] = go => v => go.Transform.LocalEulerAngles = go.Transform.LocalEulerAngles with { X = v },
         ["localEulerAngles.y"] = go => v => go.Transform.LocalEulerAngles = go.Transform.LocalEulerAngles with { Y = v },
         ["localEulerAngles.z"] = go => v => go.Transform.LocalEulerAngles = go.Transform.LocalEulerAngles with { Z = v },
+        ["canvasGroup.alpha"] = go => go.GetComponent<CanvasGroup>() is { } group ? v => group.Alpha = v : null,
     };
 
     /// <summary>Adds or replaces a property; <paramref name="bind"/> returns null when the object lacks what the property needs.</summary>
@@ -27,6 +28,21 @@ public static class AnimatedProperties
 
     public static bool IsKnown(string property) => Binders.ContainsKey(property);
 
-    internal static Action<float>? Bind(string property, GameObject target) =>
-        Binders.TryGetValue(property, out var bind) ? bind(target) : null;
+    /// <summary>
+    /// The setter of a property on <paramref name="target"/>, or on a descendant when the name starts
+    /// with its path ("Card/localScale"), so one clip can move a part of the object it plays on.
+    /// </summary>
+    internal static Action<float>? Bind(string property, GameObject target)
+    {
+        int slash = property.LastIndexOf('/');
+        if (slash >= 0)
+        {
+            var t = target.Transform;
+            foreach (var part in property[..slash].Split('/', StringSplitOptions.RemoveEmptyEntries))
+                if ((t = t.Find(part)) == null) return null;
+            target = t.GameObject;
+            property = property[(slash + 1)..];
+        }
+        return Binders.TryGetValue(property, out var bind) ? bind(target) : null;
+    }
 }

@@ -20,6 +20,7 @@ public sealed class Animator : Component
     int _passes;
     int _nextEvent;
     int _generation;
+    bool _holding;
     readonly HashSet<string> _triggers = new();
     readonly Dictionary<string, bool> _bools = new();
     readonly Dictionary<string, int> _ints = new();
@@ -100,6 +101,9 @@ public sealed class Animator : Component
     {
         if (_controller == null || _state == null) return;
         TakeTransition(atEnd: false);
+        // A one-shot state that has ended holds its last frame without writing it again, so a
+        // tween or code may move the same property until the next state begins.
+        if (_holding && !TakeTransition(atEnd: true)) return;
         float remaining = Math.Max(deltaTime * Speed, 0f);
         for (int step = 0; step < MaxPassesPerFrame; step++)
         {
@@ -109,7 +113,11 @@ public sealed class Animator : Component
             Sample();
             if (leftover == null) return;
             // A one-shot state holds its last frame until a transition takes it on.
-            if (!TakeTransition(atEnd: true) && !IsLooping(_state!)) return;
+            if (!TakeTransition(atEnd: true) && !IsLooping(_state!))
+            {
+                _holding = true;
+                return;
+            }
             remaining = leftover.Value;
         }
     }
@@ -213,6 +221,7 @@ public sealed class Animator : Component
     void Enter(AnimatorState state, float time)
     {
         _generation++;
+        _holding = false;
         _state = state;
         _time = time;
         _passes = 0;

@@ -69,6 +69,16 @@ public static class MeshBuilder
         return b.Build();
     }
 
+    /// <summary>An open-topped vessel standing on its base at the origin, for a glass drawn around a <see cref="LiquidVolume"/>.</summary>
+    public static Mesh Glass(float bottomRadius, float topRadius, float height, int segments = 40)
+    {
+        segments = Math.Max(3, segments);
+        var b = new MeshAssembler("Glass");
+        b.Wall(0f, bottomRadius, height, topRadius, segments);
+        b.Disc(0f, bottomRadius, -Vector3.UnitY, segments);
+        return b.Build();
+    }
+
     /// <summary>A sphere split at the equator, its halves pulled apart by <paramref name="halfSpan"/> (zero for a sphere).</summary>
     static Mesh RoundedSolid(string name, float radius, float halfSpan, int segments, int ringsPerHalf)
     {

@@ -10,6 +10,10 @@ public sealed class Button : Component
 
     public bool Interactable { get; set; } = true;
     public UiEvent OnClick { get; private set; } = new();
+    /// <summary>A touch went down on the button while it was interactable.</summary>
+    public UiEvent OnPointerDown { get; private set; } = new();
+    /// <summary>A held touch left the button, or ended (on it or not).</summary>
+    public UiEvent OnPointerExit { get; private set; } = new();
     public Color NormalTint { get; set; } = Color.White;
     public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
     public Color DisabledTint { get; set; } = new(0.7f, 0.7f, 0.7f, 0.6f);
@@ -22,7 +26,22 @@ public sealed class Button : Component
     /// <summary>Interactable itself and in all its canvas groups.</summary>
     public bool IsInteractable => Interactable && IsActiveAndEnabled && CanvasGroup.EffectiveInteractable(GameObject);
 
-    internal void SetPressed(bool pressed) => _pressed = pressed;
+    internal void SetPressed(bool pressed)
+    {
+        if (pressed == _pressed) return;
+        _pressed = pressed;
+        (pressed ? OnPointerDown : OnPointerExit).Invoke();
+    }
+
+    /// <summary>What a tap gives, for a key that stands for the button: its press feedback and its click, when interactable.</summary>
+    public bool Press()
+    {
+        if (!IsInteractable) return false;
+        OnPointerDown.Invoke();
+        OnPointerExit.Invoke();
+        OnClick.Invoke();
+        return true;
+    }
 
     internal void ApplyTint()
     {
@@ -33,6 +52,8 @@ public sealed class Button : Component
     protected internal override void OnCloned(Component original)
     {
         OnClick = new UiEvent();
+        OnPointerDown = new UiEvent();
+        OnPointerExit = new UiEvent();
         _pressed = false;
         TargetGraphic = null;
     }

@@ -25,7 +25,8 @@ public static class Fonts
     /// <summary>Draws the characters the style's font lacks from the font resource <paramref name="resourcePath"/> (without extension).</summary>
     public static void AddSubstitute(FontStyle style, string resourcePath)
     {
-        if (!Substitutes.TryGetValue(resourcePath, out var substitute)) Substitutes[resourcePath] = substitute = LoadResource(resourcePath);
+        // Only a font that loaded is kept: one missing from the resources looked in now is looked for again next time.
+        if (!Substitutes.TryGetValue(resourcePath, out var substitute) || substitute == null) Substitutes[resourcePath] = substitute = LoadResource(resourcePath);
         if (substitute != null) Get(style).AddSubstitute(substitute);
     }
 

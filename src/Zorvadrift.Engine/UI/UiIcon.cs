@@ -1,4 +1,5 @@
 namespace Zorvadrift.Engine;
 
 /// <summary>Simple symbols drawn as vector shapes by <see cref="Image"/>.</summary>
-public enum UiIcon { None, Close, Check, Play, Pause, Plus, Minus, Star, Heart, Circle, ArrowLeft, ArrowRight, Restart, Home }
+public enum UiIcon { None, Close, Check, Play, Pause, Plus, Minus, Star, Heart, Circle, ArrowLeft, ArrowRight, Restart, Home,
+    Gear, Speaker, Mute, Vibrate, Still, Lock, Blade, Shield, Gift }

@@ -61,6 +61,57 @@ public static class UiIconShapes
                 t.AddRange([new(0.08f, 0.52f), new(0.92f, 0.52f), new(0.5f, 0.9f)]);
                 Box(t, 0.2f, 0.1f, 0.8f, 0.54f);
                 break;
+            case UiIcon.Gear:
+                Fan(t, new(0.5f, 0.5f), 48, i => (i / 3 % 2 == 0 ? 0.46f : 0.34f, i * 7.5f));
+                break;
+            case UiIcon.Speaker:
+            case UiIcon.Mute:
+                Box(t, 0.08f, 0.36f, 0.26f, 0.64f);
+                t.AddRange([new(0.22f, 0.36f), new(0.52f, 0.12f), new(0.52f, 0.88f)]);
+                t.AddRange([new(0.22f, 0.36f), new(0.52f, 0.88f), new(0.22f, 0.64f)]);
+                if (icon == UiIcon.Speaker)
+                {
+                    Arc(t, new(0.5f, 0.5f), 0.2f, -45f, 45f);
+                    Arc(t, new(0.5f, 0.5f), 0.38f, -45f, 45f);
+                }
+                else
+                {
+                    Bar(t, new(0.62f, 0.36f), new(0.86f, 0.64f));
+                    Bar(t, new(0.62f, 0.64f), new(0.86f, 0.36f));
+                }
+                break;
+            case UiIcon.Vibrate:
+            case UiIcon.Still:
+                Box(t, 0.34f, 0.12f, 0.66f, 0.88f);
+                if (icon == UiIcon.Vibrate)
+                {
+                    Bar(t, new(0.2f, 0.3f), new(0.2f, 0.7f));
+                    Bar(t, new(0.8f, 0.3f), new(0.8f, 0.7f));
+                    Bar(t, new(0.08f, 0.4f), new(0.08f, 0.6f));
+                    Bar(t, new(0.92f, 0.4f), new(0.92f, 0.6f));
+                }
+                else Bar(t, new(0.12f, 0.12f), new(0.88f, 0.88f));
+                break;
+            case UiIcon.Lock:
+                Box(t, 0.18f, 0.08f, 0.82f, 0.54f);
+                Arc(t, new(0.5f, 0.56f), 0.2f, 0f, 180f);
+                Bar(t, new(0.3f, 0.5f), new(0.3f, 0.56f));
+                Bar(t, new(0.7f, 0.5f), new(0.7f, 0.56f));
+                break;
+            case UiIcon.Blade:
+                t.AddRange([new(0.12f, 0.2f), new(0.86f, 0.86f), new(0.30f, 0.12f)]);
+                Bar(t, new(0.12f, 0.12f), new(0.26f, 0.26f));
+                break;
+            case UiIcon.Shield:
+                t.AddRange([new(0.14f, 0.82f), new(0.86f, 0.82f), new(0.5f, 0.06f)]);
+                t.AddRange([new(0.14f, 0.82f), new(0.5f, 0.94f), new(0.86f, 0.82f)]);
+                break;
+            case UiIcon.Gift:
+                Box(t, 0.14f, 0.08f, 0.86f, 0.56f);
+                Box(t, 0.08f, 0.58f, 0.92f, 0.74f);
+                Fan(t, new(0.36f, 0.84f), 16, i => (0.1f, i * 22.5f));
+                Fan(t, new(0.64f, 0.84f), 16, i => (0.1f, i * 22.5f));
+                break;
         }
         var result = t.ToArray();
         Cache[icon] = result;

@@ -5,9 +5,9 @@ public static class GameApp
 {
     public const string PreferenceFileName = "prefs.json";
 
-    /// <summary>Prepares a fresh world for a run with these options and loads the launch scene into it.</summary>
     public const string ProductName = "Zorvadrift";
 
+    /// <summary>Prepares a fresh world for a run with these options and loads the launch scene (or the preview) into it.</summary>
     /// <param name="dataOpened">Runs once the preferences are open, before the first scene is built (a recorder notes them here).</param>
     public static GameLoop Boot(LaunchOptions options, Action? dataOpened = null)
     {
@@ -32,7 +32,12 @@ public static class GameApp
         if (options.Stage is { } stageNo) StartStage.Request(stageNo, options.Dev);
         if (options.Mode is { } mode) PlayingDataManager.Instance.PlayMode = mode;
         GameScenes.RegisterAll(world.Scenes);
-        world.Scenes.LoadFirst(GameScenes.Launch);
+        if (options.Preview is { } preview)
+        {
+            GameScenes.RegisterPreview(world.Scenes, preview, options.Tap, options.Stage);
+            world.Scenes.LoadFirst(GameScenes.Preview);
+        }
+        else world.Scenes.LoadFirst(GameScenes.Launch);
         return new GameLoop(world);
     }
 
@@ -134,6 +139,8 @@ public static class GameApp
                 // Asked to end from outside (Ctrl+C, a log-out, a kill without -9): close as the window's close button does.
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopGently(window));
                 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopGently(window));
+                // Only a windowed run opens pages (the privacy policy) in the browser; headless runs just note them.
+                Application.UrlOpened += SystemBrowser.Open;
                 if (!window.Run())
                 {
                     Console.Error.WriteLine("Zorvadrift cannot open its window: the window library could not start; or run it with --headless.");
@@ -144,6 +151,7 @@ public static class GameApp
             }
             finally
             {
+                Application.UrlOpened -= SystemBrowser.Open;
                 AudioSystem.DefaultBackend.Dispose();
                 AudioSystem.DefaultBackend = SilentAudioBackend.Instance;
             }
@@ -166,9 +174,10 @@ public static class GameApp
         Console.WriteLine($"Recorded to {recorder.Path}; final state: {recorder.End()}");
     }
 
-    /// <summary>A frame is fully drawn once a play scene has built its stage.</summary>
+    /// <summary>A frame is fully drawn once a play scene has built its stage, or the preview has built what it shows.</summary>
     static bool ThePlayFieldIsShown() =>
-        Object.FindObjectOfType<AbstractPlaySceneDirector>() is { CurrentPlayStatus: > AbstractPlaySceneDirector.kPlayStatus.Prepare };
+        Object.FindObjectOfType<AbstractPlaySceneDirector>() is { CurrentPlayStatus: > AbstractPlaySceneDirector.kPlayStatus.Prepare }
+        || Object.FindObjectOfType<PreviewSceneDirector>() is { HasStarted: true };
 
     /// <summary>Why a screenshot could not go to this path, asked before the run so a long run does not end in nothing. Missing folders are not made.</summary>
     static string? ScreenshotFolderProblem(string path)

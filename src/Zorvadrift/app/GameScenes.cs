@@ -6,6 +6,7 @@ public static class GameScenes
     public const string Launch = "LaunchScene";
     public const string Splash = "SplashScene";
     public const string PlayPazzle = "PlayPazzleScene";
+    public const string Preview = "PreviewScene";
     static readonly Color SplashBackground = new(0.965f, 0.949f, 0.918f);
 
     public static void RegisterAll(SceneRegistry scenes)
@@ -48,6 +49,21 @@ public static class GameScenes
             var puzzle = Resources.LoadText("scenes/" + PlayPazzle)
                 ?? throw new InvalidOperationException($"The play scene's template is missing from the game's resources ({Resources.Root}).");
             ModeScenes.Build(mode, puzzle).Instantiate();
+        });
+    }
+
+    /// <summary>The scene that shows one template alone (see <see cref="PreviewSceneDirector"/>).</summary>
+    public static void RegisterPreview(SceneRegistry scenes, string templatePath, string? tapButton, int? stageNo)
+    {
+        scenes.Register(Preview, _ =>
+        {
+            SceneScaffold.Build(new Vector3(0f, 0f, -20f), Vector3.Zero, 7.5f);
+            var light = new GameObject("Light").AddComponent<DirectionalLight>();
+            light.Transform.EulerAngles = new Vector3(38f, 28f, 0f);
+            var director = new GameObject("PreviewSceneDirector").AddComponent<PreviewSceneDirector>();
+            director.TemplatePath = templatePath;
+            director.TapButton = tapButton;
+            director.StageNo = stageNo ?? SplashSceneDirector.FirstUnclearedStage();
         });
     }
 }

@@ -13,6 +13,8 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public StageRange? VerifyStages { get; init; }
     public bool Autoplay { get; init; }
+    public string? Preview { get; init; }
+    public string? Tap { get; init; }
     public string? Ads { get; init; }
     public string? Server { get; init; }
     public int? Stage { get; init; }
@@ -44,6 +46,9 @@ public sealed record LaunchOptions
           --verify-stages A-B  let the bot solve stages A to B headless (at most 1000), print the cuts it used, and exit
                              (status 0 only when every stage cleared)
           --autoplay         the bot plays the stages in the window, one after another
+          --preview PATH     show one object template alone (a dialog such as ui/ClearModal, props/ResultCup,
+                             cutters/Cutter_1, fruits/Orange) instead of playing
+          --tap NAME         with --preview: tap the dialog's button of this name once it takes presses
           --record FILE      write the run to FILE: its seed (one is chosen if --seed is not given), the
                              launch options, the preferences and stored files at the start and every
                              input with its frame
@@ -103,6 +108,16 @@ public sealed record LaunchOptions
                     o = o with { VerifyStages = range };
                     break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--preview":
+                    var path = Value();
+                    if (string.IsNullOrWhiteSpace(path)) return (null, "--preview needs a template path, such as ui/PauseModal.");
+                    o = o with { Preview = path };
+                    break;
+                case "--tap":
+                    var tap = Value();
+                    if (string.IsNullOrWhiteSpace(tap)) return (null, "--tap needs a button name.");
+                    o = o with { Tap = tap };
+                    break;
                 case "--ads":
                     var ads = Value();
                     if (new AdNetworkSettings().With(ads).error is { } adsError) return (null, adsError);
@@ -145,6 +160,9 @@ public sealed record LaunchOptions
         if (o.Screenshot != null && o.Headless) return (null, "--screenshot needs the window; leave out --headless.");
         if (o.Autoplay && o.Headless) return (null, "--autoplay plays in the window; leave out --headless.");
         if (o.Autoplay && o.VerifyStages != null) return (null, "--autoplay and --verify-stages cannot be used together.");
+        if (o.Preview != null && (o.Autoplay || o.VerifyStages != null)) return (null, "--preview shows one template; leave out --autoplay and --verify-stages.");
+        if (o.Tap != null && o.Preview == null) return (null, "--tap works with --preview only.");
+        if (o.Preview != null && o.Record != null) return (null, "--preview shows one template and is not recorded; leave out --record.");
         if (o.Replay != null && ReplayConflict(o) is { } conflict) return (null, $"--replay brings its own launch; leave out {conflict}.");
         if (o.Record != null && o.VerifyStages != null) return (null, "--record and --verify-stages cannot be used together.");
         // A download's answer is not part of the recording, so a recorded run plays on the stage list it has.
@@ -156,7 +174,8 @@ public sealed record LaunchOptions
     static string? ReplayConflict(LaunchOptions o) =>
         o.Dev ? "--dev" : o.DataDir != null ? "--data-dir" : o.Language != null ? "--lang" : o.Seed != null ? "--seed" :
         o.Frames != null ? "--frames" : o.Screenshot != null ? "--screenshot" : o.VerifyStages != null ? "--verify-stages" :
-        o.Autoplay ? "--autoplay" : o.Stage != null ? "--stage" : o.Mode != null ? "--mode" : o.WindowSize != null ? "--size" : o.Record != null ? "--record" : o.Server != null ? "--server" : o.Ads != null ? "--ads" : null;
+        o.Autoplay ? "--autoplay" : o.Stage != null ? "--stage" : o.Mode != null ? "--mode" : o.WindowSize != null ? "--size" : o.Record != null ? "--record" : o.Server != null ? "--server" : o.Ads != null ? "--ads" :
+        o.Preview != null ? "--preview" : o.Tap != null ? "--tap" : null;
 
     const int MaximumWindowSide = 16384;
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 /// <summary>
 /// The one visual language of the HUD, the dialogs, the shop, the advertisements and the consent screen:
 /// colours, sizes in canvas units (the canvas is 750 x 1334) and motion. Code refers to these members;
@@ -88,11 +86,5 @@ public static class UiStyle
         ("iconButtonSize", IconButtonSize), ("badgeSize", BadgeSize), ("bannerHeight", BannerHeight),
     ];
 
-    /// <summary>"#RRGGBB" or "#RRGGBBAA".</summary>
-    static Color Hex(string hex)
-    {
-        var digits = hex[1..];
-        byte Channel(int i) => byte.Parse(digits.AsSpan(i * 2, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-        return Color.FromBytes(Channel(0), Channel(1), Channel(2), digits.Length == 8 ? Channel(3) : (byte)255);
-    }
+    static Color Hex(string hex) => UtilColor.HexColor(hex);
 }

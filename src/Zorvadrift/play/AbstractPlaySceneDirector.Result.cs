@@ -7,12 +7,13 @@ public abstract partial class AbstractPlaySceneDirector
     /// </summary>
     protected virtual void PresentResult(Action<float, Color> showResult, Action done)
     {
-        if (_mMixerController is not { } mixer)
+        if (_mMixerController is not MixerController mixer)
         {
+            _mMixerController?.HideLine();
             done();
             return;
         }
         mixer.HideLine();
-        mixer.LiquidToVividly(() => showResult(mixer.CalcActualFill(), mixer is MixerController m ? m.GetCurrentColor() : Color.White));
+        mixer.LiquidToVividly(() => showResult(mixer.CalcActualFill(), mixer.GetCurrentColor()));
     }
 }

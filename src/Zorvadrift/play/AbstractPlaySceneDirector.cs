@@ -1,3 +1,4 @@
+using QbLib;
 using System.Globalization;
 using System.Numerics;
 
@@ -36,13 +37,8 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     protected List<ParticleBurst> _mClearParticles = new();
     protected Text? _mTextStageNo;
     protected CountDownController? _mCountDownController;
-    protected PlayMessagePanel? _mMessagePanel;
     protected Button? _mBtnPause;
-    protected GameObject? _mDebugBar;
-    protected Button? _mBtnDebugPrevStage;
-    protected Button? _mBtnDebugPlayMode;
-    protected Button? _mBtnDebugClear;
-    protected Button? _mBtnDebugNextStage;
+    protected Transform? _mModalContainer;
     protected bool _mIsTouching;
     bool _mIsStageFrozen;
     float _mTimeScaleBeforeFreeze = 1f;
@@ -50,16 +46,26 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     protected PlayingData _mPlayingData = new(0, 0);
     protected kPlayStatus _mCurrentPlayStatus = kPlayStatus.None;
     protected StageCreator? _mStageCreator;
+    protected QbLib.ModalPrefabManager? _mModalPrefabManager;
+    protected PlayHeaderController? _mPlayHeaderController;
+    protected QbLib.PlayFooterController? _mPlayFooterController;
     protected Vector3 _mTouchStartPos;
     protected Vector3 _mTouchEndPos;
     protected CutterController? _mCurrentCutter;
     protected AbstractMixerController? _mMixerController;
+    protected CupResultController? _mCupResultController;
     public float TouchCameraPosZ = 9.2f;
 
     public kPlayStatus CurrentPlayStatus => _mCurrentPlayStatus;
     public PlayingData CurrentPlayingData => _mPlayingData;
     public AbstractMixerController? Mixer => _mMixerController;
     public CutterController? CurrentCutter => _mCurrentCutter;
+
+    /// <summary>The dialog now open over the stage, if any (the newest when several are).</summary>
+    public QbLib.AbstractModalController? OpenModal =>
+        _mModalContainer?.GetComponentsInChildren<QbLib.AbstractModalController>().LastOrDefault(m => !m.IsDestroyed);
+
+    public CupResultController? CupResult => _mCupResultController;
 
     protected override void Awake()
     {
@@ -71,9 +77,12 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     {
         if (_mEffectCamera != null) AdjustGameCameraSize(_mEffectCamera);
         _mStageCreator = FindObjectOfType<StageCreator>();
+        _mModalPrefabManager = FindObjectOfType<QbLib.ModalPrefabManager>();
+        _mPlayHeaderController = FindObjectOfType<PlayHeaderController>(includeInactive: true);
+        _mPlayFooterController = FindObjectOfType<QbLib.PlayFooterController>(includeInactive: true);
+        _mCupResultController = GetComponentInChildren<CupResultController>(includeInactive: true);
         SetStatus(kPlayStatus.Prepare);
         if (Application.IsDevelopmentBuild) SetupDebugListener();
-        else _mDebugBar?.SetActive(false);
         SendStageStartEvents();
     }
 
@@ -122,6 +131,13 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         }
         else Log.Alert($"AbstractPlaySceneDirector ==== Stage {n} has no mixer; it cannot be cleared.");
 
+        if (_mPlayHeaderController != null)
+        {
+            _mPlayHeaderController.delegateOnSkin = ShowSkinModal;
+            _mPlayHeaderController.delegateOnRetry = Retry;
+        }
+        _mCupResultController?.GameObject.SetActive(false);
+
         SetStatus(PlayingDataManager.Instance.NeedShowLogo ? kPlayStatus.Title : kPlayStatus.WillPlay);
     }
 
@@ -147,15 +163,15 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     protected virtual void OnChangeStatusToTitle()
     {
         _mPlayUiContainer?.SetActive(false);
-        int stageNo = _mPlayingData.StageNo;
-        string detail = stageNo <= 1
-            ? GameText.Get(TextKey.TitleHelp)
-            : GameText.Format(TextKey.TitleStageCoins, ("stage", stageNo), ("coins", UserDataHelper.GetHasCoin()));
-        _mMessagePanel?.Show(GameApp.ProductName, detail, GameText.Get(TextKey.ButtonPlay), () =>
+        var title = CreateModal<TitleModal>(QbLib.ModalPrefabManager.kType.Title);
+        if (title == null)
         {
-            _mMessagePanel.Hide();
             SetStatus(kPlayStatus.WillPlay);
-        }, blocksField: false);
+            return;
+        }
+        title.Setup(_mPlayingData.StageNo, UserDataHelper.GetHasCoin());
+        title.OnStart += (_, _) => title.Hide(() => SetStatus(kPlayStatus.WillPlay));
+        title.Show();
     }
 
     protected virtual void OnChangeStatusToWillPlay()
@@ -171,6 +187,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     protected virtual void OnChangeStatusToPlaying()
     {
         ThawStage();
+        SetHeaderAndFooterActive(true);
         _mPlayUiContainer?.SetActive(true);
         DrawRestCutCount(false);
         if (_mMixerController is { IsFull: true })
@@ -190,20 +207,31 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         if (_mCurrentPlayStatus == kPlayStatus.Playing) SetStatus(kPlayStatus.Pause);
     }
 
-    /// <summary>The pause dialog's close: back to play, where the stage goes on from where it stopped.</summary>
-    public void ResumePlay()
-    {
-        if (_mCurrentPlayStatus != kPlayStatus.Pause) return;
-        _mMessagePanel?.Hide();
-        SetStatus(kPlayStatus.Playing);
-    }
-
-    /// <summary>The stage stands still while paused: physics, routines, tweens and the count-down all run on game time.</summary>
+    /// <summary>The pause dialog: Close goes back to play, Retry plays the stage again; the stage stands still meanwhile.</summary>
     void OnChangeStatusToPause()
     {
         FreezeStage();
-        _mMessagePanel?.Show(GameText.Get(TextKey.PauseTitle), "", GameText.Get(TextKey.ButtonResume), ResumePlay);
+        var pause = CreateModal<PauseModal>(QbLib.ModalPrefabManager.kType.Pause);
+        if (pause == null)
+        {
+            ResumePlay();
+            return;
+        }
+        pause.OnClose += (_, _) => ResumePlay();
+        pause.OnRetry += (_, _) => Retry();
+        pause.Show();
     }
+
+    /// <summary>Back to play at once, where the stage goes on from where it stopped; the pause dialog slides away over it.</summary>
+    public void ResumePlay()
+    {
+        if (_mCurrentPlayStatus != kPlayStatus.Pause) return;
+        if (OpenModal is PauseModal pause) pause.Hide(null);
+        SetStatus(kPlayStatus.Playing);
+    }
+
+    /// <summary>The header's skin button: the skin shop comes in a later step, so for now it opens nothing.</summary>
+    public void ShowSkinModal() => Log.Debug("AbstractPlaySceneDirector ==== ShowSkinModal: no skin shop in this version.");
 
     void FreezeStage()
     {
@@ -222,11 +250,12 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         _mPlayingData.Resume();
     }
 
-    /// <summary>The desktop keys of play: Esc pauses and resumes, R retries.</summary>
+    /// <summary>The desktop keys of play: Esc pauses and resumes, R retries. The dialogs read their own keys.</summary>
     protected override void Update()
     {
         base.Update();
-        if (Input.TakeKeyDown(KeyCode.Escape))
+        // Only play and pause take Esc, so a dialog's own Esc still reaches it.
+        if (_mCurrentPlayStatus is kPlayStatus.Playing or kPlayStatus.Pause && Input.TakeKeyDown(KeyCode.Escape))
         {
             if (_mCurrentPlayStatus == kPlayStatus.Playing) OnClickPause();
             else ResumePlay();
@@ -243,6 +272,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     void OnChangeStatusToWillClear()
     {
         SendEvent(AnalyticsEventKey.LevelEnd, (AnalyticsParamKey.PlaySecond, _mPlayingData.GetPlaySecond()));
+        SetHeaderAndFooterActive(false);
         QbLib.VibeHelper.Success();
         // The coins and the clear reach the disk together.
         using (PlayerPrefs.Batch())
@@ -251,23 +281,64 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
             Clear();
         }
         _mCountDownController?.Stop();
-        PresentResult((_, _) => Invoke(() =>
+        if (_mCupResultController != null)
+            PresentResult((fill, color) => this.CallAfter(ClearPresentationDelay, () => ShowCupResult(fill, color)), () => SetStatus(kPlayStatus.Clear));
+        else
         {
-            SoundManager.PlaySeClearCash(); // the coins land as the result shows
-            QbLib.VibeHelper.Error();
+            // Without a cup to present there is nothing to wait for.
+            _mMixerController?.HideLine();
             SetStatus(kPlayStatus.Clear);
-        }, ClearPresentationDelay), () => SetStatus(kPlayStatus.Clear));
+        }
         SoundManager.PlaySeClearParticle();
         foreach (var p in _mClearParticles)
             if (!p.IsDestroyed) p.Play();
     }
 
+    void ShowCupResult(float fill, Color color)
+    {
+        var cup = _mCupResultController!;
+        cup.GameObject.SetActive(true);
+        cup.SetCoin(_mPlayingData.GetEarnCoin());
+        cup.Show(fill, color, () =>
+        {
+            QbLib.VibeHelper.Error();
+            SetStatus(kPlayStatus.Clear);
+        });
+    }
+
     void OnChangeStatusToClear()
     {
-        _mPlayUiContainer?.SetActive(false);
-        int coins = _mPlayingData.GetEarnCoin();
-        _mMessagePanel?.Show(GameText.Get(TextKey.ClearTitle), GameText.Format(TextKey.ClearCoins, ("coins", coins), ("total", UserDataHelper.GetHasCoin())),
-            GameText.Get(TextKey.ButtonNext), PlayNextStage);
+        SetHeaderAndFooterActive(false);
+        var clear = CreateModal<ClearModal>(QbLib.ModalPrefabManager.kType.Clear);
+        if (clear == null)
+        {
+            PlayNextStage();
+            return;
+        }
+        int earned = _mPlayingData.GetEarnCoin();
+        clear.Setup(_mPlayingData.StageNo, earned * AppData.RewardRate, AppData.RewardRate);
+        clear.OnReward += (_, _) =>
+        {
+            if (!RewardedAdGate.CanShowRewarded())
+            {
+                clear.CanUserInteractionEnabled();
+                return;
+            }
+            RewardedAdGate.ShowRewarded(rewarded =>
+            {
+                _mPlayingData.IsRewarded = true;
+                if (rewarded)
+                {
+                    Log.Debug("AbstractPlaySceneDirector ==== watch_reward: coinmultiple");
+                    UserDataHelper.AddHasCoin(earned * (AppData.RewardRate - 1));
+                    clear.HideReward();
+                    _mCupResultController?.ChangeCoin(earned * AppData.RewardRate);
+                }
+                clear.CanUserInteractionEnabled();
+            });
+        };
+        clear.OnNext += (_, _) => PlayNextStage();
+        clear.Show();
     }
 
     protected virtual void OnChangeStatusToWillGameOver()
@@ -279,9 +350,81 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
 
     void OnChangeStatusToGameOver()
     {
-        _mPlayUiContainer?.SetActive(false);
+        SetHeaderAndFooterActive(false);
         _mPlayingData.IsGameOver = true;
-        _mMessagePanel?.Show(GameText.Get(TextKey.GameOverTitle), GameText.Get(TextKey.GameOverDetail), GameText.Get(TextKey.ButtonRetry), Retry);
+        var gameOver = CreateModal<GameOverModal>(QbLib.ModalPrefabManager.kType.GameOver);
+        if (gameOver == null)
+        {
+            Retry();
+            return;
+        }
+        gameOver.OnRetry += (_, _) => Retry();
+        if (RewardedAdGate.CanShowRewarded())
+        {
+            if (PlayingDataManager.Instance.GameOverCount > 1)
+            {
+                gameOver.NeedShowBtnSkip();
+                gameOver.OnSkip += (_, _) => DoSkip(() => { }, gameOver.CanUserInteractionEnabled);
+            }
+            gameOver.OnContinue += (_, _) => RewardedAdGate.ShowRewarded(rewarded =>
+            {
+                _mPlayingData.IsRewarded = true;
+                if (!rewarded)
+                {
+                    gameOver.CanUserInteractionEnabled();
+                    return;
+                }
+                Log.Debug("AbstractPlaySceneDirector ==== watch_reward: continue");
+                gameOver.Hide(() =>
+                {
+                    _mPlayingData.ResetRestCutCount();
+                    DrawRestCutCount(true);
+                    _mPlayingData.Resume();
+                    SetStatus(kPlayStatus.Playing);
+                });
+            });
+        }
+        else gameOver.DisableContinue();
+        gameOver.Show();
+    }
+
+    /// <summary>The rewarded skip: a paid one counts the stage as cleared and moves on, an unpaid one goes back.</summary>
+    public void DoSkip(Action callbackIsRewarded, Action callbackNoRewarded)
+    {
+        if (!RewardedAdGate.CanShowRewarded())
+        {
+            callbackNoRewarded();
+            return;
+        }
+        RewardedAdGate.ShowRewarded(rewarded =>
+        {
+            _mPlayingData.IsRewarded = true;
+            if (!rewarded)
+            {
+                callbackNoRewarded();
+                return;
+            }
+            Log.Debug("AbstractPlaySceneDirector ==== watch_reward: skip");
+            callbackIsRewarded();
+            Clear();
+            PlayNextStage();
+        });
+    }
+
+    T? CreateModal<T>(QbLib.ModalPrefabManager.kType type) where T : QbLib.AbstractModalController
+    {
+        if (_mModalPrefabManager == null || _mModalContainer == null)
+        {
+            Log.Error($"AbstractPlaySceneDirector ==== The scene has no dialog factory or container for the {type} dialog.");
+            return null;
+        }
+        return _mModalPrefabManager.Create<T>(type, _mModalContainer);
+    }
+
+    void SetHeaderAndFooterActive(bool active)
+    {
+        _mPlayHeaderController?.GameObject.SetActive(active);
+        _mPlayFooterController?.GameObject.SetActive(active);
     }
 
     public override void TouchStart(Vector3 pos, bool onUGUI)
@@ -289,7 +432,12 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         base.TouchStart(pos, onUGUI);
         if (_mCurrentPlayStatus == kPlayStatus.Title && !onUGUI)
         {
-            _mMessagePanel?.Hide();
+            // A tap on the field dismisses the title at once and goes on to start a cut.
+            if (OpenModal is TitleModal title)
+            {
+                title.Hide(null);
+                Destroy(title.GameObject);
+            }
             SetStatus(kPlayStatus.WillPlay);
         }
         if (_mCurrentPlayStatus != kPlayStatus.Playing || onUGUI) return;
@@ -359,22 +507,36 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
 
     public void Shake() { }
 
-    /// <summary>The development run's buttons: previous and next stage, the next play mode, and a forced clear.</summary>
+    /// <summary>The development run's buttons in the footer (previous stage, next play mode, forced clear) and the header (forced loss, 1000 coins, next stage).</summary>
     protected virtual void SetupDebugListener()
     {
-        _mDebugBar?.SetActive(true);
         var data = PlayingDataManager.Instance;
-        _mBtnDebugPrevStage?.OnClick.AddListener(() => LoadStage(Math.Max(data.StageNo - 1, 1)));
-        _mBtnDebugNextStage?.OnClick.AddListener(() => LoadStage(PlayingDataManager.NextStageNo(data.StageNo)));
-        _mBtnDebugPlayMode?.OnClick.AddListener(() =>
+        if (_mPlayFooterController != null)
         {
-            data.ChangePlayMode();
-            SceneManager.LoadScene(data.GetPlaySceneName());
-        });
-        _mBtnDebugClear?.OnClick.AddListener(() =>
+            _mPlayFooterController.delegateOnDebugLeftClick = () => LoadStage(Math.Max(data.StageNo - 1, 1));
+            _mPlayFooterController.delegateOnDebugCenterClick = () =>
+            {
+                data.ChangePlayMode();
+                SceneManager.LoadScene(data.GetPlaySceneName());
+            };
+            _mPlayFooterController.delegateOnDebugRightClick = () =>
+            {
+                if (_mCurrentPlayStatus == kPlayStatus.Playing) SetStatus(kPlayStatus.WillClear);
+            };
+        }
+        if (_mPlayHeaderController != null)
         {
-            if (_mCurrentPlayStatus == kPlayStatus.Playing) SetStatus(kPlayStatus.WillClear);
-        });
+            _mPlayHeaderController.delegateOnDebugLeftClick = () =>
+            {
+                if (_mCurrentPlayStatus == kPlayStatus.Playing) SetStatus(kPlayStatus.WillGameOver);
+            };
+            _mPlayHeaderController.delegateOnDebugCenterClick = () =>
+            {
+                UserDataHelper.AddHasCoin(1000);
+                _mPlayHeaderController.UpdateSkinNewIcon();
+            };
+            _mPlayHeaderController.delegateOnDebugRightClick = () => LoadStage(PlayingDataManager.NextStageNo(data.StageNo));
+        }
     }
 
     static void LoadStage(int stageNo)

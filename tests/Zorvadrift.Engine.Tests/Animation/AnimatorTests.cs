@@ -184,6 +184,44 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void AnEndedOneShotStateLeavesItsPropertyFreeUntilTheNextState()
+    {
+        var press = State("Press", 0.1f);
+        press.Curves.Add(new PropertyCurve { Property = "localScale", Keys = { new Keyframe(0f, 1f), new Keyframe(0.1f, 0.9f) } });
+        _animator.Controller = new AnimatorController
+        {
+            EntryState = "Idle",
+            States = { State("Idle", 0f), press },
+            Transitions = { new AnimatorTransition { To = "Press", Trigger = "Press" } },
+        };
+        _animator.SetTrigger("Press");
+        Run(0.2f);
+        Assert.Equal(0.9f, _go.Transform.LocalScale.X, 5);
+        _go.Transform.LocalScale = new Vector3(1.2f);
+        Run(0.2f);
+        Assert.Equal(1.2f, _go.Transform.LocalScale.X, 5);
+        _animator.SetTrigger("Press");
+        Run(0.2f);
+        Assert.Equal(0.9f, _go.Transform.LocalScale.X, 5);
+    }
+
+    [Fact]
+    public void APropertyPathAnimatesAPartOfTheObjectAndCanvasGroupAlpha()
+    {
+        var card = new GameObject("Card");
+        card.Transform.SetParent(_go.Transform, false);
+        var group = _go.AddComponent<CanvasGroup>();
+        var show = State("Show", 0.2f);
+        show.Curves.Add(new PropertyCurve { Property = "Card/localScale", Keys = { new Keyframe(0f, 0.5f), new Keyframe(0.2f, 1f) } });
+        show.Curves.Add(new PropertyCurve { Property = "canvasGroup.alpha", Keys = { new Keyframe(0f, 0f), new Keyframe(0.2f, 1f) } });
+        _animator.Controller = new AnimatorController { EntryState = "Show", States = { show } };
+        Run(0.1f);
+        Assert.Equal(0.75f, card.Transform.LocalScale.X, 3);
+        Assert.Equal(Vector3.One, _go.Transform.LocalScale);
+        Assert.Equal(0.5f, group.Alpha, 3);
+    }
+
+    [Fact]
     public void DisabledOrInactiveAnimatorsStandStill()
     {
         _animator.Controller = ModalController();

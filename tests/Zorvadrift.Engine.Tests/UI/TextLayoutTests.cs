@@ -60,6 +60,29 @@ public sealed class TextLayoutTests
     }
 
     [Theory]
+    [InlineData("PLAY", 1f)]
+    [InlineData("WEITERSPIELEN", 0.75f)]
+    [InlineData("CONTINUAR AHORA", 0.75f)]
+    public void TextAllowedToShrinkFitsItsBoxDownToItsLimit(string content, float minScale)
+    {
+        var ui = new UiFixture();
+        var text = ui.Add<Text>("label", null, new Vector2(0.5f, 0.5f), new Vector2(320f, 60f));
+        text.Content = content;
+        text.FontSize = 40f;
+        text.Wrap = false;
+        float full = text.PixelSize;
+        text.MinScaleToFit = 0.75f;
+        float fitted = text.PixelSize;
+        Assert.InRange(fitted, full * 0.75f - 1e-3f, full);
+        if (minScale == 1f) Assert.Equal(full, fitted);
+        var box = text.RectTransform.ScreenRect;
+        bool fitsAtFull = text.LayOut().All(l => l.Width <= box.Width) && full <= box.Height;
+        if (!fitsAtFull && fitted > full * 0.75f + 1e-3f) Assert.All(text.LayOut(), l => Assert.True(l.Width <= box.Width + 0.5f));
+        text.Content = new string('W', 60);
+        Assert.Equal(full * 0.75f, text.PixelSize, 3);
+    }
+
+    [Theory]
     [InlineData("Supercalifragilisti!")]
     [InlineData("Supercalifragilist.")]
     [InlineData("Supercalifragilis)")]

@@ -127,4 +127,33 @@ public sealed class UiHitTests
         var disabled = UiSystem.BuildDrawList().Single().Color;
         Assert.Equal(0.6f, disabled.A, 4);
     }
+
+    [Fact]
+    public void PressFeedbackEventsFollowTheTouchAndAKeyPressActsLikeATap()
+    {
+        var ui = new UiFixture();
+        var button = ui.Add<Image>("button", null, new Vector2(0.5f, 0.5f), new Vector2(200f, 100f)).GameObject.AddComponent<Button>();
+        var seen = new List<string>();
+        button.OnPointerDown.AddListener(() => seen.Add("down"));
+        button.OnPointerExit.AddListener(() => seen.Add("exit"));
+        button.OnClick.AddListener(() => seen.Add("click"));
+        var on = new Vector2(375f, 667f);
+
+        ui.Tap(on);
+        Assert.Equal(new[] { "down", "exit", "click" }, seen);
+
+        seen.Clear();
+        ui.Host.Drag(on, new Vector2(10f, 10f));
+        Assert.Equal(new[] { "down", "exit" }, seen);
+
+        seen.Clear();
+        Assert.True(button.Press());
+        Assert.Equal(new[] { "down", "exit", "click" }, seen);
+
+        seen.Clear();
+        button.Interactable = false;
+        ui.Tap(on);
+        Assert.False(button.Press());
+        Assert.Empty(seen);
+    }
 }

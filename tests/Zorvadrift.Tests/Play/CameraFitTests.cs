@@ -56,12 +56,12 @@ public sealed class CameraFitTests
             float band = Math.Min(width, height * reference.X / reference.Y);
             float left = (width - band) / 2f, right = left + band;
             var hud = Object.FindObjectsOfType<RectTransform>()
-                .Where(r => r.GameObject.Name is "StageLabel" or "Cuts" or "Pause" or "Prev" or "Next")
+                .Where(r => r.GameObject.Name is "StageLabel" or "Cuts" or "Pause" or "Retry" or "Skin" or "DebugPrev" or "DebugNext")
                 .ToDictionary(r => r.GameObject.Name, r => r.ScreenRect);
-            Assert.Equal(5, hud.Count);
+            Assert.Equal(7, hud.Count);
             foreach (var (name, rect) in hud)
                 Assert.True(rect.X >= left - 1f && rect.X + rect.Width <= right + 1f, $"{name} spans {rect.X}..{rect.X + rect.Width}, outside the field's {left}..{right}");
-            Assert.InRange(hud["StageLabel"].X - left, 0f, band * 0.1f);
+            Assert.InRange(hud["Pause"].X - left, 0f, band * 0.1f);
             Assert.InRange(right - (hud["Cuts"].X + hud["Cuts"].Width), 0f, band * 0.1f);
         }
         finally { Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight); }

@@ -38,6 +38,20 @@ public sealed class PlayScene : IDisposable
         Assert.Equal(AbstractPlaySceneDirector.kPlayStatus.Playing, Status);
     }
 
+    /// <summary>Steps until the open dialog's show clip has ended and its buttons take presses.</summary>
+    public QbLib.AbstractModalController WaitForOpenDialog()
+    {
+        Assert.True(Host.StepUntil(() => Director?.OpenModal is { UserInteractionEnabled: true }, 60), "no dialog became ready");
+        return Director!.OpenModal!;
+    }
+
+    /// <summary>A tap in the middle of a named button of the open dialogs or the HUD.</summary>
+    public void Tap(string buttonName)
+    {
+        var rect = Object.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == buttonName).GetComponent<RectTransform>()!.ScreenRect;
+        Host.Drag(rect.Center, rect.Center, 1);
+    }
+
     public void Cut(Vector2 fromWorld, Vector2 toWorld, int frames = 8) =>
         Host.Drag(ScreenOf(new Vector3(fromWorld, 0f)), ScreenOf(new Vector3(toWorld, 0f)), frames);
 

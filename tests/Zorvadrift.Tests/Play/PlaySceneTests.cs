@@ -92,16 +92,17 @@ public sealed class PlaySceneTests
     }
 
     [Fact]
-    public void ThePauseButtonPausesAndTheMessageResumes()
+    public void ThePauseButtonPausesAndTheDialogResumes()
     {
         using var scene = new PlayScene(1);
         scene.StartPlaying();
         var pause = Object.FindObjectsOfType<RectTransform>().Single(r => r.GameObject.Name == "Pause").ScreenRect;
         scene.Host.Drag(pause.Center, pause.Center, 1);
         Assert.Equal(Pause, scene.Status);
-        var resume = Object.FindObjectsOfType<RectTransform>().Single(r => r.GameObject.Name == "Button").ScreenRect;
+        scene.WaitForOpenDialog();
+        var resume = Object.FindObjectsOfType<RectTransform>().Single(r => r.GameObject.Name == "Resume").ScreenRect;
         scene.Host.Drag(resume.Center, resume.Center, 1);
-        Assert.Equal(Playing, scene.Status);
+        Assert.True(scene.Host.StepUntil(() => scene.Status == Playing, 30));
     }
 
     [Fact]
@@ -130,7 +131,7 @@ public sealed class PlaySceneTests
         using var scene = new PlayScene(3, dev: true);
         scene.StartPlaying();
         Assert.Equal(20, scene.Director!.CurrentPlayingData.RestCutCount);
-        Press(scene, "Clear");
+        Press(scene, "DebugClear");
         Assert.True(UserDataHelper.IsClear(3));
     }
 
@@ -139,10 +140,10 @@ public sealed class PlaySceneTests
     {
         using var scene = new PlayScene(5, dev: true);
         scene.StartPlaying();
-        Press(scene, "Next");
+        Press(scene, "DebugNext");
         Assert.Equal(6, PlayingDataManager.Instance.StageNo);
         scene.StartPlaying();
-        Press(scene, "Prev");
+        Press(scene, "DebugPrev");
         Assert.Equal(5, PlayingDataManager.Instance.StageNo);
     }
 
@@ -151,6 +152,6 @@ public sealed class PlaySceneTests
     {
         using var scene = new PlayScene(1);
         scene.StartPlaying();
-        Assert.DoesNotContain(Object.FindObjectsOfType<Button>(), b => b.GameObject.Name is "Clear" or "Next" or "Prev");
+        Assert.DoesNotContain(Object.FindObjectsOfType<Button>(), b => b.GameObject.Name.StartsWith("Debug", StringComparison.Ordinal));
     }
 }

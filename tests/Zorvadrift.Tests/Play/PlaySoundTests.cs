@@ -52,7 +52,8 @@ public sealed class PlaySoundTests : IDisposable
             "heard in this order: " + string.Join(", ", _device.Started.Select(c => c.Name)));
         Assert.Equal(new[] { HapticKind.Success, HapticKind.Error }, _haptics.Where(h => h is HapticKind.Success or HapticKind.Error));
 
-        var next = Object.FindObjectsOfType<RectTransform>().Single(r => r.GameObject.Name == "Button" && r.GameObject.ActiveInHierarchy).ScreenRect;
+        Assert.True(scene.Host.StepUntil(() => scene.Director!.OpenModal is ClearModal { UserInteractionEnabled: true }, 120), "the clear dialog took no presses");
+        var next = Object.FindObjectsOfType<RectTransform>().Single(r => r.GameObject.Name == "Next" && r.GameObject.ActiveInHierarchy).ScreenRect;
         scene.Host.Drag(next.Center, next.Center, 1);
         Assert.Equal(HapticKind.Selection, _haptics.Last());
     }

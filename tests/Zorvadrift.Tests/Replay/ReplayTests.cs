@@ -41,7 +41,7 @@ public sealed class ReplayTests : IDisposable
             host.Step(3);
             var centre = Object.FindObjectOfType<SliceableObjectController>()!.Transform.Position;
             host.Drag(ScreenOf(centre + new Vector3(-2f, 0.3f, 0f)), ScreenOf(centre + new Vector3(2f, -0.3f, 0f)), frames: 8);
-            host.Step(240);
+            host.Step(480); // the fall, the mixer and the result cup's show
             return recorder.End();
         }
     }

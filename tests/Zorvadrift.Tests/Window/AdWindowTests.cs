@@ -66,7 +66,8 @@ public sealed class AdWindowTests
             if (director?.CurrentPlayStatus == AbstractPlaySceneDirector.kPlayStatus.Clear && ads.Network.Interstitial.Card == null)
                 director.PlayNextStage();
             if (ads.Network.Interstitial.Card is not { Settled: true } card) return false;
-            panel = RectOf("Panel");
+            // The card's own panel: the clear dialog under it has a panel too.
+            panel = card.GetComponentsInChildren<RectTransform>().Single(r => r.GameObject.Name == "Panel").ScreenRect;
             close = card.CloseButton!.GetComponent<RectTransform>()!.ScreenRect;
             stage = PlayingDataManager.Instance.StageNo;
             return !card.CloseButton.GameObject.ActiveSelf;

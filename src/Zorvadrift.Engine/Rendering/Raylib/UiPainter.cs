@@ -61,6 +61,8 @@ internal sealed class UiPainter(GpuResources gpu, FontAtlas fonts)
 
     void DrawText(UiDrawCommand c)
     {
+        // A label scaled to nothing (a button before it pops in) would still leave a dot of its smallest glyphs.
+        if (c.ScreenRect.Width < 1f || c.ScreenRect.Height < 1f || c.FontPixelSize < 1f) return;
         if (c.ShadowColor.A > 0f) DrawLines(c, c.ShadowColor, c.ShadowOffset);
         DrawLines(c, c.Color, Vector2.Zero);
     }

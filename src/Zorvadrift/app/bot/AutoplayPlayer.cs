@@ -4,7 +4,7 @@ using System.Numerics;
 /// The "--autoplay" bot in the window: for each stage it asks a planner for the cuts (by default
 /// a headless verify of that stage in a child process, since this process's world is the one on
 /// screen), passes the title, drags each cut at a person's pace once the field is at rest, and
-/// moves on after a clear (or tries again after a loss). When the plan runs out before a clear (the window's frame
+/// moves on through the clear dialog after a clear (or retries through the game-over dialog after a loss). When the plan runs out before a clear (the window's frame
 /// times differ a little from the headless run), it cuts the highest piece level through its centre.
 /// </summary>
 public sealed class AutoplayPlayer(GameWorld world, Func<int, Task<IReadOnlyList<BotCut>>> planner) : IWorldSystem
@@ -44,15 +44,14 @@ public sealed class AutoplayPlayer(GameWorld world, Func<int, Task<IReadOnlyList
                 Play(director);
                 break;
             case AbstractPlaySceneDirector.kPlayStatus.Clear or AbstractPlaySceneDirector.kPlayStatus.GameOver:
-                if (_waited < EndPause) break;
+                // Leave through the dialog as a player would: Esc takes the clear dialog's Next (or No thanks)
+                // and the game-over dialog's Retry, once the dialog takes presses.
+                if (_waited < EndPause || director.OpenModal is not { UserInteractionEnabled: true }) break;
                 _waited = 0f;
-                if (director.CurrentPlayStatus == AbstractPlaySceneDirector.kPlayStatus.Clear)
-                {
-                    director.PlayNextStage();
-                    break;
-                }
-                Log.Alert($"AutoplayPlayer ==== Stage {director.CurrentPlayingData.StageNo} was lost; trying it again.");
-                director.Retry();
+                if (director.CurrentPlayStatus == AbstractPlaySceneDirector.kPlayStatus.GameOver)
+                    Log.Alert($"AutoplayPlayer ==== Stage {director.CurrentPlayingData.StageNo} was lost; trying it again.");
+                world.Keyboard.Press(KeyCode.Escape);
+                world.Keyboard.Release(KeyCode.Escape);
                 break;
             default:
                 _waited = 0f;

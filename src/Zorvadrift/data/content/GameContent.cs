@@ -14,6 +14,7 @@ public static class GameContent
         reader.RegisterConverter(ContentMeshes.Read);
         reader.RegisterConverter(ContentMaterials.Read);
         reader.RegisterConverter(ContentTextures.Read);
+        reader.RegisterConverter(AnimatorControllers.Read);
         // The fruit's own colours and cut face, so stage content never restates them.
         reader.RegisterValue("fruit.cutFaceUv", FruitCatalog.CutFaceUv);
         foreach (var kind in FruitCatalog.Kinds) reader.RegisterValue("fruit.splash." + kind, FruitCatalog.SplashColor(kind));

@@ -36,13 +36,12 @@ public sealed class PlayHandCutSceneDirector : AbstractGroundCutSceneDirector
     }
 
     /// <summary>
-    /// In a development run the next-stage button sets the hand moving instead; the play-mode
-    /// button keeps stepping through the modes, so a development run is never stuck here.
+    /// In a development run the header's right button sets the hand moving instead of going to the
+    /// next stage; the footer keeps its buttons, so the play-mode button still steps on from here.
     /// </summary>
     protected override void SetupDebugListener()
     {
         base.SetupDebugListener();
-        _mBtnDebugNextStage?.OnClick.RemoveAllListeners();
-        _mBtnDebugNextStage?.OnClick.AddListener(() => _mHandController?.StartMove());
+        if (_mPlayHeaderController != null) _mPlayHeaderController.delegateOnDebugRightClick = () => _mHandController?.StartMove();
     }
 }

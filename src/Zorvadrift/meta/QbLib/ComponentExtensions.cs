@@ -1,0 +1,16 @@
+using System.Collections;
+
+namespace QbLib;
+
+/// <summary>The delayed call used all over the game: hosted by a component, so it ends with it.</summary>
+public static class ComponentExtensions
+{
+    /// <summary>Runs <paramref name="action"/> once, <paramref name="delay"/> seconds of game time later.</summary>
+    public static Routine CallAfter(this Component self, float delay, Action action) => self.StartCoroutine(DelayMethod(delay, action));
+
+    public static IEnumerator DelayMethod(float waitTime, Action action)
+    {
+        yield return new WaitForSeconds(waitTime);
+        action();
+    }
+}

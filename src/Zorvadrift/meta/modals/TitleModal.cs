@@ -1,0 +1,83 @@
+/// <summary>
+/// The title card before the first touch of a stage: Play, and a settings panel with the sound and
+/// vibration toggles and the privacy page. A slot on the card is kept for the house advertisement.
+/// </summary>
+public sealed class TitleModal : QbLib.AbstractModalController
+{
+    Animator? _mConfigAnimator;
+    CanvasGroup? _mConfigCanvasGroup;
+    RectTransform? _mHouseAdSlot;
+    GameObject? _mBtnStartObj;
+    GameObject? _mBtnConfigObj;
+    GameObject? _mBtnConfigCloseObj;
+    GameObject? _mBtnPrivacyObj;
+    Text? _mStageText;
+    Text? _mCoinText;
+    Text? _mHelpText;
+    bool _mIsConfigOpen;
+
+    public event EventHandler? OnStart;
+
+    public bool IsConfigOpen => _mIsConfigOpen;
+
+    /// <summary>Where the house advertisement goes once there is one.</summary>
+    public RectTransform? HouseAdSlot => _mHouseAdSlot;
+
+    protected override void Awake()
+    {
+        ButtonOf(_mBtnStartObj)?.OnClick.AddListener(OnClickStart);
+        ButtonOf(_mBtnConfigObj)?.OnClick.AddListener(OnClickConfig);
+        ButtonOf(_mBtnConfigCloseObj)?.OnClick.AddListener(OnClickConfigClose);
+        ButtonOf(_mBtnPrivacyObj)?.OnClick.AddListener(OnClickPrivacy);
+    }
+
+    protected override void Start()
+    {
+        SetConfigCatchesTouches(false);
+        // Only a web page is offered: an empty or other address hides the button.
+        _mBtnPrivacyObj?.SetActive(QbLib.AppConfig.IsWebAddress(AppData.PrivacyUrl));
+    }
+
+    /// <summary>The stage about to be played and the coins saved so far; the first stage also says how to play.</summary>
+    public void Setup(int stageNo, int coins)
+    {
+        if (_mStageText != null) _mStageText.Content = GameText.Format(TextKey.HudStage, ("stage", stageNo));
+        if (_mCoinText != null) _mCoinText.Content = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _mHelpText?.GameObject.SetActive(stageNo <= 1);
+    }
+
+    protected override Button? MainButton => _mIsConfigOpen ? ButtonOf(_mBtnConfigCloseObj) : ButtonOf(_mBtnStartObj);
+
+    /// <summary>Esc closes the settings panel; the card itself is left by playing (Enter, Space or a tap).</summary>
+    protected override void OnEscapeKey()
+    {
+        if (_mIsConfigOpen) OnClickConfigClose();
+    }
+
+    public void OnClickStart() => RaiseOnce(OnStart, tick: false);
+
+    public void OnClickConfig()
+    {
+        SetConfigCatchesTouches(true);
+        _mConfigAnimator?.SetTrigger("Show");
+    }
+
+    public void OnClickConfigClose()
+    {
+        _mConfigAnimator?.SetTrigger("Hide");
+        SetConfigCatchesTouches(false);
+    }
+
+    public void OnClickPrivacy()
+    {
+        if (QbLib.AppConfig.IsWebAddress(AppData.PrivacyUrl)) Application.OpenUrl(AppData.PrivacyUrl);
+    }
+
+    void SetConfigCatchesTouches(bool open)
+    {
+        _mIsConfigOpen = open;
+        if (_mConfigCanvasGroup == null) return;
+        _mConfigCanvasGroup.BlocksRaycasts = open;
+        _mConfigCanvasGroup.Interactable = open;
+    }
+}

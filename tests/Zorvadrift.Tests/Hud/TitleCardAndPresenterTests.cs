@@ -1,0 +1,254 @@
+using System.Numerics;
+using Zorvadrift.Tests.Play;
+using Zorvadrift.Tests.Props;
+
+namespace Zorvadrift.Tests.Hud;
+
+/// <summary>The title card's settings, the header's badge, the present box, the pot, and --preview.</summary>
+public sealed class TitleCardAndPresenterTests
+{
+    static TitleModal ReadyTitle(HeadlessHost host)
+    {
+        Assert.True(host.StepUntil(() => Object.FindObjectOfType<TitleModal>() is { UserInteractionEnabled: true }, 120), "no title card");
+        return Object.FindObjectOfType<TitleModal>()!;
+    }
+
+    static void Tap(HeadlessHost host, Component owner, string name)
+    {
+        var rect = owner.GetComponentsInChildren<RectTransform>().Single(r => r.GameObject.Name == name).ScreenRect;
+        host.Drag(rect.Center, rect.Center, 1);
+        host.Step(20);
+    }
+
+    [Fact]
+    public void TheSoundAndVibrationTogglesAreKeptAcrossARestart()
+    {
+        using var run = new GameRun();
+        var title = ReadyTitle(run.Host);
+        Tap(run.Host, title, "Settings");
+        Assert.True(title.IsConfigOpen);
+        var toggles = title.GetComponentsInChildren<QbLib.BtnToggleView>();
+        Assert.All(toggles, t => Assert.True(t.IsOn));
+        foreach (var toggle in toggles) Tap(run.Host, toggle, toggle.Name);
+        Assert.Equal((false, false), (QbLib.UserDataHelper.Sound, QbLib.UserDataHelper.Vibe));
+        Tap(run.Host, title, "Close");
+        Assert.False(title.IsConfigOpen);
+
+        run.Boot();
+        title = ReadyTitle(run.Host);
+        Assert.Equal((false, false), (QbLib.UserDataHelper.Sound, QbLib.UserDataHelper.Vibe));
+        Assert.All(title.GetComponentsInChildren<QbLib.BtnToggleView>(includeInactive: true), t => Assert.False(t.IsOn));
+        Assert.Contains(title.GetComponentsInChildren<Image>(includeInactive: true), i => i.Icon == UiIcon.Mute);
+    }
+
+    [Theory]
+    [InlineData("", false, null)]
+    [InlineData("https://example.org/privacy?a=1&b=2", true, "https://example.org/privacy?a=1&b=2")]
+    [InlineData("file:///etc/passwd", false, null)]
+    [InlineData("not an address", false, null)]
+    public void ThePrivacyButtonShowsOnlyWithAnAddressAndOpensOnlyWebPages(string url, bool shown, string? opened)
+    {
+        using var run = new GameRun();
+        QbLib.AppConfigReader.Instance.Config.PrivacyUrl = url; // this run's configuration only
+        var title = ReadyTitle(run.Host);
+        Tap(run.Host, title, "Settings");
+        var privacy = title.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.GameObject.Name == "Privacy");
+        Assert.Equal(shown, privacy.GameObject.ActiveInHierarchy);
+        Application.OpenedUrls.Clear();
+        if (shown) Tap(run.Host, title, "Privacy");
+        Assert.Equal(opened == null ? [] : new[] { opened }, Application.OpenedUrls);
+    }
+
+    [Fact]
+    public void TheBrowserGetsTheAddressAsOneArgumentWithoutAShell()
+    {
+        const string url = "https://example.org/p?q=\"; rm -rf ~ #&x=$(id)";
+        var info = SystemBrowser.StartInfoFor(url);
+        Assert.False(info.UseShellExecute);
+        Assert.Equal(new[] { url }, info.ArgumentList);
+        Assert.DoesNotContain(info.FileName, new[] { "sh", "bash", "cmd", "cmd.exe" });
+    }
+
+    [Fact]
+    public void TheSkinBadgeShowsOnlyWhileSomeLockedSkinIsAffordable()
+    {
+        using var run = GameRun.PrefsOnly();
+        UserDataHelper.AddHasCoin(100000);
+        Assert.True(PlayHeaderController.CanBuyAnySkin());
+        using (PlayerPrefs.Batch())
+            foreach (var type in new[] { kSkinType.Weapon, kSkinType.Line, kSkinType.Color })
+                foreach (var skin in SkinDataReader.GetDataWhereSkinType(type))
+                    UserDataHelper.SetSkinStatus(type, skin.Id, kSkinStatus.Unlock);
+        Assert.False(PlayHeaderController.CanBuyAnySkin());
+        UserDataHelper.SetSkinStatus(kSkinType.Line, 2, kSkinStatus.Lock);
+        Assert.True(PlayHeaderController.CanBuyAnySkin());
+        UserDataHelper.AddHasCoin(-UserDataHelper.GetHasCoin());
+        Assert.False(PlayHeaderController.CanBuyAnySkin());
+    }
+
+    static GetSkinModal PresentBox(PropStage stage)
+    {
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var box = GameContent.Templates.Load("ui/GetSkinModal")!.Instantiate(canvas.Transform).GetComponent<GetSkinModal>()!;
+        box.SetUnlockSkinData(SkinDataReader.GetDataWhereSkinType(kSkinType.Line)[1]);
+        box.Show();
+        stage.Run(1.5f);
+        return box;
+    }
+
+    static bool Shown(Component modal, string name) =>
+        modal.GetComponentsInChildren<RectTransform>(includeInactive: true).Single(r => r.GameObject.Name == name).GameObject.ActiveInHierarchy;
+
+    [Fact]
+    public void TheFirstPresentBoxIsFreeOpensOnceAndLaterOnesWaitForAnAdvertisement()
+    {
+        using var run = GameRun.PrefsOnly();
+        var stage = new PropStage();
+        var box = PresentBox(stage);
+        Assert.True(box.IsFree);
+        Assert.Equal((true, false, true, false), (Shown(box, "Free"), Shown(box, "Reward"), Shown(box, "MessageLine"), Shown(box, "MessageColor")));
+        int free = 0, closed = 0;
+        box.OnFree += (_, _) => free++;
+        box.OnClose += (_, _) => closed++;
+        box.OnClickReward();
+        box.OnClickReward();
+        stage.Run(1f);
+        Assert.Equal((1, true), (free, box.IsOpened));
+        Assert.True(UserDataHelper.IsAlreadyOpenFreePresentBox());
+        Assert.True(Shown(box, "NoThanks"));
+        box.OnClickClose();
+        Assert.Equal(1, closed);
+
+        var later = PresentBox(new PropStage());
+        Assert.False(later.IsFree);
+        Assert.Equal((false, true, true), (Shown(later, "Free"), Shown(later, "Reward"), Shown(later, "NoThanks")));
+        int rewarded = 0;
+        later.OnRewarded += (_, _) => rewarded++;
+        later.OnClickReward(); // no advertisement can be shown yet
+        Assert.Equal((0, false), (rewarded, later.IsOpened));
+    }
+
+    sealed class Pot
+    {
+        public readonly PropStage Stage = new();
+        public readonly PotResultController Controller;
+        public readonly Transform Dish;
+        public float? EndedAfter;
+
+        public Pot()
+        {
+            var root = PropStage.Build("""
+                { "name": "Pot", "components": [ { "type": "PotResultController", "_mPotObject": "@Body", "_mObjectContainer": "@Dish", "_mIngredientObjectContainer": "@Above" } ],
+                  "children": [ { "name": "Body" }, { "name": "Dish" }, { "name": "Above" } ] }
+                """);
+            Controller = root.GetComponent<PotResultController>()!;
+            Dish = root.Transform.Find("Dish")!;
+            Stage.Host.Step();
+        }
+
+        public void ShowAndArrive()
+        {
+            float start = Stage.Now;
+            Controller.Show(() => EndedAfter = Stage.Now - start);
+        }
+    }
+
+    [Fact]
+    public void WithoutADishThePotsShowEndsASecondAfterItArrivesWithoutASpin()
+    {
+        var pot = new Pot();
+        pot.ShowAndArrive(); // no clip on this pot: it arrives at once
+        pot.Stage.Run(0.9f);
+        Assert.Null(pot.EndedAfter);
+        pot.Stage.Run(0.3f);
+        Assert.InRange(pot.EndedAfter!.Value, 1f - HeadlessHost.FrameDelta, 1f + 2f * HeadlessHost.FrameDelta);
+        Assert.Equal(Quaternion.Identity, pot.Dish.LocalRotation);
+    }
+
+    [Fact]
+    public void ADishSpinsUpOutOfThePotAndSwellsBeforeTheShowEnds()
+    {
+        var pot = new Pot();
+        var dish = new GameObject("Stew");
+        dish.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+        pot.Controller.SetObject(dish);
+        Assert.Same(pot.Dish, dish.Transform.Parent);
+        Assert.Equal(new Vector3(0f, 0.2f, 0f), dish.Transform.LocalPosition);
+        pot.ShowAndArrive();
+        pot.Stage.Run(2f);
+        Assert.Null(pot.EndedAfter);
+        Assert.Equal(1f, pot.Dish.Position.Y, 3);
+        pot.Stage.Run(1f);
+        Assert.NotNull(pot.EndedAfter);
+        Assert.Equal(2.5f, pot.Dish.LocalScale.X, 2);
+    }
+
+    [Fact]
+    public void IngredientsWaitAtHalfSizeOnTheResultLayerAndFallOnlyStraightDown()
+    {
+        var pot = new Pot();
+        var pieces = Enumerable.Range(0, 3).Select(i => new GameObject($"Piece{i}")).ToArray();
+        foreach (var p in pieces) p.SetActive(false);
+        pot.Controller.SetIngredientObjects(pieces);
+        Assert.All(pieces, p => Assert.Equal((Vector3.Zero, new Vector3(0.5f), Layer.ResultCup), (p.Transform.LocalPosition, p.Transform.LocalScale, p.Layer)));
+        pot.ShowAndArrive();
+        pot.Stage.Run(0.6f);
+        Assert.All(pieces, p =>
+        {
+            Assert.True(p.ActiveSelf);
+            var body = p.GetComponent<Rigidbody>()!;
+            Assert.True(body.Constraints.HasFlag(RigidbodyConstraints.FreezePositionX) && body.Constraints.HasFlag(RigidbodyConstraints.FreezePositionZ));
+            Assert.True(p.GetComponent<MeshCollider>()!.IsTrigger);
+        });
+    }
+
+    [Theory]
+    [InlineData("#FF8000", true)]
+    [InlineData("orange juice", false)]
+    public void ThePotsLiquidTakesAHexColourAndKeepsItsOwnForAnythingElse(string text, bool taken)
+    {
+        var pot = new Pot();
+        var liquid = pot.Controller.Transform.Find("Body")!.GameObject.AddComponent<LiquidVolume>();
+        var before = liquid.Color;
+        pot.Controller.SetLiqudColor(text);
+        Assert.Equal(taken ? new Color(1f, 128 / 255f, 0f) : before, liquid.Color);
+    }
+
+    [Theory]
+    [InlineData("ui/ClearModal", typeof(ClearModal))]
+    [InlineData("ui/GetSkinModal", typeof(GetSkinModal))]
+    [InlineData("props/ResultCup", typeof(CupResultController))]
+    public void APreviewShowsOneTemplateAloneAndOpensItsDialog(string path, Type shown)
+    {
+        using var run = GameRun.PrefsOnly();
+        var host = new HeadlessHost(GameApp.Boot(new LaunchOptions { DataDir = run.DataDir, Headless = true, Preview = path }));
+        host.Step(60);
+        var component = Assert.Single(Object.FindObjectsOfType<Component>(), c => c.GetType() == shown);
+        if (component is QbLib.AbstractModalController modal) Assert.True(modal.UserInteractionEnabled);
+        Assert.Null(Object.FindObjectOfType<AbstractPlaySceneDirector>());
+    }
+
+    [Fact]
+    public void APreviewOfAMissingTemplateSaysSoAndKeepsRunning()
+    {
+        using var run = GameRun.PrefsOnly();
+        var host = new HeadlessHost(GameApp.Boot(new LaunchOptions { DataDir = run.DataDir, Headless = true, Preview = "ui/NoSuchDialog" }));
+        host.Step(10);
+        Assert.Contains(run.LogLines, l => l.Contains("No object template at \"ui/NoSuchDialog\""));
+        Assert.Contains(Object.FindObjectsOfType<Text>(), t => t.Content.Contains("ui/NoSuchDialog"));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--preview", "ui/PauseModal", "--tap", "Retry" }, null)]
+    [InlineData(new[] { "--preview" }, "--preview needs a template path, such as ui/PauseModal.")]
+    [InlineData(new[] { "--tap", "Retry" }, "--tap works with --preview only.")]
+    [InlineData(new[] { "--preview", "ui/PauseModal", "--autoplay" }, "--preview shows one template; leave out --autoplay and --verify-stages.")]
+    [InlineData(new[] { "--preview", "ui/PauseModal", "--record", "/tmp/r.jsonl" }, "--preview shows one template and is not recorded; leave out --record.")]
+    [InlineData(new[] { "--replay", "/tmp/r.jsonl", "--preview", "ui/PauseModal" }, "--replay brings its own launch; leave out --preview.")]
+    public void PreviewOptionsAreReadAndCheckedTogether(string[] args, string? error)
+    {
+        var (options, message) = LaunchOptions.Parse(args);
+        Assert.Equal(error, message);
+        if (error == null) Assert.Equal(("ui/PauseModal", "Retry"), (options!.Preview, options.Tap));
+    }
+}
