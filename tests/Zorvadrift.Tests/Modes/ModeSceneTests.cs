@@ -1,3 +1,5 @@
+using Zorvadrift.Tests.Play;
+
 namespace Zorvadrift.Tests.Modes;
 
 public sealed class ModeSceneTests
@@ -21,7 +23,7 @@ public sealed class ModeSceneTests
     [MemberData(nameof(Stages))]
     public void EachModeStartsInItsOwnSceneWithItsStage(PlayingDataManager.kPlayMode mode, Type director, int stageNo, string stage)
     {
-        using var scene = new ModeScene(mode, stageNo);
+        using var scene = new PlayScene(stageNo, mode: mode);
         Assert.Equal(PlayingDataManager.GetPlaySceneName(mode), SceneManager.ActiveScene.Name);
         Assert.IsType(director, scene.Director);
         Assert.Equal(stage, scene.BuiltStage);
@@ -33,7 +35,7 @@ public sealed class ModeSceneTests
     public void TheDefaultModePutsOneFruitOnEveryMarkerOfItsLayout()
     {
         // Layout 14 (the 39th entry of the order table) has two ropes and one stand.
-        using var scene = new ModeScene(PlayingDataManager.kPlayMode.Default, 27);
+        using var scene = new PlayScene(27, mode: PlayingDataManager.kPlayMode.Default);
         Assert.Equal("Default/Layout_24", scene.BuiltStage);
         scene.Host.Step();
         var markers = Object.FindObjectsOfType<SliceableObjectPositionController>();
@@ -45,11 +47,27 @@ public sealed class ModeSceneTests
     }
 
     [Fact]
+    public void TheDevelopmentModeButtonStepsThroughAllEightScenesBackToThePuzzle()
+    {
+        using var scene = new PlayScene(1, dev: true);
+        var seen = new List<string>();
+        for (int i = 0; i < 8; i++)
+        {
+            var footer = Object.FindObjectOfType<QbLib.PlayFooterController>(includeInactive: true)!;
+            footer.delegateOnDebugCenterClick!.Invoke();
+            Assert.True(scene.Host.StepUntil(() => scene.Director is { CurrentPlayStatus: > AbstractPlaySceneDirector.kPlayStatus.Prepare } d
+                && SceneManager.ActiveScene.Name == PlayingDataManager.Instance.GetPlaySceneName(), 60), $"no scene after {string.Join(", ", seen)}");
+            seen.Add(SceneManager.ActiveScene.Name);
+        }
+        Assert.Equal(["PlayMixColorScene", "PlayColorLayerScene", "PlayCookScene", "PlayIronScene", "PlayHandCutScene", "PlayWithOutEdgeScene", "PlayScene", "PlayPazzleScene"], seen);
+    }
+
+    [Fact]
     public void TheFirstMixColourStageStartsWithNinetyCuts()
     {
-        using var scene = new ModeScene(PlayingDataManager.kPlayMode.MixColor);
+        using var scene = new PlayScene(1, mode: PlayingDataManager.kPlayMode.MixColor);
         Assert.Equal(90, scene.Director!.CurrentPlayingData.RestCutCount);
-        using var dev = new ModeScene(PlayingDataManager.kPlayMode.MixColor, dev: true);
+        using var dev = new PlayScene(1, dev: true, mode: PlayingDataManager.kPlayMode.MixColor);
         Assert.Equal(100, dev.Director!.CurrentPlayingData.RestCutCount);
     }
 
@@ -58,7 +76,7 @@ public sealed class ModeSceneTests
     [InlineData(PlayingDataManager.kPlayMode.WithOutEdge, false)]
     public void AnIronReleaseThatCrossesNothingCountsAsACutYetKeepsTheCount(PlayingDataManager.kPlayMode mode, bool counted)
     {
-        using var scene = new ModeScene(mode);
+        using var scene = new PlayScene(1, mode: mode);
         scene.StartPlaying();
         int before = scene.Director!.CurrentPlayingData.RestCutCount;
         scene.Cut(new(-3.5f, -1.5f), new(3.5f, -1.5f));
@@ -71,7 +89,7 @@ public sealed class ModeSceneTests
     [Fact]
     public void ACutAcrossAFruitUsesOneCutAndItsPiecesFall()
     {
-        using var scene = new ModeScene(PlayingDataManager.kPlayMode.WithOutEdge);
+        using var scene = new PlayScene(1, mode: PlayingDataManager.kPlayMode.WithOutEdge);
         scene.StartPlaying();
         int fruits = scene.Sliceables().Count;
         scene.Cut(new(-3.9f, 4.6f), new(3.9f, 4.6f));
