@@ -11,6 +11,8 @@ public sealed class PlaySceneDirector : AbstractPlaySceneDirector
     protected override void OnChangeStatusToPrepare()
     {
         base.OnChangeStatusToPrepare();
+        // No cut limit here, so no cut count: its panel in the header goes.
+        _mTextRestCutCount?.Transform.Parent?.GameObject.SetActive(false);
         _background = FindObjectOfType<BackgroundController>();
         _background?.Setup(PlayingDataManager.Instance.StageNo);
     }
