@@ -117,7 +117,7 @@ public sealed class ColorLayerStageTests
         using var run = new GameRun();
         var stage = StageBotRun.Start(1, StageSolver.DefaultSeed, run.DataDir, PlayingDataManager.kPlayMode.ColorLayer)!;
         Assert.IsType<PlayColorLayerSceneDirector>(stage.Director);
-        var solution = BotCut.ParseAll("(-4.00,1.60)->(4.00,1.60); (-1.04,3.39)->(1.03,3.39)");
+        var solution = BotCut.ParseAll("(-3.07,0.21)->(3.15,5.55); (-1.24,3.49)->(0.83,3.49)");
         foreach (var cut in solution) stage.Perform(cut);
         Assert.True(stage.IsCleared, $"fill {stage.Fill}");
         var layers = (MixerColorLayerController)stage.Director.Mixer!;
