@@ -13,9 +13,6 @@ public sealed class MeshCutter
 {
     const int initialArraySize = 512;
 
-    /// <summary>Minimum turn, in degrees, for the end of a cut segment to count as a corner of the cap polygon.</summary>
-    const float threshold = 1e-6f;
-
     // Signed distance of every input vertex to the plane.
     readonly List<float> _mDistances = new(initialArraySize);
     // Index of every input vertex in its side's result: n on the positive side, ~n on the negative.
@@ -23,8 +20,7 @@ public sealed class MeshCutter
     readonly List<CrossedTriangle> _mCrossings = new(initialArraySize);
     // The cut segments: points 2k and 2k + 1 are the ends of the segment where the plane crosses one triangle.
     readonly List<Vector3> addedPairs = new(initialArraySize);
-    // The corners of the cross-section polygon.
-    readonly List<Vector3> _mFace = new(initialArraySize);
+    readonly CapTriangulator _mCap = new();
     readonly Vector3[] tempTriangle = new Vector3[3];
 
     Vector2 _mUvPosition;
@@ -60,18 +56,13 @@ public sealed class MeshCutter
         if (addedPairs.Count == 0) return false;
 
         var pairs = CollectionsMarshal.AsSpan(addedPairs);
-        // The chaining is stable (a chained list chains to itself), so one pass serves both caps.
-        MeshUtils.ReorderList(pairs);
-        FindRealPolygon(pairs);
-        int segments = pairs.Length / 2;
-        int capTriangles = segments + (_mFace.Count >= 3 ? _mFace.Count - 2 : 0);
+        int capTriangles = _mCap.Triangulate(pairs, slice.Normal);
 
         PositiveMesh = new TempMesh(positiveVertices, positiveVertices + count.PositiveEdgePoints + 3 * capTriangles, 3 * (count.PositiveTriangles + capTriangles));
         NegativeMesh = new TempMesh(negativeVertices, negativeVertices + count.NegativeEdgePoints + 3 * capTriangles, 3 * (count.NegativeTriangles + capTriangles));
         var (positiveWithNormal, negativeWithNormal) = AddInputVertices(mesh, positiveVertices, negativeVertices);
         AddTriangles(triangles);
-        FillBoundaryGeneral(pairs);
-        FillBoundaryFace();
+        FillBoundaryFace(slice.Normal);
         PositiveMesh.FillMissingNormals(positiveWithNormal, positiveVertices);
         NegativeMesh.FillMissingNormals(negativeWithNormal, negativeVertices);
         return true;
@@ -90,7 +81,6 @@ public sealed class MeshCutter
         _mSlots.Clear();
         _mCrossings.Clear();
         addedPairs.Clear();
-        _mFace.Clear();
     }
 
     /// <summary>Gives every vertex its side and its index there; counts each side and the positive vertices off the plane.</summary>
@@ -106,6 +96,9 @@ public sealed class MeshCutter
         for (int i = 0; i < vertices.Length; i++)
         {
             float distance = Vector3.Dot(n, vertices[i]) + d;
+            // Within rounding of the plane is on it: a plane laid along an earlier cut face then
+            // meets that face's points exactly instead of scattering them over both sides.
+            if (MathF.Abs(distance) <= VectorRules.OnPlaneDistance) distance = 0f;
             distances[i] = distance;
             if (distance > 0f) positiveOffPlane++;
             slots[i] = distance >= 0f ? positive++ : ~negative++;
@@ -250,66 +243,27 @@ public sealed class MeshCutter
     static int LocalIndex(int slot) => slot >= 0 ? slot : ~slot;
 
     /// <summary>
-    /// The fan cap: every segment (a, b) makes (a, b, centre) on the positive side and (b, a, centre)
-    /// on the negative side, all around one centre even when the cross-section has several loops.
+    /// The cap: the section's triangles as they come on the positive side, turned over on the
+    /// negative side, so that each meets its half's cut edges the other way round. The cap is
+    /// flat, so every triangle takes the plane's normal: a sliver's own corners could not give it.
     /// </summary>
-    void FillBoundaryGeneral(ReadOnlySpan<Vector3> added)
+    void FillBoundaryFace(Vector3 planeNormal)
     {
-        tempTriangle[2] = MeshUtils.FindCenter(added);
-        for (int i = 0; i < added.Length; i += 2)
-        {
-            tempTriangle[0] = added[i];
-            tempTriangle[1] = added[i + 1];
-            PositiveMesh.AddTriangle(tempTriangle, _mUvPosition);
-            tempTriangle[0] = added[i + 1];
-            tempTriangle[1] = added[i];
-            NegativeMesh.AddTriangle(tempTriangle, _mUvPosition);
-        }
+        var points = _mCap.Points;
+        var triangles = _mCap.Triangles;
+        var turned = _mCap.Turned;
+        for (int t = 0; t < turned.Length; t++)
+            AddTriangle(points, triangles[3 * t], triangles[3 * t + 1], triangles[3 * t + 2], turned[t] ? planeNormal : -planeNormal);
     }
 
-    /// <summary>
-    /// The corners of the chained segments: the end of every segment after which the direction
-    /// turns. Zero-length segments have no direction and never make a corner.
-    /// </summary>
-    void FindRealPolygon(ReadOnlySpan<Vector3> pairs)
-    {
-        for (int i = 0; i < pairs.Length; i += 2)
-        {
-            var d1 = VectorRules.Normalise(pairs[i + 1] - pairs[i]);
-            int next = i + 2 < pairs.Length ? i + 2 : 0;
-            var d2 = VectorRules.Normalise(pairs[next + 1] - pairs[next]);
-            if (VectorRules.Angle(d1, d2) > threshold) _mFace.Add(pairs[i + 1]);
-        }
-    }
-
-    /// <summary>
-    /// The polygon cap: the corners triangulated zig-zag from both ends, (m-1, 0, 1), (m-1, 1, m-2),
-    /// (m-2, 1, 2), ..., m - 2 triangles; nothing when there are fewer than three corners.
-    /// </summary>
-    void FillBoundaryFace()
-    {
-        ReadOnlySpan<Vector3> face = CollectionsMarshal.AsSpan(_mFace);
-        int m = face.Length;
-        if (m < 3) return;
-        int f = 0, b = m - 1, k = 1;
-        bool forward = true;
-        while (k != f && k != b)
-        {
-            AddTriangle(face, b, f, k);
-            if (forward) f = k; else b = k;
-            forward = !forward;
-            k = forward ? f + 1 : b - 1;
-        }
-    }
-
-    void AddTriangle(ReadOnlySpan<Vector3> face, int t1, int t2, int t3)
+    void AddTriangle(ReadOnlySpan<Vector3> face, int t1, int t2, int t3, Vector3 positiveFacing)
     {
         tempTriangle[0] = face[t1];
         tempTriangle[1] = face[t2];
         tempTriangle[2] = face[t3];
-        PositiveMesh.AddTriangle(tempTriangle, _mUvPosition);
+        PositiveMesh.AddTriangle(tempTriangle, positiveFacing, _mUvPosition);
         tempTriangle[1] = face[t3];
         tempTriangle[2] = face[t2];
-        NegativeMesh.AddTriangle(tempTriangle, _mUvPosition);
+        NegativeMesh.AddTriangle(tempTriangle, -positiveFacing, _mUvPosition);
     }
 }

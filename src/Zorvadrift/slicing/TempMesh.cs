@@ -62,10 +62,9 @@ public sealed class TempMesh
         triangles[_mIndexCount++] = i3;
     }
 
-    /// <summary>A cap triangle: three new points with its flat normal and one UV.</summary>
-    internal void AddTriangle(ReadOnlySpan<Vector3> points, Vector2 uvPosition)
+    /// <summary>A cap triangle: three new points with the normal given and one UV.</summary>
+    internal void AddTriangle(ReadOnlySpan<Vector3> points, Vector3 normal, Vector2 uvPosition)
     {
-        var normal = VectorRules.Normalise(Vector3.Cross(points[1] - points[0], points[2] - points[1]));
         AddPoint(points[0], normal, uvPosition);
         AddPoint(points[1], normal, uvPosition);
         AddPoint(points[2], normal, uvPosition);

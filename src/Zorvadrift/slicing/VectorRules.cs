@@ -12,6 +12,9 @@ public static class VectorRules
     /// <summary>Points closer than this (squared) are one point: 1e-5 squared, in single precision.</summary>
     public const float SamePointSquaredDistance = 9.9999994e-11f;
 
+    /// <summary>A point this close to a cut plane lies on it: the plane's counterpart of <see cref="SamePointSquaredDistance"/>.</summary>
+    public const float OnPlaneDistance = 1e-5f;
+
     public static Vector3 Normalise(Vector3 v)
     {
         float length = v.Length();

@@ -25,9 +25,12 @@ public class MeshCutterCaseTests
         _ => TestMeshes.Hexagon,
     };
 
+    static double Area(Vector2[] polygon) =>
+        Math.Abs(polygon.Select((p, i) => (double)p.X * polygon[(i + 1) % polygon.Length].Y - (double)p.Y * polygon[(i + 1) % polygon.Length].X).Sum()) / 2;
+
     [Theory]
     [MemberData(nameof(Prisms))]
-    public void Prism_cut_through_its_middle_gets_sub_triangles_a_fan_and_a_zig_zag_cap_on_each_side(string basePolygon, int corners)
+    public void Prism_cut_through_its_middle_gets_sub_triangles_and_a_cap_cornered_at_every_cut_point_on_each_side(string basePolygon, int corners)
     {
         var mesh = TestMeshes.Prism(Base(basePolygon), 0.5f);
         var cutter = new MeshCutter();
@@ -38,17 +41,22 @@ public class MeshCutterCaseTests
         Assert.Equal(2 * corners, anatomy.Segments);
         foreach (var (half, positive) in new[] { (cutter.PositiveMesh, true), (cutter.NegativeMesh, false) })
         {
-            // Untouched end face, three sub-triangles per side face, a fan triangle per segment, k - 2 polygon triangles.
-            Assert.Equal(7 * corners - 4, half.TriangleCount);
-            Assert.Equal(corners - 2, anatomy.PolygonTriangles(half, positive));
+            // Untouched end face, three sub-triangles per side face, and a cap over the 2k cut points
+            // (each side face's diagonal adds one between two corners).
+            Assert.Equal(6 * corners - 4, half.TriangleCount);
+            Assert.Equal(2 * corners - 2, anatomy.CapTriangles(half, positive));
             // k end-face corners, 2k side-face corners, five edge points per side face, three per cap triangle.
-            Assert.Equal(17 * corners - 6, half.VertexCount);
+            Assert.Equal(14 * corners - 6, half.VertexCount);
 
             var capFacing = positive ? -Vector3.UnitY : Vector3.UnitY;
-            foreach (var t in anatomy.Fan(half, positive).Concat(anatomy.Polygon(half, positive)))
+            foreach (var t in anatomy.Cap(half, positive))
                 Assert.True(Vector3.Dot(Vector3.Normalize(FaceNormal(t)), capFacing) > 0.999f, $"cap triangle {t} faces the wrong way");
-            int firstCapVertex = half.VertexCount - 3 * (anatomy.Segments + anatomy.PolygonTriangles(half, positive));
+            Assert.Equal(Area(Base(basePolygon)), anatomy.Cap(half, positive).Sum(t => FaceNormal(t).Length() / 2.0), 1e-5);
+            int firstCapVertex = half.VertexCount - 3 * anatomy.CapTriangles(half, positive);
             Assert.All(half.uvs[firstCapVertex..], uv => Assert.Equal(CapUv, uv));
+            // The cap is flat: it is lit by the plane's own normal, whatever rounding does to its slivers.
+            Assert.All(half.normals[firstCapVertex..], normal => Assert.Equal(capFacing, normal));
+            Assert.Null(ClosedSurface.Problem(half.vertices, half.triangles));
 
             // The body keeps the input's outward winding: every face points away from the half's inside.
             var centre = Base(basePolygon).Aggregate(Vector2.Zero, (s, p) => s + p) / corners;
@@ -67,15 +75,15 @@ public class MeshCutterCaseTests
 
         Assert.True(cutter.SliceMesh(mesh, plane, CapUv));
 
-        // Tip: the corner, three sub-triangles with two new points each, a three-triangle fan and one polygon triangle.
-        Assert.Equal(7, cutter.PositiveMesh.TriangleCount);
-        Assert.Equal(1 + 6 + 12, cutter.PositiveMesh.VertexCount);
+        // Tip: the corner, three sub-triangles with two new points each, and one cap triangle over the three cut points.
+        Assert.Equal(4, cutter.PositiveMesh.TriangleCount);
+        Assert.Equal(1 + 6 + 3, cutter.PositiveMesh.VertexCount);
         Assert.Equal(Vector3.Zero, cutter.PositiveMesh.vertices[0]);
-        Assert.Equal(1 + 6 + 3 + 1, cutter.NegativeMesh.TriangleCount);
-        Assert.Equal(3 + 9 + 12, cutter.NegativeMesh.VertexCount);
-        var anatomy = SliceAnatomy.Of(mesh, plane);
+        Assert.Equal(1 + 6 + 1, cutter.NegativeMesh.TriangleCount);
+        Assert.Equal(3 + 9 + 3, cutter.NegativeMesh.VertexCount);
         double legs = 0.3;
-        Assert.Equal(legs * legs * legs / 6, anatomy.ClosedByFan(cutter.PositiveMesh, true).SignedVolume(), 1e-6);
+        Assert.Equal(legs * legs * legs / 6, SliceAnatomy.GamePiece(cutter.PositiveMesh).SignedVolume(), 1e-6);
+        Assert.Equal(1.0 / 6 - legs * legs * legs / 6, SliceAnatomy.GamePiece(cutter.NegativeMesh).SignedVolume(), 1e-6);
     }
 
     public static TheoryData<string, Mesh, Plane, double> OnPlaneCuts => new()
@@ -94,9 +102,10 @@ public class MeshCutterCaseTests
 
         Assert.True(cutter.SliceMesh(mesh, plane, CapUv));
 
-        var anatomy = SliceAnatomy.Of(mesh, plane);
-        Assert.Equal(halfVolume, anatomy.ClosedByFan(cutter.PositiveMesh, true).SignedVolume(), 1e-5);
-        Assert.Equal(halfVolume, anatomy.ClosedByFan(cutter.NegativeMesh, false).SignedVolume(), 1e-5);
+        Assert.Equal(halfVolume, SliceAnatomy.GamePiece(cutter.PositiveMesh).SignedVolume(), 1e-5);
+        Assert.Equal(halfVolume, SliceAnatomy.GamePiece(cutter.NegativeMesh).SignedVolume(), 1e-5);
+        Assert.Null(ClosedSurface.Problem(cutter.PositiveMesh.vertices, cutter.PositiveMesh.triangles));
+        Assert.Null(ClosedSurface.Problem(cutter.NegativeMesh.vertices, cutter.NegativeMesh.triangles));
         Assert.Contains(mesh.Vertices, v => Vector3.Dot(plane.Normal, v) + plane.D == 0);
         var positiveInputs = mesh.Vertices.Where(v => Vector3.Dot(plane.Normal, v) + plane.D >= 0).ToArray();
         Assert.Equal(positiveInputs, cutter.PositiveMesh.vertices[..positiveInputs.Length]);
@@ -149,7 +158,7 @@ public class MeshCutterCaseTests
     }
 
     [Fact]
-    public void Two_separate_parts_cut_together_share_one_fan_centre_and_one_polygon_over_both_loops()
+    public void Two_separate_parts_cut_together_get_a_cap_over_each_cross_section_and_nothing_between_them()
     {
         var mesh = TwoCubes();
         var cutter = new MeshCutter();
@@ -161,15 +170,15 @@ public class MeshCutterCaseTests
         foreach (var (half, positive) in new[] { (cutter.PositiveMesh, true), (cutter.NegativeMesh, false) })
         {
             Assert.Equal(28, positive ? anatomy.PositiveBody : anatomy.NegativeBody);
-            // The segment starts of the two mirrored loops average to the origin.
-            Assert.All(anatomy.Fan(half, positive), t => Assert.True(t.c.Length() < 1e-5f, $"fan centre {t.c}"));
-            var polygonPoints = anatomy.Polygon(half, positive).SelectMany(t => new[] { t.a, t.b, t.c }).ToArray();
-            Assert.True(anatomy.PolygonTriangles(half, positive) >= 6, "eight corners or more make six triangles or more");
-            Assert.Contains(polygonPoints, p => p.X < -1);
-            Assert.Contains(polygonPoints, p => p.X > 1);
-            Assert.Equal(1.0, anatomy.ClosedByFan(half, positive).SignedVolume(), 1e-5);
+            // Each square has eight cut points (four corners, four on the side faces' diagonals): six triangles each.
+            Assert.Equal(12, anatomy.CapTriangles(half, positive));
+            Assert.All(anatomy.Cap(half, positive), t => Assert.True(
+                new[] { t.a, t.b, t.c }.All(p => MathF.Abs(MathF.Abs(p.X) - 2) <= 0.5f && MathF.Abs(p.Z) <= 0.5f) && MathF.Sign(t.a.X) == MathF.Sign(t.b.X) && MathF.Sign(t.b.X) == MathF.Sign(t.c.X),
+                $"cap triangle {t} leaves its square"));
+            Assert.Equal(6, anatomy.Cap(half, positive).Count(t => t.a.X < 0));
+            Assert.Null(ClosedSurface.Problem(half.vertices, half.triangles));
+            Assert.Equal(1.0, SliceAnatomy.GamePiece(half).SignedVolume(), 1e-5);
         }
-        Assert.Equal(anatomy.PolygonTriangles(cutter.PositiveMesh, true), anatomy.PolygonTriangles(cutter.NegativeMesh, false));
     }
 
     public static TheoryData<int, int> MissingAttributes => new() { { 0, 24 }, { 24, 0 }, { 0, 0 }, { 10, 5 } };

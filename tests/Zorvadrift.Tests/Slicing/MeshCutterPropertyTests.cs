@@ -32,7 +32,9 @@ public class MeshCutterPropertyTests
 
             if (!cutter.SliceMesh(mesh, plane, CapUv))
             {
-                Assert.True(mesh.Vertices.All(v => Distance(plane, v) >= 0) || mesh.Vertices.All(v => Distance(plane, v) <= 0)
+                // Within rounding of the plane is on it.
+                const float on = VectorRules.OnPlaneDistance;
+                Assert.True(mesh.Vertices.All(v => Distance(plane, v) >= -on) || mesh.Vertices.All(v => Distance(plane, v) <= on)
                     || shape.Kind == "blobs", "only a plane beside the solid (or between its parts) leaves it whole");
                 return;
             }
@@ -43,14 +45,135 @@ public class MeshCutterPropertyTests
             AssertRenderable(cutter.NegativeMesh);
 
             var anatomy = SliceAnatomy.Of(mesh, plane);
-            double positive = anatomy.ClosedByFan(cutter.PositiveMesh, true).SignedVolume();
-            double negative = anatomy.ClosedByFan(cutter.NegativeMesh, false).SignedVolume();
+            double positive = SliceAnatomy.GamePiece(cutter.PositiveMesh).SignedVolume();
+            double negative = SliceAnatomy.GamePiece(cutter.NegativeMesh).SignedVolume();
             Assert.Equal(1.0, (positive + negative) / whole, 1e-3);
-            // Measured from a point on the plane the caps add nothing: the fan must close each half exactly.
+            // Measured from a point on the plane the caps add nothing: the cap must close each half exactly.
             var onPlane = -plane.D * plane.Normal;
             Assert.Equal(anatomy.BodyVolume(cutter.PositiveMesh, true, onPlane) / whole, positive / whole, 1e-3);
             Assert.Equal(anatomy.BodyVolume(cutter.NegativeMesh, false, onPlane) / whole, negative / whole, 1e-3);
         }, iter: 200);
+    }
+
+    /// <summary>
+    /// Each half is closed, and its cap lies inside the cross-section, faces out of the half and
+    /// covers the section's area once: no flap over the outside, no hole left open.
+    /// </summary>
+    static void AssertSoundCut(Mesh mesh, Plane plane, MeshCutter cutter)
+    {
+        var anatomy = SliceAnatomy.Of(mesh, plane);
+        var section = CrossSection.Of(mesh, plane);
+        double area = section.EnclosedArea;
+        foreach (var (half, positive) in new[] { (cutter.PositiveMesh, true), (cutter.NegativeMesh, false) })
+        {
+            Assert.Null(ClosedSurface.Problem(half.vertices, half.triangles));
+            double capArea = 0;
+            foreach (var (a, b, c) in anatomy.Cap(half, positive))
+            {
+                // The negative half's cap is the positive one turned over.
+                double facing = positive ? section.TriangleArea(a, b, c) : -section.TriangleArea(a, b, c);
+                // A sliver of nearly collinear points may come out either way by rounding: single
+                // precision coordinates are good to about 1e-7 of their size, over the longest edge.
+                float longest = MathF.Sqrt(MathF.Max((b - a).LengthSquared(), MathF.Max((c - b).LengthSquared(), (a - c).LengthSquared())));
+                float size = new[] { a, b, c }.Max(p => MathF.Max(MathF.Abs(p.X), MathF.Max(MathF.Abs(p.Y), MathF.Abs(p.Z))));
+                double rounding = 1e-6 * longest * (1 + size);
+                Assert.True(facing >= -rounding, $"cap triangle {a} {b} {c} faces into its half");
+                Assert.True(section.OutsideShare(a, b, c) == 0, $"cap triangle {a} {b} {c} reaches outside the section");
+                capArea += facing;
+            }
+            Assert.Equal(1.0, capArea / area, 1e-4);
+        }
+    }
+
+    [Fact]
+    public void Halves_are_closed_and_their_caps_cover_the_cross_section_and_nothing_else()
+    {
+        Gen.Select(Shape.Any, Cut.Within(0.9f)).Sample((shape, cut) =>
+        {
+            var mesh = shape.Build();
+            var plane = cut.Through(mesh);
+            var cutter = new MeshCutter();
+            if (cutter.SliceMesh(mesh, plane, CapUv)) AssertSoundCut(mesh, plane, cutter);
+        }, iter: 300);
+    }
+
+    [Fact]
+    public void A_piece_cut_again_along_its_cut_face_stays_whole_and_a_hair_inside_it_splits_soundly()
+    {
+        Gen.Select(Shape.Any, Cut.Within(0.8f), Gen.Float[1e-4f, 1e-2f]).Sample((shape, cut, inset) =>
+        {
+            var mesh = shape.Build();
+            var plane = cut.Through(mesh);
+            var cutter = new MeshCutter();
+            if (!cutter.SliceMesh(mesh, plane, CapUv)) return;
+            var flipped = new Plane(-plane.Normal, -plane.D);
+            foreach (var (piece, inward) in new[] { (SliceAnatomy.GamePiece(cutter.PositiveMesh), plane), (SliceAnatomy.GamePiece(cutter.NegativeMesh), flipped) })
+            {
+                // Along the face, either way up: the piece lies wholly on one side of it.
+                foreach (var again in new[] { plane, flipped })
+                    Assert.False(cutter.SliceMesh(piece, again, CapUv), $"cut along {again} split a piece lying on one side of it");
+                // Just inside the face: a thin slice comes off, closed like any other.
+                var inside = new Plane(inward.Normal, inward.D - inset);
+                if (!cutter.SliceMesh(piece, inside, CapUv)) continue;
+                AssertSoundCut(piece, inside, cutter);
+                Assert.True(SliceAnatomy.GamePiece(cutter.PositiveMesh).SignedVolume() > 0);
+                Assert.True(SliceAnatomy.GamePiece(cutter.NegativeMesh).SignedVolume() > 0);
+            }
+        }, iter: 150);
+    }
+
+    /// <summary>
+    /// The fruit the player really cuts, each cut once at random and each half cut again: along
+    /// its cut face (the piece stays whole), and across at random. Every split has closed halves
+    /// of positive volume with caps inside their sections. Case k draws from its own fixed seed,
+    /// so a failure names a case that fails the same way every run.
+    /// </summary>
+    [Fact]
+    public void Fruit_cut_and_cut_again_at_random_give_closed_halves_with_caps_inside_their_sections()
+    {
+        const int cases = 400;
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.For(0, cases, k =>
+        {
+            var random = new Random(7919 * k + 1);
+            var shape = new Shape("fruit", random.Next(5), random.Next(FruitMeshParameters.MinDetail, FruitMeshParameters.MaxDetail + 1), 0, random.Next(1000));
+            var cutter = new MeshCutter();
+            try
+            {
+                var fruit = shape.Build();
+                var plane = RandomCut(random, 0.9f).Through(fruit);
+                if (!cutter.SliceMesh(fruit, plane, CapUv)) return;
+                AssertSoundSplit(fruit, plane, cutter);
+                var flipped = new Plane(-plane.Normal, -plane.D);
+                foreach (var piece in new[] { SliceAnatomy.GamePiece(cutter.PositiveMesh), SliceAnatomy.GamePiece(cutter.NegativeMesh) })
+                {
+                    foreach (var along in new[] { plane, flipped })
+                        Assert.False(cutter.SliceMesh(piece, along, CapUv), $"cut along the cut face {along} split the piece");
+                    var again = RandomCut(random, 0.8f).Through(piece);
+                    if (cutter.SliceMesh(piece, again, CapUv)) AssertSoundSplit(piece, again, cutter);
+                }
+            }
+            catch (Exception e)
+            {
+                failures.Add($"case {k} ({shape}): {e.Message}");
+            }
+        });
+        Assert.True(failures.IsEmpty, string.Join("\n", failures.OrderBy(f => f)));
+    }
+
+    static void AssertSoundSplit(Mesh mesh, Plane plane, MeshCutter cutter)
+    {
+        AssertSoundCut(mesh, plane, cutter);
+        Assert.True(SliceAnatomy.GamePiece(cutter.PositiveMesh).SignedVolume() > 0, "the positive half has no volume");
+        Assert.True(SliceAnatomy.GamePiece(cutter.NegativeMesh).SignedVolume() > 0, "the negative half has no volume");
+    }
+
+    static Cut RandomCut(Random random, float offsets)
+    {
+        Vector3 direction;
+        do direction = new Vector3(Next(random), Next(random), Next(random));
+        while (direction.Length() <= 0.1f);
+        return new Cut(direction, offsets * Next(random));
     }
 
     [Fact]
@@ -71,6 +194,9 @@ public class MeshCutterPropertyTests
                     if (!cutter.SliceMesh(piece, cut.Through(piece), CapUv)) { next.Add(piece); continue; }
                     AssertRenderable(cutter.PositiveMesh);
                     AssertRenderable(cutter.NegativeMesh);
+                    // Pieces of pieces carry slivers finer than the welding distance, so only watertightness is asked here.
+                    Assert.Null(ClosedSurface.Leak(cutter.PositiveMesh.vertices, cutter.PositiveMesh.triangles));
+                    Assert.Null(ClosedSurface.Leak(cutter.NegativeMesh.vertices, cutter.NegativeMesh.triangles));
                     next.Add(SliceAnatomy.GamePiece(cutter.PositiveMesh));
                     next.Add(SliceAnatomy.GamePiece(cutter.NegativeMesh));
                 }

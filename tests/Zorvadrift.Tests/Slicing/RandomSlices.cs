@@ -16,6 +16,8 @@ sealed record Shape(string Kind, int Detail1, int Detail2, float Bumpiness, int 
             "lumpy sphere" => TestMeshes.RadialSurface(Detail1, Detail2, Lumps(random, Bumpiness)),
             // A convex ellipsoid.
             "ellipsoid" => TestMeshes.RadialSurface(Detail1, Detail2, _ => 1, scale: RandomScale(random)),
+            // A game fruit: the shapes the player really cuts, some of them with dents and bumps.
+            "fruit" => FruitCatalog.CreateMesh((kSliceableType)Detail1, new FruitMeshParameters(1f, Seed, Detail2)),
             "torus" => TestMeshes.Torus(Detail1, Detail2, 1f, 0.4f, (u, w) => 1 + Bumpiness * MathF.Sin(3 * u + Seed) * MathF.Cos(2 * w)),
             // Separate convex parts in one mesh.
             _ => TestMeshes.Union(Enumerable.Range(0, Detail1).Select(i =>
@@ -36,7 +38,8 @@ sealed record Shape(string Kind, int Detail1, int Detail2, float Bumpiness, int 
         Gen.Select(Gen.Int[10, 40], Gen.Int[12, 48], Gen.Float[0f, 0.45f], Gen.Int, (r, s, b, seed) => new Shape("lumpy sphere", r, s, b, seed)),
         Gen.Select(Gen.Int[10, 40], Gen.Int[12, 48], Gen.Int, (r, s, seed) => new Shape("ellipsoid", r, s, 0, seed)),
         Gen.Select(Gen.Int[12, 48], Gen.Int[8, 24], Gen.Float[0f, 0.3f], Gen.Int, (a, t, b, seed) => new Shape("torus", a, t, b, seed)),
-        Gen.Select(Gen.Int[2, 4], Gen.Int[8, 16], Gen.Int, (n, d, seed) => new Shape("blobs", n, d, 0, seed)));
+        Gen.Select(Gen.Int[2, 4], Gen.Int[8, 16], Gen.Int, (n, d, seed) => new Shape("blobs", n, d, 0, seed)),
+        Gen.Select(Gen.Int[0, 4], Gen.Int[FruitMeshParameters.MinDetail, FruitMeshParameters.MaxDetail], Gen.Int[0, 1000], (kind, detail, seed) => new Shape("fruit", kind, detail, 0, seed)));
 }
 
 /// <summary>A plane given by its direction and where it crosses the mesh's bounds: -1 and 1 touch them, beyond misses.</summary>

@@ -5,15 +5,16 @@ namespace Zorvadrift.Tests.Slicing;
 
 /// <summary>
 /// What a slice must contain, worked out from the input alone: per side, the triangles that
-/// came from the input (whole or as sub-triangles), then one fan triangle per crossed input
-/// triangle, then the polygon cap. Used to take each result apart and check its pieces.
+/// came from the input (whole or as sub-triangles), then the cap. Used to take each result
+/// apart and check its pieces.
 /// </summary>
 sealed record SliceAnatomy(int PositiveBody, int NegativeBody, int Segments)
 {
     public static SliceAnatomy Of(Mesh mesh, Plane plane)
     {
         var tris = mesh.GetTriangles(0);
-        bool Positive(int i) => Vector3.Dot(plane.Normal, mesh.Vertices[tris[i]]) + plane.D >= 0;
+        // Within rounding of the plane counts as on it, and on it as positive.
+        bool Positive(int i) => Vector3.Dot(plane.Normal, mesh.Vertices[tris[i]]) + plane.D >= -VectorRules.OnPlaneDistance;
         int positive = 0, negative = 0, segments = 0;
         for (int i = 0; i < tris.Length; i += 3)
         {
@@ -30,11 +31,7 @@ sealed record SliceAnatomy(int PositiveBody, int NegativeBody, int Segments)
         return new SliceAnatomy(positive, negative, segments);
     }
 
-    public int PolygonTriangles(TempMesh half, bool positive) => half.TriangleCount - (positive ? PositiveBody : NegativeBody) - Segments;
-
-    /// <summary>The half closed by its fan only: each cap counted once.</summary>
-    public Mesh ClosedByFan(TempMesh half, bool positive) =>
-        Build(half, half.triangles[..(3 * ((positive ? PositiveBody : NegativeBody) + Segments))]);
+    public int CapTriangles(TempMesh half, bool positive) => half.TriangleCount - (positive ? PositiveBody : NegativeBody);
 
     public IEnumerable<(Vector3 a, Vector3 b, Vector3 c)> Triangles(TempMesh half, int first, int count)
     {
@@ -42,11 +39,8 @@ sealed record SliceAnatomy(int PositiveBody, int NegativeBody, int Segments)
             yield return (half.vertices[half.triangles[3 * t]], half.vertices[half.triangles[3 * t + 1]], half.vertices[half.triangles[3 * t + 2]]);
     }
 
-    public IEnumerable<(Vector3 a, Vector3 b, Vector3 c)> Fan(TempMesh half, bool positive) =>
-        Triangles(half, positive ? PositiveBody : NegativeBody, Segments);
-
-    public IEnumerable<(Vector3 a, Vector3 b, Vector3 c)> Polygon(TempMesh half, bool positive) =>
-        Triangles(half, (positive ? PositiveBody : NegativeBody) + Segments, PolygonTriangles(half, positive));
+    public IEnumerable<(Vector3 a, Vector3 b, Vector3 c)> Cap(TempMesh half, bool positive) =>
+        Triangles(half, positive ? PositiveBody : NegativeBody, CapTriangles(half, positive));
 
     /// <summary>
     /// The half's volume from its input-derived triangles alone, measured from a point on the
@@ -63,16 +57,10 @@ sealed record SliceAnatomy(int PositiveBody, int NegativeBody, int Segments)
     /// <summary>The piece's mesh as the game builds it: the result's lists, then bounds and normals recomputed.</summary>
     public static Mesh GamePiece(TempMesh half)
     {
-        var mesh = Build(half, half.triangles);
-        mesh.RecalculateNormals();
-        return mesh;
-    }
-
-    static Mesh Build(TempMesh half, int[] triangles)
-    {
         var mesh = new Mesh { Vertices = half.vertices, Normals = half.normals, Uv = half.uvs };
-        mesh.SetTriangles(triangles, 0);
+        mesh.SetTriangles(half.triangles, 0);
         mesh.RecalculateBounds();
+        mesh.RecalculateNormals();
         return mesh;
     }
 }
