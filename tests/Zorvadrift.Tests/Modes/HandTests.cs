@@ -117,3 +117,27 @@ static class HandTestExtensions
 {
     public static Transform Holder(this HandController hand) => hand.Transform.Parent!;
 }
+
+public sealed class HandCutStageTests
+{
+    [Fact]
+    public void TheHandSetsOffAtTheFirstLandingAndItsCutsRedden()
+    {
+        using var run = new GameRun();
+        var stage = StageBotRun.Start(1, StageSolver.DefaultSeed, run.DataDir, PlayingDataManager.kPlayMode.HandCut)!;
+        var hand = () => Object.FindObjectOfType<HandController>()!;
+        var holder = hand().Transform.Parent!.Position;
+        stage.Host.Step(60);
+        Assert.Equal(holder, hand().Transform.Parent!.Position);
+        Assert.Equal(0, hand().CurrentCutCount);
+
+        var mixer = (MixerController)stage.Director.Mixer!;
+        var tints = new List<float>();
+        hand().delegateOnCut += p => tints.Add(p);
+        stage.Perform(BotCut.ParseAll("(2.98,5.27)->(0.30,1.57)")[0]);
+        Assert.True(mixer.CurrentMass > 0f);
+        Assert.True(stage.Host.StepUntil(() => hand().CurrentCutCount > HandController.CanCutCount, 600), $"the hand was cut {hand().CurrentCutCount} times");
+        Assert.Equal(1f / HandController.CanCutCount, tints[0], 4);
+        Assert.False(hand().CanMove);
+    }
+}

@@ -5,6 +5,10 @@
 public sealed class PlayHandCutSceneDirector : AbstractGroundCutSceneDirector
 {
     HandController? _mHandController;
+    bool _handSetOff;
+
+    /// <summary>The hand as it is now: each cut hands it on to what is left.</summary>
+    HandController? CurrentHand => FindObjectOfType<HandController>();
 
     /// <summary>The stage, and its hand, whose every cut tints the liquid (found here, as play may begin before the preparation ends).</summary>
     protected override GameObject? CreateModeStage(StageCreator creator, int stageNo, Transform parent)
@@ -16,11 +20,20 @@ public sealed class PlayHandCutSceneDirector : AbstractGroundCutSceneDirector
         return stage;
     }
 
-    /// <summary>The hand sets off when play begins, so it is not eaten away behind the title.</summary>
-    protected override void OnChangeStatusToWillPlay()
+    /// <summary>
+    /// The hand sets off when the first piece reaches the blade, so its red tints juice that is
+    /// there to be seen (and it is not eaten away behind the title).
+    /// </summary>
+    protected override void PrepareExtras()
     {
-        base.OnChangeStatusToWillPlay();
-        _mHandController?.StartMove();
+        if (_mMixerController != null) _mMixerController.delegateHit += SetHandOff;
+    }
+
+    void SetHandOff()
+    {
+        if (_handSetOff) return;
+        _handSetOff = true;
+        CurrentHand?.StartMove();
     }
 
     /// <summary>The liquid blended towards opaque red by the hand's progress.</summary>
@@ -42,6 +55,6 @@ public sealed class PlayHandCutSceneDirector : AbstractGroundCutSceneDirector
     protected override void SetupDebugListener()
     {
         base.SetupDebugListener();
-        if (_mPlayHeaderController != null) _mPlayHeaderController.delegateOnDebugRightClick = () => _mHandController?.StartMove();
+        if (_mPlayHeaderController != null) _mPlayHeaderController.delegateOnDebugRightClick = () => CurrentHand?.StartMove();
     }
 }
