@@ -1,12 +1,25 @@
 /// <summary>
-/// The questions the dialogs and the play scene ask of rewarded advertisements. No advertisement
-/// network is wired in yet, so none can be shown: every offer takes its "no advertisement" path
-/// (the game-over dialog shows Retry at once, the clear dialog's reward press re-enables its buttons).
+/// The questions the dialogs and the play scene ask of rewarded advertisements, answered by the
+/// ad manager. A world without it (no launch scene) has none to show.
 /// </summary>
 public static class RewardedAdGate
 {
-    public static bool CanShowRewarded() => false;
+    public static bool CanShowRewarded() => QbLib.AdManager.Instance?.CanShowRewarded() ?? false;
 
-    /// <summary>Shows one and reports whether the reward was earned; with none to show, reports false at once.</summary>
-    public static void ShowRewarded(Action<bool> onResult) => onResult(false);
+    /// <summary>
+    /// Shows one and reports whether the reward was earned, replacing any earlier waiting caller;
+    /// with none to show, reports false at once.
+    /// </summary>
+    public static void ShowRewarded(Action<bool> onResult)
+    {
+        var ads = QbLib.AdManager.Instance;
+        if (ads == null)
+        {
+            onResult(false);
+            return;
+        }
+        ads.delegateOnReward = null;
+        ads.delegateOnReward = flg => onResult(flg);
+        ads.ShowRewarded();
+    }
 }

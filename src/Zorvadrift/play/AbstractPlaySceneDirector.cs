@@ -29,7 +29,6 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     public const int ReleaseCutCount = 10;
     static readonly Color CutsLeftColor = new(0f, 0f, 0f, 1f);
     static readonly Color NoCutsLeftColor = new(1f, 0f, 0f, 1f);
-    const float ClearPresentationDelay = 0.2f;
 
     protected GameObject? _mPlayUiContainer;
     protected Text? _mTextRestCutCount;
@@ -71,6 +70,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     {
         base.Awake();
         _mBtnPause?.OnClick.AddListener(OnClickPause);
+        BindStageEndButtons();
     }
 
     protected override void Start()
@@ -119,6 +119,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         if (_mTextStageNo != null) _mTextStageNo.Content = GameText.Format(TextKey.HudStage, ("stage", n));
         var stage = CreateStage(n);
         _mPlayingData = new PlayingData(n, n == 0 || Application.IsDevelopmentBuild ? Debug_CutCount : ReleaseCutCount);
+        if (PlayingDataManager.Instance.GameOverCount > 0) Appear(_mBtnSkipObject);
 
         float total = 0f;
         if (stage != null)
@@ -230,9 +231,6 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         SetStatus(kPlayStatus.Playing);
     }
 
-    /// <summary>The header's skin button: the skin shop comes in a later step, so for now it opens nothing.</summary>
-    public void ShowSkinModal() => Log.Debug("AbstractPlaySceneDirector ==== ShowSkinModal: no skin shop in this version.");
-
     void FreezeStage()
     {
         if (_mIsStageFrozen) return;
@@ -254,161 +252,23 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     protected override void Update()
     {
         base.Update();
-        // Only play and pause take Esc, so a dialog's own Esc still reaches it.
-        if (_mCurrentPlayStatus is kPlayStatus.Playing or kPlayStatus.Pause && Input.TakeKeyDown(KeyCode.Escape))
+        WatchTheSkinShop();
+        // Only play and pause take Esc, so a dialog's own Esc still reaches it; the skin shop and an
+        // advertisement over play keep the keys too.
+        bool keysReachPlay = _mCurrentPlayStatus is kPlayStatus.Playing or kPlayStatus.Pause && !IsSkinShopOpen && !IsAdvertisementShowing();
+        if (keysReachPlay && Input.TakeKeyDown(KeyCode.Escape))
         {
             if (_mCurrentPlayStatus == kPlayStatus.Playing) OnClickPause();
             else ResumePlay();
         }
-        if (_mCurrentPlayStatus is kPlayStatus.Playing or kPlayStatus.Pause && Input.TakeKeyDown(KeyCode.R)) Retry();
+        if (keysReachPlay && Input.TakeKeyDown(KeyCode.R)) Retry();
     }
 
     protected override void OnDestroy()
     {
         ThawStage();
+        StartPhysics();
         base.OnDestroy();
-    }
-
-    void OnChangeStatusToWillClear()
-    {
-        SendEvent(AnalyticsEventKey.LevelEnd, (AnalyticsParamKey.PlaySecond, _mPlayingData.GetPlaySecond()));
-        SetHeaderAndFooterActive(false);
-        QbLib.VibeHelper.Success();
-        // The coins and the clear reach the disk together.
-        using (PlayerPrefs.Batch())
-        {
-            UserDataHelper.AddHasCoin(_mPlayingData.GetEarnCoin());
-            Clear();
-        }
-        _mCountDownController?.Stop();
-        if (_mCupResultController != null)
-            PresentResult((fill, color) => this.CallAfter(ClearPresentationDelay, () => ShowCupResult(fill, color)), () => SetStatus(kPlayStatus.Clear));
-        else
-        {
-            // Without a cup to present there is nothing to wait for.
-            _mMixerController?.HideLine();
-            SetStatus(kPlayStatus.Clear);
-        }
-        SoundManager.PlaySeClearParticle();
-        foreach (var p in _mClearParticles)
-            if (!p.IsDestroyed) p.Play();
-    }
-
-    void ShowCupResult(float fill, Color color)
-    {
-        var cup = _mCupResultController!;
-        cup.GameObject.SetActive(true);
-        cup.SetCoin(_mPlayingData.GetEarnCoin());
-        cup.Show(fill, color, () =>
-        {
-            QbLib.VibeHelper.Error();
-            SetStatus(kPlayStatus.Clear);
-        });
-    }
-
-    void OnChangeStatusToClear()
-    {
-        SetHeaderAndFooterActive(false);
-        var clear = CreateModal<ClearModal>(QbLib.ModalPrefabManager.kType.Clear);
-        if (clear == null)
-        {
-            PlayNextStage();
-            return;
-        }
-        int earned = _mPlayingData.GetEarnCoin();
-        clear.Setup(_mPlayingData.StageNo, earned * AppData.RewardRate, AppData.RewardRate);
-        clear.OnReward += (_, _) =>
-        {
-            if (!RewardedAdGate.CanShowRewarded())
-            {
-                clear.CanUserInteractionEnabled();
-                return;
-            }
-            RewardedAdGate.ShowRewarded(rewarded =>
-            {
-                _mPlayingData.IsRewarded = true;
-                if (rewarded)
-                {
-                    Log.Debug("AbstractPlaySceneDirector ==== watch_reward: coinmultiple");
-                    UserDataHelper.AddHasCoin(earned * (AppData.RewardRate - 1));
-                    clear.HideReward();
-                    _mCupResultController?.ChangeCoin(earned * AppData.RewardRate);
-                }
-                clear.CanUserInteractionEnabled();
-            });
-        };
-        clear.OnNext += (_, _) => PlayNextStage();
-        clear.Show();
-    }
-
-    protected virtual void OnChangeStatusToWillGameOver()
-    {
-        _mPlayingData.Pause();
-        PlayingDataManager.Instance.GameOverCount++;
-        SetStatus(kPlayStatus.GameOver);
-    }
-
-    void OnChangeStatusToGameOver()
-    {
-        SetHeaderAndFooterActive(false);
-        _mPlayingData.IsGameOver = true;
-        var gameOver = CreateModal<GameOverModal>(QbLib.ModalPrefabManager.kType.GameOver);
-        if (gameOver == null)
-        {
-            Retry();
-            return;
-        }
-        gameOver.OnRetry += (_, _) => Retry();
-        if (RewardedAdGate.CanShowRewarded())
-        {
-            if (PlayingDataManager.Instance.GameOverCount > 1)
-            {
-                gameOver.NeedShowBtnSkip();
-                gameOver.OnSkip += (_, _) => DoSkip(() => { }, gameOver.CanUserInteractionEnabled);
-            }
-            gameOver.OnContinue += (_, _) => RewardedAdGate.ShowRewarded(rewarded =>
-            {
-                _mPlayingData.IsRewarded = true;
-                if (!rewarded)
-                {
-                    gameOver.CanUserInteractionEnabled();
-                    return;
-                }
-                Log.Debug("AbstractPlaySceneDirector ==== watch_reward: continue");
-                gameOver.Hide(() =>
-                {
-                    _mPlayingData.ResetRestCutCount();
-                    DrawRestCutCount(true);
-                    _mPlayingData.Resume();
-                    SetStatus(kPlayStatus.Playing);
-                });
-            });
-        }
-        else gameOver.DisableContinue();
-        gameOver.Show();
-    }
-
-    /// <summary>The rewarded skip: a paid one counts the stage as cleared and moves on, an unpaid one goes back.</summary>
-    public void DoSkip(Action callbackIsRewarded, Action callbackNoRewarded)
-    {
-        if (!RewardedAdGate.CanShowRewarded())
-        {
-            callbackNoRewarded();
-            return;
-        }
-        RewardedAdGate.ShowRewarded(rewarded =>
-        {
-            _mPlayingData.IsRewarded = true;
-            if (!rewarded)
-            {
-                callbackNoRewarded();
-                return;
-            }
-            Log.Debug("AbstractPlaySceneDirector ==== watch_reward: skip");
-            callbackIsRewarded();
-            Clear();
-            PlayNextStage();
-        });
     }
 
     T? CreateModal<T>(QbLib.ModalPrefabManager.kType type) where T : QbLib.AbstractModalController
@@ -463,7 +323,11 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         if (DoCut())
         {
             SoundManager.PlaySeCut();
-            if (_mPlayingData.RestCutCount == 0 && _mCurrentPlayStatus == kPlayStatus.Playing && _mCountDownController != null)
+            if (_mPlayingData.RestCutCount == PlusCutOfferAt)
+            {
+                if (RewardedAdGate.CanShowRewarded()) Appear(_mBtnPlusCutObject);
+            }
+            else if (_mPlayingData.RestCutCount == 0 && _mCurrentPlayStatus == kPlayStatus.Playing && _mCountDownController != null)
                 _mCountDownController.StartCountDown(3, 3, OnCountDownEnded);
             _mCurrentCutter.HideLine();
         }

@@ -25,4 +25,13 @@ public static class TextKey
     public const string GameOverTitle = "gameover_title";
     public const string GameOverDetail = "gameover_detail";
     public const string ButtonRetry = "button_retry";
+    /// <summary>The game-over dialog's rewarded continue.</summary>
+    public const string ButtonContinue = "button_continue";
+    /// <summary>The rewarded skip of a stage lost before, in play and on the game-over dialog.</summary>
+    public const string ButtonSkip = "button_skip";
+    /// <summary>The clear dialog's way past its reward offer.</summary>
+    public const string ButtonNoThanks = "button_no_thanks";
+    /// <summary>The rewarded plus-cut offer in play: {cuts}.</summary>
+    public const string ButtonPlusCuts = "button_plus_cuts";
+    public const string ClearDetail = "clear_detail";
 }

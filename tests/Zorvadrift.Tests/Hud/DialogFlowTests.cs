@@ -29,6 +29,9 @@ public sealed class DialogFlowTests
         return Assert.IsType<ClearModal>(scene.WaitForOpenDialog());
     }
 
+    /// <summary>The advertising network fills no request, so no rewarded advertisement is ever ready.</summary>
+    const string NoAdvertisements = "fill=0";
+
     static PlayHeaderController Header() => Object.FindObjectOfType<PlayHeaderController>(includeInactive: true)!;
 
     [Fact]
@@ -57,7 +60,7 @@ public sealed class DialogFlowTests
     [InlineData(9, true)]
     public void TheClearDialogOffersTheCoinRewardOnItsStagesOnly(int stageNo, bool offersReward)
     {
-        using var scene = new PlayScene(stageNo);
+        using var scene = new PlayScene(stageNo, ads: NoAdvertisements);
         var clear = ClearTheStage(scene);
         bool Shown(string name) => ButtonIn(clear, name).GameObject.ActiveSelf;
         Assert.Equal((!offersReward, offersReward, offersReward), (Shown("Next"), Shown("Reward"), Shown("NoThanks")));
@@ -67,7 +70,7 @@ public sealed class DialogFlowTests
         Assert.Equal("coin x 10", texts.Single(t => t.GameObject.Name == "Rate").Content);
         Assert.Equal((earned * 10).ToString(System.Globalization.CultureInfo.InvariantCulture), texts.Single(t => t.GameObject.Name == "Amount").Content);
 
-        // No advertisement can be shown yet: the press only gives the buttons back, and pays nothing.
+        // No advertisement can be shown: the press only gives the buttons back, and pays nothing.
         int coins = UserDataHelper.GetHasCoin();
         ButtonIn(clear, "Reward").Press();
         Assert.True(clear.UserInteractionEnabled);
@@ -177,7 +180,7 @@ public sealed class DialogFlowTests
     [Fact]
     public void WithoutARewardedAdvertisementTheGameOverDialogShowsRetryAtOnce()
     {
-        using var scene = new PlayScene(3);
+        using var scene = new PlayScene(3, ads: NoAdvertisements);
         scene.StartPlaying();
         scene.Director!.SetStatus(WillGameOver);
         var gameOver = Assert.IsType<GameOverModal>(scene.WaitForOpenDialog());

@@ -7,11 +7,12 @@ public sealed class PlayScene : IDisposable
 {
     readonly GameRun _run;
 
-    public PlayScene(int stageNo, bool dev = false, PlayingDataManager.kPlayMode? mode = null)
+    /// <param name="ads">the simulated advertising network's settings, as the --ads option gives them</param>
+    public PlayScene(int stageNo, bool dev = false, string? ads = null, PlayingDataManager.kPlayMode? mode = null)
     {
         _run = new GameRun(dev: dev) { Mode = mode };
         for (int n = 1; n < stageNo; n++) UserDataHelper.SetIsClear(n);
-        _run.Boot(dev);
+        _run.Boot(dev, ads: ads);
         Assert.True(Host.StepUntil(() => Director?.CurrentPlayStatus == AbstractPlaySceneDirector.kPlayStatus.Title, 60), "the play scene never reached its title");
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using QbLib;
+using static Zorvadrift.Tests.Window.GameWindowShot;
 using Zorvadrift.Engine.Tests.Window;
 
 namespace Zorvadrift.Tests.Window;
@@ -7,56 +8,12 @@ namespace Zorvadrift.Tests.Window;
 /// <summary>The advertisements as a player sees them, in a real window.</summary>
 public sealed class AdWindowTests
 {
-    const int Width = 540, Height = 960;
-
-    /// <summary>
-    /// Runs the game in a window: dismisses the title, then calls <paramref name="script"/> after
-    /// each frame until it returns the moment to take the screenshot; hands the picture to <paramref name="check"/>.
-    /// </summary>
-    static void Shoot(Func<WindowHost, bool> script, Action<Picture> check, string? ads = null)
-    {
-        using var run = new GameRun();
-        run.Boot(ads: ads);
-        var dir = Directory.CreateTempSubdirectory("zorvadrift-ad-window-").FullName;
-        var shot = Path.Combine(dir, "ad.png");
-        bool requested = false;
-        var host = new WindowHost(run.Host.Loop, new WindowOptions { Width = Width, Height = Height });
-        host.FrameShown += h =>
-        {
-            var beside = new Vector2(500, 900);
-            if (h.FramesRun == 5) GameWorld.Current.Input.Press(beside);
-            if (h.FramesRun == 6) GameWorld.Current.Input.Release(beside);
-            if (requested) h.Stop();
-            else if (h.FramesRun > 6 && script(h))
-            {
-                h.RequestScreenshot(shot);
-                requested = true;
-            }
-            if (h.FramesRun > 60 * 60) h.Stop();
-        };
-        try
-        {
-            Assert.True(host.Run());
-            Assert.True(requested, "the scene never reached the moment of the picture");
-            check(new Picture(shot));
-        }
-        finally { Directory.Delete(dir, recursive: true); }
-    }
-
-    static bool Near(Color32 c, string hex, int tolerance = 24)
-    {
-        var want = UtilColor.HexColor(hex);
-        return Math.Abs(c.R - want.R * 255) <= tolerance && Math.Abs(c.G - want.G * 255) <= tolerance && Math.Abs(c.B - want.B * 255) <= tolerance;
-    }
-
-    static Rect RectOf(string name) => Object.FindObjectsOfType<RectTransform>().Single(r => r.GameObject.Name == name && r.GameObject.ActiveInHierarchy).ScreenRect;
-
     [WindowFact]
     public void AnInterstitialBetweenTwoStagesCoversTheWindowWithItsCountingDownCard()
     {
         Rect panel = default, close = default;
         int stage = 0;
-        Shoot(h =>
+        GameWindowShot.Shoot("ad-interstitial", h =>
         {
             var ads = AdManager.Instance!;
             var director = Object.FindObjectOfType<PlayPazzleSceneDirector>();
@@ -86,7 +43,7 @@ public sealed class AdWindowTests
     {
         Rect banner = default, field = default;
         Vector3 fruit = default;
-        Shoot(h =>
+        GameWindowShot.Shoot("ad-banner", h =>
         {
             if (AdManager.Instance!.Network.Banner.IsVisible is false || h.FramesRun < 90) return false;
             banner = RectOf("Banner");
@@ -110,7 +67,7 @@ public sealed class AdWindowTests
     {
         Rect track = default;
         float share = 0f;
-        Shoot(h =>
+        GameWindowShot.Shoot("ad-rewarded-mid-run", h =>
         {
             var ads = AdManager.Instance!;
             if (ads.Network.Rewarded.Card is { } card)

@@ -11,6 +11,8 @@ public sealed class GameOverModal : QbLib.AbstractModalController
     const float RetryFadeSeconds = 1f;
     const float LayoutMoveSeconds = 0.5f;
     const float LayoutGap = 100f;
+    /// <summary>The card's height once the continue offer has gone and only the title and Retry are left.</summary>
+    const float RetryOnlyCardHeight = 620f;
 
     CountDownController? _mCountDownController;
     GameObject? _mTitleObj;
@@ -75,6 +77,9 @@ public sealed class GameOverModal : QbLib.AbstractModalController
         _mBtnRetryObj?.SetActive(true);
         MoveY(_mTitleObj, y + LayoutGap);
         MoveY(_mBtnRetryObj, y - LayoutGap);
+        if (_mTitleObj?.Transform.Parent?.GameObject.GetComponent<RectTransform>() is { } card)
+            Tween.To(() => card.SizeDelta, (Vector2 v) => card.SizeDelta = v, card.SizeDelta with { Y = RetryOnlyCardHeight }, LayoutMoveSeconds)
+                .SetUpdate(true).SetTarget(this);
     }
 
     void MoveY(GameObject? obj, float y)
