@@ -93,10 +93,10 @@ public sealed class TemplateReader
             {
                 foreach (var resolve in pending) resolve(go);
             }
-            catch (TemplateFormatException)
+            catch (Exception e) when (e is TemplateFormatException || IsMalformedValue(e))
             {
                 GameWorld.Current.DestroyObjectNow(go);
-                throw;
+                throw AsFormatError(template.Path, e);
             }
             return go;
         }
@@ -109,29 +109,52 @@ public sealed class TemplateReader
     GameObject BuildObject(string where, JsonElement e, Transform? parent, List<Action<GameObject>> pending)
     {
         if (e.ValueKind != JsonValueKind.Object) throw new TemplateFormatException($"{where}: an object entry must be a JSON object.");
-        GameObject go;
-        if (e.TryGetProperty("template", out var inner))
-        {
-            var path = inner.GetString() ?? "";
-            var nested = Load(path) ?? throw new TemplateFormatException($"{where}: the nested template \"{path}\" does not exist.");
-            go = Build(nested, nested.Root, parent);
-        }
-        else
-        {
-            go = new GameObject(e.TryGetProperty("name", out var n) ? n.GetString() ?? "GameObject" : "GameObject");
-            go.Transform.SetParent(parent, worldPositionStays: false);
-        }
+        GameObject? go = null;
         try
         {
+            if (e.TryGetProperty("template", out var inner))
+            {
+                var path = TextOf(where, inner) ?? "";
+                var nested = Load(path) ?? throw new TemplateFormatException($"{where}: the nested template \"{path}\" does not exist.");
+                go = Build(nested, nested.Root, parent);
+            }
+            else
+            {
+                go = new GameObject(e.TryGetProperty("name", out var n) ? TextOf(where, n) ?? "GameObject" : "GameObject");
+                go.Transform.SetParent(parent, worldPositionStays: false);
+            }
             Fill(where, go, e, pending);
         }
-        catch (TemplateFormatException)
+        catch (Exception ex) when (ex is TemplateFormatException || IsMalformedValue(ex))
         {
-            GameWorld.Current.DestroyObjectNow(go);
-            throw;
+            if (go != null) GameWorld.Current.DestroyObjectNow(go);
+            throw AsFormatError(where, ex);
         }
         return go;
     }
+
+    /// <summary>A text member (null for JSON null); anything else is a format error.</summary>
+    static string? TextOf(string where, JsonElement e)
+    {
+        try { return e.ValueKind == JsonValueKind.Null ? null : e.GetString(); }
+        catch (InvalidOperationException ex) { throw new TemplateFormatException($"{where}: {e.GetRawText()} is not a text ({ex.Message})."); }
+    }
+
+    /// <summary>What reading a value of the wrong kind throws (a number asked for as text, an object walked as an array, a bad enumeration name).</summary>
+    static bool IsMalformedValue(Exception e) => e is InvalidOperationException or FormatException or ArgumentException or OverflowException or KeyNotFoundException;
+
+    /// <summary>A registered converter's refusal, told with the place in the template it came from.</summary>
+    static object? ConvertCustom(string where, Func<JsonElement, object?> convert, JsonElement e)
+    {
+        try { return convert(e); }
+        catch (TemplateFormatException ex) when (!ex.Message.StartsWith(where, StringComparison.Ordinal))
+        {
+            throw new TemplateFormatException($"{where}: {ex.Message}");
+        }
+    }
+
+    static TemplateFormatException AsFormatError(string where, Exception e) =>
+        e as TemplateFormatException ?? new TemplateFormatException($"{where}: {e.Message}");
 
     void Fill(string where, GameObject go, JsonElement e, List<Action<GameObject>> pending)
     {
@@ -141,7 +164,7 @@ public sealed class TemplateReader
         if (e.TryGetProperty("layer", out var layer)) go.Layer = ReadLayer(where, layer);
         if (e.TryGetProperty("position", out var pos)) go.Transform.LocalPosition = ToVector3(where, pos);
         if (e.TryGetProperty("rotation", out var rot)) go.Transform.LocalRotation = EulerMath.FromEuler(ToVector3(where, rot));
-        if (e.TryGetProperty("scale", out var scale)) go.Transform.LocalScale = scale.ValueKind == JsonValueKind.Number ? new Vector3(scale.GetSingle()) : ToVector3(where, scale);
+        if (e.TryGetProperty("scale", out var scale)) go.Transform.LocalScale = scale.ValueKind == JsonValueKind.Number ? new Vector3(FiniteSingle(where, scale)) : ToVector3(where, scale);
         if (e.TryGetProperty("components", out var comps))
             foreach (var c in comps.EnumerateArray()) AddComponent(where, go, c, pending);
         if (e.TryGetProperty("children", out var children))
@@ -241,7 +264,7 @@ public sealed class TemplateReader
     {
         if (type != typeof(string) && e.ValueKind == JsonValueKind.String && e.GetString() is ['$', .. var name])
             return _namedValues.TryGetValue((type, name), out var named) ? named : throw new TemplateFormatException($"{where}: no {type.Name} is named \"${name}\".");
-        if (_converters.TryGetValue(type, out var custom)) return custom(e);
+        if (_converters.TryGetValue(type, out var custom)) return ConvertCustom(where, custom, e);
         if (e.ValueKind == JsonValueKind.Null) return null;
         var underlying = Nullable.GetUnderlyingType(type);
         if (underlying != null) return Convert(where, underlying, e);
@@ -250,8 +273,8 @@ public sealed class TemplateReader
             if (type == typeof(string)) return e.GetString();
             if (type == typeof(bool)) return e.GetBoolean();
             if (type == typeof(int)) return e.GetInt32();
-            if (type == typeof(float)) return e.GetSingle();
-            if (type == typeof(double)) return e.GetDouble();
+            if (type == typeof(float)) return FiniteSingle(where, e);
+            if (type == typeof(double)) return FiniteDouble(where, e);
             if (type.IsEnum) return e.ValueKind == JsonValueKind.Number ? Enum.ToObject(type, e.GetInt32()) : Enum.Parse(type, e.GetString()!, ignoreCase: false);
             if (type == typeof(Vector2)) return ToVector2(where, e);
             if (type == typeof(Vector3)) return ToVector3(where, e);
@@ -296,9 +319,22 @@ public sealed class TemplateReader
     static float[] Floats(string where, JsonElement e, int min, int max)
     {
         if (e.ValueKind != JsonValueKind.Array) throw new TemplateFormatException($"{where}: expected an array of numbers, got {e.GetRawText()}.");
-        var values = e.EnumerateArray().Select(x => x.GetSingle()).ToArray();
+        var values = e.EnumerateArray().Select(x => FiniteSingle(where, x)).ToArray();
         if (values.Length < min || values.Length > max) throw new TemplateFormatException($"{where}: expected {min} to {max} numbers, got {values.Length}.");
         return values;
+    }
+
+    /// <summary>A 32-bit number; 1e39 reads as infinity, which no position, size or colour may be.</summary>
+    static float FiniteSingle(string where, JsonElement e)
+    {
+        float f = e.GetSingle();
+        return float.IsFinite(f) ? f : throw new TemplateFormatException($"{where}: {e.GetRawText()} is beyond the range of a number here.");
+    }
+
+    static double FiniteDouble(string where, JsonElement e)
+    {
+        double d = e.GetDouble();
+        return double.IsFinite(d) ? d : throw new TemplateFormatException($"{where}: {e.GetRawText()} is beyond the range of a number here.");
     }
 
     static Vector2 ToVector2(string where, JsonElement e)

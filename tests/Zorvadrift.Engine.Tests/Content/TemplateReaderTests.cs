@@ -26,6 +26,7 @@ public sealed class Dressed : Component
     public Dressed? Partner;
     public Transform[] Joints = [];
     public List<Dressed> Crew = new();
+    public Uri? Link;
     public float SpeedSeenInAwake;
     protected override void Awake()
     {
@@ -45,6 +46,7 @@ public sealed class TemplateReaderTests : IDisposable
         Resources.Root = _root;
         new GameWorld();
         _reader.RegisterComponents(typeof(Dressed).Assembly);
+        _reader.RegisterConverter(e => e.GetString() == "home" ? new Uri("http://localhost/") : throw new TemplateFormatException("unknown link"));
         Dressed.Awoken = 0;
     }
 
@@ -126,6 +128,16 @@ public sealed class TemplateReaderTests : IDisposable
     [InlineData("""{ "layer": "Sky" }""", "no layer named \"Sky\"")]
     [InlineData("""{ "children": [ { "template": "missing/One" } ] }""", "does not exist")]
     [InlineData("""{ "components": [ { "type": "Dressed", "Tint": "red" } ] }""", "is not a colour")]
+    [InlineData("""{ "name": 5 }""", "5 is not a text")]
+    [InlineData("""{ "children": [ { "name": "\ud800" } ] }""", "is not a text")]
+    [InlineData("""{ "children": [ { "\udc00": 1, "name": "A" } ] }""", "faulty")]
+    [InlineData("""{ "position": [1e39, 0, 0] }""", "1e39 is beyond the range")]
+    [InlineData("""{ "scale": -1e400 }""", "-1e400 is beyond the range")]
+    [InlineData("""{ "components": { "type": "Dressed" } }""", "faulty")]
+    [InlineData("""{ "children": [ { "tag": [] } ] }""", "faulty")]
+    [InlineData("""{ "components": [ { "type": "Dressed", "Speed": 1e39 } ] }""", "1e39 is beyond the range")]
+    [InlineData("""{ "children": [ { "template": {} } ] }""", "is not a text")]
+    [InlineData("""{ "children": [ { "components": [ { "type": "Dressed", "Link": "away" } ] } ] }""", "unknown link")]
     public void AFaultyTemplateSaysWhereAndLeavesNothingBehind(string json, string expected)
     {
         var t = _reader.Parse("faulty", json);

@@ -64,4 +64,20 @@ public sealed class BadContentTests
         Assert.True(ReachesTheTitle(run), "the play scene never reached its title");
         Assert.Equal("Stage_3_2", BuiltStageName());
     }
+
+    [Theory]
+    [InlineData("-0")]
+    [InlineData("""{"LaunchSceneName":5}""")]
+    [InlineData("""{"LaunchSceneName":"\ud800"}""")]
+    [InlineData("""{"LaunchSceneName":null,"SharePaths":null,"BannerBackgroundColor":[1e400]}""")]
+    [InlineData("""{"LaunchSceneName":"NoSuchScene"}""")]
+    [InlineData("""{"AdNetwork":{"FillRate":-3,"InterstitialSeconds":1e300}}""")]
+    public void AnUnusableConfigurationFallsBackToItsDefaultsAndTheRunReachesThePlayScene(string config)
+    {
+        using var resources = new ShippedResourcesCopy();
+        resources.Write("AppConfig", config);
+        using var run = new GameRun();
+        Assert.True(ReachesTheTitle(run), "the play scene never reached its title");
+        Assert.Contains(run.LogLines, l => l.StartsWith("AppConfigReader ===="));
+    }
 }

@@ -21,7 +21,11 @@ public sealed class PlainJsonTests
     [InlineData("[1,2")]
     [InlineData("\"\\x\"")]
     [InlineData("NaN")]
+    [InlineData("\uFEFF")]
     public void TextThatIsNotJsonGivesNull(string text) => Assert.Null(PlainJson.Parse(text));
+
+    [Fact]
+    public void AByteOrderMarkInFrontIsNoPartOfTheDocument() => Assert.Equal("[1,\"a\"]", PlainJson.Serialize(PlainJson.Parse("\uFEFF[1, \"a\"]")));
 
     [Fact]
     public void NestingDeeperThanTheLimitIsNotJsonTheGameReads()

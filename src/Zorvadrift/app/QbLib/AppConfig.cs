@@ -3,7 +3,7 @@ namespace QbLib;
 /// <summary>The application configuration shipped as the resource "AppConfig". Keys and ids are settings here, never code.</summary>
 public sealed class AppConfig
 {
-    public string LaunchSceneName { get; set; } = "";
+    public string LaunchSceneName { get; set; } = GameScenes.Splash;
     public string MediationSdkKey_iOS { get; set; } = "";
     public string MediationSdkKey_Android { get; set; } = "";
     public string BannerAdUnitId_iOS { get; set; } = "";

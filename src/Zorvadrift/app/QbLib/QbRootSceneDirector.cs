@@ -23,5 +23,15 @@ public abstract class QbRootSceneDirector : Component
     protected abstract void DidAppDelegateSetup();
     protected abstract void ReadyLaunch();
 
-    public void ShowLaunchSceneName() => SceneManager.LoadScene(AppConfigReader.Instance.Config.LaunchSceneName);
+    /// <summary>Moves on to the configured first scene; a name the game does not have gives the splash, with a line saying so.</summary>
+    public void ShowLaunchSceneName()
+    {
+        var name = AppConfigReader.Instance.Config.LaunchSceneName;
+        if (!GameWorld.Current.Scenes.IsRegistered(name))
+        {
+            Log.Alert($"AppConfigReader ==== The configured first scene \"{name}\" does not exist; the splash is shown.");
+            name = GameScenes.Splash;
+        }
+        SceneManager.LoadScene(name);
+    }
 }

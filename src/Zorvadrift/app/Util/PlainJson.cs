@@ -28,11 +28,13 @@ public static class PlainJson
     };
 
     /// <summary>
-    /// The parsed value, or null when the text is not JSON. A value without a plain form
+    /// The parsed value, or null when the text is not JSON (a leading byte-order mark allowed). A value without a plain form
     /// becomes an <see cref="UnreadableJsonValue"/>.
     /// </summary>
     public static object? Parse(string? text)
     {
+        // A byte-order mark is how some editors start a file; it is no part of the document.
+        text = text?.TrimStart('\uFEFF');
         if (string.IsNullOrWhiteSpace(text)) return null;
         try
         {

@@ -34,8 +34,8 @@ public sealed record AdNetworkSettings
             if (eq < 0 || !double.TryParse(pair[(eq + 1)..].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !double.IsFinite(value))
                 return (null, $"--ads: \"{pair}\" is not a setting=number pair.");
             bool isRate = key is "fill" or "fail" or "showfail";
-            if (isRate && value is < 0 or > 1) return (null, $"--ads: {key} is a share between 0 and 1.");
-            if (!isRate && value is < 0 or > 600) return (null, $"--ads: {key} is a number of seconds between 0 and 600.");
+            if (isRate && !IsShare(value)) return (null, $"--ads: {key} is a share between 0 and 1.");
+            if (!isRate && !IsSeconds(value)) return (null, $"--ads: {key} is a number of seconds between 0 and {MaxSeconds}.");
             result = key switch
             {
                 "fill" => result with { FillRate = value },
@@ -50,4 +50,15 @@ public sealed record AdNetworkSettings
         }
         return (result, null);
     }
+
+    public const double MaxSeconds = 600;
+
+    static bool IsShare(double value) => value is >= 0 and <= 1;
+
+    static bool IsSeconds(double value) => value is >= 0 and <= MaxSeconds;
+
+    /// <summary>Whether every share lies between 0 and 1 and every duration between 0 and <see cref="MaxSeconds"/>.</summary>
+    public bool IsInRange() =>
+        IsShare(FillRate) && IsShare(LoadFailRate) && IsShare(DisplayFailRate)
+        && IsSeconds(LoadLatencySeconds) && IsSeconds(InterstitialSeconds) && IsSeconds(RewardedSeconds);
 }

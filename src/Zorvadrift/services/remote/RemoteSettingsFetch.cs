@@ -28,7 +28,10 @@ public static class RemoteSettingsFetch
         if (parsed is not Dictionary<string, object?> entries) return (null, "the answer is not a JSON object");
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (key, value) in entries)
+        {
             if (PlainJson.TextOf(value) is { } text) values[key] = text;
+            else Log.Error($"RemoteSettingsFetch ==== \"{key}\" holds {PlainJson.Describe(value, 80)}, which is no plain value; it is left out.");
+        }
         return (values, null);
     }
 }
