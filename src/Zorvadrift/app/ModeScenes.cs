@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 
 /// <summary>
@@ -30,7 +31,15 @@ public static class ModeScenes
         scene["name"] = name;
         var director = DirectorOf(mode);
         if (!SwapDirector(scene, director)) throw new InvalidOperationException($"The puzzle scene has no {PuzzleDirector} to give {name} its director.");
-        if (Resources.LoadText("scenes/" + name + "Overlay") is { } overlay) ApplyOverlay(scene, JsonNode.Parse(overlay)!.AsObject());
+        if (Resources.LoadText("scenes/" + name + "Overlay") is { } overlay)
+        {
+            // A broken overlay leaves the mode with the puzzle scene's own set-up rather than no scene.
+            try { ApplyOverlay(scene, JsonNode.Parse(overlay) as JsonObject ?? throw new JsonException("the overlay is not a JSON object")); }
+            catch (Exception e) when (e is JsonException or InvalidOperationException)
+            {
+                Log.Error($"ModeScenes ==== The overlay of {name} cannot be read ({e.Message}); the scene is built without it.");
+            }
+        }
         return GameContent.Templates.Parse(name, scene.ToJsonString());
     }
 

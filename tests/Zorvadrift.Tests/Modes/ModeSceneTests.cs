@@ -31,6 +31,19 @@ public sealed class ModeSceneTests
         Assert.True(scene.Mixer.FullMass > 0f);
     }
 
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    public void ABrokenSceneOverlayIsLoggedAndTheModeStillPlays(string overlay)
+    {
+        using var resources = new ShippedResourcesCopy();
+        resources.Write("scenes/PlayCookSceneOverlay", overlay);
+        using var scene = new PlayScene(1, mode: PlayingDataManager.kPlayMode.Cook);
+        var director = Assert.IsType<PlayCookSceneDirector>(scene.Director);
+        Assert.Null(director.PrefabPotResult);
+        Assert.Contains(scene.LogLines, l => l.StartsWith("ModeScenes ==== The overlay of PlayCookScene cannot be read", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void TheDefaultModePutsOneFruitOnEveryMarkerOfItsLayout()
     {
