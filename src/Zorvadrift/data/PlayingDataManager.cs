@@ -28,8 +28,13 @@ public sealed class PlayingDataManager : QbLib.AbstractPlayingDataManager<Playin
     public static string GetPlaySceneName(kPlayMode mode) => "Play" + (mode == kPlayMode.Default ? "" : mode.ToString()) + "Scene";
 
     /// <summary>The mode of a name as the command line gives it (any case), or null when there is none of that name.</summary>
-    public static kPlayMode? ParsePlayMode(string? name) =>
-        name != null && Enum.TryParse<kPlayMode>(name, ignoreCase: true, out var mode) && Enum.IsDefined(mode) && !name.Any(char.IsDigit) ? mode : null;
+    public static kPlayMode? ParsePlayMode(string? name)
+    {
+        // A name exactly, never a number or a list of names.
+        foreach (var mode in Enum.GetValues<kPlayMode>())
+            if (string.Equals(mode.ToString(), name, StringComparison.OrdinalIgnoreCase)) return mode;
+        return null;
+    }
 
     /// <summary>Steps to the next play mode, wrapping to the first.</summary>
     public void ChangePlayMode()

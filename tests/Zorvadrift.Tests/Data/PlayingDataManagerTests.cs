@@ -25,6 +25,8 @@ public sealed class PlayingDataManagerTests
     [InlineData("default", PlayingDataManager.kPlayMode.Default)]
     [InlineData("puzzle", null)]
     [InlineData("3", null)]
+    [InlineData("iron,cook", null)]
+    [InlineData(" iron", null)]
     [InlineData("", null)]
     [InlineData(null, null)]
     public void PlayModesAreNamedOnTheCommandLineInAnyCase(string? name, PlayingDataManager.kPlayMode? expected) =>
