@@ -85,6 +85,21 @@ public sealed class HandTests
     }
 
     [Fact]
+    public void APlaneBeyondTheHandLeavesItWholeAndAfterThirtyCutsItStops()
+    {
+        var rig = new HandRig(canMove: true);
+        var hand = rig.Hand;
+        rig.Cutter.Transform.Position += new Vector3(0f, 10f, 0f);
+        for (int i = 0; i < 30; i++) hand.DoCut();
+        Assert.Same(hand, rig.Hand);
+        Assert.Empty(rig.Progress);
+        Assert.True(hand.CanMove);
+        hand.DoCut();
+        Assert.Equal(31, hand.CurrentCutCount);
+        Assert.False(hand.CanMove);
+    }
+
+    [Fact]
     public void AContactWithAnythingButTheBladeCutsNothingAndMovesNothing()
     {
         var rig = new HandRig();

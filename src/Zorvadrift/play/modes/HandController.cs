@@ -66,6 +66,8 @@ public sealed class HandController : Component
         if (!SliceObject(plane, GameObject, outputs))
         {
             Log.Debug("ここにくるのか？？？？");
+            // A hand that can no longer be sliced stops once its cuts are used up, instead of meeting the blade for ever.
+            if (_mCurrentCutCount > CanCutCount) _mCanMove = false;
             return;
         }
         SeparateMeshes(outputs, n);
