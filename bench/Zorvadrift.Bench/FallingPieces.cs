@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvadrift.Engine;
 
 namespace Zorvadrift.Bench;
 
@@ -58,5 +59,37 @@ public static class FallingPieces
             }
         }
         return points.Select(p => p * stretch).ToArray();
+    }
+
+    /// <summary>
+    /// Builds the scene in a fresh game world of ours and steps once, so every body exists before
+    /// timing starts; returns that world's physics.
+    /// </summary>
+    public static PhysicsWorld BuildInGameWorld(bool multithreaded, int maxHullVertices = MeshCollider.DefaultMaxHullVertices)
+    {
+        _ = new GameWorld();
+        var physics = Physics.World;
+        physics.Multithreaded = multithreaded;
+        var cup = new GameObject("cup");
+        foreach (var (centre, size) in Cup())
+        {
+            var part = new GameObject("cup part");
+            part.Transform.SetParent(cup.Transform, worldPositionStays: false);
+            part.Transform.LocalPosition = centre;
+            part.AddComponent<BoxCollider>().Size = size;
+        }
+        int i = 0;
+        foreach (var p in Pieces())
+        {
+            var piece = new GameObject("piece" + i++);
+            piece.Transform.Position = p.Position;
+            piece.Transform.Rotation = p.Rotation;
+            var collider = piece.AddComponent<MeshCollider>();
+            collider.MaxHullVertices = maxHullVertices;
+            collider.SharedMesh = new Mesh { Vertices = p.Points };
+            piece.AddComponent<Rigidbody>().SetDensity(1f);
+        }
+        physics.Simulate(Step);
+        return physics;
     }
 }

@@ -23,32 +23,7 @@ public class PhysicsBenchmarks
     PhysicsWorld _physics = null!;
 
     [IterationSetup]
-    public void BuildScene()
-    {
-        _ = new GameWorld();
-        _physics = Physics.World;
-        _physics.Multithreaded = Multithreaded;
-        var cup = new GameObject("cup");
-        foreach (var (centre, size) in FallingPieces.Cup())
-        {
-            var part = new GameObject("cup part");
-            part.Transform.SetParent(cup.Transform, worldPositionStays: false);
-            part.Transform.LocalPosition = centre;
-            part.AddComponent<BoxCollider>().Size = size;
-        }
-        int i = 0;
-        foreach (var p in FallingPieces.Pieces())
-        {
-            var piece = new GameObject("piece" + i++);
-            piece.Transform.Position = p.Position;
-            piece.Transform.Rotation = p.Rotation;
-            var collider = piece.AddComponent<MeshCollider>();
-            collider.MaxHullVertices = MaxHullVertices;
-            collider.SharedMesh = new Mesh { Vertices = p.Points };
-            piece.AddComponent<Rigidbody>().SetDensity(1f);
-        }
-        _physics.Simulate(FallingPieces.Step); // builds every body before timing starts
-    }
+    public void BuildScene() => _physics = FallingPieces.BuildInGameWorld(Multithreaded, MaxHullVertices);
 
     [Benchmark(OperationsPerInvoke = StepsPerRun)]
     public void FixedStep()

@@ -24,29 +24,7 @@ public class PlainJitterBenchmarks
     World? _plain;
 
     [IterationSetup(Target = nameof(Ours))]
-    public void BuildOurs()
-    {
-        _ = new GameWorld();
-        _ours = Physics.World;
-        _ours.Multithreaded = Multithreaded;
-        var cup = new GameObject("cup");
-        foreach (var (centre, size) in FallingPieces.Cup())
-        {
-            var part = new GameObject("cup part");
-            part.Transform.SetParent(cup.Transform, worldPositionStays: false);
-            part.Transform.LocalPosition = centre;
-            part.AddComponent<BoxCollider>().Size = size;
-        }
-        foreach (var p in FallingPieces.Pieces())
-        {
-            var piece = new GameObject("piece");
-            piece.Transform.Position = p.Position;
-            piece.Transform.Rotation = p.Rotation;
-            piece.AddComponent<MeshCollider>().SharedMesh = new Mesh { Vertices = p.Points };
-            piece.AddComponent<Rigidbody>().SetDensity(1f);
-        }
-        _ours.Simulate(FallingPieces.Step); // builds every body before timing starts
-    }
+    public void BuildOurs() => _ours = FallingPieces.BuildInGameWorld(Multithreaded);
 
     [IterationSetup(Target = nameof(PlainJitter2))]
     public void BuildPlain()

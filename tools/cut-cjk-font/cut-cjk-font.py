@@ -61,6 +61,9 @@ def main():
         subsetter = Subsetter(options)
         subsetter.populate(unicodes=missing)
         subsetter.subset(font)
+        # Keep the source's time stamp, so the same texts always cut the same bytes and
+        # branches that add texts merge to one font when it is cut again.
+        font.recalcTimestamp = False
         out = os.path.join(FONTS, "NotoSansCJK-Subset-{}.otf".format(weight))
         font.save(out)
         print("wrote {} ({} bytes)".format(os.path.relpath(out, REPO), os.path.getsize(out)))

@@ -3,8 +3,9 @@ using System.Globalization;
 namespace Zorvadrift.Engine;
 
 /// <summary>
-/// The device's language: on Linux from the locale variables (LC_ALL, then LC_MESSAGES, then
-/// LANG, as the C library reads them for messages), elsewhere from the user's UI culture.
+/// The device's language: on Linux from the locale variables as the C library reads them for
+/// messages (LANGUAGE's list of languages first, unless the locale is "C"; then the locale of
+/// LC_ALL, LC_MESSAGES or LANG, the first one set), elsewhere from the user's UI culture.
 /// </summary>
 public static class SystemLocale
 {
@@ -31,16 +32,31 @@ public static class SystemLocale
     static readonly string[] LocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
 
     /// <summary>The language of this device.</summary>
-    public static SystemLanguage Current() =>
-        OperatingSystem.IsLinux() ? FromEnvironment(Environment.GetEnvironmentVariable) : Parse(CultureInfo.CurrentUICulture.Name);
+    public static SystemLanguage Current() => Preferences().FirstOrDefault(SystemLanguage.Unknown);
 
-    /// <summary>The language named by the first set locale variable; "C", "POSIX" or none: <see cref="SystemLanguage.Unknown"/>.</summary>
-    public static SystemLanguage FromEnvironment(Func<string, string?> variable)
+    /// <summary>The languages the user asks for, most wanted first (none known: empty).</summary>
+    public static IReadOnlyList<SystemLanguage> Preferences() =>
+        OperatingSystem.IsLinux() ? PreferencesFromEnvironment(Environment.GetEnvironmentVariable) : Known([CultureInfo.CurrentUICulture.Name]);
+
+    /// <summary>The language named by the locale variables; "C", "POSIX" or none: <see cref="SystemLanguage.Unknown"/>.</summary>
+    public static SystemLanguage FromEnvironment(Func<string, string?> variable) =>
+        PreferencesFromEnvironment(variable).FirstOrDefault(SystemLanguage.Unknown);
+
+    /// <summary>
+    /// LANGUAGE's colon-separated list, then the locale's language. Under the "C" or "POSIX"
+    /// locale (or none) LANGUAGE is not read, as the C library ignores it there.
+    /// </summary>
+    public static IReadOnlyList<SystemLanguage> PreferencesFromEnvironment(Func<string, string?> variable)
     {
-        foreach (var name in LocaleVariables)
-            if (variable(name) is { Length: > 0 } value) return Parse(value);
-        return SystemLanguage.Unknown;
+        var locale = LocaleVariables.Select(variable).FirstOrDefault(v => v is { Length: > 0 });
+        if (locale == null || IsPlainC(locale)) return [];
+        return Known((variable("LANGUAGE") ?? "").Split(':').Append(locale));
     }
+
+    static bool IsPlainC(string locale) => locale.Split('.', '@')[0] is "C" or "POSIX";
+
+    static IReadOnlyList<SystemLanguage> Known(IEnumerable<string> locales) =>
+        locales.Select(Parse).Where(l => l != SystemLanguage.Unknown).Distinct().ToList();
 
     /// <summary>
     /// A locale name such as "ja_JP.UTF-8", "pt-BR", "zh_TW" or "zh-Hans" (encoding and

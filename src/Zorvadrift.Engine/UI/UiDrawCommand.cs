@@ -6,6 +6,8 @@ namespace Zorvadrift.Engine;
 /// </summary>
 public sealed record UiDrawCommand(Graphic Source, Rect ScreenRect, Color Color)
 {
+    /// <summary>The window rectangle outside which nothing of this command shows, if any (a scroll list's viewport).</summary>
+    public Rect? Clip { get; init; }
     public float CornerRadius { get; init; }
     public Texture2D? Texture { get; init; }
     public UiIcon Icon { get; init; }

@@ -23,31 +23,45 @@ public sealed class UiSystem : IWorldSystem
     public static UiSystem For(GameWorld world) => world.GetOrAddSystem(() => new UiSystem(world));
 
     /// <summary>Every drawn graphic, in draw order (the last is on top).</summary>
-    public static List<Graphic> GraphicsInDrawOrder()
+    public static List<Graphic> GraphicsInDrawOrder() => ClippedGraphicsInDrawOrder().Select(g => g.Graphic).ToList();
+
+    /// <summary>Every drawn graphic in draw order, with the window rectangle its <see cref="RectMask2D"/> ancestors clip it to, if any.</summary>
+    static List<(Graphic Graphic, Rect? Clip)> ClippedGraphicsInDrawOrder()
     {
         var canvases = Object.FindObjectsOfType<Canvas>().Where(c => c.Enabled && c.GetComponentInParentExcludingSelf() == null).ToList();
         canvases.Sort((a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
-        var result = new List<Graphic>();
-        foreach (var canvas in canvases) Collect(canvas.Transform, result);
+        var result = new List<(Graphic, Rect?)>();
+        foreach (var canvas in canvases) Collect(canvas.Transform, null, result);
         return result;
     }
 
-    static void Collect(Transform t, List<Graphic> into)
+    static void Collect(Transform t, Rect? clip, List<(Graphic, Rect?)> into)
     {
         if (!t.GameObject.ActiveInHierarchy) return;
         foreach (var g in t.GameObject.GetComponents<Graphic>())
-            if (g.Enabled) into.Add(g);
-        foreach (var child in t.Children) Collect(child, into);
+            if (g.Enabled) into.Add((g, clip));
+        if (t.GameObject.GetComponent<RectMask2D>() is { Enabled: true } && t.GameObject.GetComponent<RectTransform>() is { } area)
+            clip = Intersect(clip, area.ScreenRect);
+        foreach (var child in t.Children) Collect(child, clip, into);
     }
 
-    /// <summary>The topmost element under a window point that catches touches, or null.</summary>
+    static Rect Intersect(Rect? a, Rect b)
+    {
+        if (a is not { } r) return b;
+        var min = Vector2.Max(r.Min, b.Min);
+        var max = Vector2.Max(min, Vector2.Min(r.Max, b.Max));
+        return Rect.FromMinMax(min, max);
+    }
+
+    /// <summary>The topmost element under a window point that catches touches, or null; a clipped element only inside its clip.</summary>
     public static Graphic? Raycast(Vector2 screenPoint)
     {
-        var graphics = GraphicsInDrawOrder();
+        var graphics = ClippedGraphicsInDrawOrder();
         for (int i = graphics.Count - 1; i >= 0; i--)
         {
-            var g = graphics[i];
+            var (g, clip) = graphics[i];
             if (!g.RaycastTarget || !CanvasGroup.EffectiveBlocksRaycasts(g.GameObject)) continue;
+            if (clip is { } c && !c.Contains(screenPoint)) continue;
             if (g.RectTransform.ScreenRect.Contains(screenPoint)) return g;
         }
         return null;
@@ -58,17 +72,19 @@ public sealed class UiSystem : IWorldSystem
     {
         foreach (var b in Object.FindObjectsOfType<Button>()) b.ApplyTint();
         var commands = new List<UiDrawCommand>();
-        foreach (var g in GraphicsInDrawOrder())
+        foreach (var (g, clip) in ClippedGraphicsInDrawOrder())
         {
             var color = g.DrawColor;
             if (color.A <= 0f) continue;
             var rect = g.RectTransform.ScreenRect;
+            if (clip is { Width: <= 0f } or { Height: <= 0f }) continue;
             switch (g)
             {
                 case Image image:
                     float radius = Math.Min(image.CornerRadius * g.RectTransform.PixelScale, Math.Min(rect.Width, rect.Height) * 0.5f);
                     commands.Add(new UiDrawCommand(g, rect, color)
                     {
+                        Clip = clip,
                         CornerRadius = Math.Max(0f, radius),
                         Texture = image.Texture,
                         Icon = image.Icon,
@@ -79,6 +95,7 @@ public sealed class UiSystem : IWorldSystem
                     var shadow = text.ShadowColor;
                     commands.Add(new UiDrawCommand(g, rect, color)
                     {
+                        Clip = clip,
                         Lines = text.LayOut(),
                         Font = text.Font,
                         FontPixelSize = text.PixelSize,
@@ -117,6 +134,13 @@ public sealed class UiSystem : IWorldSystem
 
     static bool IsOver(Button button, Vector2 position) =>
         Raycast(position)?.GetComponentInParent<Button>() == button;
+
+    /// <summary>The touch now held is no button's any more (a scroll view took it over as a drag), so its release clicks nothing.</summary>
+    internal void CancelPress()
+    {
+        _pressed?.SetPressed(false);
+        _pressed = null;
+    }
 
     public void OnComponentDestroyed(Component component)
     {

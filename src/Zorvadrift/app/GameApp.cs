@@ -17,7 +17,7 @@ public static class GameApp
         Application.PersistentDataPath = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
         Directory.CreateDirectory(Application.PersistentDataPath);
         PlayerPrefs.Store = PreferenceStore.Open(Path.Combine(Application.PersistentDataPath, PreferenceFileName));
-        Application.SystemLanguage = options.Language == null ? SystemLocale.Current() : ChooseLanguage(options.Language);
+        Application.SystemLanguage = options.Language == null ? LanguageChoice.FromSystem(SystemLocale.Preferences()) : ChooseLanguage(options.Language);
         GameFonts.AddSubstitutes();
         dataOpened?.Invoke();
         if (options.Seed is { } seed) GameRandom.InitState(seed);

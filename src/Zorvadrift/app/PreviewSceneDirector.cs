@@ -24,6 +24,8 @@ public sealed class PreviewSceneDirector : Component
     protected override void Start()
     {
         HasStarted = true;
+        // The launch scene that would choose the texts' language is skipped here.
+        QbLib.LocalizeManager.Instance?.Setup(QbLib.LocalizeManager.GetLaungageCode(false));
         var template = GameContent.Templates.Load(TemplatePath);
         var canvas = FindObjectOfType<Canvas>();
         if (template == null || canvas == null)

@@ -33,7 +33,7 @@ public sealed class SplashWaitIndicator : Component
         indicator._mContents = contents;
 
         var title = Child("Title", contents.Transform).AddComponent<Text>();
-        title.Content = GameApp.ProductName;
+        title.Content = GameText.Get(TextKey.GameName);
         title.FontSize = 64f;
         title.Style = FontStyle.Bold;
         title.Color = Ink;
@@ -49,6 +49,12 @@ public sealed class SplashWaitIndicator : Component
             dot.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(DotSize), new Vector2(-width * 0.5f + DotSize * 0.5f + i * (DotSize + DotGap), -40f));
             indicator._mDots.Add(dot);
         }
+        var waiting = Child("Waiting", contents.Transform).AddComponent<Text>();
+        waiting.Content = GameText.Get(TextKey.SplashWaiting);
+        waiting.FontSize = 32f;
+        waiting.Color = Ink;
+        waiting.MinScaleToFit = 0.75f;
+        waiting.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(640f, 60f), new Vector2(0f, -110f));
         contents.SetActive(false);
         return indicator;
     }

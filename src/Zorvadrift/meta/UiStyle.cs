@@ -15,6 +15,8 @@ public static class UiStyle
     public static readonly Color GoOn = Hex("#34C759");
     public static readonly Color GoOnPressed = Hex("#28A745");
     public static readonly Color GoOnLabel = Hex("#FFFFFF");
+    /// <summary>The face of a quiet button (Retry beside Resume, a shop tab that is off).</summary>
+    public static readonly Color QuietButton = Hex("#EEF0F5");
     public static readonly Color WatchAd = Hex("#FFB020");
     public static readonly Color Coin = Hex("#FFC83D");
     public static readonly Color CoinRim = Hex("#E09A00");
@@ -74,7 +76,7 @@ public static class UiStyle
     static readonly (string Name, Color Value)[] Colors =
     [
         ("ink", Ink), ("muted", Muted), ("panel", Panel), ("chip", Chip), ("backdrop", Backdrop), ("accent", Accent),
-        ("goOn", GoOn), ("goOnPressed", GoOnPressed), ("goOnLabel", GoOnLabel), ("watchAd", WatchAd),
+        ("goOn", GoOn), ("goOnPressed", GoOnPressed), ("goOnLabel", GoOnLabel), ("quietButton", QuietButton), ("watchAd", WatchAd),
         ("coin", Coin), ("coinRim", CoinRim), ("warning", Warning), ("locked", Locked), ("shadow", Shadow),
     ];
 

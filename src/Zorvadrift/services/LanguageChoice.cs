@@ -24,6 +24,13 @@ public static class LanguageChoice
         return language;
     }
 
+    /// <summary>
+    /// Of the languages a device asks for, most wanted first, the first the game has texts for;
+    /// when it has none of them, the most wanted one (its texts then show in English).
+    /// </summary>
+    public static SystemLanguage FromSystem(IReadOnlyList<SystemLanguage> wanted) =>
+        wanted.FirstOrDefault(l => QbLib.LocalizeManager.HasTexts(QbLib.LocalizeManager.CodeOf(l, false)), wanted.FirstOrDefault(SystemLanguage.Unknown));
+
     static SystemLanguage? LanguageWithCode(string lower)
     {
         var matches = QbLib.LocalizeManager.COUTRY_CODES.Where(p => p.Value.Equals(lower, StringComparison.OrdinalIgnoreCase)).Select(p => p.Key).ToList();

@@ -7,21 +7,51 @@
 /// </summary>
 public static class TextKey
 {
+    /// <summary>The game's name, on the splash, the title card and the advertisement cards.</summary>
+    public const string GameName = "game_name";
+    /// <summary>Under the splash's pulsing dots while a server is waited on.</summary>
+    public const string SplashWaiting = "splash_waiting";
     /// <summary>The first stage's title card: how to play.</summary>
     public const string TitleHelp = "title_help";
-    /// <summary>A later stage's title card: {stage}, {coins}.</summary>
-    public const string TitleStageCoins = "title_stage_coins";
     public const string ButtonPlay = "button_play";
+    /// <summary>The line under the game's name on the title card.</summary>
+    public const string TitleTagline = "title_tagline";
+    /// <summary>The title card's settings panel.</summary>
+    public const string SettingsTitle = "settings_title";
+    public const string SettingsSound = "settings_sound";
+    public const string SettingsVibration = "settings_vibration";
+    public const string SettingsPrivacy = "settings_privacy";
+    /// <summary>Closes the settings panel; takes the present box's skin.</summary>
+    public const string ButtonOk = "button_ok";
     /// <summary>The stage label above the play field: {stage}.</summary>
     public const string HudStage = "hud_stage";
     /// <summary>The caption of the cuts-left counter.</summary>
     public const string HudCuts = "hud_cuts";
+    /// <summary>The tag on every advertisement, the banner's and the cards'.</summary>
+    public const string AdTag = "ad_tag";
+    public const string AdBanner = "ad_banner";
+    public const string AdInterstitialBody = "ad_interstitial_body";
+    public const string AdRewardedBody = "ad_rewarded_body";
+    /// <summary>The interstitial's count-down to its close button: {seconds}.</summary>
+    public const string AdCloseIn = "ad_close_in";
+    /// <summary>The rewarded card's count-down to its reward: {seconds}.</summary>
+    public const string AdRewardIn = "ad_reward_in";
+    public const string AdRewardEarned = "ad_reward_earned";
+    public const string AdClose = "ad_close";
+    /// <summary>The rewarded card's close button once the reward is earned.</summary>
+    public const string AdCollect = "ad_collect";
     public const string PauseTitle = "pause_title";
+    public const string PauseDetail = "pause_detail";
     public const string ButtonResume = "button_resume";
     public const string ClearTitle = "clear_title";
-    /// <summary>The coins a clear paid: {coins}, {total}.</summary>
-    public const string ClearCoins = "clear_coins";
+    /// <summary>The clear dialog's reward offer, what the advertisement multiplies the coins by: {rate}.</summary>
+    public const string ClearRewardRate = "clear_reward_rate";
     public const string ButtonNext = "button_next";
+    /// <summary>The present box dialog.</summary>
+    public const string PresentTitle = "present_title";
+    public const string PresentColor = "present_color";
+    public const string PresentLine = "present_line";
+    public const string ButtonOpen = "button_open";
     public const string GameOverTitle = "gameover_title";
     public const string GameOverDetail = "gameover_detail";
     public const string ButtonRetry = "button_retry";
@@ -34,4 +64,22 @@ public static class TextKey
     /// <summary>The rewarded plus-cut offer in play: {cuts}.</summary>
     public const string ButtonPlusCuts = "button_plus_cuts";
     public const string ClearDetail = "clear_detail";
+    public const string SkinTitle = "skin_title";
+    public const string SkinTabWeapon = "skin_tab_weapon";
+    public const string SkinTabLine = "skin_tab_line";
+    public const string SkinTabColor = "skin_tab_color";
+    /// <summary>The caption of the shop's count of owned skins.</summary>
+    public const string SkinOwned = "skin_owned";
+    /// <summary>The label of the shop's buy button, beside the price.</summary>
+    public const string SkinBuy = "skin_buy";
+    /// <summary>The caption of the shop's advertisement button, above the coins it pays.</summary>
+    public const string SkinFreeCoins = "skin_free_coins";
+
+    /// <summary>The shop tab's label of a skin type.</summary>
+    public static string SkinTab(kSkinType skinType) => skinType switch
+    {
+        kSkinType.Weapon => SkinTabWeapon,
+        kSkinType.Line => SkinTabLine,
+        _ => SkinTabColor,
+    };
 }

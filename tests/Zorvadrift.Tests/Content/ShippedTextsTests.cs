@@ -24,6 +24,89 @@ public sealed class ShippedTextsTests
         Assert.NotEmpty(keys);
         Assert.All(keys, key => Assert.True(english.ContainsKey(key), $"Text/us has no \"{key}\""));
         Assert.All(english.Keys, key => Assert.Contains(key, keys));
+        var inTemplates = TemplateKeys().ToList();
+        Assert.Contains(("ui/TitleModal.json", TextKey.SettingsTitle), inTemplates);
+        Assert.All(inTemplates, used => Assert.True(english.ContainsKey(used.key), $"{used.template} shows \"{used.key}\", which Text/us lacks"));
+    }
+
+    [Fact]
+    public void EveryEnglishTextIsShownSomewhere()
+    {
+        // A key is used where the game's code names it (its text constants end up in the assembly's
+        // string table) or where a shipped resource names it.
+        var used = StringsOf(typeof(GameText).Assembly).Concat(Directory.EnumerateFiles(Resources.Root, "*.json", SearchOption.AllDirectories)
+            .SelectMany(file => JsonStrings(System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))))).ToHashSet(StringComparer.Ordinal);
+        Assert.Contains(TextKey.HudStage, used);
+        var unused = Read("us").Keys.Where(key => !used.Contains(key)).ToList();
+        Assert.True(unused.Count == 0, "Nothing shows these texts of Text/us: " + string.Join(", ", unused));
+    }
+
+    static List<string> StringsOf(Assembly assembly)
+    {
+        using var pe = new System.Reflection.PortableExecutable.PEReader(File.OpenRead(assembly.Location));
+        var metadata = System.Reflection.Metadata.PEReaderExtensions.GetMetadataReader(pe);
+        var strings = new List<string>();
+        for (var h = System.Reflection.Metadata.Ecma335.MetadataTokens.UserStringHandle(1); !h.IsNil; h = System.Reflection.Metadata.Ecma335.MetadataReaderExtensions.GetNextHandle(metadata, h))
+            strings.Add(metadata.GetUserString(h));
+        return strings;
+    }
+
+    static IEnumerable<string> JsonStrings(System.Text.Json.Nodes.JsonNode? node) => node switch
+    {
+        System.Text.Json.Nodes.JsonObject o => o.SelectMany(p => JsonStrings(p.Value)),
+        System.Text.Json.Nodes.JsonArray a => a.SelectMany(JsonStrings),
+        System.Text.Json.Nodes.JsonValue v when v.TryGetValue<string>(out var text) => [text],
+        _ => [],
+    };
+
+    /// <summary>The keys of the labels laid out in the shipped templates, with the template that shows each.</summary>
+    static IEnumerable<(string template, string key)> TemplateKeys()
+    {
+        foreach (var file in Directory.EnumerateFiles(Resources.Root, "*.json", SearchOption.AllDirectories))
+        {
+            var name = Path.GetRelativePath(Resources.Root, file).Replace('\\', '/');
+            foreach (var key in LocalizedKeys(System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))))
+                yield return (name, key);
+        }
+    }
+
+    static IEnumerable<string> LocalizedKeys(System.Text.Json.Nodes.JsonNode? node) => node switch
+    {
+        System.Text.Json.Nodes.JsonObject o when o["type"]?.ToString() == nameof(LocalizedText) => [o["Key"]?.ToString() ?? ""],
+        System.Text.Json.Nodes.JsonObject o => o.SelectMany(p => LocalizedKeys(p.Value)),
+        System.Text.Json.Nodes.JsonArray a => a.SelectMany(LocalizedKeys),
+        _ => [],
+    };
+
+    [Fact]
+    public void EveryLabelOfTheDialogsAndTheHudReadsItsTextFromTheTextFiles()
+    {
+        // A label's text in a template only shows until its key is read, so it is the English text;
+        // labels without a key are numbers the game fills in ("1/30", "+200"), development buttons, or set from a key by code.
+        var english = Read("us");
+        var labels = Directory.EnumerateFiles(Path.Combine(Resources.Root, "ui"), "*.json")
+            .SelectMany(file => Labels(System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!, "")).ToList();
+        Assert.Contains(labels, l => l.key == TextKey.ButtonPlay);
+        var unkeyed = labels.Where(l => l.key == null && l.content.Any(char.IsLetter) && !l.content.StartsWith("dev:", StringComparison.Ordinal) && !SetByCode.Contains(l.name));
+        Assert.True(!unkeyed.Any(), "Labels without a text key: " + string.Join(", ", unkeyed.Select(l => $"{l.name} \"{l.content}\"")));
+        Assert.All(labels.Where(l => l.key != null), l => Assert.Equal(english[l.key!], l.content));
+    }
+
+    // Labels that the game fills from a key when it shows them.
+    static readonly HashSet<string> SetByCode =
+    [
+        "TitleModal/Column/Card/Stage", "Header/StageLabel/Text",
+        "SkinModal/Card/Tabs/Weapon/Label", "SkinModal/Card/Tabs/Line/Label", "SkinModal/Card/Tabs/Color/Label",
+    ];
+
+    static IEnumerable<(string name, string content, string? key)> Labels(System.Text.Json.Nodes.JsonNode node, string parent)
+    {
+        var name = parent.Length == 0 ? node["name"]!.ToString() : parent + "/" + node["name"];
+        var components = node["components"]?.AsArray() ?? [];
+        if (components.FirstOrDefault(c => c?["type"]?.ToString() == "Text") is { } text)
+            yield return (name, text["Content"]?.ToString() ?? "", components.FirstOrDefault(c => c?["type"]?.ToString() == nameof(LocalizedText))?["Key"]?.ToString());
+        foreach (var child in node["children"]?.AsArray() ?? [])
+            foreach (var label in Labels(child!, name)) yield return label;
     }
 
     [Theory]

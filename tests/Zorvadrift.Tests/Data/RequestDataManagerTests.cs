@@ -46,4 +46,18 @@ public sealed class RequestDataManagerTests
         Assert.True(RequestDataManager.Instance.HasJson());
         Assert.StartsWith("[{\"stage_no\":4", RequestDataManager.Instance.ReadJson());
     }
+
+    [Fact]
+    public void ASaveKilledMidwayLeavesTheStoredListWholeAndTheNextSaveClearsItsRemains()
+    {
+        using var run = GameRun.PrefsOnly();
+        Assert.True(RequestDataManager.SaveData("[{\"stage_no\":3,\"sliceable_type\":2}]"));
+        // What a run killed between writing and renaming leaves: a torn temporary file beside the list.
+        var folder = RequestDataManager.GetDirectoryPath();
+        File.WriteAllText(Path.Combine(folder, "data.json.0123456789abcdef0123456789abcdef.tmp"), "[{\"stage_no\":5,\"sli");
+        Assert.Equal("pee_dragon/Stage_3_2", StageList.Resolve(1)!.GetStageFilePath());
+        Assert.True(RequestDataManager.SaveData("[{\"stage_no\":5,\"sliceable_type\":3}]"));
+        Assert.Equal("pee_pineapple/Stage_5_3", StageList.Resolve(1)!.GetStageFilePath());
+        Assert.Equal(["data.json"], Directory.GetFiles(folder).Select(Path.GetFileName));
+    }
 }

@@ -67,7 +67,7 @@ public sealed class DialogFlowTests
         if (!offersReward) return;
         int earned = scene.Director!.CurrentPlayingData.GetEarnCoin();
         var texts = clear.GetComponentsInChildren<Text>();
-        Assert.Equal("coin x 10", texts.Single(t => t.GameObject.Name == "Rate").Content);
+        Assert.Equal("coins ×10", texts.Single(t => t.GameObject.Name == "Rate").Content);
         Assert.Equal((earned * 10).ToString(System.Globalization.CultureInfo.InvariantCulture), texts.Single(t => t.GameObject.Name == "Amount").Content);
 
         // No advertisement can be shown: the press only gives the buttons back, and pays nothing.

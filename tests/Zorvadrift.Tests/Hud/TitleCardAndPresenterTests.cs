@@ -228,6 +228,19 @@ public sealed class TitleCardAndPresenterTests
         Assert.Null(Object.FindObjectOfType<AbstractPlaySceneDirector>());
     }
 
+    [Theory]
+    [InlineData("jp")]
+    [InlineData("ru")]
+    public void APreviewShowsItsDialogInTheLanguageChosen(string code)
+    {
+        using var run = GameRun.PrefsOnly();
+        var host = new HeadlessHost(GameApp.Boot(new LaunchOptions { DataDir = run.DataDir, Headless = true, Preview = "ui/PauseModal", Language = code }));
+        host.Step(60);
+        var texts = QbLib.LocalizeManager.Parse(File.ReadAllText(Path.Combine(Resources.Root, "Text", code + ".txt")));
+        var shown = Object.FindObjectsOfType<Text>().Select(t => t.Content).ToList();
+        Assert.All(new[] { TextKey.PauseTitle, TextKey.PauseDetail, TextKey.ButtonResume, TextKey.ButtonRetry }, key => Assert.Contains(texts[key], shown));
+    }
+
     [Fact]
     public void APreviewOfAMissingTemplateSaysSoAndKeepsRunning()
     {

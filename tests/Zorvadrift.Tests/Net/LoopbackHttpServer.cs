@@ -89,6 +89,13 @@ public sealed class LoopbackHttpServer : IDisposable
         await stream.WriteAsync(bytes, cancel);
     };
 
+    /// <summary>Nothing for <paramref name="wait"/>, then the whole answer at once.</summary>
+    public static Func<Stream, CancellationToken, Task> Late(TimeSpan wait, string body, params string[] headers) => async (stream, cancel) =>
+    {
+        await Task.Delay(wait, cancel);
+        await Answer("200 OK", body, headers)(stream, cancel);
+    };
+
     /// <summary>A valid head, then the body one byte at a time with a pause between bytes.</summary>
     public static Func<Stream, CancellationToken, Task> Trickle(string body, TimeSpan pause) => async (stream, cancel) =>
     {

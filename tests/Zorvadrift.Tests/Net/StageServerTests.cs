@@ -104,6 +104,27 @@ public sealed class StageServerTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void AGoodAnswerThatComesJustAfterTheLimitIsNeverTakenIn()
+    {
+        var late = TimeSpan.FromMilliseconds(RequestDataManager.TimeLimitMilliseconds + 500);
+        using var server = new LoopbackHttpServer(LoopbackHttpServer.Late(late, ServedList, ServerDate));
+        var clock = Stopwatch.StartNew();
+        using var run = Launch(server.BaseUrl, EarlierList, out var stage);
+        Assert.Equal(EarlierStage, stage);
+        // Play on until well after the answer was sent: the request given up on stays given up on.
+        while (clock.Elapsed < late + TimeSpan.FromSeconds(1))
+        {
+            run.Host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.Equal(EarlierList, File.ReadAllText(StoredFile(run)));
+        Assert.Equal(["data.json"], FilesBesideTheList(run));
+        Assert.DoesNotContain(run.LogLines, l => l.Contains("Stored the published list", StringComparison.Ordinal));
+        Assert.Single(run.LogLines, l => l.StartsWith("RequestDataManager ==== Request Error: ", StringComparison.Ordinal));
+        Assert.Equal(EarlierStage, Object.FindObjectsOfType<StageController>().Single().GameObject.Name);
+    }
+
+    [Fact]
     public void WithNoServerConfiguredNothingIsAskedAndTheGameGoesOnAtOnce()
     {
         using var run = new GameRun();

@@ -8,15 +8,18 @@ public sealed class PlayScene : IDisposable
     readonly GameRun _run;
 
     /// <param name="ads">the simulated advertising network's settings, as the --ads option gives them</param>
-    public PlayScene(int stageNo, bool dev = false, string? ads = null, PlayingDataManager.kPlayMode? mode = null)
+    /// <param name="language">the language code the run plays in</param>
+    /// <param name="mode">the play mode, as the --mode option gives it (the puzzle mode when null)</param>
+    public PlayScene(int stageNo, bool dev = false, string? ads = null, string language = "en", PlayingDataManager.kPlayMode? mode = null)
     {
-        _run = new GameRun(dev: dev) { Mode = mode };
+        _run = new GameRun(dev: dev) { Language = language, Mode = mode };
         for (int n = 1; n < stageNo; n++) UserDataHelper.SetIsClear(n);
         _run.Boot(dev, ads: ads);
         Assert.True(Host.StepUntil(() => Director?.CurrentPlayStatus == AbstractPlaySceneDirector.kPlayStatus.Title, 60), "the play scene never reached its title");
     }
 
     public HeadlessHost Host => _run.Host;
+    public string DataDir => _run.DataDir;
     public List<string> LogLines => _run.LogLines;
     public AbstractPlaySceneDirector? Director => Object.FindObjectOfType<AbstractPlaySceneDirector>();
     public AbstractPlaySceneDirector.kPlayStatus Status => Director!.CurrentPlayStatus;

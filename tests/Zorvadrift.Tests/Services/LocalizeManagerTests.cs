@@ -74,6 +74,37 @@ public sealed class LocalizeManagerTests : IDisposable
     }
 
     [Fact]
+    public void TheManagerAlreadyInTheSceneIsTheOneAndReadsEnglishUntilSetUp()
+    {
+        Ship("us", "greeting\thello\n");
+        Ship("jp", "greeting\tこんにちは\n");
+        using var run = GameRun.PrefsOnly();
+        _ = new Zorvadrift.Tests.Props.PropStage();
+        var existing = new GameObject("Texts").AddComponent<LocalizeManager>();
+        Assert.Same(existing, LocalizeManager.Instance);
+        Assert.Equal("hello", existing.Text("greeting"));
+        existing.Setup("jp");
+        Assert.Equal("こんにちは", existing.Text("greeting"));
+    }
+
+    [Theory]
+    [InlineData("ja", "jp")]
+    [InlineData("de_DE.UTF-8", "de")]
+    [InlineData("ru", "ru")]
+    [InlineData("fi", "us")]       // no texts of its own: English
+    [InlineData("cs_CZ", "us")]    // its code "hk" names no file
+    public void TheLaunchShowsTheTitleCardInTheTextsOfTheDevicesLanguage(string locale, string code)
+    {
+        using var run = new GameRun { Language = locale };
+        run.Boot();
+        Assert.True(run.Host.StepUntil(() => Object.FindObjectOfType<TitleModal>() is { UserInteractionEnabled: true }, 300), "no title card");
+        var texts = LocalizeManager.Parse(File.ReadAllText(Path.Combine(Resources.Root, "Text", code + ".txt")));
+        var shown = Object.FindObjectsOfType<Text>().Select(t => t.Content).ToList();
+        Assert.All(new[] { TextKey.ButtonPlay, TextKey.TitleHelp, TextKey.TitleTagline }, key => Assert.Contains(texts[key], shown));
+        Assert.Contains(texts[TextKey.HudStage].Replace("{stage}", "1"), shown);
+    }
+
+    [Fact]
     public void TheManagerIsOnePerRunAndNoneOnceTheApplicationQuits()
     {
         using var run = GameRun.PrefsOnly();
@@ -105,6 +136,28 @@ public sealed class LocalizeManagerTests : IDisposable
         var variables = new Dictionary<string, string?> { ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang };
         Assert.Equal(expected, SystemLocale.FromEnvironment(name => variables.GetValueOrDefault(name)));
     }
+
+    [Theory]
+    [InlineData("fr:en", null, "de_DE.UTF-8", new[] { SystemLanguage.French, SystemLanguage.English, SystemLanguage.German })]
+    [InlineData("pt_BR:tlh:ja", null, "ja_JP.UTF-8", new[] { SystemLanguage.Portuguese, SystemLanguage.Japanese })]
+    [InlineData("", "ko_KR.UTF-8", "en_US.UTF-8", new[] { SystemLanguage.Korean })]
+    [InlineData("fr", "C", "de_DE.UTF-8", new SystemLanguage[0])]      // under the C locale LANGUAGE is not read
+    [InlineData("fr", null, "C.UTF-8", new SystemLanguage[0])]
+    [InlineData("fr", null, null, new SystemLanguage[0])]
+    [InlineData("it", null, "tlh_QO", new[] { SystemLanguage.Italian })]
+    public void OnLinuxTheLanguageListComesBeforeTheLocale(string? language, string? lcAll, string? lang, SystemLanguage[] expected)
+    {
+        var variables = new Dictionary<string, string?> { ["LANGUAGE"] = language, ["LC_ALL"] = lcAll, ["LANG"] = lang };
+        Assert.Equal(expected, SystemLocale.PreferencesFromEnvironment(name => variables.GetValueOrDefault(name)));
+    }
+
+    [Theory]
+    [InlineData(new[] { SystemLanguage.Finnish, SystemLanguage.German, SystemLanguage.English }, SystemLanguage.German)]
+    [InlineData(new[] { SystemLanguage.Czech, SystemLanguage.Japanese }, SystemLanguage.Japanese)]   // "hk" names no file
+    [InlineData(new[] { SystemLanguage.Finnish }, SystemLanguage.Finnish)]                          // shown in English
+    [InlineData(new SystemLanguage[0], SystemLanguage.Unknown)]
+    public void TheDeviceLanguageIsTheFirstWantedThatHasTexts(SystemLanguage[] wanted, SystemLanguage expected) =>
+        Assert.Equal(expected, LanguageChoice.FromSystem(wanted));
 
     [Theory]
     [InlineData("jp", SystemLanguage.Japanese, null)]

@@ -16,10 +16,11 @@ internal static class GameWindowShot
     /// Runs the game in a window on <paramref name="stage"/> (the stages before it cleared):
     /// dismisses the title, then calls <paramref name="script"/> after each frame until it returns
     /// the moment to take the screenshot; hands the picture to <paramref name="check"/>.
+    /// <paramref name="language"/> and <paramref name="server"/> as --lang and --server give them.
     /// </summary>
-    public static void Shoot(string name, Func<WindowHost, bool> script, Action<Picture> check, string? ads = null, int stage = 1)
+    public static void Shoot(string name, Func<WindowHost, bool> script, Action<Picture> check, string? ads = null, int stage = 1, string language = "en", string? server = null)
     {
-        using var run = new GameRun();
+        using var run = new GameRun(server: server) { Language = language };
         for (int n = 1; n < stage; n++) UserDataHelper.SetIsClear(n);
         run.Boot(ads: ads);
         var dir = Directory.CreateTempSubdirectory("zorvadrift-window-").FullName;
@@ -43,14 +44,18 @@ internal static class GameWindowShot
         {
             Assert.True(host.Run());
             Assert.True(requested, "the scene never reached the moment of the picture");
-            if (Environment.GetEnvironmentVariable("ZORVADRIFT_KEEP_SHOTS") is { Length: > 0 } keep)
-            {
-                Directory.CreateDirectory(keep);
-                File.Copy(shot, Path.Combine(keep, name + ".png"), overwrite: true);
-            }
+            Keep(shot, name);
             check(new Picture(shot));
         }
         finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    /// <summary>Keeps a copy of a picture under its name in the folder ZORVADRIFT_KEEP_SHOTS names, if it names one.</summary>
+    public static void Keep(string shot, string name)
+    {
+        if (Environment.GetEnvironmentVariable("ZORVADRIFT_KEEP_SHOTS") is not { Length: > 0 } keep) return;
+        Directory.CreateDirectory(keep);
+        File.Copy(shot, Path.Combine(keep, name + ".png"), overwrite: true);
     }
 
     public static bool Near(Color32 c, string hex, int tolerance = 24)

@@ -13,13 +13,26 @@ internal sealed class UiPainter(GpuResources gpu, FontAtlas fonts)
         if (commands.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        Rect? clip = null;
         foreach (var command in commands)
         {
+            if (command.Clip != clip)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (clip != null) RL.EndScissorMode();
+                clip = command.Clip;
+                if (clip is { } c)
+                {
+                    var r = TopLeft(c);
+                    RL.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+                }
+            }
             if (command.Lines != null) DrawText(command);
             else if (command.Icon != UiIcon.None) DrawIcon(command);
             else DrawRect(command);
         }
         Rlgl.DrawRenderBatchActive();
+        if (clip != null) RL.EndScissorMode();
         Rlgl.EnableBackfaceCulling();
     }
 

@@ -8,6 +8,15 @@ public static class ComponentExtensions
     /// <summary>Runs <paramref name="action"/> once, <paramref name="delay"/> seconds of game time later.</summary>
     public static Routine CallAfter(this Component self, float delay, Action action) => self.StartCoroutine(DelayMethod(delay, action));
 
+    /// <summary>Runs <paramref name="action"/> once, <paramref name="delay"/> seconds of real time later, even while the game's time stands still.</summary>
+    public static Routine CallAfterRealtime(this Component self, float delay, Action action) => self.StartCoroutine(DelayMethodRealtime(delay, action));
+
+    static IEnumerator DelayMethodRealtime(float waitTime, Action action)
+    {
+        yield return new WaitForSecondsRealtime(waitTime);
+        action();
+    }
+
     public static IEnumerator DelayMethod(float waitTime, Action action)
     {
         yield return new WaitForSeconds(waitTime);

@@ -52,7 +52,7 @@ public sealed class ClearModal : QbLib.AbstractModalController
     public void SetRewardText(int coin, int rate)
     {
         if (_mRewardCoinText != null) _mRewardCoinText.Content = coin.ToString(CultureInfo.InvariantCulture);
-        if (_mRewardRateText != null) _mRewardRateText.Content = "coin x " + rate.ToString(CultureInfo.InvariantCulture);
+        if (_mRewardRateText != null) _mRewardRateText.Content = GameText.Format(TextKey.ClearRewardRate, ("rate", rate));
     }
 
     /// <summary>The reward has been paid: its button goes and No thanks slides into its place.</summary>

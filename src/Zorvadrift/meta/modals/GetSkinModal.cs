@@ -87,7 +87,7 @@ public sealed class GetSkinModal : QbLib.AbstractModalController
         _mParticleSystem?.Play();
         if (_mBtnNoThanksObj == null) return;
         // The way out now takes the skin rather than declining the box.
-        if (_mBtnNoThanksObj.GetComponentInChildren<Text>(includeInactive: true) is { } label) label.Content = "OK";
+        if (_mBtnNoThanksObj.GetComponentInChildren<Text>(includeInactive: true) is { } label) label.Content = GameText.Get(TextKey.ButtonOk);
         _mBtnNoThanksObj.SetActive(true);
     }
 

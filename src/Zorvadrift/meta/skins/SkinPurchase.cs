@@ -6,12 +6,18 @@
 public static class SkinPurchase
 {
     /// <param name="unlock">stores the skin as owned (the play scene's handler of the shop's unlock event)</param>
-    public static void Settle(int price, Action unlock)
+    public static void Settle(int price, Action unlock) => Settle(price, unlock, () => true);
+
+    /// <summary>As <see cref="Settle(int, Action)"/>, paying only when <paramref name="isUnlocked"/> then finds the skin stored as owned.</summary>
+    /// <returns>whether the price was taken</returns>
+    public static bool Settle(int price, Action unlock, Func<bool> isUnlocked)
     {
         using (PlayerPrefs.Batch())
         {
             unlock();
+            if (!isUnlocked()) return false;
             UserDataHelper.AddHasCoin(-Math.Max(0, price));
         }
+        return true;
     }
 }

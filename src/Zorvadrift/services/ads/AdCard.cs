@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 
 /// <summary>
@@ -63,13 +62,12 @@ public sealed class AdCard : Component
         panel.GameObject.AddComponent<Button>().OnClick.AddListener(onClicked);
         var p = panel.Transform;
 
-        var tag = AdUi.Box(p, "AdTag", UiStyle.Muted, 20f);
-        tag.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(72f, 40f), new Vector2(UiStyle.DialogPadding, -UiStyle.DialogPadding));
-        AdUi.Label(tag.Transform, "Text", AdTexts.AdTag, 24f, UiStyle.Panel, FontStyle.Bold).RectTransform.Stretch();
+        var tag = AdUi.Tag(p, 72f);
+        tag.RectTransform.SetAnchor(new Vector2(0f, 1f), tag.RectTransform.SizeDelta, new Vector2(UiStyle.DialogPadding, -UiStyle.DialogPadding));
 
-        var title = AdUi.Label(p, "Title", AdTexts.Title, UiStyle.TitleSize, UiStyle.Accent, FontStyle.Bold);
+        var title = AdUi.Label(p, "Title", GameText.Get(TextKey.GameName), UiStyle.TitleSize, UiStyle.Accent, FontStyle.Bold);
         title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(UiStyle.DialogWidth - 2 * UiStyle.DialogPadding, 90f), new Vector2(0f, -100f));
-        var body = AdUi.Label(p, "Body", _mKind == kKind.Rewarded ? AdTexts.RewardedBody : AdTexts.InterstitialBody, UiStyle.BodySize, UiStyle.Ink);
+        var body = AdUi.Label(p, "Body", GameText.Get(_mKind == kKind.Rewarded ? TextKey.AdRewardedBody : TextKey.AdInterstitialBody), UiStyle.BodySize, UiStyle.Ink);
         body.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(UiStyle.DialogWidth - 2 * UiStyle.DialogPadding, 100f), new Vector2(0f, -200f));
 
         BuildSkinRow(p);
@@ -84,7 +82,7 @@ public sealed class AdCard : Component
         _mStatus = AdUi.Label(p, "Status", "", UiStyle.HudLabelSize, UiStyle.Muted, FontStyle.Bold);
         _mStatus.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(UiStyle.DialogWidth - 2 * UiStyle.DialogPadding, 48f), new Vector2(0f, 200f));
 
-        _mClose = AdUi.Pill(p, "Close", AdTexts.Close, UiStyle.Locked, UiStyle.Muted, new Vector2(UiStyle.ButtonMinWidth, UiStyle.ButtonHeight));
+        _mClose = AdUi.Pill(p, "Close", GameText.Get(TextKey.AdClose), UiStyle.Locked, UiStyle.Muted, new Vector2(UiStyle.ButtonMinWidth, UiStyle.ButtonHeight));
         _mClose.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0f), new Vector2(UiStyle.ButtonMinWidth, UiStyle.ButtonHeight), new Vector2(0f, UiStyle.DialogPadding));
         _mCloseLabel = _mClose.GetComponentInChildren<Text>();
         _mClose.OnClick.AddListener(Close);
@@ -124,20 +122,19 @@ public sealed class AdCard : Component
             }
         }
         int left = (int)Math.Ceiling(Math.Max(0f, _mLength - elapsed));
-        string seconds = left.ToString(CultureInfo.InvariantCulture);
         if (_mKind == kKind.Interstitial)
         {
             _mClose?.GameObject.SetActive(_mFinished);
-            if (_mStatus != null) _mStatus.Content = _mFinished ? "" : string.Format(CultureInfo.InvariantCulture, AdTexts.CloseIn, seconds);
+            if (_mStatus != null) _mStatus.Content = _mFinished ? "" : GameText.Format(TextKey.AdCloseIn, ("seconds", left));
             return;
         }
         if (_mProgress != null) _mProgress.FillAmount = _mLength <= 0f ? 1f : Math.Clamp(elapsed / _mLength, 0f, 1f);
-        if (_mStatus != null) _mStatus.Content = _mFinished ? AdTexts.RewardEarned : string.Format(CultureInfo.InvariantCulture, AdTexts.RewardIn, seconds);
+        if (_mStatus != null) _mStatus.Content = _mFinished ? GameText.Get(TextKey.AdRewardEarned) : GameText.Format(TextKey.AdRewardIn, ("seconds", left));
         if (_mFinished && _mClose != null && _mCloseLabel != null)
         {
             _mClose.GetComponent<Image>()!.Color = UiStyle.GoOn;
             _mCloseLabel.Color = UiStyle.GoOnLabel;
-            _mCloseLabel.Content = AdTexts.Collect;
+            _mCloseLabel.Content = GameText.Get(TextKey.AdCollect);
         }
     }
 

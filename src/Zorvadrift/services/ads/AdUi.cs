@@ -27,7 +27,19 @@ public static class AdUi
         text.Color = color;
         text.Style = style;
         text.Alignment = TextAnchor.MiddleCenter;
+        text.MinScaleToFit = UiStyle.MinTextScale;
         return text;
+    }
+
+    /// <summary>The small grey "advertisement" tag, as wide as its word needs (at least <paramref name="minWidth"/>).</summary>
+    public static Image Tag(Transform parent, float minWidth)
+    {
+        const float Size = 24f, Height = 40f, Inset = 14f;
+        var word = GameText.Get(TextKey.AdTag);
+        var tag = Box(parent, "AdTag", UiStyle.Muted, Height / 2f);
+        tag.RectTransform.SizeDelta = new Vector2(MathF.Max(minWidth, Fonts.Get(FontStyle.Bold).MeasureWidth(word, Size) + 2f * Inset), Height);
+        Label(tag.Transform, "Text", word, Size, UiStyle.Panel, FontStyle.Bold).RectTransform.Stretch();
+        return tag;
     }
 
     /// <summary>A pill button with a bold label; the returned button carries the label as its child "Label".</summary>

@@ -29,17 +29,20 @@ public sealed class BannerView : Component
         icon.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(24f, 0f));
         icon.Texture = SkinArt.Load("SkinIcons/weapon/icon_3");
 
-        var text = AdUi.Label(strip.Transform, "Text", AdTexts.Banner, UiStyle.HudLabelSize, UiStyle.Ink, FontStyle.Bold);
+        const float Margin = 24f, Gap = 16f;
+        var tag = AdUi.Tag(strip.Transform, 72f);
+        float tagWidth = tag.RectTransform.SizeDelta.X;
+        tag.RectTransform.SetAnchor(new Vector2(1f, 0.5f), tag.RectTransform.SizeDelta, new Vector2(-Margin, 0f));
+
+        // The words fill what the icon on the left and the tag on the right leave.
+        float left = Margin + 80f + Margin + Gap, right = Margin + tagWidth + Gap;
+        var text = AdUi.Label(strip.Transform, "Text", GameText.Get(TextKey.AdBanner), UiStyle.HudLabelSize, UiStyle.Ink, FontStyle.Bold);
         text.Alignment = TextAnchor.MiddleLeft;
         text.RectTransform.AnchorMin = Vector2.Zero;
         text.RectTransform.AnchorMax = Vector2.One;
         text.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        text.RectTransform.AnchoredPosition = new Vector2(16f, 0f);
-        text.RectTransform.SizeDelta = new Vector2(-(24f + 80f + 24f) * 2f, 0f);
-
-        var tag = AdUi.Box(strip.Transform, "AdTag", UiStyle.Muted, 20f);
-        tag.RectTransform.SetAnchor(new Vector2(1f, 0.5f), new Vector2(72f, 40f), new Vector2(-24f, 0f));
-        AdUi.Label(tag.Transform, "Text", AdTexts.AdTag, 24f, UiStyle.Panel, FontStyle.Bold).RectTransform.Stretch();
+        text.RectTransform.AnchoredPosition = new Vector2((left - right) / 2f, 0f);
+        text.RectTransform.SizeDelta = new Vector2(-(left + right), -16f);
         return view;
     }
 

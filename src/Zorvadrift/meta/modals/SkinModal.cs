@@ -1,0 +1,283 @@
+using System.Globalization;
+using QbLib;
+
+/// <summary>
+/// The skin shop: one tab per skin type with its grid of icons, the count of owned skins, the
+/// coin balance, a buy button priced for the next skin of the tab, and an advertisement that
+/// pays coins. Buying runs a short roulette over the tab's locked skins and unlocks the one it
+/// stops on; tapping an owned skin selects it. The play scene stores what the events report.
+/// </summary>
+public sealed class SkinModal : QbLib.AbstractModalController, ISkinShopModal
+{
+    public const string SoldOutPriceText = "---";
+    const float RouletteStepSeconds = 0.1f;
+    const int RouletteLastStep = 9;
+    const float CoinHopScale = 1.25f;
+    const float CoinHopLegSeconds = 0.12f;
+
+    UISkinTabController[] _mSkinTabControllers = [];
+    UISkinListContentsController[] _mSkinListContentsControllers = [];
+    Text? _mCountText;
+    Text? _mHasCoinText;
+    /// <summary>The coin beside the balance, which hops when coins come or go.</summary>
+    GameObject? _mHasCoinIconObj;
+    Text? _mPriceText;
+    Text? _mRewardedEarnCoinText;
+    Button? _mBtnOpen;
+    GameObject? _mBtnRewardedObj;
+    GameObject? _mBtnCloseObj;
+    GameObject? _mOverlayCantTouchObj;
+    int _mRouletteCount;
+    int _mRouletteIndex;
+    UISkinIconController? _mPrevRouletteIconController;
+    readonly List<UISkinIconController> _mRouletteIconControllers = new();
+    int _mRoulettePrice;
+    bool _mIsClosing;
+
+    public event EventHandler? OnWillClose;
+    public event EventHandler? OnDidClose;
+    public event EventHandler? OnRewarded;
+    public event EventHandler<UISkinArgs>? OnUnlockSkin;
+    public event EventHandler<UISkinArgs>? OnSelectedSkin;
+    /// <summary>Each icon the roulette lights, in order, so a listener can follow the roulette as it runs.</summary>
+    public event EventHandler<UISkinArgs>? OnRouletteStep;
+
+    public bool IsRouletteRunning => _mRouletteIconControllers.Count > 0;
+    public IReadOnlyList<UISkinTabController> Tabs => _mSkinTabControllers;
+    public IReadOnlyList<UISkinListContentsController> Grids => _mSkinListContentsControllers;
+    public IReadOnlyList<UISkinIconController> RouletteIcons => _mRouletteIconControllers;
+
+    /// <summary>The type of the first tab that is on; <see cref="kSkinType.__END__"/> when none is.</summary>
+    public kSkinType CurrentSkinType => _mSkinTabControllers.FirstOrDefault(t => t.IsOn)?.SkinType ?? kSkinType.__END__;
+
+    protected override void Awake()
+    {
+        _mBtnOpen?.OnClick.AddListener(OnClickOpen);
+        ButtonOf(_mBtnRewardedObj)?.OnClick.AddListener(OnClickRewarded);
+        ButtonOf(_mBtnCloseObj)?.OnClick.AddListener(OnClickClose);
+    }
+
+    protected override void Start()
+    {
+        _mOverlayCantTouchObj?.SetActive(false);
+        var all = SkinDataReader.GetAllData();
+        for (int i = 0; i < _mSkinTabControllers.Length; i++)
+        {
+            var tab = _mSkinTabControllers[i];
+            tab.OnClick += (_, args) => SwitchTab(args.SkinType);
+            if (i < _mSkinListContentsControllers.Length)
+            {
+                var grid = _mSkinListContentsControllers[i];
+                grid.Setup(tab.SkinType, all.TryGetValue(tab.SkinType, out var skins) ? skins : []);
+                grid.OnClick += (_, args) => OnClickSkin(args.Data);
+                tab.SetListContents(grid.GameObject);
+            }
+            if (i == 0) tab.On();
+            else tab.Off();
+        }
+        UpdateHasCoin(UserDataHelper.GetHasCoin(), false);
+        UpdateOpenCoin();
+        UpdateCount();
+        UpdateTabNewIcon();
+        if (_mRewardedEarnCoinText != null) _mRewardedEarnCoinText.Content = "+" + AppData.RewardCoin.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // ---- the screen
+
+    public void UpdateHasCoin(int coin, bool withAnimation)
+    {
+        if (_mHasCoinText == null) return;
+        if (!withAnimation)
+        {
+            _mHasCoinText.Content = coin.ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+        _mHasCoinText.NumberAnimation(coin);
+        if (_mHasCoinIconObj is not { IsDestroyed: false } icon) return;
+        var t = icon.Transform;
+        Tween.KillTweensOf(t);
+        t.LocalScale = System.Numerics.Vector3.One;
+        Tween.Sequence()
+            .Append(t.DOScale(CoinHopScale, CoinHopLegSeconds).SetEase(Ease.OutQuad))
+            .Append(t.DOScale(1f, CoinHopLegSeconds).SetEase(Ease.InQuad))
+            .SetUpdate(true).SetTarget(t);
+    }
+
+    /// <summary>The buy button: the next price of the current tab, taking presses only when the balance pays it; gone when the tab is sold out.</summary>
+    public void UpdateOpenCoin()
+    {
+        var type = CurrentSkinType;
+        int hasCount = SkinDataReader.CountSkinTypeWhereStatus(type, kSkinStatus.Unlock, -1);
+        bool soldOut = hasCount >= SkinDataReader.CountSkinType(type);
+        int price = AppData.GetSkinPrice(type, hasCount);
+        if (_mPriceText != null) _mPriceText.Content = soldOut ? SoldOutPriceText : price.ToString(CultureInfo.InvariantCulture);
+        if (_mBtnOpen == null) return;
+        _mBtnOpen.Interactable = !soldOut && UserDataHelper.GetHasCoin() >= price;
+        _mBtnOpen.GameObject.SetActive(!soldOut);
+    }
+
+    public void UpdateCount()
+    {
+        if (_mCountText == null) return;
+        int owned = SkinDataReader.CountAllWhereStatus(kSkinStatus.Unlock);
+        _mCountText.Content = owned.ToString(CultureInfo.InvariantCulture) + "/" + SkinDataReader.CountAll().ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A tab's badge shows while the balance pays its next skin; a sold-out tab has none to promise, as the header's badge agrees.</summary>
+    public void UpdateTabNewIcon()
+    {
+        int coins = UserDataHelper.GetHasCoin();
+        foreach (var tab in _mSkinTabControllers)
+        {
+            int owned = SkinDataReader.CountSkinTypeWhereStatus(tab.SkinType, kSkinStatus.Unlock, -1);
+            tab.SetVisibleNewIcon(owned < SkinDataReader.CountSkinType(tab.SkinType) && coins >= AppData.GetSkinPrice(tab.SkinType, owned));
+        }
+    }
+
+    static int NextPrice(kSkinType type) =>
+        AppData.GetSkinPrice(type, SkinDataReader.CountSkinTypeWhereStatus(type, kSkinStatus.Unlock, -1));
+
+    UISkinListContentsController? GridOf(kSkinType type) => _mSkinListContentsControllers.FirstOrDefault(g => g.SkinType == type);
+
+    // ---- tabs and selection
+
+    void SwitchTab(kSkinType type)
+    {
+        VibeHelper.Selection();
+        foreach (var tab in _mSkinTabControllers)
+            if (tab.SkinType == type) tab.On();
+            else tab.Off();
+        UpdateOpenCoin();
+    }
+
+    void OnClickSkin(SkinData data)
+    {
+        if (!CanPress()) return;
+        VibeHelper.Selection();
+        if (data.Status != kSkinStatus.Unlock || UserDataHelper.SelectedSkinId(data.Type) == data.Id) return;
+        OnSelectedSkin?.Invoke(this, new UISkinArgs(data));
+        GridOf(data.Type)?.ReloadAll();
+    }
+
+    // ---- buying
+
+    /// <summary>Buy: a roulette over the current tab's locked skins, which unlocks the one it stops on.</summary>
+    public void OnClickOpen()
+    {
+        if (!CanPress()) return;
+        VibeHelper.Selection();
+        var type = CurrentSkinType;
+        if (type == kSkinType.__END__) return;
+        int price = NextPrice(type);
+        if (UserDataHelper.GetHasCoin() < price || GridOf(type) is not { } grid) return;
+        var icons = grid.Icons();
+        _mRouletteIconControllers.Clear();
+        _mRouletteIconControllers.AddRange(icons.Where(i => i.IsLock));
+        if (_mRouletteIconControllers.Count == 0) return;
+        SoundManager.PlaySeClick();
+        foreach (var icon in icons) icon.Selected(false);
+        _mRouletteIconControllers.Shuffle();
+        _mRoulettePrice = price;
+        _mRouletteCount = 0;
+        _mRouletteIndex = 0;
+        _mPrevRouletteIconController = null;
+        if (_mRouletteIconControllers.Count == 1)
+        {
+            EndRoulette(_mRouletteIconControllers[0]);
+            return;
+        }
+        _mOverlayCantTouchObj?.SetActive(true);
+        StepRoulette();
+    }
+
+    /// <summary>Lights the next candidate; the tenth light is the winner. Steps run on real time, so a stage frozen behind the shop does not hold them.</summary>
+    void StepRoulette()
+    {
+        _mPrevRouletteIconController?.RouletteSelected(false);
+        var icon = _mRouletteIconControllers[_mRouletteIndex];
+        icon.RouletteSelected(true);
+        _mPrevRouletteIconController = icon;
+        VibeHelper.Selection();
+        if (icon.SkinData != null) OnRouletteStep?.Invoke(this, new UISkinArgs(icon.SkinData));
+        _mRouletteCount++;
+        _mRouletteIndex++;
+        if (_mRouletteCount > RouletteLastStep)
+        {
+            _mRouletteIndex--;
+            EndRoulette(icon);
+            return;
+        }
+        if (_mRouletteIndex >= _mRouletteIconControllers.Count) _mRouletteIndex = 0;
+        this.CallAfterRealtime(RouletteStepSeconds, StepRoulette);
+    }
+
+    /// <summary>
+    /// The play scene unlocks the winner, then the price is taken, in one save: a purchase is
+    /// never paid without its skin. Should the unlock not have been stored, nothing is taken.
+    /// </summary>
+    void EndRoulette(UISkinIconController winner)
+    {
+        var data = winner.SkinData!;
+        bool unlocked = SkinPurchase.Settle(_mRoulettePrice,
+            () => OnUnlockSkin?.Invoke(this, new UISkinArgs(data)),
+            () => UserDataHelper.SkinStatus(data.Type, data.Id) == kSkinStatus.Unlock);
+        if (unlocked) VibeHelper.Success();
+        else Log.Error($"SkinModal ==== The {data.Type.LowerName()} skin {data.Id} was not unlocked; no coins were taken.");
+        _mPrevRouletteIconController?.RouletteSelected(false);
+        GridOf(data.Type)?.ReloadAll();
+        UpdateHasCoin(UserDataHelper.GetHasCoin(), true);
+        UpdateOpenCoin();
+        UpdateCount();
+        UpdateTabNewIcon();
+        _mRouletteIconControllers.Clear();
+        _mPrevRouletteIconController = null;
+        _mOverlayCantTouchObj?.SetActive(false);
+    }
+
+    // ---- coins for an advertisement
+
+    public void OnClickRewarded()
+    {
+        if (!CanPress()) return;
+        VibeHelper.Selection();
+        var ads = QbLib.AdManager.Instance;
+        if (ads == null || !ads.CanShowRewarded()) return;
+        SoundManager.PlaySeClick();
+        ads.delegateOnReward = OnRewardedAd;
+        ads.ShowRewarded();
+    }
+
+    /// <summary>A paid advertisement's coins are kept even when the shop has closed meanwhile.</summary>
+    void OnRewardedAd(bool flg)
+    {
+        if (!flg) return;
+        UserDataHelper.AddHasCoin(AppData.RewardCoin);
+        if (IsDestroyed) return;
+        UpdateHasCoin(UserDataHelper.GetHasCoin(), true);
+        UpdateOpenCoin();
+        UpdateTabNewIcon();
+        OnRewarded?.Invoke(this, EventArgs.Empty);
+    }
+
+    // ---- closing
+
+    public void OnClickClose()
+    {
+        if (!CanPress()) return;
+        VibeHelper.Selection();
+        SoundManager.PlaySeClick();
+        _mIsClosing = true;
+        OnWillClose?.Invoke(this, EventArgs.Empty);
+        Hide(() => OnDidClose?.Invoke(this, EventArgs.Empty));
+    }
+
+    /// <summary>
+    /// The shop's buttons keep taking presses after one (the player buys and selects many times);
+    /// none acts while the roulette runs, as keys reach past its overlay, nor once the shop closes.
+    /// </summary>
+    bool CanPress() => _mUserInteractionEnabled && !_mIsClosing && !IsRouletteRunning;
+
+    protected override Button? MainButton => _mBtnOpen is { IsInteractable: true } ? _mBtnOpen : null;
+
+    protected override void OnEscapeKey() => OnClickClose();
+}
