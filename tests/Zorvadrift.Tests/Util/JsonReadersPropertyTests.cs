@@ -219,6 +219,16 @@ public sealed class JsonReadersPropertyTests : IDisposable
         if (AnimatorController.FromJson(doc) == null) Assert.True(log.Has("AnimatorController"), $"a controller was refused without a word: {doc}");
     }
 
+    /// <summary>A recording line is either taken or refused with the reason; a multi-line file the same.</summary>
+    static void ReadRecording(string doc)
+    {
+        foreach (var text in new[] { doc, doc.Replace(",", ",\n") })
+        {
+            var (recording, error) = ReplayFile.Parse(new StringReader(text));
+            Assert.True(recording == null == (error != null), $"either a recording or the reason there is none: {text}");
+        }
+    }
+
     void ReadTemplate(GameRun run, string doc)
     {
         var path = $"fuzz/T{Interlocked.Increment(ref _sample)}";
@@ -244,7 +254,7 @@ public sealed class JsonReadersPropertyTests : IDisposable
     public static TheoryData<string> Readers => new()
     {
         "plain values", "stored stage list", "shipped stage list", "downloaded stage list", "skin catalogue", "preferences", "configuration",
-        "remote settings", "animator controller", "object template",
+        "remote settings", "animator controller", "object template", "recording",
     };
 
     [Theory]
@@ -274,6 +284,7 @@ public sealed class JsonReadersPropertyTests : IDisposable
             case "configuration": documents.Sample(ReadConfiguration, iter: 400, threads: 1); break;
             case "remote settings": documents.Sample(ReadRemoteSettings, iter: 1000); break;
             case "animator controller": documents.Sample(ReadAnimatorController, iter: 1000); break;
+            case "recording": documents.Sample(ReadRecording, iter: 1000); break;
             case "object template":
                 using (var run = new GameRun())
                 {
