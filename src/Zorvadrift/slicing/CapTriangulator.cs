@@ -16,6 +16,7 @@ public sealed class CapTriangulator
     readonly List<int> _mHoles = new(8);
     readonly List<int> _mTriangles = new(768);
     readonly List<bool> _mTurned = new(256);
+    int _mTriangleCount;
 
     // The polygon being cut into ears, as a ring of nodes; bridges repeat a point on two nodes.
     Node[] _mNodes = new Node[256];
@@ -63,8 +64,6 @@ public sealed class CapTriangulator
     public int Triangulate(ReadOnlySpan<Vector3> pairs, Vector3 planeNormal)
     {
         _mLoops.Clear();
-        _mTriangles.Clear();
-        _mTurned.Clear();
         _mSection.Build(pairs, planeNormal);
         int start = 0;
         foreach (int end in _mSection.LoopEnds)
@@ -72,11 +71,18 @@ public sealed class CapTriangulator
             _mLoops.Add(new Loop { Start = start, End = end, Parent = -1 });
             start = end;
         }
+        // A polygon gives two triangles fewer than its corners, and each bridge repeats two corners.
+        int most = _mSection.Points.Length + 2 * _mLoops.Count;
+        CollectionsMarshal.SetCount(_mTriangles, 3 * most);
+        CollectionsMarshal.SetCount(_mTurned, most);
+        _mTriangleCount = 0;
         MeasureLoops();
         if (_mLoops.Count > 1) NestLoops();
         for (int i = 0; i < _mLoops.Count; i++)
             if (_mLoops[i].Depth % 2 == 0) TriangulateOuter(i);
-        return _mTriangles.Count / 3;
+        CollectionsMarshal.SetCount(_mTriangles, 3 * _mTriangleCount);
+        CollectionsMarshal.SetCount(_mTurned, _mTriangleCount);
+        return _mTriangleCount;
     }
 
     void MeasureLoops()
@@ -293,7 +299,14 @@ public sealed class CapTriangulator
         _mNodes[to].Prev = from;
     }
 
-    double Turn(int node) => Cross(X(_mNodes[node].Prev), Y(_mNodes[node].Prev), X(node), Y(node), X(_mNodes[node].Next), Y(_mNodes[node].Next));
+    double Turn(int node)
+    {
+        var nodes = _mNodes;
+        ref readonly var b = ref nodes[node];
+        ref readonly var a = ref nodes[b.Prev];
+        ref readonly var c = ref nodes[b.Next];
+        return Cross(a.X, a.Y, b.X, b.Y, c.X, c.Y);
+    }
 
     /// <summary>
     /// Cuts ears off the anticlockwise ring until one triangle is left. Only nodes that do not
@@ -396,9 +409,11 @@ public sealed class CapTriangulator
 
     bool IsEar(int b)
     {
-        int a = _mNodes[b].Prev, c = _mNodes[b].Next;
-        if (Turn(b) <= 0) return false;
-        double ax = X(a), ay = Y(a), bx = X(b), by = Y(b), cx = X(c), cy = Y(c);
+        var nodes = _mNodes;
+        ref readonly var tip = ref nodes[b];
+        int a = tip.Prev, c = tip.Next;
+        double ax = nodes[a].X, ay = nodes[a].Y, bx = tip.X, by = tip.Y, cx = nodes[c].X, cy = nodes[c].Y;
+        if (Cross(ax, ay, bx, by, cx, cy) <= 0) return false;
         // A point inside the triangle lies inside its box, so only the cells the box covers are searched.
         int left = Column(Math.Min(ax, Math.Min(bx, cx))), right = Column(Math.Max(ax, Math.Max(bx, cx)));
         int bottom = Row(Math.Min(ay, Math.Min(by, cy))), top = Row(Math.Max(ay, Math.Max(by, cy)));
@@ -409,8 +424,9 @@ public sealed class CapTriangulator
             int first = row * _mGridSize;
             foreach (int r in cellNodes[start[first + left]..start[first + right + 1]])
             {
-                if (_mNodes[r].Removed || !_mNodes[r].Reflex || r == a || r == c) continue;
-                double px = X(r), py = Y(r);
+                ref readonly var node = ref nodes[r];
+                if (node.Removed || !node.Reflex || r == a || r == c) continue;
+                double px = node.X, py = node.Y;
                 // A bridge repeats its ends: a copy of a corner is that corner, not a point inside.
                 if (px == ax && py == ay || px == bx && py == by || px == cx && py == cy) continue;
                 if (Cross(ax, ay, bx, by, px, py) >= 0 && Cross(bx, by, cx, cy, px, py) >= 0 && Cross(cx, cy, ax, ay, px, py) >= 0) return false;
@@ -433,9 +449,10 @@ public sealed class CapTriangulator
 
     void AddTriangle(int a, int b, int c, bool turned)
     {
-        _mTriangles.Add(_mNodes[a].Point);
-        _mTriangles.Add(_mNodes[turned ? c : b].Point);
-        _mTriangles.Add(_mNodes[turned ? b : c].Point);
-        _mTurned.Add(turned);
+        var corners = CollectionsMarshal.AsSpan(_mTriangles).Slice(3 * _mTriangleCount, 3);
+        corners[0] = _mNodes[a].Point;
+        corners[1] = _mNodes[turned ? c : b].Point;
+        corners[2] = _mNodes[turned ? b : c].Point;
+        CollectionsMarshal.AsSpan(_mTurned)[_mTriangleCount++] = turned;
     }
 }

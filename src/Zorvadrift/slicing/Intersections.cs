@@ -57,18 +57,20 @@ public static class Intersections
         var (i2, uvI2) = Intersect(vertices[l], distances[l], vertices[n], distances[n], uvL, UvOf(uvs, n, missingUv));
         if (distances[l] >= 0f) { segmentStart = i1; segmentEnd = i2; }
         else { segmentStart = i2; segmentEnd = i1; }
-        return new CrossedTriangle(i1, uvI1, i2, uvI2);
+        // Taken from the whole triangle: a piece cut a hair from a corner has no direction of its own.
+        var normal = VectorRules.Normalise(Vector3.Cross(vertices[n] - vertices[l], vertices[p] - vertices[n]));
+        return new CrossedTriangle(i1, uvI1, i2, uvI2, normal);
     }
 
     /// <summary>
     /// Replaces the crossed triangle (l, n, p), given by its corners' indices in their own
-    /// side's result, with (l, I2, I1) on the lonely side and (p, I1, n), (n, I1, I2) on the other.
+    /// side's result, with (l, I2, I1) on the lonely side and (p, I1, n), (n, I1, I2) on the other;
+    /// the new points take the crossed triangle's normal.
     /// </summary>
     public static void AddSlicedTriangles(in CrossedTriangle crossing, int l, int n, int p, TempMesh lonelySide, TempMesh otherSide)
     {
-        lonelySide.AddSlicedTriangle(l, crossing.I2, crossing.I1, crossing.UvI2, crossing.UvI1);
-        otherSide.AddSlicedTriangle(p, crossing.I1, crossing.UvI1, n);
-        otherSide.AddSlicedTriangle(n, crossing.I1, crossing.I2, crossing.UvI1, crossing.UvI2);
+        lonelySide.AddTip(l, crossing);
+        otherSide.AddBase(p, n, crossing);
     }
 
     public static Vector2 UvOf(ReadOnlySpan<Vector2> uvs, int vertex, Vector2 missingUv) => (uint)vertex < (uint)uvs.Length ? uvs[vertex] : missingUv;

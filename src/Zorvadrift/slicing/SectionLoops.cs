@@ -26,15 +26,17 @@ public sealed class SectionLoops
     readonly List<ulong> _mOrder = new(512);
     readonly List<int> _mParent = new(512);
     readonly List<int> _mPointOfEnd = new(512);
-    // Per point: its outgoing segments [_mOutStart, _mOutStart + _mOutCount), the next unused one, and how many come in.
+    // Per point: its outgoing segments [_mOutStart, _mOutEnd), the next unused one, and how many come in.
     readonly List<int> _mOutStart = new(256);
-    readonly List<int> _mOutCount = new(256);
+    readonly List<int> _mOutEnd = new(256);
     readonly List<int> _mOutNext = new(256);
     readonly List<int> _mInCount = new(256);
     readonly List<int> _mOutSegments = new(256);
     readonly List<Vector3> _mPointPositions = new(256);
 
     Vector3 _mAxisX, _mAxisY;
+    // How much of _mPoints, _mX and _mY the loops fill: they are sized for the longest possible walk first.
+    int _mLength;
 
     /// <summary>The loops' points, loop after loop, each loop in the segments' direction.</summary>
     public ReadOnlySpan<Vector3> Points => CollectionsMarshal.AsSpan(_mPoints);
@@ -50,20 +52,27 @@ public sealed class SectionLoops
     /// <summary>Chains <paramref name="pairs"/> (points 2k and 2k + 1 are the start and end of segment k) into loops.</summary>
     public void Build(ReadOnlySpan<Vector3> pairs, Vector3 planeNormal)
     {
-        _mPoints.Clear();
-        _mX.Clear();
-        _mY.Clear();
         _mLoopEnds.Clear();
         // Any direction in the plane for x; y = x cross n makes x cross y = -n, the positive half's cap.
         _mAxisX = VectorRules.Normalise(MathF.Abs(planeNormal.X) < 0.6f ? Vector3.Cross(planeNormal, Vector3.UnitX) : Vector3.Cross(planeNormal, Vector3.UnitY));
         _mAxisY = Vector3.Cross(_mAxisX, planeNormal);
         int pointCount = GatherEnds(pairs);
-        CountSegments(pairs.Length / 2, pointCount);
+        int segments = CountSegments(pairs.Length / 2, pointCount);
+        // Every walk takes at least one segment and adds a point for each, and one for its start.
+        CollectionsMarshal.SetCount(_mPoints, 2 * segments);
+        CollectionsMarshal.SetCount(_mX, 2 * segments);
+        CollectionsMarshal.SetCount(_mY, 2 * segments);
+        _mLength = 0;
+        ReadOnlySpan<int> outStart = CollectionsMarshal.AsSpan(_mOutStart), outEnd = CollectionsMarshal.AsSpan(_mOutEnd), inCount = CollectionsMarshal.AsSpan(_mInCount);
+        ReadOnlySpan<int> outNext = CollectionsMarshal.AsSpan(_mOutNext);
         // Open chains (an open mesh) first from where they begin, so each comes out whole; then the closed loops.
         for (int p = 0; p < pointCount; p++)
-            if (_mOutCount[p] > _mInCount[p]) Follow(p);
+            if (outEnd[p] - outStart[p] > inCount[p]) Follow(p);
         for (int p = 0; p < pointCount; p++)
-            while (_mOutNext[p] < _mOutStart[p] + _mOutCount[p]) Follow(p);
+            while (outNext[p] < outEnd[p]) Follow(p);
+        CollectionsMarshal.SetCount(_mPoints, _mLength);
+        CollectionsMarshal.SetCount(_mX, _mLength);
+        CollectionsMarshal.SetCount(_mY, _mLength);
     }
 
     double ProjectX(Vector3 p) => (double)p.X * _mAxisX.X + (double)p.Y * _mAxisX.Y + (double)p.Z * _mAxisX.Z;
@@ -87,7 +96,7 @@ public sealed class SectionLoops
         var parent = CollectionsMarshal.AsSpan(_mParent);
         for (int i = 0; i < n; i++)
         {
-            float x = (float)ProjectX(ends[i]);
+            float x = Vector3.Dot(ends[i], _mAxisX);
             xs[i] = x;
             order[i] = (ulong)OrderOf(x) << 32 | (uint)i;
             parent[i] = i;
@@ -142,26 +151,30 @@ public sealed class SectionLoops
         else if (rb < ra) parent[ra] = rb;
     }
 
-    /// <summary>Lists every point's outgoing segments (those that shrink to a point left out) and counts its incoming ones.</summary>
-    void CountSegments(int segments, int points)
+    /// <summary>
+    /// Lists every point's outgoing segments (those that shrink to a point left out) and counts its
+    /// incoming ones; returns how many segments are kept.
+    /// </summary>
+    int CountSegments(int segments, int points)
     {
         CollectionsMarshal.SetCount(_mOutStart, points);
-        CollectionsMarshal.SetCount(_mOutCount, points);
+        CollectionsMarshal.SetCount(_mOutEnd, points);
         CollectionsMarshal.SetCount(_mOutNext, points);
         CollectionsMarshal.SetCount(_mInCount, points);
         var outStart = CollectionsMarshal.AsSpan(_mOutStart);
-        var outCount = CollectionsMarshal.AsSpan(_mOutCount);
+        var outEnd = CollectionsMarshal.AsSpan(_mOutEnd);
         var outNext = CollectionsMarshal.AsSpan(_mOutNext);
         var inCount = CollectionsMarshal.AsSpan(_mInCount);
         ReadOnlySpan<int> pointOfEnd = CollectionsMarshal.AsSpan(_mPointOfEnd);
-        outCount.Clear();
+        // Each point's end is its count of outgoing segments until they are laid out.
+        outEnd.Clear();
         inCount.Clear();
         int kept = 0;
         for (int k = 0; k < segments; k++)
         {
             int from = pointOfEnd[2 * k], to = pointOfEnd[2 * k + 1];
             if (from == to) continue;
-            outCount[from]++;
+            outEnd[from]++;
             inCount[to]++;
             kept++;
         }
@@ -169,7 +182,8 @@ public sealed class SectionLoops
         {
             outStart[p] = at;
             outNext[p] = at;
-            at += outCount[p];
+            at += outEnd[p];
+            outEnd[p] = at;
         }
         CollectionsMarshal.SetCount(_mOutSegments, kept);
         var outSegments = CollectionsMarshal.AsSpan(_mOutSegments);
@@ -179,6 +193,7 @@ public sealed class SectionLoops
             if (from != to) outSegments[outNext[from]++] = to;
         }
         outStart.CopyTo(outNext);
+        return kept;
     }
 
     /// <summary>
@@ -188,25 +203,27 @@ public sealed class SectionLoops
     /// </summary>
     void Follow(int start)
     {
-        int first = _mPoints.Count;
-        int at = start;
+        var points = CollectionsMarshal.AsSpan(_mPoints);
+        var xs = CollectionsMarshal.AsSpan(_mX);
+        var ys = CollectionsMarshal.AsSpan(_mY);
+        ReadOnlySpan<Vector3> positions = CollectionsMarshal.AsSpan(_mPointPositions);
+        ReadOnlySpan<int> outEnd = CollectionsMarshal.AsSpan(_mOutEnd), outSegments = CollectionsMarshal.AsSpan(_mOutSegments);
+        var outNext = CollectionsMarshal.AsSpan(_mOutNext);
+        int first = _mLength, length = first, at = start;
         while (true)
         {
-            var point = _mPointPositions[at];
-            _mPoints.Add(point);
-            _mX.Add(ProjectX(point));
-            _mY.Add(ProjectY(point));
+            var point = positions[at];
+            points[length] = point;
+            xs[length] = ProjectX(point);
+            ys[length] = ProjectY(point);
+            length++;
             // An open chain stops at its last point; the cap closes it with a straight edge.
-            if (_mOutNext[at] == _mOutStart[at] + _mOutCount[at]) break;
-            at = _mOutSegments[_mOutNext[at]++];
+            if (outNext[at] == outEnd[at]) break;
+            at = outSegments[outNext[at]++];
             if (at == start) break;
         }
-        if (_mPoints.Count - first >= 3) _mLoopEnds.Add(_mPoints.Count);
-        else
-        {
-            CollectionsMarshal.SetCount(_mPoints, first);
-            CollectionsMarshal.SetCount(_mX, first);
-            CollectionsMarshal.SetCount(_mY, first);
-        }
+        if (length - first < 3) return;
+        _mLength = length;
+        _mLoopEnds.Add(length);
     }
 }

@@ -41,42 +41,80 @@ public sealed class TempMesh
     /// </summary>
     internal int IndexCount { get => _mIndexCount; set => _mIndexCount = value; }
 
-    /// <summary>The triangle (i1, v2, v3): one kept corner and two new edge points.</summary>
-    internal void AddSlicedTriangle(int i1, Vector3 v2, Vector3 v3, Vector2 uv2, Vector2 uv3)
+    /// <summary>The lonely corner's piece of a crossed triangle, (l, I2, I1): the corner kept, two new edge points.</summary>
+    internal void AddTip(int l, in CrossedTriangle crossing)
     {
-        var p1 = vertices[i1];
-        var normal = VectorRules.Normalise(Vector3.Cross(v2 - p1, v3 - v2));
-        triangles[_mIndexCount++] = i1;
-        AddPoint(v2, normal, uv2);
-        AddPoint(v3, normal, uv3);
+        int at = _mVertexCount, index = _mIndexCount;
+        var corners = triangles.AsSpan(index, 3);
+        corners[0] = l;
+        corners[1] = at;
+        corners[2] = at + 1;
+        var points = vertices.AsSpan(at, 2);
+        points[0] = crossing.I2;
+        points[1] = crossing.I1;
+        normals.AsSpan(at, 2).Fill(crossing.Normal);
+        var pointUvs = uvs.AsSpan(at, 2);
+        pointUvs[0] = crossing.UvI2;
+        pointUvs[1] = crossing.UvI1;
+        _mVertexCount = at + 2;
+        _mIndexCount = index + 3;
     }
 
-    /// <summary>The triangle (i1, v2, i3): two kept corners and one new edge point between them.</summary>
-    internal void AddSlicedTriangle(int i1, Vector3 v2, Vector2 uv2, int i3)
+    /// <summary>
+    /// The other two corners' pieces of a crossed triangle, (p, I1, n) and (n, I1, I2): each
+    /// piece has its own new points, so I1 is added twice.
+    /// </summary>
+    internal void AddBase(int p, int n, in CrossedTriangle crossing)
     {
-        var p1 = vertices[i1];
-        var p3 = vertices[i3];
-        var normal = VectorRules.Normalise(Vector3.Cross(v2 - p1, p3 - v2));
-        triangles[_mIndexCount++] = i1;
-        AddPoint(v2, normal, uv2);
-        triangles[_mIndexCount++] = i3;
+        int at = _mVertexCount, index = _mIndexCount;
+        var corners = triangles.AsSpan(index, 6);
+        corners[0] = p;
+        corners[1] = at;
+        corners[2] = n;
+        corners[3] = n;
+        corners[4] = at + 1;
+        corners[5] = at + 2;
+        var points = vertices.AsSpan(at, 3);
+        points[0] = crossing.I1;
+        points[1] = crossing.I1;
+        points[2] = crossing.I2;
+        normals.AsSpan(at, 3).Fill(crossing.Normal);
+        var pointUvs = uvs.AsSpan(at, 3);
+        pointUvs[0] = crossing.UvI1;
+        pointUvs[1] = crossing.UvI1;
+        pointUvs[2] = crossing.UvI2;
+        _mVertexCount = at + 3;
+        _mIndexCount = index + 6;
     }
 
-    /// <summary>A cap triangle: three new points with the normal given and one UV.</summary>
-    internal void AddTriangle(ReadOnlySpan<Vector3> points, Vector3 normal, Vector2 uvPosition)
+    /// <summary>
+    /// The cap: per triangle three new points (indices into <paramref name="points"/>, wound the
+    /// other way when <paramref name="backwards"/>), all with one UV. A triangle faces along
+    /// <paramref name="facing"/>, or against it when it is turned.
+    /// </summary>
+    internal void AddCap(ReadOnlySpan<Vector3> points, ReadOnlySpan<int> corners, ReadOnlySpan<bool> turned, Vector3 facing, Vector2 uv, bool backwards)
     {
-        AddPoint(points[0], normal, uvPosition);
-        AddPoint(points[1], normal, uvPosition);
-        AddPoint(points[2], normal, uvPosition);
-    }
-
-    void AddPoint(Vector3 point, Vector3 normal, Vector2 uv)
-    {
-        int at = _mVertexCount++;
-        triangles[_mIndexCount++] = at;
-        vertices[at] = point;
-        normals[at] = normal;
-        uvs[at] = uv;
+        int at = _mVertexCount, index = _mIndexCount, count = 3 * turned.Length;
+        int second = backwards ? 2 : 1, third = 3 - second;
+        uvs.AsSpan(at, count).Fill(uv);
+        var capVertices = vertices.AsSpan(at, count);
+        var capNormals = normals.AsSpan(at, count);
+        var capIndices = triangles.AsSpan(index, count);
+        for (int t = 0, k = 0; k < count; t++, k += 3)
+        {
+            capVertices[k] = points[corners[k]];
+            capVertices[k + 1] = points[corners[k + second]];
+            capVertices[k + 2] = points[corners[k + third]];
+            var normal = turned[t] ? -facing : facing;
+            capNormals[k] = normal;
+            capNormals[k + 1] = normal;
+            capNormals[k + 2] = normal;
+            capIndices[k] = at + k;
+            capIndices[k + 1] = at + k + 1;
+            capIndices[k + 2] = at + k + 2;
+        }
+        _mVertexCount = at + count;
+        _mIndexCount = index + count;
     }
 
     /// <summary>

@@ -106,6 +106,8 @@ public class MeshCutterCaseTests
         Assert.Equal(halfVolume, SliceAnatomy.GamePiece(cutter.NegativeMesh).SignedVolume(), 1e-5);
         Assert.Null(ClosedSurface.Problem(cutter.PositiveMesh.vertices, cutter.PositiveMesh.triangles));
         Assert.Null(ClosedSurface.Problem(cutter.NegativeMesh.vertices, cutter.NegativeMesh.triangles));
+        // A piece of a triangle cut at its corner has no area, yet its points are lit like the triangle's.
+        Assert.All(cutter.PositiveMesh.normals.Concat(cutter.NegativeMesh.normals), normal => Assert.Equal(1f, normal.Length(), 4));
         Assert.Contains(mesh.Vertices, v => Vector3.Dot(plane.Normal, v) + plane.D == 0);
         var positiveInputs = mesh.Vertices.Where(v => Vector3.Dot(plane.Normal, v) + plane.D >= 0).ToArray();
         Assert.Equal(positiveInputs, cutter.PositiveMesh.vertices[..positiveInputs.Length]);
