@@ -6,6 +6,9 @@ public static class RewardedAdGate
 {
     public static bool CanShowRewarded() => QbLib.AdManager.Instance?.CanShowRewarded() ?? false;
 
+    /// <summary>Whether a full-window advertisement is up: the keys are its, not those of what lies under it.</summary>
+    public static bool IsAdvertisementShowing() => QbLib.AdManager.Instance?.IsShowingFullscreen ?? false;
+
     /// <summary>
     /// Shows one and reports whether the reward was earned, replacing any earlier waiting caller;
     /// with none to show, reports false at once.

@@ -47,6 +47,9 @@ public abstract partial class AbstractPlaySceneDirector
             return;
         }
         SendEvent(AnalyticsEventKey.WatchInterstitial);
+        // The stage being left must not clear or run out behind the advertisement; the scene's
+        // end thaws it.
+        FreezeStage();
         ads.delegateDidCloseInterstitial += _ => load();
         ads.ShowInterstitial();
     }

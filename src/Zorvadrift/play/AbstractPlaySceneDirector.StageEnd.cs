@@ -255,9 +255,6 @@ public abstract partial class AbstractPlaySceneDirector
 
     public bool IsPhysicsStopped => _mIsPhysicsStopped;
 
-    static bool IsAdvertisementShowing() =>
-        AdManager.Instance?.Network is { } network && (network.Rewarded.IsShowing || network.Interstitial.IsShowing);
-
     static void Appear(GameObject? button) => button?.GetComponent<AppearAnimationController>()?.Appear();
 
     static void Disappear(GameObject? button) => button?.GetComponent<AppearAnimationController>()?.Disappear();

@@ -255,7 +255,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         WatchTheSkinShop();
         // Only play and pause take Esc, so a dialog's own Esc still reaches it; the skin shop and an
         // advertisement over play keep the keys too.
-        bool keysReachPlay = _mCurrentPlayStatus is kPlayStatus.Playing or kPlayStatus.Pause && !IsSkinShopOpen && !IsAdvertisementShowing();
+        bool keysReachPlay = _mCurrentPlayStatus is kPlayStatus.Playing or kPlayStatus.Pause && !IsSkinShopOpen && !RewardedAdGate.IsAdvertisementShowing();
         if (keysReachPlay && Input.TakeKeyDown(KeyCode.Escape))
         {
             if (_mCurrentPlayStatus == kPlayStatus.Playing) OnClickPause();

@@ -217,6 +217,28 @@ public sealed class DialogFlowTests
 
     static Text CupCoinText() => Object.FindObjectsOfType<Text>().Single(t => t.Transform.Parent?.GameObject.Name == "CupCoin");
 
+    [Theory]
+    [InlineData("7")]
+    [InlineData("2400")]
+    public void TheCupsCoinCountStandsASpaceApartFromItsCoinAndInsideItsChip(string amount)
+    {
+        using var scene = new PlayScene(1);
+        scene.StartPlaying();
+        var cup = scene.Director!.CupResult!;
+        cup.GameObject.SetActive(true);
+        cup.SetCoin(0);
+        cup.Show(1f, Color.White, () => { });
+        var text = CupCoinText();
+        Assert.True(scene.Host.StepUntil(() => text.GameObject.ActiveInHierarchy, 300), "the cup's coin count never showed");
+        text.Content = amount;
+        var chip = text.Transform.Parent!.GetComponent<RectTransform>()!.ScreenRect;
+        var coin = text.Transform.Parent!.Find("Coin")!.GetComponent<RectTransform>()!.ScreenRect;
+        var box = text.RectTransform.ScreenRect;
+        float width = text.LayOut().Single().Width;
+        Assert.True(box.X - (coin.X + coin.Width) >= text.PixelSize * 0.2f, $"\"{amount}\" starts {box.X - (coin.X + coin.Width):F1} px after the coin");
+        Assert.True(box.X + width <= chip.X + chip.Width, $"\"{amount}\" runs past its chip");
+    }
+
     [Fact]
     public void ANewAmountOnTheCupCountsUpWhileTheClearDialogIsOpen()
     {

@@ -17,6 +17,16 @@ public sealed class SkinShopTests
         return Assert.IsType<SkinModal>(scene.WaitForOpenDialog());
     }
 
+    /// <summary>Rewarded advertisements that load at once and run one second.</summary>
+    const string QuickAds = "rewarded=1,latency=0";
+
+    static SkinModal OpenShopWithAnAdvertisementReady(PlayScene scene, int coins)
+    {
+        var shop = OpenShop(scene, coins);
+        Assert.True(scene.Host.StepUntil(() => QbLib.AdManager.Instance!.CanShowRewarded(), 600), "no rewarded advertisement loaded");
+        return shop;
+    }
+
     static void TapAt(PlayScene scene, Component target)
     {
         var center = target.GetComponent<RectTransform>()!.ScreenRect.Center;
@@ -306,9 +316,8 @@ public sealed class SkinShopTests
     [Fact]
     public void AWatchedAdvertisementPaysTwoHundredCoinsAndBringsTheBladeWithinReach()
     {
-        using var scene = new PlayScene(2, ads: "rewarded=1,latency=0");
-        var shop = OpenShop(scene, 350);
-        Assert.True(scene.Host.StepUntil(() => QbLib.AdManager.Instance!.CanShowRewarded(), 600), "no rewarded advertisement loaded");
+        using var scene = new PlayScene(2, ads: QuickAds);
+        var shop = OpenShopWithAnAdvertisementReady(scene, 350);
         int rewarded = 0;
         shop.OnRewarded += (_, _) => rewarded++;
 
@@ -352,6 +361,30 @@ public sealed class SkinShopTests
         static List<int> UnlockedBlades() => Owned(kSkinType.Weapon);
     }
 
+    [Fact]
+    public void KeysPressedWhileTheShopsAdvertisementShowsNeitherBuyNorCloseBehindIt()
+    {
+        using var scene = new PlayScene(2, ads: QuickAds);
+        var shop = OpenShopWithAnAdvertisementReady(scene, 450);
+        int closing = 0;
+        shop.OnWillClose += (_, _) => closing++;
+        TapNamed(scene, shop, "Reward");
+        Assert.True(QbLib.AdManager.Instance!.Network.Rewarded.IsShowing);
+        // With 550 coins the blade is within reach, so a stray Enter would buy it.
+        UserDataHelper.AddHasCoin(100);
+        foreach (var key in new[] { KeyCode.Enter, KeyCode.Space, KeyCode.Escape })
+        {
+            scene.Host.TapKey(key);
+            scene.Host.Step(2);
+        }
+        Assert.True(scene.Host.StepUntil(() => !QbLib.AdManager.Instance.Network.Rewarded.IsShowing, 300), "the advertisement never closed");
+        scene.Host.Step(30);
+        Assert.Equal((0, false, false), (closing, shop.IsDestroyed, shop.IsRouletteRunning));
+        Assert.Equal(750, UserDataHelper.GetHasCoin());
+        Assert.Single(Owned(kSkinType.Weapon));
+        Assert.True(scene.Director!.IsSkinShopOpen);
+    }
+
     public static TheoryData<string> Languages => new(LanguageChoice.ShippedCodes());
 
     [Theory, MemberData(nameof(Languages))]
@@ -372,6 +405,19 @@ public sealed class SkinShopTests
     }
 
     /// <summary>The whole road: the header opens the shop over a still stage, a blade is bought through the roulette, and the next cut is made with it.</summary>
+    [Theory, MemberData(nameof(Languages))]
+    public void TheOwnedCaptionAndItsCountStandAtLeastASpaceApartInEveryLanguage(string code)
+    {
+        using var scene = new PlayScene(2, language: code);
+        var shop = OpenShop(scene, 0);
+        var caption = TextAt(shop, "Card/Owned/Caption");
+        var count = TextAt(shop, "Card/Owned/Count");
+        count.Content = "30/30";
+        float captionEnd = caption.RectTransform.ScreenRect.X + caption.LayOut().Max(l => l.Width);
+        float gap = count.RectTransform.ScreenRect.X - captionEnd;
+        Assert.True(gap >= caption.PixelSize * 0.3f, $"{code}: \"{caption.Content}\" ends {gap:F1} px before \"{count.Content}\"");
+    }
+
     [Fact]
     public void ABladeBoughtThroughTheRouletteIsTheCutterOfTheNextCut()
     {

@@ -114,6 +114,8 @@ public sealed class StageEndTests
         Assert.Equal(new[] { "coinmultiple" }, WatchedRewards());
         Assert.True(scene.Host.StepUntil(() => CupCoinText().Content == "240", 120), $"the cup shows {CupCoinText().Content}");
         Assert.False(clear.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.GameObject.Name == "Reward").GameObject.ActiveSelf);
+        // The offer's rate line goes with its button: "coin x 10" over nothing would offer what is already paid.
+        Assert.DoesNotContain(clear.GetComponentsInChildren<Text>(), t => t.Content == GameText.Format(TextKey.ClearRewardRate, ("rate", 10)));
         Assert.True(clear.UserInteractionEnabled);
 
         // A rewarded advertisement was watched on this stage: no interstitial, even when one is due.

@@ -62,6 +62,27 @@ public sealed class PlaySceneServicesTests
     }
 
     [Fact]
+    public void TheStageStandsStillUnderTheInterstitialOfARetrySoItNeitherClearsNorEndsThere()
+    {
+        using var scene = DueForAnInterstitial();
+        var fruit = scene.Sliceables().Single().Transform.Position;
+        scene.Cut(new System.Numerics.Vector2(fruit.X - 2f, fruit.Y + 0.1f), new System.Numerics.Vector2(fruit.X + 2f, fruit.Y - 0.1f));
+        var director = scene.Director!;
+        scene.Host.TapKey(KeyCode.R);
+        scene.Host.Step(2);
+        Assert.NotNull(QbLib.AdManager.Instance!.Network.Interstitial.Card);
+        var pieces = scene.Sliceables().Select(p => p.Transform.Position).ToArray();
+        scene.Host.Step(4 * 60);
+        Assert.Same(director, scene.Director);
+        Assert.Equal((Playing, 0f, 0), (scene.Status, scene.Mixer.CalcActualFill(), UserDataHelper.GetHasCoin()));
+        Assert.Equal(pieces, scene.Sliceables().Select(p => p.Transform.Position).ToArray());
+        Assert.True(scene.Host.StepUntil(() => scene.Director != director, 6 * 60), "the stage never reloaded");
+        scene.Host.Step(2);
+        Assert.Equal((Playing, 1f), (scene.Status, Time.TimeScale));
+        Assert.False(UserDataHelper.IsClear(1));
+    }
+
+    [Fact]
     public void TheNextStageAfterADueInterstitialOpensWithItsTitle()
     {
         using var scene = DueForAnInterstitial();

@@ -73,7 +73,7 @@ public abstract class AbstractModalController : Component
 
     protected override void Update()
     {
-        if (!_mUserInteractionEnabled) return;
+        if (!_mUserInteractionEnabled || RewardedAdGate.IsAdvertisementShowing()) return;
         if (Input.TakeKeyDown(KeyCode.Enter) || Input.TakeKeyDown(KeyCode.Space)) PressKeyButton(MainButton);
         else if (Input.TakeKeyDown(KeyCode.Escape)) OnEscapeKey();
     }

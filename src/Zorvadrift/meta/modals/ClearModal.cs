@@ -61,6 +61,8 @@ public sealed class ClearModal : QbLib.AbstractModalController
         if (_mBtnRewardObj?.GetComponent<RectTransform>() is not { } reward) return;
         var target = reward.AnchoredPosition;
         _mBtnRewardObj.SetActive(false);
+        // Its rate line goes with it, so the card no longer offers what has been paid.
+        _mRewardRateText?.GameObject.SetActive(false);
         if (_mBtnNoThanksObj?.GetComponent<RectTransform>() is not { } noThanks) return;
         Tween.To(() => noThanks.AnchoredPosition, (Vector2 p) => noThanks.AnchoredPosition = p, target, NoThanksMoveSeconds).SetUpdate(true).SetTarget(this);
     }

@@ -45,6 +45,9 @@ public sealed class AdManager : Component
         }
     }
 
+    /// <summary>Whether an interstitial or a rewarded advertisement covers the window now.</summary>
+    public bool IsShowingFullscreen => _mNetwork.Rewarded.IsShowing || _mNetwork.Interstitial.IsShowing;
+
     /// <summary>The simulated network behind the manager.</summary>
     public SimulatedAdNetwork Network => _mNetwork;
 
