@@ -15,6 +15,9 @@ public sealed class GameRun : IDisposable
     /// <summary>The --lang of the next boot; English unless a test sets another, so no test depends on the machine's locale.</summary>
     public string Language { get; set; } = "en";
 
+    /// <summary>The --mode of the next boot; null keeps the puzzle mode.</summary>
+    public PlayingDataManager.kPlayMode? Mode { get; set; }
+
     /// <summary>The --open-url of the next boot: a deep link handed to the game.</summary>
     public string? OpenUrl { get; set; }
 
@@ -40,7 +43,7 @@ public sealed class GameRun : IDisposable
 
     /// <summary>Starts the game again on the same data folder, as a second launch would; <paramref name="ads"/> as the --ads option.</summary>
     public void Boot(bool dev = false, int? stage = null, string? ads = null) =>
-        Host = new HeadlessHost(GameApp.Boot(new LaunchOptions { DataDir = DataDir, Dev = dev, Headless = true, Server = _server, Stage = stage, Language = Language, Ads = ads, OpenUrl = OpenUrl }));
+        Host = new HeadlessHost(GameApp.Boot(new LaunchOptions { DataDir = DataDir, Dev = dev, Headless = true, Server = _server, Stage = stage, Language = Language, Ads = ads, Mode = Mode, OpenUrl = OpenUrl }));
 
     /// <summary>Only the preference store, with no scene loaded: for tests of the data accessors.</summary>
     public static GameRun PrefsOnly() => new();

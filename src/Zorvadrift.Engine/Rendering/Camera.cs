@@ -80,9 +80,19 @@ public sealed class Camera : Component
         Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Transform.Rotation));
 
     /// <summary>Camera space to clip space, with depth from -1 at the near plane to 1 at the far plane, row-vector form.</summary>
+    Matrix4x4? _projectionOverride;
+
+    /// <summary>The projection: from the camera's settings, unless one was set, which stands until <see cref="ResetProjectionMatrix"/>.</summary>
     public Matrix4x4 ProjectionMatrix
     {
-        get
+        get => _projectionOverride ?? ComputedProjection();
+        set => _projectionOverride = value;
+    }
+
+    public void ResetProjectionMatrix() => _projectionOverride = null;
+
+    Matrix4x4 ComputedProjection()
+    {
         {
             float n = NearClipPlane, f = FarClipPlane;
             if (f <= n) f = n + 1f;

@@ -30,6 +30,7 @@ public static class GameApp
         Physics.World.Deterministic = options.Seed != null;
         Layer.ApplyCollisionMatrix();
         if (options.Stage is { } stageNo) StartStage.Request(stageNo, options.Dev);
+        if (options.Mode is { } mode) PlayingDataManager.Instance.PlayMode = mode;
         GameScenes.RegisterAll(world.Scenes);
         // The application-start hook: the stored tracking choice reaches every service before any scene runs.
         Pz.Consent.PzConsent.DoOptInOrOut();
@@ -76,7 +77,7 @@ public static class GameApp
     /// <summary>Runs the game to its end: in a window, or headless at a fixed step. Returns the process's exit status.</summary>
     public static int Run(LaunchOptions options)
     {
-        if (options.VerifyStages is { } range) return StageVerifier.Run(range, options.Seed ?? StageSolver.DefaultSeed, Console.Out);
+        if (options.VerifyStages is { } range) return StageVerifier.Run(range, options.Seed ?? StageSolver.DefaultSeed, Console.Out, options.Mode ?? PlayingDataManager.kPlayMode.Pazzle);
         if (options.Replay is { } replay) return ReplayRun.Run(replay, options.Headless);
         RunRecorder? recorder = null;
         if (options.Record is { } recordPath)

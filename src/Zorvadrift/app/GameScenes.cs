@@ -37,6 +37,22 @@ public static class GameScenes
                 ?? throw new InvalidOperationException($"The play scene's template is missing from the game's resources ({Resources.Root}).");
             scene.Instantiate();
         });
+        foreach (var mode in Enum.GetValues<PlayingDataManager.kPlayMode>().Where(m => m != PlayingDataManager.kPlayMode.Pazzle))
+            RegisterModeScene(scenes, mode);
+    }
+
+    /// <summary>Another play mode's scene: the puzzle scene with that mode's director.</summary>
+    static void RegisterModeScene(SceneRegistry scenes, PlayingDataManager.kPlayMode mode)
+    {
+        string name = PlayingDataManager.GetPlaySceneName(mode);
+        scenes.Register(name, _ =>
+        {
+            Log.Debug($"GameScenes ==== {name}: stage {PlayingDataManager.Instance.StageNo}");
+            SoundManager.PlayBgm();
+            var puzzle = Resources.LoadText("scenes/" + PlayPazzle)
+                ?? throw new InvalidOperationException($"The play scene's template is missing from the game's resources ({Resources.Root}).");
+            ModeScenes.Build(mode, puzzle).Instantiate();
+        });
     }
 
     /// <summary>The scene that shows one template alone (see <see cref="PreviewSceneDirector"/>).</summary>

@@ -20,6 +20,8 @@ public sealed record LaunchOptions
     /// <summary>A deep link handed to the game at its start; checked by the link handler, not here.</summary>
     public string? OpenUrl { get; init; }
     public int? Stage { get; init; }
+    /// <summary>The play mode whose scene the run starts in; null keeps the puzzle mode.</summary>
+    public PlayingDataManager.kPlayMode? Mode { get; init; }
     /// <summary>The window's size in pixels, or null for the default portrait window.</summary>
     public (int width, int height)? WindowSize { get; init; }
     public string? Record { get; init; }
@@ -37,6 +39,9 @@ public sealed record LaunchOptions
           --headless         no window: run the game loop at a fixed 1/60 s step
           --frames N         stop after N frames
           --stage N          start at stage N: one already cleared or the first uncleared (any stage, 0 too, with --dev)
+          --mode NAME        start in another play mode's scene: pazzle (the default), mixcolor, colorlayer,
+                             cook, iron, handcut, withoutedge or default; with --verify-stages the bot
+                             verifies that mode's stages
           --size WxH         open the window at W x H pixels (at least 360 x 480), e.g. 1280x720
           --screenshot FILE  save a PNG of the drawn play field, or of the consent dialog before it (frame N
                              with --frames N), and stop; needs the window (a virtual screen will do) and an
@@ -138,6 +143,11 @@ public sealed record LaunchOptions
                         return (null, $"--stage needs a stage number from 0 to {StartStage.Highest}.");
                     o = o with { Stage = stage };
                     break;
+                case "--mode":
+                    if (PlayingDataManager.ParsePlayMode(Value()) is not { } mode)
+                        return (null, "--mode needs a play mode: " + string.Join(", ", Enum.GetNames<PlayingDataManager.kPlayMode>().Select(n => n.ToLowerInvariant())) + ".");
+                    o = o with { Mode = mode };
+                    break;
                 case "--size":
                     if (ParseSize(Value()) is not { } size) return (null, $"--size needs a window size WxH of at least {WindowOptions.MinimumWidth}x{WindowOptions.MinimumHeight} and at most {MaximumWindowSide}x{MaximumWindowSide}, such as 1280x720.");
                     o = o with { WindowSize = size };
@@ -174,7 +184,7 @@ public sealed record LaunchOptions
     static string? ReplayConflict(LaunchOptions o) =>
         o.Dev ? "--dev" : o.DataDir != null ? "--data-dir" : o.Language != null ? "--lang" : o.Seed != null ? "--seed" :
         o.Frames != null ? "--frames" : o.Screenshot != null ? "--screenshot" : o.VerifyStages != null ? "--verify-stages" :
-        o.Autoplay ? "--autoplay" : o.Stage != null ? "--stage" : o.WindowSize != null ? "--size" : o.Record != null ? "--record" : o.Server != null ? "--server" : o.Ads != null ? "--ads" :
+        o.Autoplay ? "--autoplay" : o.Stage != null ? "--stage" : o.Mode != null ? "--mode" : o.WindowSize != null ? "--size" : o.Record != null ? "--record" : o.Server != null ? "--server" : o.Ads != null ? "--ads" :
         o.Preview != null ? "--preview" : o.Tap != null ? "--tap" : null;
 
     const int MaximumWindowSide = 16384;

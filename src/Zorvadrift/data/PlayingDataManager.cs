@@ -1,9 +1,18 @@
 /// <summary>The current stage, the play mode and the run of lost stages.</summary>
 public sealed class PlayingDataManager : QbLib.AbstractPlayingDataManager<PlayingDataManager>
 {
+    /// <summary>The play modes; each names its play scene. The puzzle mode is the one players are given.</summary>
     public enum kPlayMode
     {
         Pazzle = 0,
+        MixColor = 1,
+        ColorLayer = 2,
+        Cook = 3,
+        Iron = 4,
+        HandCut = 5,
+        WithOutEdge = 6,
+        /// <summary>The plain mode: its scene is "PlayScene", after its director.</summary>
+        Default = 7,
     }
 
     public kPlayMode PlayMode = kPlayMode.Pazzle;
@@ -14,7 +23,18 @@ public sealed class PlayingDataManager : QbLib.AbstractPlayingDataManager<Playin
 
     public static int NextStageNo(int stageNo) => stageNo == int.MaxValue ? stageNo : stageNo + 1;
 
-    public string GetPlaySceneName() => "Play" + PlayMode + "Scene";
+    public string GetPlaySceneName() => GetPlaySceneName(PlayMode);
+
+    public static string GetPlaySceneName(kPlayMode mode) => "Play" + (mode == kPlayMode.Default ? "" : mode.ToString()) + "Scene";
+
+    /// <summary>The mode of a name as the command line gives it (any case), or null when there is none of that name.</summary>
+    public static kPlayMode? ParsePlayMode(string? name)
+    {
+        // A name exactly, never a number or a list of names.
+        foreach (var mode in Enum.GetValues<kPlayMode>())
+            if (string.Equals(mode.ToString(), name, StringComparison.OrdinalIgnoreCase)) return mode;
+        return null;
+    }
 
     /// <summary>Steps to the next play mode, wrapping to the first.</summary>
     public void ChangePlayMode()

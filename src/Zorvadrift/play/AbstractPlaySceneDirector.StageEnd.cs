@@ -41,11 +41,8 @@ public abstract partial class AbstractPlaySceneDirector
         Disappear(_mBtnPlusCutObject);
         Disappear(_mBtnSkipObject);
         _mCountDownController?.Stop();
-        if (_mMixerController is MixerController mixer && _mCupResultController != null)
-        {
-            mixer.HideLine();
-            mixer.LiquidToVividly(() => this.CallAfter(ClearPresentationDelay, () => ShowCupResult(mixer)));
-        }
+        if (_mCupResultController != null)
+            PresentResult((fill, color) => this.CallAfter(ClearPresentationDelay, () => ShowCupResult(fill, color)), () => SetStatus(kPlayStatus.Clear));
         else
         {
             // Without a cup to present there is nothing to wait for.
@@ -57,12 +54,12 @@ public abstract partial class AbstractPlaySceneDirector
             if (!p.IsDestroyed) p.Play();
     }
 
-    void ShowCupResult(MixerController mixer)
+    void ShowCupResult(float fill, Color color)
     {
         var cup = _mCupResultController!;
         cup.GameObject.SetActive(true);
         cup.SetCoin(_mPlayingData.GetEarnCoin());
-        cup.Show(mixer.CalcActualFill(), mixer.GetCurrentColor(), () =>
+        cup.Show(fill, color, () =>
         {
             VibeHelper.Error();
             SetStatus(kPlayStatus.Clear);

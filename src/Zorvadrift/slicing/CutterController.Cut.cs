@@ -84,23 +84,8 @@ public sealed partial class CutterController
     /// <summary>Builds one piece in the place of its part of the cut object, with the object's look and physics.</summary>
     public GameObject CreateNewPart(GameObject targetObject, TempMesh tempMesh)
     {
-        var piece = new GameObject(targetObject.Name) { Tag = targetObject.Tag, Layer = targetObject.Layer };
-        piece.Transform.SetParent(targetObject.Transform.Parent, worldPositionStays: false);
-        piece.Transform.LocalScale = targetObject.Transform.LocalScale;
-        piece.Transform.SetPositionAndRotation(targetObject.Transform.Position, targetObject.Transform.Rotation);
-
-        var mesh = new Mesh { Name = targetObject.Name + " piece" };
-        mesh.Vertices = tempMesh.vertices;
-        mesh.SetTriangles(tempMesh.triangles, 0);
-        mesh.Normals = tempMesh.normals;
-        if (tempMesh.uvs.Length == tempMesh.vertices.Length) mesh.Uv = tempMesh.uvs;
-        mesh.RecalculateBounds();
-        mesh.RecalculateNormals();
-        piece.AddComponent<MeshFilter>().Mesh = mesh;
-
-        var renderer = piece.AddComponent<MeshRenderer>();
-        // Shared, not owned: the pieces draw with the object's material, and one that is later recoloured gets a copy of its own.
-        if (targetObject.GetComponent<MeshRenderer>() is { } sourceRenderer) renderer.SharedMaterials = [sourceRenderer.Material];
+        var piece = SlicedPiece.Create(targetObject, tempMesh);
+        var mesh = piece.GetComponent<MeshFilter>()!.Mesh!;
 
         var collider = piece.AddComponent<MeshCollider>();
         collider.SharedMesh = mesh;
@@ -110,16 +95,7 @@ public sealed partial class CutterController
         if (targetObject.GetComponent<Jelly.JellyObject>() != null) piece.AddComponent<Jelly.JellyObject>();
 
         var body = piece.AddComponent<Rigidbody>();
-        if (targetObject.GetComponent<Rigidbody>() is { } source)
-        {
-            body.Mass = source.Mass;
-            body.AngularDrag = source.AngularDrag;
-            body.UseGravity = source.UseGravity;
-            body.Interpolation = source.Interpolation;
-            body.CollisionDetectionMode = source.CollisionDetectionMode;
-            body.Constraints = source.Constraints;
-            body.Velocity = source.Velocity;
-        }
+        if (targetObject.GetComponent<Rigidbody>() is { } source) SlicedPiece.CopyBody(source, body);
 
         if (targetObject.GetComponent<AdjustCenterOfMassController>() != null) piece.AddComponent<AdjustCenterOfMassController>();
 

@@ -3,14 +3,34 @@ namespace Zorvadrift.Tests.Data;
 public sealed class PlayingDataManagerTests
 {
     [Fact]
-    public void ThePlaySceneIsAlwaysThePuzzleScene()
+    public void ARunStartsInThePuzzleSceneAndTheModeButtonStepsThroughEveryModeBackToIt()
     {
         new GameWorld();
         var m = PlayingDataManager.Instance;
         Assert.Equal("PlayPazzleScene", m.GetPlaySceneName());
-        for (int i = 0; i < 3; i++) m.ChangePlayMode();
-        Assert.Equal("PlayPazzleScene", m.GetPlaySceneName());
+        var seen = new List<string>();
+        for (int i = 0; i < 8; i++)
+        {
+            m.ChangePlayMode();
+            seen.Add(m.GetPlaySceneName());
+        }
+        Assert.Equal(["PlayMixColorScene", "PlayColorLayerScene", "PlayCookScene", "PlayIronScene", "PlayHandCutScene", "PlayWithOutEdgeScene", "PlayScene", "PlayPazzleScene"], seen);
+        Assert.Equal(PlayingDataManager.kPlayMode.Pazzle, (PlayingDataManager.kPlayMode)0);
     }
+
+    [Theory]
+    [InlineData("pazzle", PlayingDataManager.kPlayMode.Pazzle)]
+    [InlineData("MixColor", PlayingDataManager.kPlayMode.MixColor)]
+    [InlineData("withoutedge", PlayingDataManager.kPlayMode.WithOutEdge)]
+    [InlineData("default", PlayingDataManager.kPlayMode.Default)]
+    [InlineData("puzzle", null)]
+    [InlineData("3", null)]
+    [InlineData("iron,cook", null)]
+    [InlineData(" iron", null)]
+    [InlineData("", null)]
+    [InlineData(null, null)]
+    public void PlayModesAreNamedOnTheCommandLineInAnyCase(string? name, PlayingDataManager.kPlayMode? expected) =>
+        Assert.Equal(expected, PlayingDataManager.ParsePlayMode(name));
 
     [Fact]
     public void StagesAndLossesAreTrackedForTheRun()

@@ -31,7 +31,7 @@ public sealed class CameraFitTests
                 if (width > height)
                 {
                     Assert.Equal(7.5f, camera.OrthographicSize, 1e-3f);
-                    Assert.Equal(width / 2f, camera.WorldToScreenPoint(scene.Director!.StageContainer!.Position).X, 1f);
+                    Assert.Equal(width / 2f, camera.WorldToScreenPoint(((AbstractGroundCutSceneDirector)scene.Director!).StageContainer!.Position).X, 1f);
                 }
             }
         }

@@ -2,27 +2,30 @@ using System.Numerics;
 
 namespace Zorvadrift.Tests.Play;
 
-/// <summary>The real play scene of one stage, booted headless, with drags given in world coordinates.</summary>
+/// <summary>The real play scene of one stage (in the puzzle mode unless another is given), booted headless, with drags given in world coordinates.</summary>
 public sealed class PlayScene : IDisposable
 {
     readonly GameRun _run;
 
     /// <param name="ads">the simulated advertising network's settings, as the --ads option gives them</param>
     /// <param name="language">the language code the run plays in</param>
-    public PlayScene(int stageNo, bool dev = false, string? ads = null, string language = "en")
+    /// <param name="mode">the play mode, as the --mode option gives it (the puzzle mode when null)</param>
+    public PlayScene(int stageNo, bool dev = false, string? ads = null, string language = "en", PlayingDataManager.kPlayMode? mode = null)
     {
-        _run = new GameRun(dev: dev) { Language = language };
+        _run = new GameRun(dev: dev) { Language = language, Mode = mode };
         for (int n = 1; n < stageNo; n++) UserDataHelper.SetIsClear(n);
         _run.Boot(dev, ads: ads);
-        Assert.True(Host.StepUntil(() => Director?.CurrentPlayStatus == AbstractPlaySceneDirector.kPlayStatus.Title, 30), "the play scene never reached its title");
+        Assert.True(Host.StepUntil(() => Director?.CurrentPlayStatus == AbstractPlaySceneDirector.kPlayStatus.Title, 60), "the play scene never reached its title");
     }
 
     public HeadlessHost Host => _run.Host;
     public string DataDir => _run.DataDir;
     public List<string> LogLines => _run.LogLines;
-    public PlayPazzleSceneDirector? Director => Object.FindObjectOfType<PlayPazzleSceneDirector>();
+    public AbstractPlaySceneDirector? Director => Object.FindObjectOfType<AbstractPlaySceneDirector>();
     public AbstractPlaySceneDirector.kPlayStatus Status => Director!.CurrentPlayStatus;
     public AbstractMixerController Mixer => Director!.Mixer!;
+    /// <summary>The template the stage was built from.</summary>
+    public string? BuiltStage => Object.FindObjectOfType<StageCreator>()?.BuiltTemplatePath;
 
     public static Vector2 ScreenOf(Vector3 world)
     {

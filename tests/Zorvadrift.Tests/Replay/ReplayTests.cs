@@ -47,11 +47,35 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void ARunInAnotherPlayModeReplaysInThatMode()
+    {
+        var path = FileNamed("mode.jsonl");
+        var data = Directory.CreateDirectory(FileNamed("mode-data")).FullName;
+        var (recorder, error) = RunRecorder.Open(path, new LaunchOptions { DataDir = data, Headless = true, Record = path, Mode = PlayingDataManager.kPlayMode.Iron });
+        Assert.True(recorder != null, error);
+        string recorded;
+        using (recorder)
+        {
+            var loop = GameApp.Boot(recorder.Options, recorder.DataOpened);
+            recorder.Attach(loop);
+            var host = new HeadlessHost(loop);
+            Assert.True(host.StepUntil(() => Object.FindObjectOfType<PlayIronSceneDirector>() != null, 60));
+            host.Step(10);
+            recorded = recorder.End();
+        }
+        var (recording, readError) = ReplayFile.Read(path);
+        Assert.True(recording != null, readError);
+        Assert.Equal(PlayingDataManager.kPlayMode.Iron, recording.Mode);
+        Assert.Equal(recorded, ReplayRun.Headless(recording).Digest);
+        Assert.Equal("PlayIronScene", SceneManager.ActiveScene.Name);
+    }
+
+    [Fact]
     public void ARecordingKeepsTheLinkTheRunWasHandedSoItsReplayOptsOutToo()
     {
         var path = FileNamed("link.jsonl");
         const string link = "zorvadrift://open?a=b&optout=1";
-        var data = Directory.CreateDirectory(FileNamed("data")).FullName;
+        var data = Directory.CreateDirectory(FileNamed("link-data")).FullName;
         var (recorder, error) = RunRecorder.Open(path, new LaunchOptions { DataDir = data, Headless = true, Record = path, OpenUrl = link });
         Assert.True(recorder != null, error);
         using (recorder)
@@ -64,7 +88,7 @@ public sealed class ReplayTests : IDisposable
         var (recording, readError) = ReplayFile.Read(path);
         Assert.True(recording != null, readError);
         Assert.Equal(link, recording.OpenUrl);
-        var replayData = Directory.CreateDirectory(FileNamed("replay")).FullName;
+        var replayData = Directory.CreateDirectory(FileNamed("link-replay")).FullName;
         Assert.Equal(link, recording.LaunchOptions(replayData).OpenUrl);
         GameApp.Boot(recording.LaunchOptions(replayData));
         Assert.Equal(1, PlayerPrefs.GetInt(Pz.OptOut.PzOptOut.OptOutKey));
@@ -178,6 +202,8 @@ public sealed class ReplayTests : IDisposable
     [InlineData("""{"zorvadrift_replay":1,"seed":5,"stage":-1}""", "stage")]
     [InlineData("""{"zorvadrift_replay":1,"seed":5,"lang":"Klingon"}""", "lang")]
     [InlineData("""{"zorvadrift_replay":1,"seed":5,"lang":"7"}""", "lang")]
+    [InlineData("""{"zorvadrift_replay":1,"seed":5,"mode":"Puzzle"}""", "mode")]
+    [InlineData("""{"zorvadrift_replay":1,"seed":5,"mode":3}""", "mode")]
     [InlineData("""{"zorvadrift_replay":1,"seed":5,"files":{"../../etc/passwd":"x"}}""", "files")]
     [InlineData("""{"zorvadrift_replay":1,"seed":5,"files":{"Stage/data.json":17}}""", "files")]
     [InlineData("""{"zorvadrift_replay":1,"seed":5,"files":{"Stage/data.json":"[]","Stage/data.json":"[]"}}""", "once")]

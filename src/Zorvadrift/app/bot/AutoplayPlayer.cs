@@ -15,7 +15,7 @@ public sealed class AutoplayPlayer(GameWorld world, Func<int, Task<IReadOnlyList
     const float EndPause = 1.5f;
     const float SettledSpeed = 0.05f;
 
-    PlayPazzleSceneDirector? _director;
+    AbstractPlaySceneDirector? _director;
     Task<IReadOnlyList<BotCut>>? _plan;
     Queue<BotCut> _cuts = new();
     bool _planTaken;
@@ -23,12 +23,15 @@ public sealed class AutoplayPlayer(GameWorld world, Func<int, Task<IReadOnlyList
     (BotCut cut, float elapsed)? _drag;
 
     /// <summary>The planner that solves the stage with a headless verify in a child process.</summary>
-    public static Task<IReadOnlyList<BotCut>> PlanInChild(int stageNo, int seed) =>
-        Task.Run<IReadOnlyList<BotCut>>(() => BotCut.ParseAll(StageVerifier.SolveInChild(stageNo, seed)));
+    public static Task<IReadOnlyList<BotCut>> PlanInChild(int stageNo, int seed)
+    {
+        var mode = PlayingDataManager.Instance.PlayMode;
+        return Task.Run<IReadOnlyList<BotCut>>(() => BotCut.ParseAll(StageVerifier.SolveInChild(stageNo, seed, mode)));
+    }
 
     public void OnLateUpdate()
     {
-        var director = Object.FindObjectOfType<PlayPazzleSceneDirector>();
+        var director = Object.FindObjectOfType<AbstractPlaySceneDirector>();
         if (director == null) return;
         if (director != _director) BeginStage(director);
         _waited += Time.UnscaledDeltaTime;
@@ -56,7 +59,7 @@ public sealed class AutoplayPlayer(GameWorld world, Func<int, Task<IReadOnlyList
         }
     }
 
-    void BeginStage(PlayPazzleSceneDirector director)
+    void BeginStage(AbstractPlaySceneDirector director)
     {
         _director = director;
         _plan = planner(PlayingDataManager.Instance.StageNo);
@@ -66,7 +69,7 @@ public sealed class AutoplayPlayer(GameWorld world, Func<int, Task<IReadOnlyList
         _waited = 0f;
     }
 
-    void Play(PlayPazzleSceneDirector director)
+    void Play(AbstractPlaySceneDirector director)
     {
         if (_drag is { } drag)
         {

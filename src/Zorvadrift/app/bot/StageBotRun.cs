@@ -13,10 +13,10 @@ public sealed class StageBotRun
     const float SettledSpeed = 0.05f;
 
     public HeadlessHost Host { get; }
-    public PlayPazzleSceneDirector Director { get; }
+    public AbstractPlaySceneDirector Director { get; }
     public int StageNo { get; }
 
-    StageBotRun(HeadlessHost host, PlayPazzleSceneDirector director, int stageNo)
+    StageBotRun(HeadlessHost host, AbstractPlaySceneDirector director, int stageNo)
     {
         Host = host;
         Director = director;
@@ -37,16 +37,16 @@ public sealed class StageBotRun
     /// in memory only, so no attempt leaves anything in <paramref name="dataDir"/> and the cost
     /// does not grow with the stage number. Null (with a log line) when the play scene does not come up.
     /// </summary>
-    public static StageBotRun? Start(int stageNo, int seed, string dataDir)
+    public static StageBotRun? Start(int stageNo, int seed, string dataDir, PlayingDataManager.kPlayMode mode = PlayingDataManager.kPlayMode.Pazzle)
     {
-        var loop = GameApp.Boot(new LaunchOptions { DataDir = dataDir, Seed = seed, Headless = true });
+        var loop = GameApp.Boot(new LaunchOptions { DataDir = dataDir, Seed = seed, Headless = true, Mode = mode });
         PlayerPrefs.Store = PreferenceStore.InMemory();
         StartStage.Request(stageNo, development: true);
         var host = new HeadlessHost(loop);
-        PlayPazzleSceneDirector? director = null;
+        AbstractPlaySceneDirector? director = null;
         bool up = host.StepUntil(() =>
         {
-            director ??= Object.FindObjectOfType<PlayPazzleSceneDirector>();
+            director ??= Object.FindObjectOfType<AbstractPlaySceneDirector>();
             return director is { CurrentPlayStatus: AbstractPlaySceneDirector.kPlayStatus.Title or AbstractPlaySceneDirector.kPlayStatus.Playing };
         }, BootFrameLimit);
         if (!up || director == null)
@@ -118,6 +118,9 @@ public sealed class StageBotRun
         }
         return pieces;
     }
+
+    /// <summary>How many sliceable things there are: a cut that makes pieces changes it.</summary>
+    public static int PieceCount() => Object.FindObjectsOfType<SliceableObjectController>().Count;
 
     /// <summary>How many sliceable things still hang or stand held in place.</summary>
     public static int HeldCount() => Object.FindObjectsOfType<SliceableObjectController>().Count(p => p.Rigidbody is { IsKinematic: true });

@@ -4,30 +4,44 @@
 /// clears or the cut allowance runs out. Seeded runs repeat exactly, so a replay reaches the
 /// same field each time.
 /// </summary>
-public sealed class StageSolver(int stageNo, int seed, string dataDir)
+public sealed class StageSolver(int stageNo, int seed, string dataDir, PlayingDataManager.kPlayMode mode = PlayingDataManager.kPlayMode.Pazzle)
 {
     public const int DefaultSeed = 1;
+    /// <summary>The most cuts the bot tries in the mode that has no cut limit of its own.</summary>
+    public const int UncountedCutLimit = 30;
 
     int _allowance;
+    int _pieces;
+
+    /// <summary>Only the default mode leaves the cut count alone; there a cut shows by the pieces it makes.</summary>
+    bool CountsCuts => mode != PlayingDataManager.kPlayMode.Default;
 
     public StageSolution Solve()
     {
-        var entry = StageList.Entry(stageNo, out var problem);
-        if (entry == null) return StageSolution.Unplayable(stageNo, "no stage", problem);
-        string path = entry.GetStageFilePath();
-        if (GameContent.Templates.Load(path) == null) return StageSolution.Unplayable(stageNo, path, "its template is not among the game's resources");
+        string? path;
+        if (mode == PlayingDataManager.kPlayMode.Pazzle)
+        {
+            var entry = StageList.Entry(stageNo, out var problem);
+            if (entry == null) return StageSolution.Unplayable(stageNo, "no stage", problem);
+            path = entry.GetStageFilePath();
+        }
+        else path = StageCreator.FixedStagePath(mode, stageNo);
+        if (path != null && GameContent.Templates.Load(path) == null) return StageSolution.Unplayable(stageNo, path, "its template is not among the game's resources");
         var chosen = new List<BotCut>();
         float fill = 0f;
         while (true)
         {
             var start = Replay(chosen);
-            if (start == null) return StageSolution.Unplayable(stageNo, path, "the play scene did not come up");
+            if (start == null) return StageSolution.Unplayable(stageNo, path ?? "no stage", "the play scene did not come up");
             // The game shows another stage in place of one that fails to build; that one proves nothing.
-            if (start.BuiltTemplatePath != path) return StageSolution.Unplayable(stageNo, path, $"the stage could not be built (the game showed {start.BuiltTemplatePath ?? "nothing"} instead)");
+            if (path != null && start.BuiltTemplatePath != path) return StageSolution.Unplayable(stageNo, path, $"the stage could not be built (the game showed {start.BuiltTemplatePath ?? "nothing"} instead)");
+            path ??= start.BuiltTemplatePath;
+            if (path == null) return StageSolution.Unplayable(stageNo, "no stage", "the play scene built no stage");
             fill = start.Fill;
             _allowance = start.CutsLeft + chosen.Count;
+            _pieces = StageBotRun.PieceCount();
             if (start.IsCleared) return new StageSolution(stageNo, path, true, chosen, fill);
-            if (start.CutsLeft <= 0 || start.IsOver) return new StageSolution(stageNo, path, false, chosen, fill);
+            if (start.CutsLeft <= 0 || start.IsOver || (!CountsCuts && chosen.Count >= UncountedCutLimit)) return new StageSolution(stageNo, path, false, chosen, fill);
             var best = BestNext(chosen, CutCandidates.For(StageBotRun.Pieces()));
             if (best == null) return new StageSolution(stageNo, path, false, chosen, fill);
             chosen.Add(best.Value.cut);
@@ -44,7 +58,7 @@ public sealed class StageSolver(int stageNo, int seed, string dataDir)
             if (run == null) continue;
             if (run.IsCleared) return (candidate, run.Fill, true);
             // A cut that crossed nothing is refused by the game and is no step at all.
-            if (run.CutsLeft + chosen.Count + 1 > _allowance) continue;
+            if (CountsCuts ? run.CutsLeft + chosen.Count + 1 > _allowance : StageBotRun.PieceCount() == _pieces) continue;
             // Between equal fills, the cut that leaves fewer fruits held up prepares the next one best.
             float score = run.Fill - 0.001f * StageBotRun.HeldCount();
             if (best == null || score > best.Value.score) best = (candidate, score, run.Fill);
@@ -54,7 +68,7 @@ public sealed class StageSolver(int stageNo, int seed, string dataDir)
 
     StageBotRun? Replay(IReadOnlyList<BotCut> cuts)
     {
-        var run = StageBotRun.Start(stageNo, seed, dataDir);
+        var run = StageBotRun.Start(stageNo, seed, dataDir, mode);
         if (run == null) return null;
         foreach (var cut in cuts)
         {

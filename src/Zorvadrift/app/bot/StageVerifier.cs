@@ -14,8 +14,8 @@ public static class StageVerifier
     /// Prints each stage's line as soon as it is known (so, from children, in the order they
     /// finish), then the summary. Returns the process's exit status: 0 only when every stage cleared.
     /// </summary>
-    public static int Run(StageRange range, int seed, TextWriter output) =>
-        Run(range, output, range.Count == 1 ? stage => SolveHere(stage, seed).ToString() : stage => SolveInChild(stage, seed));
+    public static int Run(StageRange range, int seed, TextWriter output, PlayingDataManager.kPlayMode mode = PlayingDataManager.kPlayMode.Pazzle) =>
+        Run(range, output, range.Count == 1 ? stage => SolveHere(stage, seed, mode).ToString() : stage => SolveInChild(stage, seed, mode));
 
     /// <summary>The same with another way of solving one stage to its line (several run at once when the range has several).</summary>
     public static int Run(StageRange range, TextWriter output, Func<int, string> solveOne)
@@ -38,7 +38,7 @@ public static class StageVerifier
     public static bool IsClearedLine(string line) => line.StartsWith(StageLinePrefix, StringComparison.Ordinal) && line.Contains("): cleared with ", StringComparison.Ordinal);
 
     /// <summary>Solves one stage in this process, in a temporary data folder removed afterwards.</summary>
-    public static StageSolution SolveHere(int stageNo, int seed)
+    public static StageSolution SolveHere(int stageNo, int seed, PlayingDataManager.kPlayMode mode = PlayingDataManager.kPlayMode.Pazzle)
     {
         string dataDir;
         try { dataDir = Directory.CreateTempSubdirectory("zorvadrift-bot-").FullName; }
@@ -48,7 +48,7 @@ public static class StageVerifier
         }
         try
         {
-            return new StageSolver(stageNo, seed, dataDir).Solve();
+            return new StageSolver(stageNo, seed, dataDir, mode).Solve();
         }
         finally
         {
@@ -72,10 +72,10 @@ public static class StageVerifier
     }
 
     /// <summary>The child's line for its stage; a child that fails says so in a line of the same form.</summary>
-    public static string SolveInChild(int stageNo, int seed)
+    public static string SolveInChild(int stageNo, int seed, PlayingDataManager.kPlayMode mode = PlayingDataManager.kPlayMode.Pazzle)
     {
         string stage = stageNo.ToString(CultureInfo.InvariantCulture);
-        var info = SelfProcess.StartInfo(["--verify-stages", stage + "-" + stage, "--seed", seed.ToString(CultureInfo.InvariantCulture)]);
+        var info = SelfProcess.StartInfo(["--verify-stages", stage + "-" + stage, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--mode", mode.ToString()]);
         try
         {
             using var child = Process.Start(info);

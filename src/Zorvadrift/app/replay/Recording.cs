@@ -8,6 +8,8 @@ public sealed record Recording
     public required int Seed { get; init; }
     public bool Dev { get; init; }
     public int? Stage { get; init; }
+    /// <summary>The play mode the run started in (--mode), or null for the puzzle mode.</summary>
+    public PlayingDataManager.kPlayMode? Mode { get; init; }
     /// <summary>The language the run played in, or null to play in the system's.</summary>
     public SystemLanguage? Language { get; init; }
     /// <summary>The text of the preference file at the start, or null for a player with none.</summary>
@@ -29,5 +31,5 @@ public sealed record Recording
     /// <summary>The launch options that rebuild the recorded run, in the given data folder (the language is set apart, see <see cref="Language"/>).</summary>
     public LaunchOptions LaunchOptions(string dataDir) =>
         // Headless, to the launch, only means that no player closes the advertisement cards.
-        new() { DataDir = dataDir, Seed = Seed, Dev = Dev, Stage = Stage, Ads = Ads, OpenUrl = OpenUrl, Headless = !PlayerCloses };
+        new() { DataDir = dataDir, Seed = Seed, Dev = Dev, Stage = Stage, Mode = Mode, Ads = Ads, OpenUrl = OpenUrl, Headless = !PlayerCloses };
 }

@@ -56,6 +56,7 @@ public static class ReplayFile
             w.WriteNumber("seed", launch.Seed);
             w.WriteBoolean("dev", launch.Dev);
             if (launch.Stage is { } stage) w.WriteNumber("stage", stage);
+            if (launch.Mode is { } mode) w.WriteString("mode", mode.ToString());
             if (launch.Language is { } language) w.WriteString("lang", language.ToString());
             if (launch.Preferences != null) w.WriteString("prefs", launch.Preferences);
             if (launch.Ads != null) w.WriteString("ads", launch.Ads);
@@ -209,6 +210,13 @@ public static class ReplayFile
             if (!TryInt(o, "stage", out int s) || s < 0 || s > StartStage.Highest) return (null, $"\"stage\" must be a stage number from 0 to {StartStage.Highest}");
             stage = s;
         }
+        PlayingDataManager.kPlayMode? mode = null;
+        if (o.TryGetProperty("mode", out var m))
+        {
+            if (PlayingDataManager.ParsePlayMode(m.ValueKind == JsonValueKind.String ? m.GetString() : null) is not { } parsedMode)
+                return (null, "\"mode\" must name a play mode, such as MixColor");
+            mode = parsedMode;
+        }
         SystemLanguage? language = null;
         if (o.TryGetProperty("lang", out var l))
         {
@@ -241,7 +249,7 @@ public static class ReplayFile
         }
         return (new Recording
         {
-            Seed = seed, Dev = dev, Stage = stage, Language = language, Preferences = prefs,
+            Seed = seed, Dev = dev, Stage = stage, Mode = mode, Language = language, Preferences = prefs,
             StoredFiles = files, Ads = ads, OpenUrl = openUrl, PlayerCloses = playerCloses,
         }, null);
     }

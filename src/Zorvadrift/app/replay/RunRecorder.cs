@@ -54,6 +54,7 @@ public sealed class RunRecorder : IDisposable
             Seed = Options.Seed!.Value,
             Dev = Options.Dev,
             Stage = Options.Stage,
+            Mode = Options.Mode,
             Language = Application.SystemLanguage,
             Preferences = preferences,
             StoredFiles = files,

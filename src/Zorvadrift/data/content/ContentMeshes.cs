@@ -4,7 +4,7 @@ using System.Text.Json;
 
 /// <summary>
 /// Meshes named in templates: {"fruit": "Orange", "size": 1, "seed": 0, "detail": 2}, {"box": [x, y, z]},
-/// {"sphere": r}, {"cylinder": [radius, height]}, {"glass": [bottom radius, top radius, height]}, {"capsule": [radius, height]}, {"quad": [w, h]}.
+/// {"sphere": r}, {"cylinder": [radius, height]}, {"glass": [bottom radius, top radius, height]}, {"capsule": [radius, height]}, {"quad": [w, h]}, {"hand": true}.
 /// Meshes are shared by everything built from the same description; cutting makes new ones.
 /// </summary>
 public static class ContentMeshes
@@ -33,6 +33,7 @@ public static class ContentMeshes
         if (e.TryGetProperty("cylinder", out var cyl)) { var v = Floats(cyl, 2); return MeshBuilder.Cylinder(v[0], v[1]); }
         if (e.TryGetProperty("glass", out var glass)) { var v = Floats(glass, 3); return MeshBuilder.Glass(v[0], v[1], v[2]); }
         if (e.TryGetProperty("capsule", out var cap)) { var v = Floats(cap, 2); return MeshBuilder.Capsule(v[0], v[1]); }
+        if (e.TryGetProperty("hand", out _)) return HandMesh.Build();
         if (e.TryGetProperty("quad", out var quad)) { var v = Floats(quad, 2); return MeshBuilder.Quad(v[0], v[1]); }
         throw new TemplateFormatException($"no known mesh in {e.GetRawText()}");
     }

@@ -5,6 +5,9 @@
 public sealed class StageCreator : Component
 {
     public ObjectTemplate? PrefabStageObject_Debug;
+    public PrefabSliceableObject? PrefabSliceableObject_Debug;
+    public List<ObjectTemplate> PrefabStageObjects = new();
+    public List<PrefabSliceableObject> PrefabSliceableObjects = new();
     public List<Material> FrameMaterials = new();
     public List<Material> GroundMaterials = new();
 
@@ -31,12 +34,78 @@ public sealed class StageCreator : Component
         return fallback == null ? CreateDebug(parent) : TryCreate(GameContent.Templates.Load(fallback.GetStageFilePath())!, parent) ?? CreateDebug(parent);
     }
 
+    /// <summary>The order in which the default mode plays its 24 layouts: five runs, each through all of them.</summary>
+    public static readonly int[] LayoutOrder =
+    [
+        0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23,
+        14, 8, 23, 9, 5, 17, 2, 6, 16, 13, 4, 21, 0, 20, 10, 12, 15, 1, 3, 11, 19, 18, 7, 22,
+        14, 13, 15, 10, 9, 23, 5, 19, 3, 1, 20, 18, 2, 6, 7, 22, 11, 12, 17, 21, 8, 4, 16, 0,
+        3, 17, 7, 11, 8, 12, 13, 2, 21, 16, 23, 18, 14, 9, 4, 20, 10, 0, 6, 22, 15, 1, 19, 5,
+        0, 6, 23, 9, 21, 3, 11, 16, 14, 19, 8, 7, 13, 10, 20, 1, 4, 15, 2, 17, 18, 22, 5, 12,
+    ];
+
+    /// <summary>
+    /// The default mode's stage: the layout the order table gives for the number, with fruits of
+    /// one sliceable pair put on its markers (the debug stage and pair for 0). Null when the
+    /// layouts or pairs are missing, with a log line.
+    /// </summary>
+    public GameObject? Create(int stageNo, Transform parent)
+    {
+        ObjectTemplate? layout;
+        PrefabSliceableObject? pair;
+        int k = stageNo - 1;
+        if (k < 0)
+        {
+            layout = PrefabStageObject_Debug;
+            pair = PrefabSliceableObject_Debug;
+        }
+        else
+        {
+            int index = LayoutOrder[k % LayoutOrder.Length];
+            layout = index < PrefabStageObjects.Count ? PrefabStageObjects[index] : null;
+            pair = PrefabSliceableObjects.Count > 0 ? PrefabSliceableObjects[k % PrefabSliceableObjects.Count] : null;
+        }
+        if (layout == null || pair == null)
+        {
+            Log.Alert($"StageCreator ==== Stage {stageNo} of the default mode has no layout or fruit ({PrefabStageObjects.Count} layouts, {PrefabSliceableObjects.Count} fruits).");
+            return null;
+        }
+        GameObject stage;
+        try { stage = layout.Instantiate(parent); }
+        catch (TemplateFormatException e)
+        {
+            Log.Alert($"StageCreator ==== The layout {layout.Path} cannot be built: {e.Message}");
+            return null;
+        }
+        BuiltTemplatePath = layout.Path;
+        stage.GetComponent<StageController>()?.PutSliceableObjects([pair]);
+        return stage;
+    }
+
     public GameObject? CreateWithoutEdge(int stageNo, Transform parent) => CreateFixed(WithoutEdge, stageNo, parent);
     public GameObject? CreateMixColor(int stageNo, Transform parent) => CreateFixed(MixColor, stageNo, parent);
     public GameObject? CreateIron(int stageNo, Transform parent) => CreateFixed(Iron, stageNo, parent);
     public GameObject? CreateCook(int stageNo, Transform parent) => CreateFixed(Cook, stageNo, parent);
     public GameObject? CreateColorLayer(int stageNo, Transform parent) => CreateFixed(ColorLayer, stageNo, parent);
     public GameObject? CreateHandCut(int stageNo, Transform parent) => CreateFixed(HandCut, stageNo, parent);
+
+    /// <summary>The template path a fixed-list mode builds for the number (from stage 1), or null for the modes that build otherwise.</summary>
+    public static string? FixedStagePath(PlayingDataManager.kPlayMode mode, int stageNo)
+    {
+        (string prefix, string[] suffixes)? list = mode switch
+        {
+            PlayingDataManager.kPlayMode.WithOutEdge => WithoutEdge,
+            PlayingDataManager.kPlayMode.MixColor => MixColor,
+            PlayingDataManager.kPlayMode.Iron => Iron,
+            PlayingDataManager.kPlayMode.Cook => Cook,
+            PlayingDataManager.kPlayMode.ColorLayer => ColorLayer,
+            PlayingDataManager.kPlayMode.HandCut => HandCut,
+            _ => null,
+        };
+        return list is { } l && stageNo >= 1 ? FixedPath(l, stageNo) : null;
+    }
+
+    static string FixedPath((string prefix, string[] suffixes) list, int stageNo) => list.prefix + list.suffixes[(stageNo - 1) % list.suffixes.Length];
 
     public static string GetLiquidColorForHexCook(int stageNo) => Math.Max(stageNo - 1, 0) % 2 == 0 ? "#FA9D00" : "#FA6800";
 
@@ -56,9 +125,8 @@ public sealed class StageCreator : Component
 
     GameObject? CreateFixed((string prefix, string[] suffixes) list, int stageNo, Transform parent)
     {
-        int k = stageNo - 1;
-        if (k < 0) return CreateDebug(parent);
-        var path = list.prefix + list.suffixes[k % list.suffixes.Length];
+        if (stageNo - 1 < 0) return CreateDebug(parent);
+        var path = FixedPath(list, stageNo);
         var template = GameContent.Templates.Load(path);
         return template == null ? CreateDebug(parent) : TryCreate(template, parent);
     }

@@ -1,0 +1,156 @@
+using System.Numerics;
+
+/// <summary>
+/// What every mode that cuts on the ground shares: the stage under the stage container, the
+/// cutter laid on the ground from the touch point to the finger, the cut when the finger lifts,
+/// the cut count and the camera's hop when a piece lands. Each mode says how its stage is built,
+/// how the cut finds its targets, how the cut feels and what its stage needs before play.
+/// </summary>
+public abstract class AbstractGroundCutSceneDirector : AbstractPlaySceneDirector
+{
+    const float CutterLift = 0.25f;
+
+    protected Transform? _mStageContainer;
+    protected TutorialLineController? _mTutorialLineController;
+    protected float _mCutterOriginalWidth;
+    protected bool _mIsFirstCut = true;
+    protected Vector3 _mOriginalCameraPosition;
+
+    public Transform? StageContainer => _mStageContainer;
+
+    /// <summary>Builds this mode's stage for the number under the parent.</summary>
+    protected abstract GameObject? CreateModeStage(StageCreator creator, int stageNo, Transform parent);
+
+    /// <summary>Whether the cutter wears the player's selected line, colour and weapon skins.</summary>
+    protected virtual bool DressesCutter => false;
+
+    /// <summary>Whether a release that crossed nothing still counts as a cut (the count stays).</summary>
+    protected virtual bool ReportsCutWithoutTarget => false;
+
+    protected virtual void PlayCutHaptic() => QbLib.VibeHelper.Midium();
+
+    /// <summary>What the mode's stage needs once it is built, before the cut count is shown.</summary>
+    protected virtual void PrepareExtras() { }
+
+    protected override void OnChangeStatusToPrepare()
+    {
+        base.OnChangeStatusToPrepare();
+        PrepareExtras();
+        DrawRestCutCount(false);
+        if (_mCamera != null) _mOriginalCameraPosition = _mCamera.Transform.Position;
+        if (_mMixerController != null) _mMixerController.delegateHit += OnLanding;
+    }
+
+    public override GameObject? CreateStage(int stageNo)
+    {
+        if (_mStageCreator == null || _mStageContainer == null) return null;
+        var stage = CreateModeStage(_mStageCreator, stageNo, _mStageContainer);
+        _mTutorialLineController = stage?.GetComponentInChildren<TutorialLineController>(includeInactive: true);
+        _mTutorialLineController?.GameObject.SetActive(false);
+        return stage;
+    }
+
+    protected override void OnChangeStatusToWillPlay()
+    {
+        base.OnChangeStatusToWillPlay();
+        _mTutorialLineController?.GameObject.SetActive(true);
+    }
+
+    /// <summary>The point of the ground under a screen position, if the ground is there.</summary>
+    public Vector3? GetRayGroundPosition(Vector3 touchScreenPos)
+    {
+        if (_mCamera == null) return null;
+        var ray = _mCamera.ScreenPointToRay(touchScreenPos);
+        return Physics.Raycast(ray.Origin, ray.Direction, out var hit, float.PositiveInfinity, Layer.BitGround) ? hit.Point : null;
+    }
+
+    public override CutterController? CreateCutter(ObjectTemplate template, Vector3 touchScreenPos)
+    {
+        if (_mStageContainer == null || GetRayGroundPosition(touchScreenPos) is not { } ground) return null;
+        _mTouchStartPos = ground;
+        var cutterObject = template.Instantiate(_mStageContainer);
+        var cutter = cutterObject.GetComponent<CutterController>();
+        if (cutter == null)
+        {
+            Log.Error($"{GetType().Name} ==== The cutter template {template.Path} has no CutterController.");
+            Destroy(cutterObject);
+            return null;
+        }
+        var t = cutterObject.Transform;
+        t.LocalRotation = Quaternion.Identity;
+        t.Position = _mTouchStartPos;
+        t.LocalPosition += new Vector3(0f, CutterLift, 0f);
+        if (DressesCutter) cutter.SetSkin(_mPlayingData.LineSkinData, _mPlayingData.ColorSkinData, _mPlayingData.WeaponSkinData);
+        _mCutterOriginalWidth = cutter.GetWidth();
+        return cutter;
+    }
+
+    public override void DrawCutLine(Vector3 touchScreenPos)
+    {
+        if (_mCurrentCutter == null || _mCurrentCutter.IsDestroyed || GetRayGroundPosition(touchScreenPos) is not { } p) return;
+        var d = p - _mTouchStartPos;
+        var r = _mCurrentCutter.Transform.Parent?.Right ?? Vector3.UnitX;
+        float a = VectorRules.Angle(d, r);
+        var t = _mCurrentCutter.Transform;
+        var euler = t.LocalEulerAngles;
+        t.LocalEulerAngles = new Vector3(euler.X, p.Y > _mTouchStartPos.Y ? -a : a, euler.Z);
+        if (_mPlayingData.RestCutCount <= 0) _mCurrentCutter.Disable();
+        if (_mCutterOriginalWidth > 0f) t.LocalScale = t.LocalScale with { X = d.Length() / _mCutterOriginalWidth };
+        _mTouchEndPos = p;
+    }
+
+    /// <summary>The length of the drawn line.</summary>
+    protected float CutLength => (_mTouchEndPos - _mTouchStartPos).Length();
+
+    /// <summary>The distinct sliceable objects this release cuts, in the order they were met.</summary>
+    protected virtual List<SliceableObjectController> FindTargets(CutterController cutter) =>
+        Hits([new Ray(cutter.Transform.Position, cutter.Transform.Right)], CutLength);
+
+    /// <summary>Every blade's own ray, as long as the drawn line.</summary>
+    protected List<SliceableObjectController> FindTargetsByBlades(CutterController cutter) =>
+        Hits(cutter.CutterBladeControllers.Select(b => b.GetRay()), CutLength);
+
+    static List<SliceableObjectController> Hits(IEnumerable<Ray> rays, float length)
+    {
+        var targets = new List<SliceableObjectController>();
+        foreach (var ray in rays)
+            foreach (var hit in Physics.RaycastAll(ray.Origin, ray.Direction, length, Physics.DefaultRaycastLayers))
+                if (hit.Collider.GameObject.GetComponent<SliceableObjectController>() is { } target && !targets.Contains(target))
+                    targets.Add(target);
+        return targets;
+    }
+
+    public override bool DoCut()
+    {
+        if (_mPlayingData.RestCutCount <= 0)
+        {
+            QbLib.VibeHelper.Warning();
+            return false;
+        }
+        if (_mCurrentCutter == null) return false;
+        var targets = FindTargets(_mCurrentCutter);
+        var normal = _mCurrentCutter.Transform.Forward;
+        foreach (var target in targets)
+        {
+            // Before the first cut of an attempt everything loses its grip, so pieces slide off freely.
+            if (_mIsFirstCut)
+                foreach (var s in GetComponentsInChildren<SliceableObjectController>()) s.SetFriction(0f);
+            if (!target.IsDestroyed) _mCurrentCutter.DoCut(target.GameObject, normal);
+        }
+        if (targets.Count == 0) return ReportsCutWithoutTarget;
+        _mIsFirstCut = false;
+        _mPlayingData.DecrementCutCount();
+        DrawRestCutCount(true);
+        PlayCutHaptic();
+        return true;
+    }
+
+    /// <summary>A piece landed in the mixer: the camera hops, in any status.</summary>
+    protected virtual void OnLanding() => ShakeCamera();
+
+    /// <summary>A small double hop of the camera, always from its resting place.</summary>
+    protected void ShakeCamera()
+    {
+        if (_mCamera != null) Hop.Play(_mCamera.Transform, _mOriginalCameraPosition);
+    }
+}

@@ -1,0 +1,19 @@
+public abstract partial class AbstractPlaySceneDirector
+{
+    /// <summary>
+    /// What the stage ended with, shown before the clear dialog. By default the mixer's liquid
+    /// shows itself, then the result takes its fill and colour (<paramref name="showResult"/>); a
+    /// mode with a presentation of its own runs it instead and calls <paramref name="done"/>.
+    /// </summary>
+    protected virtual void PresentResult(Action<float, Color> showResult, Action done)
+    {
+        if (_mMixerController is not MixerController mixer)
+        {
+            _mMixerController?.HideLine();
+            done();
+            return;
+        }
+        mixer.HideLine();
+        mixer.LiquidToVividly(() => showResult(mixer.CalcActualFill(), mixer.GetCurrentColor()));
+    }
+}

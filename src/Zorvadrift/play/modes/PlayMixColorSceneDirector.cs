@@ -1,0 +1,21 @@
+/// <summary>
+/// The mix-colour scene: stages of many fruits whose juices mix in the cup, with 80 cuts more
+/// than a puzzle stage and the player's dressed cutter cutting with every blade.
+/// </summary>
+public sealed class PlayMixColorSceneDirector : AbstractGroundCutSceneDirector
+{
+    public const int ExtraCuts = 80;
+
+    protected override GameObject? CreateModeStage(StageCreator creator, int stageNo, Transform parent) => creator.CreateMixColor(stageNo, parent);
+
+    protected override bool DressesCutter => true;
+
+    protected override void PrepareExtras() => _mPlayingData.AddCutCount(ExtraCuts);
+
+    protected override List<SliceableObjectController> FindTargets(CutterController cutter)
+    {
+        var targets = FindTargetsByBlades(cutter);
+        for (int i = 0; i < targets.Count; i++) Log.Debug($"PlayMixColorSceneDirector ==== target {i}: {targets[i].Name}");
+        return targets;
+    }
+}

@@ -1,0 +1,31 @@
+namespace Zorvadrift.Tests.Modes;
+
+public sealed class CookTests
+{
+    [Theory]
+    [InlineData(1, "(-4.00,2.68)->(4.00,2.68); (-1.18,0.16)->(1.44,1.67)", "#FA9D00")]
+    [InlineData(2, "(4.00,-0.05)->(-4.00,4.57)", "#FA6800")]
+    public void ACookClearDropsWhatLandedIntoThePotInTheStagesColourThenClears(int stageNo, string cuts, string colour)
+    {
+        using var run = new GameRun();
+        var stage = StageBotRun.Start(stageNo, StageSolver.DefaultSeed, run.DataDir, PlayingDataManager.kPlayMode.Cook)!;
+        var director = Assert.IsType<PlayCookSceneDirector>(stage.Director);
+        foreach (var cut in BotCut.ParseAll(cuts)) stage.Perform(cut);
+        Assert.True(stage.IsCleared, $"fill {stage.Fill}");
+        Assert.NotEmpty(director.VictimObjects);
+        // What landed is kept as inactive copies that nothing counts or collides with.
+        Assert.All(director.VictimObjects, v =>
+        {
+            Assert.False(v.ActiveSelf);
+            Assert.Null(v.GetComponent<SliceableObjectController>());
+            Assert.Null(v.GetComponent<Collider>());
+            Assert.Null(v.GetComponent<Rigidbody>());
+        });
+        Assert.True(stage.Host.StepUntil(() => director.PotResult != null, 240), "no pot was shown");
+        var pot = director.PotResult!;
+        Assert.Equal(UtilColor.HexColor(colour), pot.GetComponentInChildren<LiquidVolume>(includeInactive: true)!.Color);
+        Assert.InRange(pot.IngredientObjects.Count, 1, PlayCookSceneDirector.MaxIngredients);
+        Assert.True(stage.Host.StepUntil(() => stage.Status == AbstractPlaySceneDirector.kPlayStatus.Clear, 600), "the clear never came");
+        Assert.All(pot.IngredientObjects, i => Assert.True(i.IsDestroyed));
+    }
+}

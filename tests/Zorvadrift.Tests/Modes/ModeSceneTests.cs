@@ -1,0 +1,113 @@
+using Zorvadrift.Tests.Play;
+
+namespace Zorvadrift.Tests.Modes;
+
+public sealed class ModeSceneTests
+{
+    public static TheoryData<PlayingDataManager.kPlayMode, Type, int, string> Stages => new()
+    {
+        { PlayingDataManager.kPlayMode.MixColor, typeof(PlayMixColorSceneDirector), 1, "MixColor/Stage_01" },
+        { PlayingDataManager.kPlayMode.MixColor, typeof(PlayMixColorSceneDirector), 3, "MixColor/Stage_03" },
+        { PlayingDataManager.kPlayMode.ColorLayer, typeof(PlayColorLayerSceneDirector), 2, "ColorLayer/Stage_01" },
+        { PlayingDataManager.kPlayMode.Cook, typeof(PlayCookSceneDirector), 3, "Cook/Stage_01" },
+        { PlayingDataManager.kPlayMode.Cook, typeof(PlayCookSceneDirector), 4, "Cook/Stage_02" },
+        { PlayingDataManager.kPlayMode.Iron, typeof(PlayIronSceneDirector), 2, "Iron/Stage_02" },
+        { PlayingDataManager.kPlayMode.HandCut, typeof(PlayHandCutSceneDirector), 1, "HandCut/Stage_01" },
+        { PlayingDataManager.kPlayMode.WithOutEdge, typeof(PlayWithOutEdgeSceneDirector), 1, "WithoutEdge/Stage_01" },
+        { PlayingDataManager.kPlayMode.Default, typeof(PlaySceneDirector), 1, "Default/Layout_01" },
+        { PlayingDataManager.kPlayMode.Default, typeof(PlaySceneDirector), 26, "Default/Layout_09" },
+        { PlayingDataManager.kPlayMode.Default, typeof(PlaySceneDirector), 121, "Default/Layout_01" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stages))]
+    public void EachModeStartsInItsOwnSceneWithItsStage(PlayingDataManager.kPlayMode mode, Type director, int stageNo, string stage)
+    {
+        using var scene = new PlayScene(stageNo, mode: mode);
+        Assert.Equal(PlayingDataManager.GetPlaySceneName(mode), SceneManager.ActiveScene.Name);
+        Assert.IsType(director, scene.Director);
+        Assert.Equal(stage, scene.BuiltStage);
+        Assert.NotNull(scene.Director!.Mixer);
+        Assert.True(scene.Mixer.FullMass > 0f);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    public void ABrokenSceneOverlayIsLoggedAndTheModeStillPlays(string overlay)
+    {
+        using var resources = new ShippedResourcesCopy();
+        resources.Write("scenes/PlayCookSceneOverlay", overlay);
+        using var scene = new PlayScene(1, mode: PlayingDataManager.kPlayMode.Cook);
+        var director = Assert.IsType<PlayCookSceneDirector>(scene.Director);
+        Assert.Null(director.PrefabPotResult);
+        Assert.Contains(scene.LogLines, l => l.StartsWith("ModeScenes ==== The overlay of PlayCookScene cannot be read", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheDefaultModePutsOneFruitOnEveryMarkerOfItsLayout()
+    {
+        // Layout 14 (the 39th entry of the order table) has two ropes and one stand.
+        using var scene = new PlayScene(27, mode: PlayingDataManager.kPlayMode.Default);
+        Assert.Equal("Default/Layout_24", scene.BuiltStage);
+        scene.Host.Step();
+        var markers = Object.FindObjectsOfType<SliceableObjectPositionController>();
+        var fruits = scene.Sliceables();
+        Assert.Equal(markers.Count, fruits.Count);
+        Assert.All(fruits, f => Assert.True(f.Rigidbody!.IsKinematic));
+        Assert.Equal(120, StageCreator.LayoutOrder.Length);
+        Assert.Equal(23, StageCreator.LayoutOrder[26]);
+    }
+
+    [Fact]
+    public void TheDevelopmentModeButtonStepsThroughAllEightScenesBackToThePuzzle()
+    {
+        using var scene = new PlayScene(1, dev: true);
+        var seen = new List<string>();
+        for (int i = 0; i < 8; i++)
+        {
+            var footer = Object.FindObjectOfType<QbLib.PlayFooterController>(includeInactive: true)!;
+            footer.delegateOnDebugCenterClick!.Invoke();
+            Assert.True(scene.Host.StepUntil(() => scene.Director is { CurrentPlayStatus: > AbstractPlaySceneDirector.kPlayStatus.Prepare } d
+                && SceneManager.ActiveScene.Name == PlayingDataManager.Instance.GetPlaySceneName(), 60), $"no scene after {string.Join(", ", seen)}");
+            seen.Add(SceneManager.ActiveScene.Name);
+        }
+        Assert.Equal(["PlayMixColorScene", "PlayColorLayerScene", "PlayCookScene", "PlayIronScene", "PlayHandCutScene", "PlayWithOutEdgeScene", "PlayScene", "PlayPazzleScene"], seen);
+    }
+
+    [Fact]
+    public void TheFirstMixColourStageStartsWithNinetyCuts()
+    {
+        using var scene = new PlayScene(1, mode: PlayingDataManager.kPlayMode.MixColor);
+        Assert.Equal(90, scene.Director!.CurrentPlayingData.RestCutCount);
+        using var dev = new PlayScene(1, dev: true, mode: PlayingDataManager.kPlayMode.MixColor);
+        Assert.Equal(100, dev.Director!.CurrentPlayingData.RestCutCount);
+    }
+
+    [Theory]
+    [InlineData(PlayingDataManager.kPlayMode.Iron, true)]
+    [InlineData(PlayingDataManager.kPlayMode.WithOutEdge, false)]
+    public void AnIronReleaseThatCrossesNothingCountsAsACutYetKeepsTheCount(PlayingDataManager.kPlayMode mode, bool counted)
+    {
+        using var scene = new PlayScene(1, mode: mode);
+        scene.StartPlaying();
+        int before = scene.Director!.CurrentPlayingData.RestCutCount;
+        scene.Cut(new(-3.5f, -1.5f), new(3.5f, -1.5f));
+        Assert.Equal(before, scene.Director.CurrentPlayingData.RestCutCount);
+        // A counted release retracts the line as after a cut; a refused one flashes it away.
+        var line = scene.Director.CurrentCutter!.Transform.Find("Blade0")!.Find("Line")!.Find("Body")!.GameObject;
+        Assert.Equal(counted, !line.ActiveSelf);
+    }
+
+    [Fact]
+    public void ACutAcrossAFruitUsesOneCutAndItsPiecesFall()
+    {
+        using var scene = new PlayScene(1, mode: PlayingDataManager.kPlayMode.WithOutEdge);
+        scene.StartPlaying();
+        int fruits = scene.Sliceables().Count;
+        scene.Cut(new(-3.9f, 4.6f), new(3.9f, 4.6f));
+        Assert.Equal(9, scene.Director!.CurrentPlayingData.RestCutCount);
+        Assert.Equal(fruits + 1, scene.Sliceables().Count);
+        Assert.True(scene.Host.StepUntil(() => scene.Mixer.CurrentMass > 0f, 240), "no piece reached the mixer");
+    }
+}
