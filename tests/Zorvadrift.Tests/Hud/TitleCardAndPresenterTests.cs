@@ -21,6 +21,27 @@ public sealed class TitleCardAndPresenterTests
     }
 
     [Fact]
+    public void FromTheSecondStageTheCardClosesUpWhereTheHelpWas()
+    {
+        using var run = new GameRun();
+        var first = ReadyTitle(run.Host);
+        float Height(TitleModal title) => title.GetComponentsInChildren<RectTransform>().Single(r => r.GameObject.Name == "Card" && r.Transform.Parent?.GameObject.Name == "Column").SizeDelta.Y;
+        float firstHeight = Height(first);
+        var help = first.GetComponentsInChildren<RectTransform>().Single(r => r.GameObject.Name == "Help");
+        Assert.True(help.GameObject.ActiveSelf);
+        float helpHeight = help.SizeDelta.Y;
+
+        UserDataHelper.SetIsClear(1);
+        run.Boot(stage: 2);
+        var second = ReadyTitle(run.Host);
+        Assert.DoesNotContain(second.GetComponentsInChildren<RectTransform>(), r => r.GameObject.Name == "Help");
+        Assert.Equal(firstHeight - helpHeight, Height(second), 0.01f);
+        // A second set-up of the same card does not shrink it again.
+        second.Setup(3, 0);
+        Assert.Equal(firstHeight - helpHeight, Height(second), 0.01f);
+    }
+
+    [Fact]
     public void TheSoundAndVibrationTogglesAreKeptAcrossARestart()
     {
         using var run = new GameRun();

@@ -15,6 +15,7 @@ public sealed class TitleModal : QbLib.AbstractModalController
     Text? _mCoinText;
     Text? _mHelpText;
     bool _mIsConfigOpen;
+    bool _mIsClosedUp;
 
     public event EventHandler? OnStart;
 
@@ -44,7 +45,17 @@ public sealed class TitleModal : QbLib.AbstractModalController
     {
         if (_mStageText != null) _mStageText.Content = GameText.Format(TextKey.HudStage, ("stage", stageNo));
         if (_mCoinText != null) _mCoinText.Content = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        _mHelpText?.GameObject.SetActive(stageNo <= 1);
+        bool showsHelp = stageNo <= 1;
+        _mHelpText?.GameObject.SetActive(showsHelp);
+        if (!showsHelp) CloseUpWithoutHelp();
+    }
+
+    /// <summary>Without the help lines the card closes up, so no blank band stays between the coins and Play.</summary>
+    void CloseUpWithoutHelp()
+    {
+        if (_mIsClosedUp || _mHelpText?.GetComponent<RectTransform>() is not { } help || help.Transform.Parent?.GameObject.GetComponent<RectTransform>() is not { } card) return;
+        _mIsClosedUp = true;
+        card.SizeDelta = card.SizeDelta with { Y = card.SizeDelta.Y - help.SizeDelta.Y };
     }
 
     protected override Button? MainButton => _mIsConfigOpen ? ButtonOf(_mBtnConfigCloseObj) : ButtonOf(_mBtnStartObj);
