@@ -38,9 +38,15 @@ public static class Application
 
     public static event Action<string>? UrlOpened;
 
+    /// <summary>An absolute http or https address: the only kind the game opens or fetches.</summary>
+    public static bool IsWebAddress(string? text) => WebAddress(text) != null;
+
+    static Uri? WebAddress(string? text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) ? uri : null;
+
     public static void OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        if (WebAddress(url) is not { } uri)
         {
             Log.Error($"Application ==== OpenUrl refused a non-web address: {LogText.Printable(url)}");
             return;

@@ -130,7 +130,7 @@ public sealed record LaunchOptions
                     break;
                 case "--server":
                     var server = Value();
-                    if (!QbLib.AppConfig.IsWebAddress(server)) return (null, "--server needs a web address such as http://127.0.0.1:8080.");
+                    if (!Application.IsWebAddress(server)) return (null, "--server needs a web address such as http://127.0.0.1:8080.");
                     o = o with { Server = server!.TrimEnd('/') };
                     break;
                 case "--open-url":

@@ -44,7 +44,7 @@ public sealed class RequestDataManager : QbLib.Singleton<RequestDataManager>
     {
         if (string.IsNullOrWhiteSpace(baseUrl)) return null;
         var trimmed = baseUrl.Trim().TrimEnd('/');
-        if (!QbLib.AppConfig.IsWebAddress(trimmed))
+        if (!Application.IsWebAddress(trimmed))
         {
             Log.Error($"RequestDataManager ==== The stage server address \"{baseUrl}\" is not a web address; the stored or shipped list is used.");
             return null;

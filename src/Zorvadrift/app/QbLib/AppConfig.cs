@@ -35,12 +35,8 @@ public sealed class AppConfig
         ConsentUrl = root + "/zorvadrift/consent";
         RemoteSettingsUrl = root + "/zorvadrift/remote_settings";
         // Our server also holds the developer's pages, unless the configuration names a site of its own.
-        if (!IsWebAddress(DeveloperWebHost)) DeveloperWebHost = root;
+        if (!Application.IsWebAddress(DeveloperWebHost)) DeveloperWebHost = root;
     }
-
-    /// <summary>An absolute http or https address.</summary>
-    public static bool IsWebAddress(string? text) =>
-        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     /// <summary>The attribution service's key: a secret, never logged.</summary>
     public string AttributionApiKey { get; set; } = "";

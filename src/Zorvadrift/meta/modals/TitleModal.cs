@@ -36,7 +36,7 @@ public sealed class TitleModal : QbLib.AbstractModalController
     {
         SetConfigCatchesTouches(false);
         // Only a web page is offered: an empty or other address hides the button.
-        _mBtnPrivacyObj?.SetActive(QbLib.AppConfig.IsWebAddress(AppData.PrivacyUrl));
+        _mBtnPrivacyObj?.SetActive(Application.IsWebAddress(AppData.PrivacyUrl));
         if (_mHouseAdSlot != null) PzHouseAdController.Create(_mHouseAdSlot, HouseAdCatalog.Load());
     }
 
@@ -82,7 +82,7 @@ public sealed class TitleModal : QbLib.AbstractModalController
 
     public void OnClickPrivacy()
     {
-        if (QbLib.AppConfig.IsWebAddress(AppData.PrivacyUrl)) Application.OpenUrl(AppData.PrivacyUrl);
+        if (Application.IsWebAddress(AppData.PrivacyUrl)) Application.OpenUrl(AppData.PrivacyUrl);
     }
 
     void SetConfigCatchesTouches(bool open)

@@ -13,7 +13,7 @@ public static class RemoteSettingsFetch
     public static async Task<(Dictionary<string, string>? values, string? error)> GetAsync(string url, TimeSpan timeLimit)
     {
         if (string.IsNullOrWhiteSpace(url)) return (null, "no server is configured");
-        if (!QbLib.AppConfig.IsWebAddress(url)) return (null, "the address is not a web address");
+        if (!Application.IsWebAddress(url)) return (null, "the address is not a web address");
         using var cancel = new CancellationTokenSource(timeLimit);
         var got = await CappedHttpGet.Fetch(url, MaxBodyBytes, cancel.Token).ConfigureAwait(false);
         if (got.Body == null) return (null, cancel.IsCancellationRequested ? "the server took too long" : got.Error);

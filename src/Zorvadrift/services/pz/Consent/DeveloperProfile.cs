@@ -14,7 +14,7 @@ public sealed record DeveloperProfile(string ConsentUrl, string LegalName, strin
     public static string WebHost()
     {
         var setting = QbLib.AppConfigReader.Instance.Config.DeveloperWebHost?.Trim() ?? "";
-        return QbLib.AppConfig.IsWebAddress(setting) ? setting.TrimEnd('/') : "";
+        return Application.IsWebAddress(setting) ? setting.TrimEnd('/') : "";
     }
 
     /// <summary>The developer's settings; this game ships with one developer, <see cref="kDeveloper.Studio"/>, read from the configuration.</summary>
@@ -24,7 +24,7 @@ public sealed record DeveloperProfile(string ConsentUrl, string LegalName, strin
         var host = WebHost();
         var name = config.DeveloperLegalName?.Trim() is { Length: > 0 } legal ? legal : GameApp.ProductName;
         var privacySetting = config.PrivacyUrl?.Trim() ?? "";
-        var privacy = QbLib.AppConfig.IsWebAddress(privacySetting) ? privacySetting : host.Length > 0 ? host + PrivacyPath : "";
+        var privacy = Application.IsWebAddress(privacySetting) ? privacySetting : host.Length > 0 ? host + PrivacyPath : "";
         return new DeveloperProfile(config.ConsentUrl?.Trim() ?? "", name, host.Length > 0 ? host + TermsPath : "", privacy);
     }
 }

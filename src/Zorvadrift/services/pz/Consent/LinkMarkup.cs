@@ -20,7 +20,7 @@ public static class LinkMarkup
         {
             if (markup[i] == '[' && TryReadLink(markup, i, out var label, out var url, out int end))
             {
-                if (QbLib.AppConfig.IsWebAddress(url)) links.Add(new Link(text.Length, label.Length, url));
+                if (Application.IsWebAddress(url)) links.Add(new Link(text.Length, label.Length, url));
                 text.Append(label);
                 i = end;
                 continue;

@@ -65,7 +65,7 @@ public sealed class PzConsent : Component
     {
         var url = consentUrl?.Trim() ?? "";
         if (url.Length == 0) return null;
-        if (!QbLib.AppConfig.IsWebAddress(url))
+        if (!Application.IsWebAddress(url))
         {
             Log.Error($"PzConsent ==== The consent service address \"{url}\" is not a web address; going on without asking.");
             return null;

@@ -55,8 +55,8 @@ public static class HouseAdCatalog
     public static string? ResolveLink(string? link, string host)
     {
         var trimmed = link?.Trim() ?? "";
-        if (QbLib.AppConfig.IsWebAddress(trimmed)) return trimmed;
-        if (trimmed.StartsWith('/') && !trimmed.StartsWith("//", StringComparison.Ordinal) && host.Length > 0 && QbLib.AppConfig.IsWebAddress(host + trimmed)) return host + trimmed;
+        if (Application.IsWebAddress(trimmed)) return trimmed;
+        if (trimmed.StartsWith('/') && !trimmed.StartsWith("//", StringComparison.Ordinal) && host.Length > 0 && Application.IsWebAddress(host + trimmed)) return host + trimmed;
         return null;
     }
 }
