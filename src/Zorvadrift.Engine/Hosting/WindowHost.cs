@@ -5,8 +5,8 @@ namespace Zorvadrift.Engine;
 
 /// <summary>
 /// Runs the game loop in a raylib window: keeps <see cref="Screen"/> at the window's size,
-/// feeds the mouse's left button to the pointer as one touch (y flipped to count from the
-/// bottom), draws the cameras and the UI each frame, and closes cleanly (preferences saved,
+/// feeds every press, move and release of the mouse's left button to the pointer as one touch
+/// and every key event to the keyboard, in order, draws the cameras and the UI each frame, and closes cleanly (preferences saved,
 /// GPU copies freed) when the window is closed or the frame limit is reached.
 /// </summary>
 public sealed unsafe class WindowHost
@@ -104,7 +104,9 @@ public sealed unsafe class WindowHost
         _loop.World.AddSystem(gpu);
         var fonts = new FontAtlas();
         var scene = new SceneRenderer(gpu);
-        var session = new Session(gpu, fonts, scene, new UiPainter(gpu, fonts), Options.ShowsFrameRate ? new FrameRateOverlay(fonts) : null, _loop.Render);
+        var input = OpenInputSource();
+        var session = new Session(gpu, fonts, scene, new UiPainter(gpu, fonts), Options.ShowsFrameRate ? new FrameRateOverlay(fonts) : null, _loop.Render,
+            input, new WindowInputFeed(input, Options.FeedsPointer, Options.FeedsKeyboard));
         _session = session;
         _loop.Render = () => DrawFrame(session);
         _loop.InputRead += TakeWindowKeys;
@@ -118,8 +120,7 @@ public sealed unsafe class WindowHost
         _session.FrameRate?.BeginWork();
         ApplyResize();
         Screen.SetSize(Math.Max(1, RL.GetScreenWidth()), Math.Max(1, RL.GetScreenHeight()));
-        if (Options.FeedsPointer) FeedPointer();
-        if (Options.FeedsKeyboard) FeedKeyboard();
+        _session.Input.Feed(_loop.World, RL.GetScreenHeight());
         bool fixedStep = FramesRun == 0 || Options.TargetFps <= 0 || Options.FixedFrameDelta;
         _loop.RunFrame(fixedStep ? 1f / Math.Max(1, Options.TargetFps) : RL.GetFrameTime());
         FramesRun++;
@@ -154,11 +155,13 @@ public sealed unsafe class WindowHost
         s.Scene.Dispose();
         s.Fonts.Dispose();
         s.Gpu.Dispose();
+        s.InputSource.Dispose();
         RL.CloseWindow();
         X11Display.Release();
     }
 
-    sealed record Session(GpuResources Gpu, FontAtlas Fonts, SceneRenderer Scene, UiPainter Ui, FrameRateOverlay? FrameRate, Action? PreviousRender);
+    sealed record Session(GpuResources Gpu, FontAtlas Fonts, SceneRenderer Scene, UiPainter Ui, FrameRateOverlay? FrameRate, Action? PreviousRender,
+        IWindowInputSource InputSource, WindowInputFeed Input);
 
     void ApplyResize()
     {
@@ -166,28 +169,6 @@ public sealed unsafe class WindowHost
         _pendingResize = null;
         RL.SetWindowSize(size.width, size.height);
     }
-
-    void FeedPointer()
-    {
-        var pointer = _loop.World.Input;
-        var mouse = RL.GetMousePosition();
-        var position = new Vector2(mouse.X, RL.GetScreenHeight() - mouse.Y);
-        if (RL.IsMouseButtonPressed(Raylib_cs.MouseButton.Left)) pointer.Press(position);
-        else if (position != pointer.Position) pointer.Move(position);
-        if (RL.IsMouseButtonReleased(Raylib_cs.MouseButton.Left)) pointer.Release(position);
-    }
-
-    static readonly (KeyCode key, Raylib_cs.KeyboardKey raylib)[] KeyMap =
-    {
-        (KeyCode.Escape, Raylib_cs.KeyboardKey.Escape),
-        (KeyCode.Enter, Raylib_cs.KeyboardKey.Enter),
-        (KeyCode.Enter, Raylib_cs.KeyboardKey.KpEnter),
-        (KeyCode.Space, Raylib_cs.KeyboardKey.Space),
-        (KeyCode.R, Raylib_cs.KeyboardKey.R),
-        (KeyCode.F11, Raylib_cs.KeyboardKey.F11),
-        (KeyCode.LeftAlt, Raylib_cs.KeyboardKey.LeftAlt),
-        (KeyCode.RightAlt, Raylib_cs.KeyboardKey.RightAlt),
-    };
 
     /// <summary>The window's own keys, taken before the game sees them: F11 and Alt+Enter switch full screen.</summary>
     void TakeWindowKeys()
@@ -199,14 +180,12 @@ public sealed unsafe class WindowHost
         RL.ToggleBorderlessWindowed();
     }
 
-    void FeedKeyboard()
+    /// <summary>The window library's own callbacks where they can be reached, so no short click is lost; else raylib's state once a frame.</summary>
+    static IWindowInputSource OpenInputSource()
     {
-        var keyboard = _loop.World.Keyboard;
-        foreach (var (key, raylib) in KeyMap)
-        {
-            if (RL.IsKeyPressed(raylib)) keyboard.Press(key);
-            if (RL.IsKeyReleased(raylib)) keyboard.Release(key);
-        }
+        if (GlfwCallbackInput.TryInstall(out var reason) is { } callbacks) return callbacks;
+        Log.Error($"WindowHost ==== Input is read once a frame, so a click shorter than a frame can be missed: {reason}.");
+        return new RaylibPolledInput();
     }
 
     void DrawFrame(Session session)

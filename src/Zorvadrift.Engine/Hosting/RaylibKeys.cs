@@ -1,0 +1,27 @@
+using Raylib_cs;
+
+namespace Zorvadrift.Engine;
+
+/// <summary>The window's keys the game knows, by raylib's key number (which is also the window library's).</summary>
+internal static class RaylibKeys
+{
+    public static readonly (KeyboardKey raylib, KeyCode key)[] Map =
+    {
+        (KeyboardKey.Escape, KeyCode.Escape),
+        (KeyboardKey.Enter, KeyCode.Enter),
+        (KeyboardKey.KpEnter, KeyCode.Enter),
+        (KeyboardKey.Space, KeyCode.Space),
+        (KeyboardKey.R, KeyCode.R),
+        (KeyboardKey.F11, KeyCode.F11),
+        (KeyboardKey.LeftAlt, KeyCode.LeftAlt),
+        (KeyboardKey.RightAlt, KeyCode.RightAlt),
+    };
+
+    /// <summary>The game's key for a raylib key number, or <see cref="KeyCode.None"/>.</summary>
+    public static KeyCode ToKeyCode(int raylibKey)
+    {
+        foreach (var (raylib, key) in Map)
+            if ((int)raylib == raylibKey) return key;
+        return KeyCode.None;
+    }
+}
