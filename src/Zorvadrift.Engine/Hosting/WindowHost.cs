@@ -1,4 +1,3 @@
-using System.Numerics;
 using RL = Raylib_cs.Raylib;
 
 namespace Zorvadrift.Engine;
@@ -6,8 +5,9 @@ namespace Zorvadrift.Engine;
 /// <summary>
 /// Runs the game loop in a raylib window: keeps <see cref="Screen"/> at the window's size,
 /// feeds every press, move and release of the mouse's left button to the pointer as one touch
-/// and every key event to the keyboard, in order, draws the cameras and the UI each frame, and closes cleanly (preferences saved,
-/// GPU copies freed) when the window is closed or the frame limit is reached.
+/// and every key event to the keyboard, in order, draws the cameras and the UI each frame, and
+/// closes cleanly (preferences saved, GPU copies freed) when the window is closed or the frame
+/// limit is reached.
 /// </summary>
 public sealed unsafe class WindowHost
 {
@@ -104,9 +104,8 @@ public sealed unsafe class WindowHost
         _loop.World.AddSystem(gpu);
         var fonts = new FontAtlas();
         var scene = new SceneRenderer(gpu);
-        var input = OpenInputSource();
-        var session = new Session(gpu, fonts, scene, new UiPainter(gpu, fonts), Options.ShowsFrameRate ? new FrameRateOverlay(fonts) : null, _loop.Render,
-            input, new WindowInputFeed(input, Options.FeedsPointer, Options.FeedsKeyboard));
+        var input = new WindowInputFeed(OpenInputSource(), Options.FeedsPointer, Options.FeedsKeyboard);
+        var session = new Session(gpu, fonts, scene, new UiPainter(gpu, fonts), Options.ShowsFrameRate ? new FrameRateOverlay(fonts) : null, _loop.Render, input);
         _session = session;
         _loop.Render = () => DrawFrame(session);
         _loop.InputRead += TakeWindowKeys;
@@ -155,13 +154,12 @@ public sealed unsafe class WindowHost
         s.Scene.Dispose();
         s.Fonts.Dispose();
         s.Gpu.Dispose();
-        s.InputSource.Dispose();
+        s.Input.Dispose();
         RL.CloseWindow();
         X11Display.Release();
     }
 
-    sealed record Session(GpuResources Gpu, FontAtlas Fonts, SceneRenderer Scene, UiPainter Ui, FrameRateOverlay? FrameRate, Action? PreviousRender,
-        IWindowInputSource InputSource, WindowInputFeed Input);
+    sealed record Session(GpuResources Gpu, FontAtlas Fonts, SceneRenderer Scene, UiPainter Ui, FrameRateOverlay? FrameRate, Action? PreviousRender, WindowInputFeed Input);
 
     void ApplyResize()
     {

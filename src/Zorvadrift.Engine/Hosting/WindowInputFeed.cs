@@ -5,9 +5,10 @@ namespace Zorvadrift.Engine;
 /// <summary>
 /// Hands a window's input events to the world, in their order: the pointer's with y flipped to
 /// count from the bottom, the keys as they are. The world's pointer and keyboard spread a press
-/// and its release that come in one frame over two frames, so the game sees both.
+/// and its release that come in one frame over two frames, so the game sees both. Disposing it
+/// disposes the source.
 /// </summary>
-public sealed class WindowInputFeed(IWindowInputSource source, bool feedsPointer = true, bool feedsKeyboard = true)
+public sealed class WindowInputFeed(IWindowInputSource source, bool feedsPointer = true, bool feedsKeyboard = true) : IDisposable
 {
     readonly List<WindowInputEvent> _events = new();
 
@@ -29,4 +30,6 @@ public sealed class WindowInputFeed(IWindowInputSource source, bool feedsPointer
             }
         }
     }
+
+    public void Dispose() => source.Dispose();
 }
