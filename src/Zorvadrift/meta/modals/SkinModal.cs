@@ -116,11 +116,13 @@ public sealed class SkinModal : QbLib.AbstractModalController, ISkinShopModal
         _mBtnOpen.GameObject.SetActive(!soldOut);
     }
 
+    /// <summary>How many skins of the open tab are owned, out of the tab's own: the count sits beside that tab's grid and Buy.</summary>
     public void UpdateCount()
     {
         if (_mCountText == null) return;
-        int owned = SkinDataReader.CountAllWhereStatus(kSkinStatus.Unlock);
-        _mCountText.Content = owned.ToString(CultureInfo.InvariantCulture) + "/" + SkinDataReader.CountAll().ToString(CultureInfo.InvariantCulture);
+        var type = CurrentSkinType;
+        int owned = SkinDataReader.CountSkinTypeWhereStatus(type, kSkinStatus.Unlock, -1);
+        _mCountText.Content = owned.ToString(CultureInfo.InvariantCulture) + "/" + SkinDataReader.CountSkinType(type).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>A tab's badge shows while the balance pays its next skin; a sold-out tab has none to promise, as the header's badge agrees.</summary>
@@ -148,6 +150,7 @@ public sealed class SkinModal : QbLib.AbstractModalController, ISkinShopModal
             if (tab.SkinType == type) tab.On();
             else tab.Off();
         UpdateOpenCoin();
+        UpdateCount();
     }
 
     void OnClickSkin(SkinData data)
