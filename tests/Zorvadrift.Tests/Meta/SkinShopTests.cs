@@ -87,6 +87,42 @@ public sealed class SkinShopTests
         Assert.Equal(450, UserDataHelper.GetHasCoin());
     }
 
+    static Texture2D IconPicture(UISkinIconController cell) => cell.Transform.Find("Unlock")!.Find("Icon")!.GetComponent<Image>()!.Texture!;
+
+    /// <summary>The pixels of the icon's middle row where the stroke of a line runs.</summary>
+    static List<Color32> StrokeRow(Texture2D icon) =>
+        Enumerable.Range((int)(icon.Width * 0.15f), (int)(icon.Width * 0.7f)).Select(x => icon.GetPixel(x, icon.Height / 2)).ToList();
+
+    static bool Near(Color32 c, Color want) =>
+        Math.Abs(c.R - want.R * 255) <= 8 && Math.Abs(c.G - want.G * 255) <= 8 && Math.Abs(c.B - want.B * 255) <= 8;
+
+    /// <summary>
+    /// A line cell shows its line as the cut line draws it: in the colour skin the player has on, with a
+    /// repeating pattern's gaps open onto the wall behind; choosing another colour repaints the line cells.
+    /// </summary>
+    [Fact]
+    public void TheLineCellsDrawEachLineInTheColourOnAndRepaintWhenItChanges()
+    {
+        using var scene = new PlayScene(2);
+        OwnAllBut(kSkinType.Line, 0);
+        OwnAllBut(kSkinType.Color, 0);
+        UserDataHelper.SetSelectedSkinId(kSkinType.Color, 2);
+        var red = SkinDataReader.GetData(kSkinType.Color, 2)!.Color;
+        var blue = SkinDataReader.GetData(kSkinType.Color, 7)!.Color;
+        var shop = OpenShop(scene, 0);
+        TapAt(scene, Tab(shop, kSkinType.Line));
+
+        Assert.All(StrokeRow(IconPicture(Cell(shop, kSkinType.Line, 1))), c => Assert.True(Near(c, red), $"the solid line's stroke shows {c}"));
+        var dashes = StrokeRow(IconPicture(Cell(shop, kSkinType.Line, 3)));
+        Assert.Contains(dashes, c => Near(c, red));
+        Assert.Contains(dashes, c => !Near(c, red) && !Near(c, CutterBladeController.LineRimColor));   // the wall, between dashes
+
+        TapAt(scene, Tab(shop, kSkinType.Color));
+        TapAt(scene, Cell(shop, kSkinType.Color, 7));
+        TapAt(scene, Tab(shop, kSkinType.Line));
+        Assert.All(StrokeRow(IconPicture(Cell(shop, kSkinType.Line, 1))), c => Assert.True(Near(c, blue), $"after blue was chosen the solid line shows {c}"));
+    }
+
     /// <summary>The count beside the grid is the open tab's: switching tabs changes it, and the other tabs' skins never add to it.</summary>
     [Fact]
     public void TheOwnedCountIsTheOpenTabsOwnAndFollowsTheTabs()

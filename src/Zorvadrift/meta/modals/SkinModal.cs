@@ -160,6 +160,13 @@ public sealed class SkinModal : QbLib.AbstractModalController, ISkinShopModal
         if (data.Status != kSkinStatus.Unlock || UserDataHelper.SelectedSkinId(data.Type) == data.Id) return;
         OnSelectedSkin?.Invoke(this, new UISkinArgs(data));
         GridOf(data.Type)?.ReloadAll();
+        RedrawLinesAfterColour(data.Type);
+    }
+
+    /// <summary>The line icons draw each line in the colour skin on, so a new colour repaints them.</summary>
+    void RedrawLinesAfterColour(kSkinType changed)
+    {
+        if (changed == kSkinType.Color) GridOf(kSkinType.Line)?.RedrawIcons();
     }
 
     // ---- buying
@@ -228,6 +235,7 @@ public sealed class SkinModal : QbLib.AbstractModalController, ISkinShopModal
         else Log.Error($"SkinModal ==== The {data.Type.LowerName()} skin {data.Id} was not unlocked; no coins were taken.");
         _mPrevRouletteIconController?.RouletteSelected(false);
         GridOf(data.Type)?.ReloadAll();
+        RedrawLinesAfterColour(data.Type);
         UpdateHasCoin(UserDataHelper.GetHasCoin(), true);
         UpdateOpenCoin();
         UpdateCount();
