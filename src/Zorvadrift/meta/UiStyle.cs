@@ -22,6 +22,9 @@ public static class UiStyle
     public static readonly Color CoinRim = Hex("#E09A00");
     public static readonly Color Warning = Hex("#E5484D");
     public static readonly Color Locked = Hex("#D9D9E3");
+    /// <summary>The face and label of a button that cannot be pressed now (a Buy the balance does not pay).</summary>
+    public static readonly Color DisabledFace = Hex("#D9D9E3");
+    public static readonly Color DisabledLabel = Hex("#6B6B80");
     public static readonly Color Shadow = Hex("#1B1B2A40");
 
     // Type.
@@ -77,7 +80,8 @@ public static class UiStyle
     [
         ("ink", Ink), ("muted", Muted), ("panel", Panel), ("chip", Chip), ("backdrop", Backdrop), ("accent", Accent),
         ("goOn", GoOn), ("goOnPressed", GoOnPressed), ("goOnLabel", GoOnLabel), ("quietButton", QuietButton), ("watchAd", WatchAd),
-        ("coin", Coin), ("coinRim", CoinRim), ("warning", Warning), ("locked", Locked), ("shadow", Shadow),
+        ("coin", Coin), ("coinRim", CoinRim), ("warning", Warning), ("locked", Locked), ("disabledFace", DisabledFace),
+        ("disabledLabel", DisabledLabel), ("shadow", Shadow),
     ];
 
     static readonly (string Name, float Value)[] Sizes =

@@ -27,6 +27,9 @@ public abstract class AbstractGroundCutSceneDirector : AbstractPlaySceneDirector
     /// <summary>Whether a release that crossed nothing still counts as a cut (the count stays).</summary>
     protected virtual bool ReportsCutWithoutTarget => false;
 
+    /// <summary>Whether the cut casts a ray along every blade of the cutter, rather than one along the line from its start.</summary>
+    protected virtual bool CutsWithEveryBlade => false;
+
     protected virtual void PlayCutHaptic() => QbLib.VibeHelper.Midium();
 
     /// <summary>What the mode's stage needs once it is built, before the cut count is shown.</summary>
@@ -102,29 +105,50 @@ public abstract class AbstractGroundCutSceneDirector : AbstractPlaySceneDirector
     /// <summary>The length of the drawn line.</summary>
     protected float CutLength => (_mTouchEndPos - _mTouchStartPos).Length();
 
+    /// <summary>The rays of the cut, each as long as the drawn line: every blade's own (from the line's end back along it), or one from the line's start.</summary>
+    protected IReadOnlyList<Ray> CutRays(CutterController cutter) => CutsWithEveryBlade
+        ? cutter.CutterBladeControllers.Select(b => b.GetRay()).ToList()
+        : [new Ray(cutter.Transform.Position, cutter.Transform.Right)];
+
     /// <summary>The distinct sliceable objects this release cuts, in the order they were met.</summary>
-    protected virtual List<SliceableObjectController> FindTargets(CutterController cutter) =>
-        Hits([new Ray(cutter.Transform.Position, cutter.Transform.Right)], CutLength);
-
-    /// <summary>Every blade's own ray, as long as the drawn line.</summary>
-    protected List<SliceableObjectController> FindTargetsByBlades(CutterController cutter) =>
-        Hits(cutter.CutterBladeControllers.Select(b => b.GetRay()), CutLength);
-
-    static List<SliceableObjectController> Hits(IEnumerable<Ray> rays, float length)
+    protected virtual List<SliceableObjectController> FindTargets(CutterController cutter)
     {
+        var rays = CutRays(cutter);
+        float length = CutLength;
         var targets = new List<SliceableObjectController>();
         foreach (var ray in rays)
             foreach (var hit in Physics.RaycastAll(ray.Origin, ray.Direction, length, Physics.DefaultRaycastLayers))
                 if (hit.Collider.GameObject.GetComponent<SliceableObjectController>() is { } target && !targets.Contains(target))
                     targets.Add(target);
+        // A ray runs at one depth, and a fruit that has tipped towards the wall or the glass stands in
+        // front of it or behind it there; what the line plainly crosses as the player sees it is cut as well.
+        if (View is { } view)
+            foreach (var fruit in CutLineReading.Crossed(view, Flat(view, rays, length), FindObjectsOfType<SliceableObjectController>()))
+                if (!targets.Contains(fruit)) targets.Add(fruit);
         return targets;
+    }
+
+    FieldView? View => _mStageContainer == null ? null : new FieldView(_mStageContainer);
+
+    static List<(Vector2 From, Vector2 To)> Flat(FieldView view, IReadOnlyList<Ray> rays, float length) => rays.Select(r => view.Flatten(r, length)).ToList();
+
+    /// <summary>Why a release of this cutter cut nothing; none for a tap.</summary>
+    CutRefusal? ReadRefusal(CutterController cutter)
+    {
+        if (CutLength < CutLineReading.ShortestLine || View is not { } view || _mStageContainer == null) return null;
+        var rays = CutRays(cutter);
+        bool startsAtLineEnd = rays.Count > 0 && Vector3.Distance(rays[0].Origin, _mTouchEndPos) < Vector3.Distance(rays[0].Origin, _mTouchStartPos);
+        return CutLineReading.Refusal(view, Flat(view, rays, CutLength), FindObjectsOfType<SliceableObjectController>(),
+            CutLineReading.Uncuttable(_mStageContainer), startsAtLineEnd);
     }
 
     public override bool DoCut()
     {
+        _mLastCutRefusal = null;
         if (_mPlayingData.RestCutCount <= 0)
         {
             QbLib.VibeHelper.Warning();
+            _mLastCutRefusal = CutLength < CutLineReading.ShortestLine ? null : CutRefusal.NoCutsLeft;
             return false;
         }
         if (_mCurrentCutter == null) return false;
@@ -137,7 +161,11 @@ public abstract class AbstractGroundCutSceneDirector : AbstractPlaySceneDirector
                 foreach (var s in GetComponentsInChildren<SliceableObjectController>()) s.SetFriction(0f);
             if (!target.IsDestroyed) _mCurrentCutter.DoCut(target.GameObject, normal);
         }
-        if (targets.Count == 0) return ReportsCutWithoutTarget;
+        if (targets.Count == 0)
+        {
+            _mLastCutRefusal = ReadRefusal(_mCurrentCutter);
+            return ReportsCutWithoutTarget;
+        }
         _mIsFirstCut = false;
         _mPlayingData.DecrementCutCount();
         DrawRestCutCount(true);

@@ -51,6 +51,9 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     protected Vector3 _mTouchStartPos;
     protected Vector3 _mTouchEndPos;
     protected CutterController? _mCurrentCutter;
+    /// <summary>Why the last release cut nothing, as the mode's cut read it; none after a cut or a tap.</summary>
+    protected CutRefusal? _mLastCutRefusal;
+    CutRefusalNote? _mCutRefusalNote;
     protected AbstractMixerController? _mMixerController;
     protected CupResultController? _mCupResultController;
     public float TouchCameraPosZ = 9.2f;
@@ -59,6 +62,9 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     public PlayingData CurrentPlayingData => _mPlayingData;
     public AbstractMixerController? Mixer => _mMixerController;
     public CutterController? CurrentCutter => _mCurrentCutter;
+    public CutRefusal? LastCutRefusal => _mLastCutRefusal;
+    /// <summary>The note that says why a release cut nothing, once one has been shown.</summary>
+    public CutRefusalNote? CutRefusalNote => _mCutRefusalNote;
 
     /// <summary>The dialog now open over the stage, if any (the newest when several are).</summary>
     public QbLib.AbstractModalController? OpenModal =>
@@ -336,6 +342,15 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
             QbLib.VibeHelper.Light();
             _mCurrentCutter.FadeMissedLine();
         }
+        if (_mLastCutRefusal is { } why) ShowCutRefusal(why, pos);
+    }
+
+    /// <summary>Says, where the line was let go, why it cut nothing.</summary>
+    void ShowCutRefusal(CutRefusal why, Vector3 screenPos)
+    {
+        if (_mPlayUiContainer == null) return;
+        _mCutRefusalNote ??= CutRefusalNote.Create(_mPlayUiContainer.Transform);
+        _mCutRefusalNote.Show(GameText.Get(TextKey.CutRefused(why)), new Vector2(screenPos.X, screenPos.Y));
     }
 
     public void DrawRestCutCount(bool withAnimation)

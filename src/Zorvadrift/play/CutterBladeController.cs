@@ -16,6 +16,8 @@ public sealed class CutterBladeController : Component
     /// <summary>Share of a missed line's fade spent flashing to the warning colour before it fades out.</summary>
     const float MissFlashShare = 0.25f;
     static readonly Color MissFlashColor = new(0.898f, 0.282f, 0.302f, 1f);
+    /// <summary>The dark rim the cutter templates draw under every line, so a pale line reads on a pale wall; the shop's line icons draw it too.</summary>
+    public static readonly Color LineRimColor = UtilColor.HexColor("#3C3C52");
 
     MeshRenderer? _mRenderer;
     MeshRenderer? _mTrajectoryRenderer;
@@ -69,9 +71,20 @@ public sealed class CutterBladeController : Component
         {
             line.SetTexture(OpacityTexture, SkinArt.Load(lineSkinData.GetLineImagePath()));
             line.SetTextureScale(OpacityTexture, Vector2.One);
+            // The rim takes the pattern too, grown a little: each dash keeps its edge and a gap shows the wall, not the rim.
+            var rim = SkinArt.Load(SkinArt.RimPathOf(lineSkinData.GetLineImagePath()));
+            foreach (var part in RimMaterials())
+            {
+                part.SetTexture(OpacityTexture, rim);
+                part.SetTextureScale(OpacityTexture, Vector2.One);
+            }
         }
         _mRepeatTilingXRatio = lineSkinData?.LineRepeatTilingRatio ?? _mRepeatTilingXRatio;
     }
+
+    /// <summary>The materials of the rim drawn under the line: every part of the line's object but the line itself.</summary>
+    IEnumerable<Material> RimMaterials() =>
+        _mRenderer == null ? [] : _mRenderer.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r != _mRenderer).Select(r => r.Material);
 
     protected override void Update()
     {
@@ -81,6 +94,11 @@ public sealed class CutterBladeController : Component
             line.SetTextureScale(OpacityTexture, new Vector2(cutterScaleX * _mRepeatTilingXRatio, 1f));
             var offset = line.GetTextureOffset(OpacityTexture);
             line.SetTextureOffset(OpacityTexture, offset with { X = offset.X + ScrollPerFrame });
+            foreach (var rim in RimMaterials())
+            {
+                rim.SetTextureScale(OpacityTexture, line.GetTextureScale(OpacityTexture));
+                rim.SetTextureOffset(OpacityTexture, line.GetTextureOffset(OpacityTexture));
+            }
         }
         if (_mIsRotation && !_mIsHide && float.IsFinite(cutterScaleX) && cutterScaleX != 0f)
             Transform.LocalScale = new Vector3(cutterScaleX, 1f / cutterScaleX, Transform.LocalScale.Z);

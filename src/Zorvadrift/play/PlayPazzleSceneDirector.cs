@@ -10,7 +10,7 @@ public sealed class PlayPazzleSceneDirector : AbstractGroundCutSceneDirector
 
     protected override void PlayCutHaptic() => QbLib.VibeHelper.Heavy();
 
-    protected override List<SliceableObjectController> FindTargets(CutterController cutter) => FindTargetsByBlades(cutter);
+    protected override bool CutsWithEveryBlade => true;
 
     protected override void OnLanding()
     {

@@ -27,6 +27,21 @@ public static class TextKey
     public const string HudStage = "hud_stage";
     /// <summary>The caption of the cuts-left counter.</summary>
     public const string HudCuts = "hud_cuts";
+    /// <summary>Where a release cut nothing, why: it crossed no fruit, ended or started inside one, crossed what is not for cutting, or no cuts were left.</summary>
+    public const string CutRefusedNothing = "cut_refused_nothing";
+    public const string CutRefusedEndedInside = "cut_refused_ended_inside";
+    public const string CutRefusedStartedInside = "cut_refused_started_inside";
+    public const string CutRefusedUncuttable = "cut_refused_uncuttable";
+    public const string CutRefusedNoCuts = "cut_refused_no_cuts";
+
+    public static string CutRefused(CutRefusal why) => why switch
+    {
+        CutRefusal.EndedInside => CutRefusedEndedInside,
+        CutRefusal.StartedInside => CutRefusedStartedInside,
+        CutRefusal.CannotBeCut => CutRefusedUncuttable,
+        CutRefusal.NoCutsLeft => CutRefusedNoCuts,
+        _ => CutRefusedNothing,
+    };
     /// <summary>The tag on every advertisement, the banner's and the cards'.</summary>
     public const string AdTag = "ad_tag";
     public const string AdBanner = "ad_banner";

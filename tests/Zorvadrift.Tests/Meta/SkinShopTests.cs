@@ -70,7 +70,7 @@ public sealed class SkinShopTests
         Assert.False(BuyButton(shop).IsInteractable);
         Assert.Equal([false, true, true], Types.Select(t => Tab(shop, t).IsNewIconVisible));
         Assert.Equal("450", TextAt(shop, "Card/Balance/Amount").Content);
-        Assert.Equal("3/30", TextAt(shop, "Card/Owned/Count").Content);
+        Assert.Equal("1/10", TextAt(shop, "Card/Owned/Count").Content);
         Assert.Equal("+200", TextAt(shop, "Card/Reward/Amount").Content);
         Assert.Equal(Types.Select(t => GameText.Get(TextKey.SkinTab(t))), Types.Select(t => TextAt(shop, "Card/Tabs/" + t + "/Label").Content));
 
@@ -85,6 +85,87 @@ public sealed class SkinShopTests
         Assert.Equal("200", TextAt(shop, "Card/Buy/Price").Content);
         Assert.True(BuyButton(shop).IsInteractable);
         Assert.Equal(450, UserDataHelper.GetHasCoin());
+    }
+
+    static Texture2D IconPicture(UISkinIconController cell) => cell.Transform.Find("Unlock")!.Find("Icon")!.GetComponent<Image>()!.Texture!;
+
+    /// <summary>The pixels of the icon's middle row where the stroke of a line runs.</summary>
+    static List<Color32> StrokeRow(Texture2D icon) =>
+        Enumerable.Range((int)(icon.Width * 0.15f), (int)(icon.Width * 0.7f)).Select(x => icon.GetPixel(x, icon.Height / 2)).ToList();
+
+    static bool Near(Color32 c, Color want) =>
+        Math.Abs(c.R - want.R * 255) <= 8 && Math.Abs(c.G - want.G * 255) <= 8 && Math.Abs(c.B - want.B * 255) <= 8;
+
+    /// <summary>
+    /// A line cell shows its line as the cut line draws it: in the colour skin the player has on, with a
+    /// repeating pattern's gaps open onto the wall behind; choosing another colour repaints the line cells.
+    /// </summary>
+    [Fact]
+    public void TheLineCellsDrawEachLineInTheColourOnAndRepaintWhenItChanges()
+    {
+        using var scene = new PlayScene(2);
+        OwnAllBut(kSkinType.Line, 0);
+        OwnAllBut(kSkinType.Color, 0);
+        UserDataHelper.SetSelectedSkinId(kSkinType.Color, 2);
+        var red = SkinDataReader.GetData(kSkinType.Color, 2)!.Color;
+        var blue = SkinDataReader.GetData(kSkinType.Color, 7)!.Color;
+        var shop = OpenShop(scene, 0);
+        TapAt(scene, Tab(shop, kSkinType.Line));
+
+        Assert.All(StrokeRow(IconPicture(Cell(shop, kSkinType.Line, 1))), c => Assert.True(Near(c, red), $"the solid line's stroke shows {c}"));
+        var dashes = StrokeRow(IconPicture(Cell(shop, kSkinType.Line, 3)));
+        Assert.Contains(dashes, c => Near(c, red));
+        Assert.Contains(dashes, c => !Near(c, red) && !Near(c, CutterBladeController.LineRimColor));   // the wall, between dashes
+
+        TapAt(scene, Tab(shop, kSkinType.Color));
+        TapAt(scene, Cell(shop, kSkinType.Color, 7));
+        TapAt(scene, Tab(shop, kSkinType.Line));
+        Assert.All(StrokeRow(IconPicture(Cell(shop, kSkinType.Line, 1))), c => Assert.True(Near(c, blue), $"after blue was chosen the solid line shows {c}"));
+    }
+
+    /// <summary>The count beside the grid is the open tab's: switching tabs changes it, and the other tabs' skins never add to it.</summary>
+    [Fact]
+    public void TheOwnedCountIsTheOpenTabsOwnAndFollowsTheTabs()
+    {
+        using var scene = new PlayScene(2);
+        OwnAllBut(kSkinType.Line, 7);
+        OwnAllBut(kSkinType.Color, 5);
+        var shop = OpenShop(scene, 0);
+        var seen = new List<string>();
+        foreach (var type in new[] { kSkinType.Line, kSkinType.Color, kSkinType.Weapon, kSkinType.Line })
+        {
+            TapAt(scene, Tab(shop, type));
+            seen.Add(TextAt(shop, "Card/Owned/Count").Content);
+        }
+        Assert.Equal(["3/10", "5/10", "1/10", "3/10"], seen);
+    }
+
+    /// <summary>A Buy the balance does not pay is grey with quiet labels, not a paler green, and a press on it neither shrinks it nor buys; once the price is in reach it is the green button again.</summary>
+    [Fact]
+    public void ABuyTheBalanceCannotPayIsGreyAndTakesNoPressUntilItCan()
+    {
+        using var scene = new PlayScene(2);
+        var shop = OpenShop(scene, 450);
+        var buy = BuyButton(shop);
+        var face = buy.GetComponent<Image>()!;
+        var labels = buy.GetComponentsInChildren<Text>();
+        scene.Host.Step();
+        Assert.Equal(UiStyle.DisabledFace, face.DrawColor);
+        Assert.All(labels, l => Assert.Equal(UiStyle.DisabledLabel, l.DrawColor));
+
+        var centre = buy.GetComponent<RectTransform>()!.ScreenRect.Center;
+        scene.Host.TouchBegan(centre);
+        scene.Host.Step(6);
+        Assert.Equal(1f, buy.Transform.LocalScale.X);
+        scene.Host.TouchEnded(centre);
+        scene.Host.Step();
+        Assert.False(shop.IsRouletteRunning);
+        Assert.Equal(450, UserDataHelper.GetHasCoin());
+
+        TapAt(scene, Tab(shop, kSkinType.Line));
+        scene.Host.Step();
+        Assert.Equal(UiStyle.GoOn, face.DrawColor);
+        Assert.All(labels, l => Assert.Equal(UiStyle.GoOnLabel, l.DrawColor));
     }
 
     [Fact]
@@ -119,7 +200,7 @@ public sealed class SkinShopTests
         Assert.True(hop > 1.1f, "the coin beside the balance did not hop");
         Assert.Equal("250", TextAt(shop, "Card/Buy/Price").Content);
         Assert.False(BuyButton(shop).IsInteractable);
-        Assert.Equal("4/30", TextAt(shop, "Card/Owned/Count").Content);
+        Assert.Equal("2/10", TextAt(shop, "Card/Owned/Count").Content);
         Assert.False(OverlayShown(shop));
         Assert.Equal([false, false, false], Types.Select(t => Tab(shop, t).IsNewIconVisible));
         var cell = Cell(shop, kSkinType.Line, won.Id);

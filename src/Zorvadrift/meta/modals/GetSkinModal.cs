@@ -46,7 +46,7 @@ public sealed class GetSkinModal : QbLib.AbstractModalController
     /// <summary>The skin inside: its large icon, and a line saying what kind of skin it is.</summary>
     public void SetUnlockSkinData(SkinData skinData)
     {
-        if (_mIconImage != null) _mIconImage.Texture = SkinArt.Load(skinData.GetIconLargePath());
+        if (_mIconImage != null) _mIconImage.Texture = SkinArt.IconOf(skinData, large: true);
         _mMessageColorObj?.SetActive(skinData.Type == kSkinType.Color);
         _mMessageLineObj?.SetActive(skinData.Type == kSkinType.Line);
     }

@@ -116,11 +116,13 @@ public sealed class SkinModal : QbLib.AbstractModalController, ISkinShopModal
         _mBtnOpen.GameObject.SetActive(!soldOut);
     }
 
+    /// <summary>How many skins of the open tab are owned, out of the tab's own: the count sits beside that tab's grid and Buy.</summary>
     public void UpdateCount()
     {
         if (_mCountText == null) return;
-        int owned = SkinDataReader.CountAllWhereStatus(kSkinStatus.Unlock);
-        _mCountText.Content = owned.ToString(CultureInfo.InvariantCulture) + "/" + SkinDataReader.CountAll().ToString(CultureInfo.InvariantCulture);
+        var type = CurrentSkinType;
+        int owned = SkinDataReader.CountSkinTypeWhereStatus(type, kSkinStatus.Unlock, -1);
+        _mCountText.Content = owned.ToString(CultureInfo.InvariantCulture) + "/" + SkinDataReader.CountSkinType(type).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>A tab's badge shows while the balance pays its next skin; a sold-out tab has none to promise, as the header's badge agrees.</summary>
@@ -148,6 +150,7 @@ public sealed class SkinModal : QbLib.AbstractModalController, ISkinShopModal
             if (tab.SkinType == type) tab.On();
             else tab.Off();
         UpdateOpenCoin();
+        UpdateCount();
     }
 
     void OnClickSkin(SkinData data)
@@ -157,6 +160,13 @@ public sealed class SkinModal : QbLib.AbstractModalController, ISkinShopModal
         if (data.Status != kSkinStatus.Unlock || UserDataHelper.SelectedSkinId(data.Type) == data.Id) return;
         OnSelectedSkin?.Invoke(this, new UISkinArgs(data));
         GridOf(data.Type)?.ReloadAll();
+        RedrawLinesAfterColour(data.Type);
+    }
+
+    /// <summary>The line icons draw each line in the colour skin on, so a new colour repaints them.</summary>
+    void RedrawLinesAfterColour(kSkinType changed)
+    {
+        if (changed == kSkinType.Color) GridOf(kSkinType.Line)?.RedrawIcons();
     }
 
     // ---- buying
@@ -225,6 +235,7 @@ public sealed class SkinModal : QbLib.AbstractModalController, ISkinShopModal
         else Log.Error($"SkinModal ==== The {data.Type.LowerName()} skin {data.Id} was not unlocked; no coins were taken.");
         _mPrevRouletteIconController?.RouletteSelected(false);
         GridOf(data.Type)?.ReloadAll();
+        RedrawLinesAfterColour(data.Type);
         UpdateHasCoin(UserDataHelper.GetHasCoin(), true);
         UpdateOpenCoin();
         UpdateCount();

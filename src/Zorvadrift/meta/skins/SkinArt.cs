@@ -3,12 +3,38 @@ using System.Numerics;
 
 /// <summary>
 /// The skins' pictures, painted in code and kept once painted: shop icons ("SkinIcons/weapon/icon_3",
-/// with "_l" for the large one), the cut line's opacity patterns ("SkinLines/line_2") and the
-/// gradients of colour skins without a plain colour ("SkinColors/color_9").
+/// with "_l" for the large one), the cut line's opacity patterns ("SkinLines/line_2") with the rim
+/// drawn under each ("SkinLines/line_2_rim") and the gradients of colour skins without a plain colour
+/// ("SkinColors/color_9").
 /// </summary>
 public static class SkinArt
 {
     const int LineWidth = 128, LineHeight = 16, IconSize = 96, LargeIconSize = 256, GradientSize = 128;
+    const string RimSuffix = "_rim";
+    /// <summary>How far, in texels, the rim reaches past the line's pattern on every side.</summary>
+    const int RimGrowth = 2;
+    /// <summary>The colour skin a line icon wears when no player's choice is asked for.</summary>
+    const int DefaultColourId = 1;
+
+    /// <summary>The rim under a line pattern: the pattern grown a little, so every dash keeps its own dark edge and the gaps stay open.</summary>
+    public static string RimPathOf(string linePath) => linePath + RimSuffix;
+
+    /// <summary>
+    /// The icon a shop cell or the get-skin dialog shows: a line skin as the cut line draws it, in the
+    /// colour skin the player has on; the other skins' icons as their paths give them.
+    /// </summary>
+    public static Texture2D? IconOf(SkinData skin, bool large = false)
+    {
+        if (skin.Type != kSkinType.Line) return Load(large ? skin.GetIconLargePath() : skin.GetIconPath());
+        var colour = SkinDataReader.GetSelectedData(kSkinType.Color);
+        string key = (large ? skin.GetIconLargePath() : skin.GetIconPath()) + "@" + (colour?.GetIconPath() ?? "none");
+        if (Cache.TryGetValue(key, out var cached)) return cached;
+        var picture = LineIconPainter.Paint(skin, colour, large ? LargeIconSize : IconSize);
+        picture.Name = key;
+        picture.Apply();
+        Cache[key] = picture;
+        return picture;
+    }
 
     static readonly Dictionary<string, Texture2D> Cache = new(StringComparer.Ordinal);
 
@@ -32,6 +58,8 @@ public static class SkinArt
     static Texture2D? Paint(string path)
     {
         var parts = path.Split('/');
+        if (parts is ["SkinLines", var rim] && rim.EndsWith(RimSuffix, StringComparison.Ordinal) && TryId(rim[..^RimSuffix.Length], "line_", out var rimId))
+            return Rim(Load("SkinLines/line_" + rimId.ToString(CultureInfo.InvariantCulture))!);
         if (parts is ["SkinLines", var line] && TryId(line, "line_", out var lineId)) return LinePattern(lineId);
         if (parts is ["SkinColors", var color] && TryId(color, "color_", out var colorId)) return Gradient(colorId);
         if (parts is ["SkinIcons", var type, var icon])
@@ -79,6 +107,28 @@ public static class SkinArt
         return t;
     }
 
+    /// <summary>The pattern's alpha grown by <see cref="RimGrowth"/> texels: along the line it wraps, as the pattern tiles; across it stops at the edges.</summary>
+    static Texture2D Rim(Texture2D pattern)
+    {
+        int w = pattern.Width, h = pattern.Height;
+        var t = new Texture2D(w, h);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                byte a = 0;
+                for (int dy = -RimGrowth; dy <= RimGrowth; dy++)
+                    for (int dx = -RimGrowth; dx <= RimGrowth; dx++)
+                    {
+                        int yy = y + dy;
+                        if (yy < 0 || yy >= h) continue;
+                        a = Math.Max(a, pattern.GetPixel(((x + dx) % w + w) % w, yy).A);
+                    }
+                t.SetPixel(x, y, new Color32(255, 255, 255, a));
+            }
+        t.Wrap = TextureWrap.Repeat;
+        return t;
+    }
+
     static Texture2D Gradient(int id)
     {
         var stops = (id % 3) switch
@@ -99,9 +149,12 @@ public static class SkinArt
         return t;
     }
 
-    /// <summary>A round badge with a drawing of the skin: a blade, a stroke of the line, or a swatch of the colour.</summary>
+    /// <summary>A round badge with a drawing of the skin: a blade, a stroke of the line as play draws it, or a swatch of the colour.</summary>
     static Texture2D Icon(kSkinType type, int id, int size)
     {
+        if (type == kSkinType.Line)
+            return LineIconPainter.Paint(SkinDataReader.GetData(kSkinType.Line, id) ?? new SkinData { Id = id, Type = kSkinType.Line },
+                SkinDataReader.GetData(kSkinType.Color, DefaultColourId), size);
         var t = new Texture2D(size, size);
         var hue = HueOf(id);
         var swatch = type == kSkinType.Color ? ColourOfSwatch(id) : null;
@@ -112,20 +165,12 @@ public static class SkinArt
                 float r = p.Length();
                 var c = Color.Clear;
                 if (r < 0.96f) c = Color.Lerp(new Color(0.97f, 0.97f, 1f), hue, 0.18f + 0.1f * p.Y);
-                float ink = type switch
-                {
-                    kSkinType.Weapon => BladeShape(p, id),
-                    kSkinType.Line => LineStroke(p, id),
-                    _ => r < 0.62f ? 1f : 0f,
-                };
+                float ink = type == kSkinType.Weapon ? BladeShape(p, id) : r < 0.62f ? 1f : 0f;
                 if (ink > 0f)
                 {
-                    var inkColour = type switch
-                    {
-                        kSkinType.Weapon => Color.Lerp(new Color(0.75f, 0.78f, 0.84f), new Color(0.3f, 0.33f, 0.4f), (p.Y + 1f) * 0.5f),
-                        kSkinType.Line => hue,
-                        _ => swatch ?? GradientAt(id, (p.X + 1f) * 0.5f),
-                    };
+                    var inkColour = type == kSkinType.Weapon
+                        ? Color.Lerp(new Color(0.75f, 0.78f, 0.84f), new Color(0.3f, 0.33f, 0.4f), (p.Y + 1f) * 0.5f)
+                        : swatch ?? GradientAt(id, (p.X + 1f) * 0.5f);
                     c = Color.Lerp(c, inkColour, ink);
                 }
                 if (r >= 0.96f && r < 1f) c = new Color(0.25f, 0.25f, 0.32f, 1f);
@@ -159,17 +204,6 @@ public static class SkinArt
         float handle = along < -0.5f && along > -0.8f && MathF.Abs(across) < 0.07f ? 1f : 0f;
         float cross = id % 2 == 0 && MathF.Abs(along + 0.5f) < 0.04f && MathF.Abs(across) < 0.22f ? 1f : 0f;
         return MathF.Max(blade, MathF.Max(handle, cross));
-    }
-
-    static float LineStroke(Vector2 p, int id)
-    {
-        if (MathF.Abs(p.X) > 0.75f) return 0f;
-        var pattern = Load("SkinLines/line_" + id.ToString(CultureInfo.InvariantCulture))!;
-        float v = (p.Y + 0.3f) / 0.6f;
-        if (v < 0f || v > 1f) return 0f;
-        int px = (int)((p.X + 0.75f) / 1.5f * (pattern.Width - 1));
-        int py = Math.Clamp((int)(v * (pattern.Height - 1)), 0, pattern.Height - 1);
-        return pattern.GetPixel(px, py).A / 255f;
     }
 
     static Color HueOf(int id)

@@ -37,11 +37,11 @@ public sealed class UISkinIconController : Component
         Reload();
     }
 
-    /// <summary>An owned skin shows its icon at the picture's own size; a locked cell keeps the template's padlock.</summary>
+    /// <summary>An owned skin shows its icon at the picture's own size (a line in the colour the player has on); a locked cell keeps the template's padlock.</summary>
     public void DrawIcon()
     {
         if (_mSkinData is not { Status: kSkinStatus.Unlock } || _mIconImage == null) return;
-        var picture = SkinArt.Load(_mSkinData.GetIconPath());
+        var picture = SkinArt.IconOf(_mSkinData);
         _mIconImage.Texture = picture;
         if (picture != null) _mIconImage.RectTransform.SizeDelta = new System.Numerics.Vector2(picture.Width, picture.Height);
     }

@@ -61,4 +61,10 @@ public sealed class UISkinListContentsController : Component
     }
 
     public void Reload(int id) => Icons().FirstOrDefault(i => i.Id == id)?.Reload();
+
+    /// <summary>Paints every icon again, for pictures that show another choice of the player (a line in the colour on).</summary>
+    public void RedrawIcons()
+    {
+        foreach (var icon in Icons()) icon.DrawIcon();
+    }
 }

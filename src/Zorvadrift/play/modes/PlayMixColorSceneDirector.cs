@@ -12,9 +12,11 @@ public sealed class PlayMixColorSceneDirector : AbstractGroundCutSceneDirector
 
     protected override void PrepareExtras() => _mPlayingData.AddCutCount(ExtraCuts);
 
+    protected override bool CutsWithEveryBlade => true;
+
     protected override List<SliceableObjectController> FindTargets(CutterController cutter)
     {
-        var targets = FindTargetsByBlades(cutter);
+        var targets = base.FindTargets(cutter);
         for (int i = 0; i < targets.Count; i++) Log.Debug($"PlayMixColorSceneDirector ==== target {i}: {targets[i].Name}");
         return targets;
     }

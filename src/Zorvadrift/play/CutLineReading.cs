@@ -1,0 +1,61 @@
+using System.Numerics;
+
+/// <summary>
+/// What a released line met, read as the player sees the field: the fruit it plainly crosses
+/// whatever their depth, and, when it cuts nothing, why. Each ray of the cut is a flat segment
+/// from where the cut starts (a blade's ray runs back from the line's end, a single ray from its
+/// start) along the line; a fruit is cut when its segment runs into the fruit's outline from outside.
+/// </summary>
+public static class CutLineReading
+{
+    /// <summary>Shorter than this, in world units, a release is a tap rather than a line, and says nothing.</summary>
+    public const float ShortestLine = 0.2f;
+
+    /// <summary>The fruit the segments run into from outside, in the order the segments meet them.</summary>
+    public static List<SliceableObjectController> Crossed(FieldView view, IReadOnlyList<(Vector2 From, Vector2 To)> segments, IEnumerable<SliceableObjectController> fruit)
+    {
+        var outlines = Outlines(view, fruit);
+        var crossed = new List<SliceableObjectController>();
+        foreach (var (from, to) in segments)
+        {
+            var met = new List<(float At, SliceableObjectController Fruit)>();
+            foreach (var (target, outline) in outlines)
+                if (!crossed.Contains(target) && outline.Crossing(from, to, out float enter, out _) && !outline.Contains(from))
+                    met.Add((enter, target));
+            crossed.AddRange(met.OrderBy(m => m.At).Select(m => m.Fruit));
+        }
+        return crossed;
+    }
+
+    /// <summary>
+    /// Why segments that cut nothing did so: a fruit the cut would start inside (which end of the
+    /// line that is, <paramref name="startsAtLineEnd"/> tells), else something crossed that is not
+    /// for cutting, else nothing crossed at all.
+    /// </summary>
+    public static CutRefusal Refusal(FieldView view, IReadOnlyList<(Vector2 From, Vector2 To)> segments, IEnumerable<SliceableObjectController> fruit,
+        IEnumerable<MeshRenderer> uncuttable, bool startsAtLineEnd)
+    {
+        var outlines = Outlines(view, fruit);
+        if (segments.Any(s => outlines.Any(o => o.Outline.Contains(s.From))))
+            return startsAtLineEnd ? CutRefusal.EndedInside : CutRefusal.StartedInside;
+        var things = uncuttable.Select(view.OutlineOf).OfType<ConvexOutline>().ToList();
+        return segments.Any(s => things.Any(o => o.Crossing(s.From, s.To, out _, out _))) ? CutRefusal.CannotBeCut : CutRefusal.NothingCrossed;
+    }
+
+    /// <summary>
+    /// What the field shows under the stage that a line may cross but not cut: ropes, shelves, trays,
+    /// the mixer; not the wall and the frame behind and beside the play, nor the hint line, the cutters or the fruit.
+    /// </summary>
+    public static IEnumerable<MeshRenderer> Uncuttable(Transform stage) =>
+        stage.GetComponentsInChildren<MeshRenderer>().Where(r =>
+            r.GetComponent<SliceableObjectController>() == null
+            && r.GetComponentInParent<GroundController>() == null
+            && r.GetComponentInParent<FrameController>() == null
+            && r.GetComponentInParent<TutorialLineController>() == null
+            && r.GetComponentInParent<CutterController>() == null);
+
+    static List<(SliceableObjectController Fruit, ConvexOutline Outline)> Outlines(FieldView view, IEnumerable<SliceableObjectController> fruit) =>
+        fruit.Where(f => !f.IsDestroyed && f.GameObject.ActiveInHierarchy)
+            .Select(f => (f, f.GetComponent<MeshRenderer>() is { } r ? view.OutlineOf(r) : null))
+            .Where(p => p.Item2 != null).Select(p => (p.f, p.Item2!)).ToList();
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+
+/// <summary>
+/// The field flattened as the player sees it: points in the plane of the wall (the stage's right
+/// and up axes), whatever their depth, and the outline each drawn thing makes there.
+/// </summary>
+public sealed class FieldView(Transform stage)
+{
+    readonly Vector3 _right = stage.Right;
+    readonly Vector3 _up = stage.Forward;
+
+    public Vector2 Flatten(Vector3 world) => new(Vector3.Dot(world, _right), Vector3.Dot(world, _up));
+
+    /// <summary>The outline of a drawn mesh in the wall's plane, or null when it draws no area there.</summary>
+    public ConvexOutline? OutlineOf(MeshRenderer renderer)
+    {
+        if (renderer.GetComponent<MeshFilter>()?.Mesh is not { VertexCount: > 0 } mesh) return null;
+        var toWorld = renderer.Transform.LocalToWorldMatrix;
+        return ConvexOutline.Of(mesh.Vertices.Select(v => Flatten(Vector3.Transform(v, toWorld))));
+    }
+
+    /// <summary>A ray of the cut, as long as the drawn line, flattened: from where the cut starts along the line.</summary>
+    public (Vector2 From, Vector2 To) Flatten(Ray ray, float length) => (Flatten(ray.Origin), Flatten(ray.GetPoint(length)));
+}
