@@ -27,7 +27,7 @@ public abstract partial class AbstractPlaySceneDirector
         if (_mBtnPlusCutObject?.GetComponentInChildren<Text>() is { } label) label.Content = GameText.Format(TextKey.ButtonPlusCuts, ("cuts", PlusCutCount));
     }
 
-    void OnChangeStatusToWillClear()
+    protected virtual void OnChangeStatusToWillClear()
     {
         SendEvent(AnalyticsEventKey.LevelEnd, (AnalyticsParamKey.PlaySecond, _mPlayingData.GetPlaySecond()));
         SetHeaderAndFooterActive(false);
