@@ -77,6 +77,7 @@ public abstract partial class AbstractPlaySceneDirector
         }
         int earned = _mPlayingData.GetEarnCoin();
         clear.Setup(_mPlayingData.StageNo, earned * AppData.RewardRate, AppData.RewardRate);
+        clear.SetTotalCoin(UserDataHelper.GetHasCoin());
         clear.OnReward += (_, _) =>
         {
             if (!RewardedAdGate.CanShowRewarded())
@@ -94,6 +95,7 @@ public abstract partial class AbstractPlaySceneDirector
                     // The plain amount was paid when the mixer filled.
                     UserDataHelper.AddHasCoin(earned * (AppData.RewardRate - 1));
                     clear.HideReward();
+                    clear.ChangeTotalCoin(UserDataHelper.GetHasCoin());
                     _mCupResultController?.ChangeCoin(earned * AppData.RewardRate);
                 }
                 clear.CanUserInteractionEnabled();

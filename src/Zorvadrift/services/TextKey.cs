@@ -46,6 +46,8 @@ public static class TextKey
     public const string ClearTitle = "clear_title";
     /// <summary>The clear dialog's reward offer, what the advertisement multiplies the coins by: {rate}.</summary>
     public const string ClearRewardRate = "clear_reward_rate";
+    /// <summary>The caption of the clear dialog's count of the player's coins in all.</summary>
+    public const string ClearTotal = "clear_total";
     public const string ButtonNext = "button_next";
     /// <summary>The present box dialog.</summary>
     public const string PresentTitle = "present_title";

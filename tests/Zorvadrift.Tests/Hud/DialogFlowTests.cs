@@ -277,7 +277,7 @@ public sealed class DialogFlowTests
         Assert.Equal(CupResultController.ShownFill, cup.Liquid!.Level, 3);
         Assert.Equal(shownColour, cup.Liquid.Color);
         scene.Host.Step(30);
-        Assert.Equal("7", CupCoinText().Content);
+        Assert.Equal("+7", CupCoinText().Content);
     }
 
     static Text CupCoinText() => Object.FindObjectsOfType<Text>().Single(t => t.Transform.Parent?.GameObject.Name == "CupCoin");
@@ -311,7 +311,7 @@ public sealed class DialogFlowTests
         var clear = ClearTheStage(scene);
         var text = CupCoinText();
         int earned = scene.Director!.CurrentPlayingData.GetEarnCoin();
-        Assert.Equal(earned.ToString(System.Globalization.CultureInfo.InvariantCulture), text.Content);
+        Assert.Equal("+" + earned.ToString(System.Globalization.CultureInfo.InvariantCulture), text.Content);
         var shown = new List<int>();
         scene.Director.CupResult!.ChangeCoin(earned * 10);
         for (int i = 0; i < 30; i++)

@@ -2,12 +2,14 @@ using QbLib;
 
 /// <summary>
 /// The result cup of a clear: it rides into view, fills to 0.7 of the glass with the colour the mixer
-/// ended with, counts the coins earned, and reports when its show is over. It judges nothing.
+/// ended with, counts the coins earned (signed, "+29", so it never reads as the player's total),
+/// and reports when its show is over. It judges nothing.
 /// </summary>
 public sealed class CupResultController : Component
 {
     public const float ShownFill = 0.7f;
     const float FillSeconds = 1f;
+    const string EarnedSign = "+";
 
     Text? _mCoinText;
     GameObject? _mCoinChipObj;
@@ -31,6 +33,7 @@ public sealed class CupResultController : Component
             _mLiquidVolume.Alpha = 1f;
         }
         _mFill = ShownFill;
+        if (_mCoinText != null) _mCoinText.Content = EarnedSign + "0";
         _mCoinChipObj?.SetActive(true);
         _mDidShowCallback = callback;
         var animator = GetComponent<Animator>();
@@ -79,5 +82,5 @@ public sealed class CupResultController : Component
         _mLiquidVolume.FoamColor = source.FoamColor;
     }
 
-    void CountCoins() => _mCoinText?.NumberAnimation(_mCoin);
+    void CountCoins() => _mCoinText?.NumberAnimation(_mCoin, prefix: EarnedSign);
 }
