@@ -21,6 +21,8 @@ public static class TextKey
     public const string SettingsSound = "settings_sound";
     public const string SettingsVibration = "settings_vibration";
     public const string SettingsPrivacy = "settings_privacy";
+    /// <summary>Under the privacy button when no browser could show the page: {url}.</summary>
+    public const string SettingsPrivacyNotShown = "settings_privacy_not_shown";
     /// <summary>Closes the settings panel; takes the present box's skin.</summary>
     public const string ButtonOk = "button_ok";
     /// <summary>The stage label above the play field: {stage}.</summary>

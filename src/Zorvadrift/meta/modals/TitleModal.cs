@@ -14,6 +14,8 @@ public sealed class TitleModal : QbLib.AbstractModalController
     Text? _mStageText;
     Text? _mCoinText;
     Text? _mHelpText;
+    Text? _mPrivacyNoteText;
+    PageOpening? _mPrivacyOpening;
     bool _mIsConfigOpen;
     bool _mIsClosedUp;
 
@@ -82,7 +84,28 @@ public sealed class TitleModal : QbLib.AbstractModalController
 
     public void OnClickPrivacy()
     {
-        if (Application.IsWebAddress(AppData.PrivacyUrl)) Application.OpenUrl(AppData.PrivacyUrl);
+        if (Application.IsWebAddress(AppData.PrivacyUrl)) _mPrivacyOpening = Application.OpenUrl(AppData.PrivacyUrl);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (_mPrivacyOpening is not { IsNotShown: true } failed) return;
+        _mPrivacyOpening = null;
+        Log.Error($"TitleModal ==== The privacy page could not be shown: {failed.Url}");
+        ShowPrivacyNote(failed.Url);
+    }
+
+    /// <summary>No browser took the page: the panel says so under the button and gives the address, growing to hold the note.</summary>
+    void ShowPrivacyNote(string url)
+    {
+        if (_mPrivacyNoteText == null) return;
+        _mPrivacyNoteText.Content = GameText.Format(TextKey.SettingsPrivacyNotShown, ("url", url));
+        if (_mPrivacyNoteText.GameObject.ActiveSelf) return;
+        _mPrivacyNoteText.GameObject.SetActive(true);
+        float room = _mPrivacyNoteText.RectTransform.SizeDelta.Y + UiStyle.SpaceS;
+        if (_mBtnPrivacyObj?.GetComponent<RectTransform>() is { } privacy) privacy.AnchoredPosition += new System.Numerics.Vector2(0f, room);
+        if (_mPrivacyNoteText.Transform.Parent?.GameObject.GetComponent<RectTransform>() is { } card) card.SizeDelta += new System.Numerics.Vector2(0f, room);
     }
 
     void SetConfigCatchesTouches(bool open)
