@@ -39,6 +39,7 @@ public sealed class TitleModal : QbLib.AbstractModalController
         SetConfigCatchesTouches(false);
         // Only a web page is offered: an empty or other address hides the button.
         _mBtnPrivacyObj?.SetActive(Application.IsWebAddress(AppData.PrivacyUrl));
+        if (!Pz.Consent.PzConsent.AlreadyShowConsent()) CloseUpWithoutTrackingSwitch();
         if (_mHouseAdSlot != null) PzHouseAdController.Create(_mHouseAdSlot, HouseAdCatalog.Load());
     }
 
@@ -58,6 +59,21 @@ public sealed class TitleModal : QbLib.AbstractModalController
         if (_mIsClosedUp || _mHelpText?.GetComponent<RectTransform>() is not { } help || help.Transform.Parent?.GameObject.GetComponent<RectTransform>() is not { } card) return;
         _mIsClosedUp = true;
         card.SizeDelta = card.SizeDelta with { Y = card.SizeDelta.Y - help.SizeDelta.Y };
+    }
+
+    /// <summary>
+    /// Until consent is answered the tracking switch hides itself; the panel closes up where its
+    /// row was (one row's step), so no blank band stands between the toggles and the privacy button.
+    /// </summary>
+    void CloseUpWithoutTrackingSwitch()
+    {
+        if (GetComponentInChildren<Pz.OptOut.PzOptOutButton>(includeInactive: true)?.GetComponent<RectTransform>() is not { } tracking
+            || tracking.Transform.Parent?.GameObject.GetComponent<RectTransform>() is not { } card) return;
+        var rowsAbove = card.Transform.Children.Select(c => c.GameObject.GetComponent<RectTransform>())
+            .Where(r => r != null && r != tracking && r.AnchorMin.Y == 1f && r.AnchoredPosition.Y > tracking.AnchoredPosition.Y).Select(r => r!.AnchoredPosition.Y).ToList();
+        if (rowsAbove.Count == 0) return;
+        float step = rowsAbove.Min() - tracking.AnchoredPosition.Y;
+        card.SizeDelta -= new System.Numerics.Vector2(0f, step);
     }
 
     protected override Button? MainButton => _mIsConfigOpen ? ButtonOf(_mBtnConfigCloseObj) : ButtonOf(_mBtnStartObj);
