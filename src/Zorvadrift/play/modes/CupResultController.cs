@@ -29,7 +29,8 @@ public sealed class CupResultController : Component
         {
             _mLiquidVolume.Level = 0f;
             _mLiquidVolume.Color = color;
-            _mLiquidVolume.Materials[0].SetColor(Material.EmissionProperty, color);
+            // Lit as the mixer's liquid is and not glowing, so the cup shows the colour the mixer showed.
+            _mLiquidVolume.Materials[0].SetColor(Material.EmissionProperty, Color.Clear);
             _mLiquidVolume.Alpha = 1f;
         }
         _mFill = ShownFill;
