@@ -42,7 +42,7 @@ public abstract partial class AbstractPlaySceneDirector
         Disappear(_mBtnSkipObject);
         _mCountDownController?.Stop();
         if (_mCupResultController != null)
-            PresentResult((fill, color) => this.CallAfter(ClearPresentationDelay, () => ShowCupResult(fill, color)), () => SetStatus(kPlayStatus.Clear));
+            PresentResult((fill, pour) => this.CallAfter(ClearPresentationDelay, () => ShowCupResult(fill, pour)), () => SetStatus(kPlayStatus.Clear));
         else
         {
             // Without a cup to present there is nothing to wait for.
@@ -54,12 +54,12 @@ public abstract partial class AbstractPlaySceneDirector
             if (!p.IsDestroyed) p.Play();
     }
 
-    void ShowCupResult(float fill, Color color)
+    void ShowCupResult(float fill, CupPour pour)
     {
         var cup = _mCupResultController!;
         cup.GameObject.SetActive(true);
         cup.SetCoin(_mPlayingData.GetEarnCoin());
-        cup.Show(fill, color, () =>
+        cup.Show(fill, pour, () =>
         {
             VibeHelper.Error();
             SetStatus(kPlayStatus.Clear);

@@ -24,7 +24,7 @@ public sealed class PlayCookSceneDirector : AbstractGroundCutSceneDirector
         if (_mMixerController != null) _mMixerController.delegateWillDestroyVictim += _mVictimObjects.Keep;
     }
 
-    protected override void PresentResult(Action<float, Color> showResult, Action done)
+    protected override void PresentResult(Action<float, CupPour> showResult, Action done)
     {
         if (PrefabPotResult == null || _mMixerController is not MixerController mixer)
         {
