@@ -78,6 +78,7 @@ public abstract partial class AbstractPlaySceneDirector
         int earned = _mPlayingData.GetEarnCoin();
         clear.Setup(_mPlayingData.StageNo, earned * AppData.RewardRate, AppData.RewardRate);
         clear.SetTotalCoin(UserDataHelper.GetHasCoin());
+        clear.SetDetail(GameText.Get(ModeTexts.For(PlayingDataManager.Instance.PlayMode).ClearDetail));
         clear.OnReward += (_, _) =>
         {
             if (!RewardedAdGate.CanShowRewarded())

@@ -13,6 +13,23 @@ public static class TextKey
     public const string SplashWaiting = "splash_waiting";
     /// <summary>The first stage's title card: how to play.</summary>
     public const string TitleHelp = "title_help";
+    /// <summary>Each play mode's name on its title card.</summary>
+    public const string ModePazzle = "mode_pazzle";
+    public const string ModeMixColor = "mode_mixcolor";
+    public const string ModeColorLayer = "mode_colorlayer";
+    public const string ModeCook = "mode_cook";
+    public const string ModeIron = "mode_iron";
+    public const string ModeHandCut = "mode_handcut";
+    public const string ModeWithOutEdge = "mode_withoutedge";
+    public const string ModeDefault = "mode_default";
+    /// <summary>The other play modes' title cards: how each is played (the puzzle mode's is <see cref="TitleHelp"/>).</summary>
+    public const string TitleHelpMixColor = "title_help_mixcolor";
+    public const string TitleHelpColorLayer = "title_help_colorlayer";
+    public const string TitleHelpCook = "title_help_cook";
+    public const string TitleHelpIron = "title_help_iron";
+    public const string TitleHelpHandCut = "title_help_handcut";
+    public const string TitleHelpWithOutEdge = "title_help_withoutedge";
+    public const string TitleHelpDefault = "title_help_default";
     public const string ButtonPlay = "button_play";
     /// <summary>The line under the game's name on the title card.</summary>
     public const string TitleTagline = "title_tagline";
@@ -68,6 +85,10 @@ public static class TextKey
     /// <summary>The rewarded plus-cut offer in play: {cuts}.</summary>
     public const string ButtonPlusCuts = "button_plus_cuts";
     public const string ClearDetail = "clear_detail";
+    /// <summary>The clear dialog's line in the modes that fill no mixer (the others say <see cref="ClearDetail"/>).</summary>
+    public const string ClearDetailColorLayer = "clear_detail_colorlayer";
+    public const string ClearDetailCook = "clear_detail_cook";
+    public const string ClearDetailIron = "clear_detail_iron";
     public const string SkinTitle = "skin_title";
     public const string SkinTabWeapon = "skin_tab_weapon";
     public const string SkinTabLine = "skin_tab_line";

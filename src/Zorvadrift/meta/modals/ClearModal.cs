@@ -17,6 +17,7 @@ public sealed class ClearModal : QbLib.AbstractModalController
     Text? _mRewardCoinText;
     Text? _mRewardRateText;
     Text? _mTotalCoinText;
+    Text? _mDetailText;
 
     public event EventHandler? OnNext;
     public event EventHandler? OnReward;
@@ -39,6 +40,12 @@ public sealed class ClearModal : QbLib.AbstractModalController
         _mBtnRewardObj?.SetActive(offersReward);
         _mBtnNoThanksObj?.SetActive(offersReward);
         if (!offersReward) FitCardToNextOnly(animate: false);
+    }
+
+    /// <summary>The line under the title: what the stage's mode has made.</summary>
+    public void SetDetail(string text)
+    {
+        if (_mDetailText != null) _mDetailText.Content = text;
     }
 
     /// <summary>The player's coins in all, as the next title card will show them.</summary>

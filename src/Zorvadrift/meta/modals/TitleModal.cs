@@ -11,6 +11,7 @@ public sealed class TitleModal : QbLib.AbstractModalController
     GameObject? _mBtnConfigObj;
     GameObject? _mBtnConfigCloseObj;
     GameObject? _mBtnPrivacyObj;
+    Text? _mModeText;
     Text? _mStageText;
     Text? _mCoinText;
     Text? _mHelpText;
@@ -43,12 +44,19 @@ public sealed class TitleModal : QbLib.AbstractModalController
         if (_mHouseAdSlot != null) PzHouseAdController.Create(_mHouseAdSlot, HouseAdCatalog.Load());
     }
 
-    /// <summary>The stage about to be played and the coins saved so far; the first stage also says how to play.</summary>
-    public void Setup(int stageNo, int coins)
+    /// <summary>
+    /// The play mode and the stage about to be played, and the coins saved so far. The mode's rule
+    /// shows on the puzzle mode's first stage, and on every stage of another mode, which a player
+    /// may enter at any stage.
+    /// </summary>
+    public void Setup(int stageNo, int coins, PlayingDataManager.kPlayMode mode = PlayingDataManager.kPlayMode.Pazzle)
     {
+        var texts = ModeTexts.For(mode);
+        if (_mModeText != null) _mModeText.Content = GameText.Get(texts.Name);
         if (_mStageText != null) _mStageText.Content = GameText.Format(TextKey.HudStage, ("stage", stageNo));
         if (_mCoinText != null) _mCoinText.Content = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        bool showsHelp = stageNo <= 1;
+        bool showsHelp = stageNo <= 1 || mode != PlayingDataManager.kPlayMode.Pazzle;
+        if (_mHelpText != null) _mHelpText.Content = GameText.Get(texts.Rule);
         _mHelpText?.GameObject.SetActive(showsHelp);
         if (!showsHelp) CloseUpWithoutHelp();
     }
