@@ -63,6 +63,9 @@ public sealed class TextFitTests
             var labels = title.GetComponentsInChildren<Text>().Concat(clear.GetComponentsInChildren<Text>()).Where(l => l.GameObject.Name is "Mode" or "Help" or "Body").ToList();
             Assert.Equal(3, labels.Count);
             AssertAllFit(code, mode.ToString(), labels);
+            // A rule is its two lines: a word left alone on a third line reads as a slip.
+            var rule = labels.Single(l => l.GameObject.Name == "Help");
+            Assert.True(rule.LayOut().Count <= 2, $"Text/{code}, {mode}: the rule \"{rule.Content}\" takes {rule.LayOut().Count} lines");
         }
     }
 
