@@ -22,6 +22,10 @@ public sealed class IronTests
         Assert.All(pot.IngredientObjects, i => Assert.True(i.IsDestroyed));
         Assert.Empty(pot.Transform.Find("Dish")!.Children);
         Assert.False(director.CupResult?.GameObject.ActiveSelf ?? false, "iron was served in the drink cup");
+        // What the clear earned shows over the pot, signed.
+        var earned = Object.FindObjectsOfType<Text>().Single(t => t.Transform.Parent?.GameObject.Name == "CupCoin");
+        Assert.True(stage.Host.StepUntil(() => earned.Content == "+" + director.CurrentPlayingData.GetEarnCoin(), 60), $"the pot's coins read \"{earned.Content}\"");
+        Assert.Same(pot.Transform, earned.GetComponentInParent<UiFollowWorldPoint>()!.Target);
     }
 
     [Theory]

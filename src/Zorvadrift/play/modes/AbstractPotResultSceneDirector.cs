@@ -51,6 +51,12 @@ public abstract class AbstractPotResultSceneDirector : AbstractGroundCutSceneDir
         PotResult.SetIngredientObjects(VictimObjects.Where(v => !v.IsDestroyed).TakeLast(MaxIngredients).ToArray());
         if (CreateDish(colour) is { } dish) PotResult.SetObject(dish);
         SoundManager.PlaySeClearCash();
-        PotResult.Show(done);
+        var pot = PotResult.Transform;
+        PotResult.Show(() =>
+        {
+            // What the clear earned shows over the pot as it would over the cup.
+            _mCupResultController?.CountCoinsOver(pot, _mPlayingData.GetEarnCoin());
+            done();
+        });
     }
 }

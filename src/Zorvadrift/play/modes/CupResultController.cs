@@ -97,6 +97,15 @@ public sealed class CupResultController : Component
 
     public void SetCoin(int coin) => _mCoin = coin;
 
+    /// <summary>The coins earned, over another result (the pot of a mode that serves no drink): the chip rides with it and counts up.</summary>
+    public void CountCoinsOver(Transform result, int coin)
+    {
+        if (_mCoinChipObj?.GetComponent<UiFollowWorldPoint>() is { } follow) follow.Target = result;
+        if (_mCoinText != null) _mCoinText.Content = EarnedSign + "0";
+        _mCoinChipObj?.SetActive(true);
+        ChangeCoin(coin);
+    }
+
     /// <summary>A new amount (after a reward), counted up to at once.</summary>
     public void ChangeCoin(int coin)
     {
