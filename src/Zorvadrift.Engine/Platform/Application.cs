@@ -38,22 +38,32 @@ public static class Application
 
     public static event Action<string>? UrlOpened;
 
+    /// <summary>What shows pages to the player (the system browser at a window); none in a headless run, where no page can be shown.</summary>
+    public static Action<PageOpening>? PageOpener { get; set; }
+
     /// <summary>An absolute http or https address: the only kind the game opens or fetches.</summary>
     public static bool IsWebAddress(string? text) => WebAddress(text) != null;
 
     static Uri? WebAddress(string? text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) ? uri : null;
 
-    public static void OpenUrl(string url)
+    /// <summary>Asks for a web page to be shown; the answer says whether it was, so a caller can tell the player when it was not.</summary>
+    public static PageOpening OpenUrl(string url)
     {
         if (WebAddress(url) is not { } uri)
         {
             Log.Error($"Application ==== OpenUrl refused a non-web address: {LogText.Printable(url)}");
-            return;
+            var refused = new PageOpening(url);
+            refused.Fail();
+            return refused;
         }
         Log.Debug($"Application ==== OpenUrl: {uri.AbsoluteUri}");
         OpenedUrls.Add(uri.AbsoluteUri);
         UrlOpened?.Invoke(uri.AbsoluteUri);
+        var opening = new PageOpening(uri.AbsoluteUri);
+        if (PageOpener is { } opener) opener(opening);
+        else opening.Fail();
+        return opening;
     }
 
     /// <summary>The product's folder in the user's application data; nothing is created. An IOException when the user has no such folder.</summary>

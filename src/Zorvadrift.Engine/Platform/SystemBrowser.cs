@@ -18,16 +18,36 @@ public static class SystemBrowser
         return info;
     }
 
-    /// <summary>Opens a page that <see cref="Application.OpenUrl"/> let through; a missing opener is logged, the game plays on.</summary>
-    public static void Open(string url)
+    /// <summary>
+    /// Opens a page that <see cref="Application.OpenUrl"/> let through and settles the request:
+    /// not shown when the opener is missing or ends with an error (no browser to hand it to),
+    /// shown when it ends well. The game plays on meanwhile.
+    /// </summary>
+    public static void Open(PageOpening opening) => Open(StartInfoFor(opening.Url), opening);
+
+    internal static void Open(ProcessStartInfo info, PageOpening opening)
     {
         try
         {
-            using var opener = Process.Start(StartInfoFor(url));
+            var opener = Process.Start(info);
+            if (opener == null)
+            {
+                opening.Fail();
+                return;
+            }
+            // The opener answers when it ends (a browser it starts may outlive it); its exit comes on another thread.
+            opener.Exited += (_, _) =>
+            {
+                if (opener.ExitCode == 0) opening.Succeed();
+                else opening.Fail();
+                opener.Dispose();
+            };
+            opener.EnableRaisingEvents = true;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)
         {
-            Log.Error($"SystemBrowser ==== Could not open {url}: {e.Message}");
+            Log.Error($"SystemBrowser ==== Could not open {opening.Url}: {e.Message}");
+            opening.Fail();
         }
     }
 }

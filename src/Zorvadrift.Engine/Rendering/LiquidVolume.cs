@@ -4,7 +4,8 @@ namespace Zorvadrift.Engine;
 
 /// <summary>
 /// Liquid filling a <see cref="LiquidContainer"/> up to <see cref="Level"/> (0 empty, 1 brim),
-/// drawn as a transparent column whose top <see cref="FoamThickness"/> is a foam band.
+/// drawn as a transparent column whose top <see cref="FoamThickness"/> is a foam band. A column
+/// may start above the base (<see cref="BaseLevel"/>): one band of a layered drink.
 /// Murkiness darkens the liquid and makes it less see-through. Submesh 0 is the liquid,
 /// submesh 1 the foam band and the surface; the two materials follow the properties.
 /// </summary>
@@ -13,6 +14,7 @@ public sealed class LiquidVolume : Renderer
     Mesh _mesh = new() { Name = "Liquid" };
     LiquidContainer _container = LiquidContainer.Cylinder(0.5f, 1f);
     float _level = 0.5f;
+    float _baseLevel;
     float _foamThickness = 0.05f;
     bool _dirty = true;
 
@@ -32,6 +34,19 @@ public sealed class LiquidVolume : Renderer
             if (clamped != value) Log.Error($"LiquidVolume ==== Level {value} is outside 0..1; using {clamped}.");
             if (clamped == _level) return;
             _level = clamped;
+            _dirty = true;
+        }
+    }
+
+    /// <summary>Where the column starts, 0 the container's base to 1 its brim; below its level, or nothing is drawn.</summary>
+    public float BaseLevel
+    {
+        get => _baseLevel;
+        set
+        {
+            float clamped = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+            if (clamped == _baseLevel) return;
+            _baseLevel = clamped;
             _dirty = true;
         }
     }
@@ -77,14 +92,16 @@ public sealed class LiquidVolume : Renderer
         _dirty = false;
         var b = new MeshAssembler("Liquid");
         float top = SurfaceHeight;
-        if (top <= 0f) { b.Build(_mesh); return; }
+        float bottom = _baseLevel * _container.Height;
+        if (top <= bottom) { b.Build(_mesh); return; }
         int segments = Math.Max(3, _container.Segments);
-        float foamStart = Math.Max(0f, top - _foamThickness);
+        float foamStart = Math.Max(bottom, top - _foamThickness);
         float Radius(float y) => Math.Max(0f, _container.RadiusAt(y) - WallInset);
-        b.Disc(0f, Radius(0f), -Vector3.UnitY, segments);
-        if (foamStart > 0f) b.Wall(0f, Radius(0f), foamStart, Radius(foamStart), segments, 0f, foamStart / top);
+        float V(float y) => (y - bottom) / (top - bottom);
+        b.Disc(bottom, Radius(bottom), -Vector3.UnitY, segments);
+        if (foamStart > bottom) b.Wall(bottom, Radius(bottom), foamStart, Radius(foamStart), segments, 0f, V(foamStart));
         b.Submesh = 1;
-        if (top > foamStart) b.Wall(foamStart, Radius(foamStart), top, Radius(top), segments, foamStart / top, 1f);
+        if (top > foamStart) b.Wall(foamStart, Radius(foamStart), top, Radius(top), segments, V(foamStart), 1f);
         b.Disc(top, Radius(top), Vector3.UnitY, segments);
         b.Build(_mesh);
     }

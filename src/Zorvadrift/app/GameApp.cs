@@ -143,7 +143,7 @@ public static class GameApp
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopGently(window));
                 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopGently(window));
                 // Only a windowed run opens pages (the privacy policy) in the browser; headless runs just note them.
-                Application.UrlOpened += SystemBrowser.Open;
+                Application.PageOpener = SystemBrowser.Open;
                 if (!window.Run())
                 {
                     Console.Error.WriteLine("Zorvadrift cannot open its window: the window library could not start; or run it with --headless.");
@@ -154,7 +154,7 @@ public static class GameApp
             }
             finally
             {
-                Application.UrlOpened -= SystemBrowser.Open;
+                Application.PageOpener = null;
                 AudioSystem.DefaultBackend.Dispose();
                 AudioSystem.DefaultBackend = SilentAudioBackend.Instance;
             }

@@ -49,7 +49,8 @@ public sealed class PreviewSceneDirector : Component
             clear.Setup(StageNo, (AppData.EarnCoin + 4) * AppData.RewardRate, AppData.RewardRate);
         if (_mShown.GetComponent<GetSkinModal>() is { } present && SkinDataReader.GetDataWhereSkinType(kSkinType.Color).LastOrDefault() is { } skin)
             present.SetUnlockSkinData(skin);
-        if (_mShown.GetComponent<TitleModal>() is { } title) title.Setup(StageNo, UserDataHelper.GetHasCoin());
+        if (_mShown.GetComponent<TitleModal>() is { } title) title.Setup(StageNo, UserDataHelper.GetHasCoin(), PlayingDataManager.Instance.PlayMode);
+        if (_mShown.GetComponent<ClearModal>() is { } cleared) cleared.SetDetail(GameText.Get(ModeTexts.For(PlayingDataManager.Instance.PlayMode).ClearDetail));
         _mShown.GetComponent<QbLib.AbstractModalController>()?.Show();
         _mShown.GetComponent<CupResultController>()?.Show(CupResultController.ShownFill, UiStyle.Accent, null);
     }

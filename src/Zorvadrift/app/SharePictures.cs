@@ -1,8 +1,8 @@
 /// <summary>
 /// The pictures a player can share, copied into the data folder at start-up. They are painted in
 /// code like the game's other pictures: a share path names one ("Share/icon.png" is the game's
-/// icon) and its extension says how to encode it. Only PNG is written; other formats are
-/// reported and skipped. A failure affects only its own picture.
+/// icon) and its extension says how to encode it: PNG, or JPEG for "jpg" and "jpeg"; other
+/// formats are reported and skipped. A failure affects only its own picture.
 /// </summary>
 public static class SharePictures
 {
@@ -29,7 +29,12 @@ public static class SharePictures
         string resource = Path.ChangeExtension(sharePath, null) ?? sharePath;
         if (Path.GetFileName(sharePath) is not { Length: > 0 } name || name.StartsWith('.')) throw new ArgumentException("the path names no file");
         if (!Sources.TryGetValue(resource, out var art) || SkinArt.Load(art) is not { } picture) throw new ArgumentException("there is no picture at this path");
-        if (extension != "png") throw new NotSupportedException($"pictures are written as PNG only, not as {(extension.Length == 0 ? "a file without extension" : extension)}");
-        AtomicFile.WriteAllBytes(QbLib.AppConfigReader.GetShareImagePath(sharePath), PngWriter.Encode(picture));
+        string target = QbLib.AppConfigReader.GetShareImagePath(sharePath);
+        switch (extension)
+        {
+            case "png": AtomicFile.WriteAllBytes(target, PngWriter.Encode(picture)); break;
+            case "jpg" or "jpeg": JpegWriter.Write(picture, target); break;
+            default: throw new NotSupportedException($"pictures are written as PNG or JPEG, not as {(extension.Length == 0 ? "a file without extension" : extension)}");
+        }
     }
 }

@@ -59,6 +59,15 @@ public abstract class AbstractGroundCutSceneDirector : AbstractPlaySceneDirector
         _mTutorialLineController?.GameObject.SetActive(true);
     }
 
+    /// <summary>The hint has done its job: it never stands over the result cup and the clear dialog.</summary>
+    protected override void OnChangeStatusToWillClear()
+    {
+        HideTutorialLine();
+        base.OnChangeStatusToWillClear();
+    }
+
+    void HideTutorialLine() => _mTutorialLineController?.GameObject.SetActive(false);
+
     /// <summary>The point of the ground under a screen position, if the ground is there.</summary>
     public Vector3? GetRayGroundPosition(Vector3 touchScreenPos)
     {
@@ -166,6 +175,8 @@ public abstract class AbstractGroundCutSceneDirector : AbstractPlaySceneDirector
             _mLastCutRefusal = ReadRefusal(_mCurrentCutter);
             return ReportsCutWithoutTarget;
         }
+        // The first cut that lands shows the player has found the gesture.
+        HideTutorialLine();
         _mIsFirstCut = false;
         _mPlayingData.DecrementCutCount();
         DrawRestCutCount(true);

@@ -2,10 +2,10 @@ public abstract partial class AbstractPlaySceneDirector
 {
     /// <summary>
     /// What the stage ended with, shown before the clear dialog. By default the mixer's liquid
-    /// shows itself, then the result takes its fill and colour (<paramref name="showResult"/>); a
+    /// shows itself, then the result cup takes its fill and pours its colour (<paramref name="showResult"/>); a
     /// mode with a presentation of its own runs it instead and calls <paramref name="done"/>.
     /// </summary>
-    protected virtual void PresentResult(Action<float, Color> showResult, Action done)
+    protected virtual void PresentResult(Action<float, CupPour> showResult, Action done)
     {
         if (_mMixerController is not MixerController mixer)
         {
@@ -14,6 +14,6 @@ public abstract partial class AbstractPlaySceneDirector
             return;
         }
         mixer.HideLine();
-        mixer.LiquidToVividly(() => showResult(mixer.CalcActualFill(), mixer.GetCurrentColor()));
+        mixer.LiquidToVividly(() => showResult(mixer.CalcActualFill(), CupPour.Of(mixer.GetCurrentColor())));
     }
 }

@@ -27,7 +27,7 @@ public abstract partial class AbstractPlaySceneDirector
         if (_mBtnPlusCutObject?.GetComponentInChildren<Text>() is { } label) label.Content = GameText.Format(TextKey.ButtonPlusCuts, ("cuts", PlusCutCount));
     }
 
-    void OnChangeStatusToWillClear()
+    protected virtual void OnChangeStatusToWillClear()
     {
         SendEvent(AnalyticsEventKey.LevelEnd, (AnalyticsParamKey.PlaySecond, _mPlayingData.GetPlaySecond()));
         SetHeaderAndFooterActive(false);
@@ -42,7 +42,7 @@ public abstract partial class AbstractPlaySceneDirector
         Disappear(_mBtnSkipObject);
         _mCountDownController?.Stop();
         if (_mCupResultController != null)
-            PresentResult((fill, color) => this.CallAfter(ClearPresentationDelay, () => ShowCupResult(fill, color)), () => SetStatus(kPlayStatus.Clear));
+            PresentResult((fill, pour) => this.CallAfter(ClearPresentationDelay, () => ShowCupResult(fill, pour)), () => SetStatus(kPlayStatus.Clear));
         else
         {
             // Without a cup to present there is nothing to wait for.
@@ -54,12 +54,12 @@ public abstract partial class AbstractPlaySceneDirector
             if (!p.IsDestroyed) p.Play();
     }
 
-    void ShowCupResult(float fill, Color color)
+    void ShowCupResult(float fill, CupPour pour)
     {
         var cup = _mCupResultController!;
         cup.GameObject.SetActive(true);
         cup.SetCoin(_mPlayingData.GetEarnCoin());
-        cup.Show(fill, color, () =>
+        cup.Show(fill, pour, () =>
         {
             VibeHelper.Error();
             SetStatus(kPlayStatus.Clear);
@@ -77,6 +77,8 @@ public abstract partial class AbstractPlaySceneDirector
         }
         int earned = _mPlayingData.GetEarnCoin();
         clear.Setup(_mPlayingData.StageNo, earned * AppData.RewardRate, AppData.RewardRate);
+        clear.SetTotalCoin(UserDataHelper.GetHasCoin());
+        clear.SetDetail(GameText.Get(ModeTexts.For(PlayingDataManager.Instance.PlayMode).ClearDetail));
         clear.OnReward += (_, _) =>
         {
             if (!RewardedAdGate.CanShowRewarded())
@@ -94,6 +96,7 @@ public abstract partial class AbstractPlaySceneDirector
                     // The plain amount was paid when the mixer filled.
                     UserDataHelper.AddHasCoin(earned * (AppData.RewardRate - 1));
                     clear.HideReward();
+                    clear.ChangeTotalCoin(UserDataHelper.GetHasCoin());
                     _mCupResultController?.ChangeCoin(earned * AppData.RewardRate);
                 }
                 clear.CanUserInteractionEnabled();

@@ -176,7 +176,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
             SetStatus(kPlayStatus.WillPlay);
             return;
         }
-        title.Setup(_mPlayingData.StageNo, UserDataHelper.GetHasCoin());
+        title.Setup(_mPlayingData.StageNo, UserDataHelper.GetHasCoin(), PlayingDataManager.Instance.PlayMode);
         title.OnStart += (_, _) => title.Hide(() => SetStatus(kPlayStatus.WillPlay));
         title.Show();
     }

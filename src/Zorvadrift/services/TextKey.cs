@@ -13,6 +13,23 @@ public static class TextKey
     public const string SplashWaiting = "splash_waiting";
     /// <summary>The first stage's title card: how to play.</summary>
     public const string TitleHelp = "title_help";
+    /// <summary>Each play mode's name on its title card.</summary>
+    public const string ModePazzle = "mode_pazzle";
+    public const string ModeMixColor = "mode_mixcolor";
+    public const string ModeColorLayer = "mode_colorlayer";
+    public const string ModeCook = "mode_cook";
+    public const string ModeIron = "mode_iron";
+    public const string ModeHandCut = "mode_handcut";
+    public const string ModeWithOutEdge = "mode_withoutedge";
+    public const string ModeDefault = "mode_default";
+    /// <summary>The other play modes' title cards: how each is played (the puzzle mode's is <see cref="TitleHelp"/>).</summary>
+    public const string TitleHelpMixColor = "title_help_mixcolor";
+    public const string TitleHelpColorLayer = "title_help_colorlayer";
+    public const string TitleHelpCook = "title_help_cook";
+    public const string TitleHelpIron = "title_help_iron";
+    public const string TitleHelpHandCut = "title_help_handcut";
+    public const string TitleHelpWithOutEdge = "title_help_withoutedge";
+    public const string TitleHelpDefault = "title_help_default";
     public const string ButtonPlay = "button_play";
     /// <summary>The line under the game's name on the title card.</summary>
     public const string TitleTagline = "title_tagline";
@@ -21,6 +38,8 @@ public static class TextKey
     public const string SettingsSound = "settings_sound";
     public const string SettingsVibration = "settings_vibration";
     public const string SettingsPrivacy = "settings_privacy";
+    /// <summary>Under the privacy button when no browser could show the page: {url}.</summary>
+    public const string SettingsPrivacyNotShown = "settings_privacy_not_shown";
     /// <summary>Closes the settings panel; takes the present box's skin.</summary>
     public const string ButtonOk = "button_ok";
     /// <summary>The stage label above the play field: {stage}.</summary>
@@ -61,6 +80,8 @@ public static class TextKey
     public const string ClearTitle = "clear_title";
     /// <summary>The clear dialog's reward offer, what the advertisement multiplies the coins by: {rate}.</summary>
     public const string ClearRewardRate = "clear_reward_rate";
+    /// <summary>The caption of the clear dialog's count of the player's coins in all.</summary>
+    public const string ClearTotal = "clear_total";
     public const string ButtonNext = "button_next";
     /// <summary>The present box dialog.</summary>
     public const string PresentTitle = "present_title";
@@ -79,6 +100,10 @@ public static class TextKey
     /// <summary>The rewarded plus-cut offer in play: {cuts}.</summary>
     public const string ButtonPlusCuts = "button_plus_cuts";
     public const string ClearDetail = "clear_detail";
+    /// <summary>The clear dialog's line in the modes that fill no mixer (the others say <see cref="ClearDetail"/>).</summary>
+    public const string ClearDetailColorLayer = "clear_detail_colorlayer";
+    public const string ClearDetailCook = "clear_detail_cook";
+    public const string ClearDetailIron = "clear_detail_iron";
     public const string SkinTitle = "skin_title";
     public const string SkinTabWeapon = "skin_tab_weapon";
     public const string SkinTabLine = "skin_tab_line";

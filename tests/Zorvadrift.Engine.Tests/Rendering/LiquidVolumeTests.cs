@@ -30,6 +30,34 @@ public sealed class LiquidVolumeTests
         Assert.True(mesh.GetTriangles(0).All(i => mesh.Vertices[i].Y <= surface - foam + 1e-4f));
     }
 
+    /// <summary>A band of a layered drink holds just the container between its base and its level: bands laid one on another hold the whole column.</summary>
+    [Theory]
+    [InlineData(0.2f, 0.5f)]
+    [InlineData(0.5f, 0.9f)]
+    [InlineData(0.6f, 0.6f)]
+    [InlineData(0.7f, 0.3f)]
+    public void ABandStartsAtItsBaseAndHoldsWhatLiesBetween(float baseLevel, float level)
+    {
+        new GameWorld();
+        var liquid = new GameObject("cup").AddComponent<LiquidVolume>();
+        var container = LiquidContainer.Cup(0.4f, 0.6f, 1.5f);
+        liquid.Container = container;
+        liquid.WallInset = 0f;
+        liquid.FoamThickness = 0f;
+        liquid.BaseLevel = baseLevel;
+        liquid.Level = level;
+        var mesh = liquid.DrawMesh!;
+        if (level <= baseLevel)
+        {
+            Assert.Equal(0, mesh.VertexCount);
+            return;
+        }
+        Assert.Equal(baseLevel * 1.5f, mesh.Bounds.Min.Y, 4);
+        Assert.Equal(level * 1.5f, mesh.Bounds.Max.Y, 4);
+        double held = container.VolumeBelow(level * 1.5f) - container.VolumeBelow(baseLevel * 1.5f);
+        Assert.InRange(mesh.SignedVolume(), held * 0.99, held * 1.0001);
+    }
+
     [Fact]
     public void LevelChangesRebuildTheMeshAndBadLevelsAreClamped()
     {

@@ -43,6 +43,32 @@ public sealed class ConsentDialogLayoutTests
         Assert.True(window.Y >= card.Y && window.Y + window.Height <= card.Y + card.Height, "the scrolling window leaves the card");
     }
 
+    /// <summary>Refusing is offered exactly as agreeing is: a button of the same size, face and type, and neither in the colour that means "go on".</summary>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("ja")]
+    public void DisagreeIsAsBigAndAsPlainToSeeAsAgree(string language)
+    {
+        using var server = ConsentRun.Server(ConsentRun.Json(ConsentRun.NeedsConsent));
+        using var run = new GameRun(server: server.BaseUrl);
+        run.Language = language;
+        run.Boot();
+        ConsentRun.StepUntil(run, () => ConsentRun.ShownDialog() is { UserInteractionEnabled: true });
+        var dialog = ConsentRun.ShownDialog()!;
+        var (agree, disagree) = (dialog.AgreeButton!, dialog.DisagreeButton!);
+        var (agreeRect, disagreeRect) = (agree.GetComponent<RectTransform>()!.ScreenRect, disagree.GetComponent<RectTransform>()!.ScreenRect);
+        Assert.Equal(agreeRect.Size, disagreeRect.Size);
+        var (agreeFace, disagreeFace) = (agree.GetComponent<Image>()!.Color, disagree.GetComponent<Image>()!.Color);
+        Assert.Equal(agreeFace, disagreeFace);
+        Assert.NotEqual(UiStyle.GoOn, agreeFace);
+        Assert.True(agreeFace.A > 0.9f, "the buttons have no face to see");
+        var (agreeLabel, disagreeLabel) = (agree.GetComponentInChildren<Text>()!, disagree.GetComponentInChildren<Text>()!);
+        Assert.Equal((agreeLabel.FontSize, agreeLabel.Style, agreeLabel.Color), (disagreeLabel.FontSize, disagreeLabel.Style, disagreeLabel.Color));
+        foreach (var label in new[] { agreeLabel, disagreeLabel })
+            Assert.True(label.LayOut().Single().Width <= label.RectTransform.ScreenRect.Width + 0.5f, $"{language}: \"{label.Content}\" does not fit its button");
+    }
+
     [Fact]
     public void AMessageTooLongForTheScreenScrollsAndOnlyItsVisiblePartTakesClicks()
     {

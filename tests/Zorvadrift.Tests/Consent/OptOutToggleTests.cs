@@ -35,6 +35,29 @@ public sealed class OptOutToggleTests
         Assert.False(toggle.GameObject.ActiveSelf);
     }
 
+    /// <summary>Without the switch the panel closes up where it would be, so no blank band stands between the toggles and the privacy button.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ThePanelKeepsOneSpacingBetweenItsLastToggleAndThePrivacyButton(bool answered)
+    {
+        using var run = new GameRun();
+        if (answered)
+        {
+            PlayerPrefs.SetInt(PzConsent.IsConsentKey, 1);
+            PzOptOut.SetNeedOptOut(false);
+        }
+        run.Boot();
+        QbLib.AppConfigReader.Instance.Config.PrivacyUrl = "https://example.org/privacy"; // this run's configuration only
+        var title = OpenSettings(run);
+        Rect Row(string name) => title.GetComponentsInChildren<RectTransform>().Single(r => r.GameObject.Name == name && r.Transform.Parent?.GameObject.Name == "Card" && r.Transform.Parent.Parent?.GameObject.Name == "Config").ScreenRect;
+        var (sound, vibe, privacy) = (Row("Sound"), Row("Vibe"), Row("Privacy"));
+        var last = answered ? Row("Tracking") : vibe;
+        float rowGap = sound.Y - vibe.Max.Y;
+        float gapAbovePrivacy = last.Y - privacy.Max.Y;
+        Assert.InRange(gapAbovePrivacy, 0f, rowGap + 24f * sound.Height / 110f);
+    }
+
     [Fact]
     public void AfterDisagreeingTheSwitchIsOffAndAPressOptsBackInForEveryServiceAndIsKept()
     {

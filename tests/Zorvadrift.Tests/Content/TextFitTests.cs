@@ -45,6 +45,30 @@ public sealed class TextFitTests
         AssertAllFit(code, template, labels);
     }
 
+    /// <summary>Every mode's name and rule on the title card, and its line on the clear dialog, fit in every language.</summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void EveryModesTitleAndClearTextsFit(string code)
+    {
+        using var run = GameRun.PrefsOnly();
+        var stage = InLanguage(code);
+        var canvas = Canvas();
+        var title = GameContent.Templates.Load("ui/TitleModal")!.Instantiate(canvas.Transform).GetComponent<TitleModal>()!;
+        var clear = GameContent.Templates.Load("ui/ClearModal")!.Instantiate(canvas.Transform).GetComponent<ClearModal>()!;
+        stage.Run(0.1f);
+        foreach (var mode in Enum.GetValues<PlayingDataManager.kPlayMode>())
+        {
+            title.Setup(1, 99999, mode);
+            clear.SetDetail(GameText.Get(ModeTexts.For(mode).ClearDetail));
+            var labels = title.GetComponentsInChildren<Text>().Concat(clear.GetComponentsInChildren<Text>()).Where(l => l.GameObject.Name is "Mode" or "Help" or "Body").ToList();
+            Assert.Equal(3, labels.Count);
+            AssertAllFit(code, mode.ToString(), labels);
+            // A rule is its two lines: a word left alone on a third line reads as a slip.
+            var rule = labels.Single(l => l.GameObject.Name == "Help");
+            Assert.True(rule.LayOut().Count <= 2, $"Text/{code}, {mode}: the rule \"{rule.Content}\" takes {rule.LayOut().Count} lines");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Languages))]
     public void TheAdvertisementCardsAndTheBannerFit(string code)

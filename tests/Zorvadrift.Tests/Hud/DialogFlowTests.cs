@@ -194,6 +194,71 @@ public sealed class DialogFlowTests
         Assert.True(scene.Host.StepUntil(() => scene.Director != before && scene.Status == Playing, 60), "Esc did not press Retry");
     }
 
+    static GameOverModal LoseWithTheContinueOffered(PlayScene scene, int lossesBefore)
+    {
+        scene.StartPlaying();
+        Assert.True(scene.Host.StepUntil(RewardedAdGate.CanShowRewarded, 120), "no rewarded advertisement loaded");
+        PlayingDataManager.Instance.GameOverCount = lossesBefore;
+        scene.Director!.SetStatus(WillGameOver);
+        return Assert.IsType<GameOverModal>(scene.Director.OpenModal);
+    }
+
+    static Rect RectIn(Component owner, string name) =>
+        owner.GetComponentsInChildren<RectTransform>().Single(r => r.GameObject.Name == name && r.Transform.Parent?.GameObject.Name == "Card").ScreenRect;
+
+    /// <summary>Every part of the card lies inside it without overlapping another, and the card keeps no more than its padding around them.</summary>
+    static void AssertTheCardHoldsJust(Component dialog, params string[] parts)
+    {
+        var card = RectIn(dialog, "Panel");
+        float unit = card.Width / UiStyle.DialogWidth;
+        var rects = parts.Select(p => (p, r: RectIn(dialog, p))).ToList();
+        foreach (var (name, r) in rects)
+            Assert.True(r.X >= card.X && r.Max.X <= card.Max.X && r.Y >= card.Y && r.Max.Y <= card.Max.Y, $"{name} {r} reaches out of the card {card}");
+        foreach (var (a, ra) in rects)
+            foreach (var (b, rb) in rects.Where(x => string.CompareOrdinal(x.p, a) > 0))
+                Assert.False(ra.X < rb.Max.X && rb.X < ra.Max.X && ra.Y < rb.Max.Y && rb.Y < ra.Max.Y, $"{a} {ra} overlaps {b} {rb}");
+        float top = rects.Max(x => x.r.Max.Y), bottom = rects.Min(x => x.r.Y);
+        Assert.InRange((card.Max.Y - top) / unit, 0f, 2 * UiStyle.DialogPadding);
+        Assert.InRange((bottom - card.Y) / unit, 0f, 2 * UiStyle.DialogPadding);
+    }
+
+    /// <summary>The skip offer is the card's own button, not one floating over its edge; without the continue the card closes up around what is left.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheGameOverCardHoldsItsOffersAndClosesUpWhenTheContinueGoes(int lossesBefore)
+    {
+        using var scene = new PlayScene(3, ads: "latency=0.1");
+        var gameOver = LoseWithTheContinueOffered(scene, lossesBefore);
+        scene.WaitForOpenDialog();
+        scene.Host.Step(30);
+        bool skips = lossesBefore > 0;
+        Assert.Equal(skips, gameOver.GetComponentInChildren<QbLib.AppearAnimationController>()!.IsAppear);
+        string[] offered = skips ? ["Title", "CountDown", "Continue", "Retry", "Skip"] : ["Title", "CountDown", "Continue", "Retry"];
+        AssertTheCardHoldsJust(gameOver, offered);
+        float tall = RectIn(gameOver, "Panel").Height;
+
+        gameOver.DisableContinue();
+        scene.Host.Step(40);
+        AssertTheCardHoldsJust(gameOver, skips ? ["Title", "Retry", "Skip"] : ["Title", "Retry"]);
+        Assert.True(RectIn(gameOver, "Panel").Height < tall, "the card did not close up");
+    }
+
+    [Fact]
+    public void RetryComesInWithItsLabel()
+    {
+        using var scene = new PlayScene(3, ads: "latency=0.1");
+        var gameOver = LoseWithTheContinueOffered(scene, 0);
+        var retry = ButtonIn(gameOver, "Retry");
+        var face = retry.GetComponent<Image>()!;
+        var label = retry.GetComponentInChildren<Text>()!;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            Assert.True(Math.Abs(face.DrawColor.A - label.DrawColor.A) < 0.05f, $"frame {frame}: the button shows at {face.DrawColor.A:F2}, its label at {label.DrawColor.A:F2}");
+            scene.Host.Step();
+        }
+    }
+
     [Theory]
     [InlineData(0.1f)]
     [InlineData(1f)]
@@ -212,7 +277,7 @@ public sealed class DialogFlowTests
         Assert.Equal(CupResultController.ShownFill, cup.Liquid!.Level, 3);
         Assert.Equal(shownColour, cup.Liquid.Color);
         scene.Host.Step(30);
-        Assert.Equal("7", CupCoinText().Content);
+        Assert.Equal("+7", CupCoinText().Content);
     }
 
     static Text CupCoinText() => Object.FindObjectsOfType<Text>().Single(t => t.Transform.Parent?.GameObject.Name == "CupCoin");
@@ -246,7 +311,7 @@ public sealed class DialogFlowTests
         var clear = ClearTheStage(scene);
         var text = CupCoinText();
         int earned = scene.Director!.CurrentPlayingData.GetEarnCoin();
-        Assert.Equal(earned.ToString(System.Globalization.CultureInfo.InvariantCulture), text.Content);
+        Assert.Equal("+" + earned.ToString(System.Globalization.CultureInfo.InvariantCulture), text.Content);
         var shown = new List<int>();
         scene.Director.CupResult!.ChangeCoin(earned * 10);
         for (int i = 0; i < 30; i++)

@@ -80,6 +80,72 @@ public sealed class TitleCardAndPresenterTests
         Assert.Equal(opened == null ? [] : new[] { opened }, Application.OpenedUrls);
     }
 
+    /// <summary>A toggle's label is part of it: a tap on the words flips the setting as a tap on the icon does.</summary>
+    [Theory]
+    [InlineData("Sound")]
+    [InlineData("Vibe")]
+    [InlineData("Tracking")]
+    public void ATapOnAToggleLabelFlipsItsSetting(string row)
+    {
+        using var run = new GameRun();
+        PlayerPrefs.SetInt(Pz.Consent.PzConsent.IsConsentKey, 1);
+        Pz.OptOut.PzOptOut.SetNeedOptOut(false);
+        run.Boot();
+        var title = ReadyTitle(run.Host);
+        Tap(run.Host, title, "Settings");
+        (bool, bool, bool) Settings() => (QbLib.UserDataHelper.Sound, QbLib.UserDataHelper.Vibe, Pz.OptOut.PzOptOut.NeedOptOut());
+        var before = Settings();
+        var label = title.GetComponentsInChildren<RectTransform>().Single(r => r.GameObject.Name == "Label" && r.Transform.Parent?.GameObject.Name == row);
+        // Towards the far end of the words, well away from the icon.
+        var at = label.ScreenRect.PointAt(new Vector2(0.7f, 0.5f));
+        run.Host.Drag(at, at, 1);
+        run.Host.Step(20);
+        var after = Settings();
+        Assert.Equal(row == "Sound" ? !before.Item1 : before.Item1, after.Item1);
+        Assert.Equal(row == "Vibe" ? !before.Item2 : before.Item2, after.Item2);
+        Assert.Equal(row == "Tracking" ? !before.Item3 : before.Item3, after.Item3);
+        Assert.True(title.IsConfigOpen);
+    }
+
+    /// <summary>With no browser to show the privacy page, the panel says so and gives its address, inside the card.</summary>
+    [Theory]
+    [InlineData("none")]
+    [InlineData("fails")]
+    [InlineData("shows")]
+    public void APrivacyPageThatCannotBeShownIsSaidSoWithItsAddress(string browser)
+    {
+        const string url = "https://example.org/privacy/en.php";
+        using var run = new GameRun();
+        QbLib.AppConfigReader.Instance.Config.PrivacyUrl = url;
+        var before = Application.PageOpener;
+        Application.PageOpener = browser switch
+        {
+            "fails" => opening => Task.Run(opening.Fail),
+            "shows" => opening => opening.Succeed(),
+            _ => null,
+        };
+        try
+        {
+            var title = ReadyTitle(run.Host);
+            Tap(run.Host, title, "Settings");
+            var note = title.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.GameObject.Name == "PrivacyNote");
+            Assert.False(note.GameObject.ActiveInHierarchy);
+            Tap(run.Host, title, "Privacy");
+            run.Host.StepUntil(() => note.GameObject.ActiveInHierarchy, 60);
+            bool said = browser != "shows";
+            Assert.Equal(said, note.GameObject.ActiveInHierarchy);
+            if (!said) return;
+            Assert.Contains(url, note.Content);
+            Assert.Equal(GameText.Format(TextKey.SettingsPrivacyNotShown, ("url", url)), note.Content);
+            Rect In(string name) => title.GetComponentsInChildren<RectTransform>().Single(r => r.GameObject.Name == name && r.Transform.Parent?.GameObject.Name == "Card" && r.Transform.Parent.Parent?.GameObject.Name == "Config").ScreenRect;
+            var (card, box, privacy, close) = (In("Panel"), note.RectTransform.ScreenRect, In("Privacy"), In("Close"));
+            Assert.True(box.Y >= card.Y && box.Max.Y <= card.Max.Y, "the note leaves the card");
+            Assert.True(box.Max.Y <= privacy.Y && box.Y >= close.Max.Y, "the note is not between the privacy button and Close");
+            Assert.True(note.LayOut().All(l => l.Width <= box.Width + 0.5f) && note.LayOut().Count * note.PixelSize * note.LineSpacing <= box.Height + 1f, "the note does not fit its box");
+        }
+        finally { Application.PageOpener = before; }
+    }
+
     [Fact]
     public void TheBrowserGetsTheAddressAsOneArgumentWithoutAShell()
     {

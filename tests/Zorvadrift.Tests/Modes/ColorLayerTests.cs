@@ -68,17 +68,20 @@ public sealed class ColorLayerTests
     }
 
     [Fact]
-    public void TheClearWaitsForTheLastColumnAndGivesTheTopColour()
+    public void TheClearWaitsForTheLastColumnAndGivesTheLayersWithTheTopColourLast()
     {
         var cup = new LayerCup();
         cup.Mixer.SetFullMass(1f);
         cup.Mixer.InSliceableObject(cup.Box(0.3f, Red));
+        cup.Mixer.InSliceableObject(cup.Box(0.2f, Red));
         cup.Mixer.InSliceableObject(cup.Box(0.3f, Blue));
-        Color? top = null;
-        cup.Mixer.WhenColumnsGrown(c => top = c);
-        Assert.Null(top);
+        CupPour? stack = null;
+        cup.Mixer.WhenColumnsGrown(s => stack = s);
+        Assert.Null(stack);
         cup.Host.Step(30);
-        Assert.Equal(Blue, top);
+        // Touching columns of one colour make one layer, as thick as both (shares of the target, 0.85 of the volume).
+        Assert.Equal([(Red, MathF.Round(0.5f / 0.85f, 3)), (Blue, MathF.Round(0.3f / 0.85f, 3))], stack!.Layers.Select(l => (l.Color, MathF.Round(l.Share, 3))));
+        Assert.Equal(Blue, stack.Layers[^1].Color);
     }
 
     [Fact]
@@ -123,5 +126,30 @@ public sealed class ColorLayerStageTests
         var layers = (MixerColorLayerController)stage.Director.Mixer!;
         Assert.True(stage.Host.StepUntil(() => stage.Status == AbstractPlaySceneDirector.kPlayStatus.Clear, 300), "the clear never came");
         Assert.All(layers.LiquidBoxes, c => Assert.Equal(c.CurrentFill, c.Transform.LocalScale.Y, 3));
+    }
+
+    /// <summary>The result cup pours the stage's layers as they stacked, one on another, each as thick as its share; not one colour over all.</summary>
+    [Fact]
+    public void TheResultCupPoursTheLayersAsTheyStacked()
+    {
+        using var scene = new Zorvadrift.Tests.Play.PlayScene(1, mode: PlayingDataManager.kPlayMode.ColorLayer);
+        scene.StartPlaying();
+        var mixer = Assert.IsType<MixerColorLayerController>(scene.Mixer);
+        foreach (var fruit in scene.Sliceables()) mixer.InSliceableObject(fruit);
+        scene.Director!.SetStatus(AbstractPlaySceneDirector.kPlayStatus.WillClear);
+        Assert.True(scene.Host.StepUntil(() => scene.Status == AbstractPlaySceneDirector.kPlayStatus.Clear, 600), "the clear never came");
+        var stack = mixer.Stack.Layers;
+        Assert.True(stack.Count >= 3, $"the stage stacked {stack.Count} layers");
+        var layers = scene.Director.CupResult!.Layers;
+        Assert.Equal(stack.Select(l => l.Color), layers.Select(l => l.Color));
+        Assert.Equal(0f, layers[0].BaseLevel);
+        Assert.Equal(CupResultController.ShownFill, layers[^1].Level, 3);
+        float total = stack.Sum(l => l.Share);
+        for (int i = 0; i < layers.Count; i++)
+        {
+            if (i > 0) Assert.Equal(layers[i - 1].Level, layers[i].BaseLevel, 4);
+            Assert.Equal(CupResultController.ShownFill * stack[i].Share / total, layers[i].Level - layers[i].BaseLevel, 3);
+            Assert.Equal(i == layers.Count - 1, layers[i].FoamThickness > 0f);
+        }
     }
 }

@@ -110,4 +110,47 @@ public sealed class ModeSceneTests
         Assert.Equal(fruits + 1, scene.Sliceables().Count);
         Assert.True(scene.Host.StepUntil(() => scene.Mixer.CurrentMass > 0f, 240), "no piece reached the mixer");
     }
+
+    /// <summary>Each mode names itself on its title card and states its own rule; its clear line says what the mode made.</summary>
+    [Theory]
+    [InlineData(PlayingDataManager.kPlayMode.Pazzle, "PUZZLE", "Drag across the fruit to slice it.\nFill the mixer to clear the stage.", "The mixer is full.")]
+    [InlineData(PlayingDataManager.kPlayMode.ColorLayer, "COLOUR LAYERS", "Drop the fruit in one colour at a time.\nStack each colour up to its line.", "The colours are stacked.")]
+    [InlineData(PlayingDataManager.kPlayMode.Cook, "COOKING", "Drag across the fruit to slice it.\nFill the pot to cook the dish.", "The dish is cooked.")]
+    [InlineData(PlayingDataManager.kPlayMode.Iron, "IRON", "Drag across the iron to cut it.\nDrop the pieces into the mixer.", "The iron is melted down.")]
+    [InlineData(PlayingDataManager.kPlayMode.HandCut, "HAND CUT", "Slice the fruit into the mixer.\nIts blade cuts the hand that reaches in.", "The mixer is full.")]
+    public void EachModeNamesItselfAndSaysItsRuleAndWhatItsClearMade(PlayingDataManager.kPlayMode mode, string name, string rule, string cleared)
+    {
+        using var scene = new PlayScene(1, mode: mode);
+        var title = Assert.IsType<TitleModal>(scene.WaitForOpenDialog());
+        Text Label(Component owner, string label) => owner.GetComponentsInChildren<Text>().Single(t => t.GameObject.Name == label);
+        Assert.Equal(name, Label(title, "Mode").Content);
+        Assert.Equal(rule, Label(title, "Help").Content);
+        scene.StartPlaying();
+        scene.Director!.SetStatus(AbstractPlaySceneDirector.kPlayStatus.WillClear);
+        Assert.True(scene.Host.StepUntil(() => scene.Status == AbstractPlaySceneDirector.kPlayStatus.Clear, 900), "the clear never came");
+        var clear = Assert.IsType<ClearModal>(scene.WaitForOpenDialog());
+        Assert.Equal(cleared, Label(clear, "Body").Content);
+    }
+
+    /// <summary>Every mode has a name and a rule of its own; a mode that fills no mixer never says it did.</summary>
+    [Fact]
+    public void NoTwoModesShareANameOrARule()
+    {
+        var modes = Enum.GetValues<PlayingDataManager.kPlayMode>().Select(ModeTexts.For).ToList();
+        Assert.Equal(modes.Count, modes.Select(m => m.Name).Distinct().Count());
+        Assert.Equal(modes.Count, modes.Select(m => m.Rule).Distinct().Count());
+        foreach (var mode in new[] { PlayingDataManager.kPlayMode.ColorLayer, PlayingDataManager.kPlayMode.Cook, PlayingDataManager.kPlayMode.Iron })
+            Assert.NotEqual(TextKey.ClearDetail, ModeTexts.For(mode).ClearDetail);
+    }
+
+    /// <summary>Another mode's rule shows on every stage, as a player may enter it at any stage; the puzzle mode's only on its first.</summary>
+    [Theory]
+    [InlineData(PlayingDataManager.kPlayMode.Pazzle, 2, false)]
+    [InlineData(PlayingDataManager.kPlayMode.Cook, 2, true)]
+    public void TheRuleShowsOnTheFirstStageAndOnEveryStageOfAnotherMode(PlayingDataManager.kPlayMode mode, int stageNo, bool shown)
+    {
+        using var scene = new PlayScene(stageNo, mode: mode);
+        var title = Assert.IsType<TitleModal>(scene.WaitForOpenDialog());
+        Assert.Equal(shown, title.GetComponentsInChildren<Text>().Any(t => t.GameObject.Name == "Help"));
+    }
 }

@@ -28,6 +28,34 @@ public sealed class FirstStagesTests
         Assert.True(scene.Host.StepUntil(() => scene.Status is WillClear or Clear, 600), "a cut along the hint line did not clear the stage");
     }
 
+    /// <summary>The hint has done its job once a cut lands or the stage is over; it never stands over the result and its dialog.</summary>
+    [Theory]
+    [InlineData(PlayingDataManager.kPlayMode.Pazzle, "miss")]
+    [InlineData(PlayingDataManager.kPlayMode.Pazzle, "cut")]
+    [InlineData(PlayingDataManager.kPlayMode.Pazzle, "clear")]
+    [InlineData(PlayingDataManager.kPlayMode.MixColor, "cut")]
+    [InlineData(PlayingDataManager.kPlayMode.MixColor, "clear")]
+    [InlineData(PlayingDataManager.kPlayMode.ColorLayer, "cut")]
+    [InlineData(PlayingDataManager.kPlayMode.ColorLayer, "clear")]
+    public void TheHintLineGoesWithTheFirstCutThatLandsOrTheClear(PlayingDataManager.kPlayMode mode, string what)
+    {
+        using var scene = new PlayScene(1, mode: mode);
+        scene.StartPlaying();
+        var hint = Object.FindObjectsOfType<TutorialLineController>(includeInactive: true).Single();
+        Assert.True(hint.GameObject.ActiveInHierarchy);
+        var fruit = scene.Sliceables().First().Transform.Position;
+        int cuts = scene.Director!.CurrentPlayingData.RestCutCount;
+        switch (what)
+        {
+            case "miss": scene.Cut(new Vector2(fruit.X - 0.5f, fruit.Y + 3f), new Vector2(fruit.X + 0.5f, fruit.Y + 3f)); break;
+            case "cut": scene.Cut(new Vector2(fruit.X - 2f, fruit.Y + 0.1f), new Vector2(fruit.X + 2f, fruit.Y - 0.1f)); break;
+            default: scene.Director!.SetStatus(WillClear); break;
+        }
+        bool landed = what == "cut";
+        Assert.Equal(landed ? cuts - 1 : cuts, scene.Director!.CurrentPlayingData.RestCutCount);
+        Assert.Equal(what == "miss", hint.GameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void OnlyTheFirstStageHasAHintLine()
     {

@@ -106,13 +106,13 @@ public sealed class StageEndTests
         Assert.True(UserDataHelper.IsClear(5));
         Assert.True(scene.Host.StepUntil(() => scene.Status == Clear, 600), "no clear dialog");
         var clear = Assert.IsType<ClearModal>(scene.WaitForOpenDialog());
-        Assert.Equal("24", CupCoinText().Content);
+        Assert.Equal("+24", CupCoinText().Content);
 
         scene.Tap("Reward");
         WaitForTheAdvertisementToPay(scene);
         Assert.Equal(240, UserDataHelper.GetHasCoin());
         Assert.Equal(new[] { "coinmultiple" }, WatchedRewards());
-        Assert.True(scene.Host.StepUntil(() => CupCoinText().Content == "240", 120), $"the cup shows {CupCoinText().Content}");
+        Assert.True(scene.Host.StepUntil(() => CupCoinText().Content == "+240", 120), $"the cup shows {CupCoinText().Content}");
         Assert.False(clear.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.GameObject.Name == "Reward").GameObject.ActiveSelf);
         // The offer's rate line goes with its button: "coin x 10" over nothing would offer what is already paid.
         Assert.DoesNotContain(clear.GetComponentsInChildren<Text>(), t => t.Content == GameText.Format(TextKey.ClearRewardRate, ("rate", 10)));
@@ -121,10 +121,59 @@ public sealed class StageEndTests
         // A rewarded advertisement was watched on this stage: no interstitial, even when one is due.
         AdManager.Instance!.StartInterstitialSecond = 0;
         scene.Host.Step(2);
-        scene.Tap("NoThanks");
-        Assert.True(scene.Host.StepUntil(() => scene.Director?.CurrentPlayingData.StageNo == 6, 120), "No thanks did not lead on");
+        scene.Tap("Next");
+        Assert.True(scene.Host.StepUntil(() => scene.Director?.CurrentPlayingData.StageNo == 6, 120), "Next did not lead on");
         Assert.False(EventSent("watch_interstitial"));
         Assert.Equal(240, UserDataHelper.GetHasCoin());
+    }
+
+    static ClearModal ClearTo(PlayScene scene)
+    {
+        scene.Director!.SetStatus(WillClear);
+        Assert.True(scene.Host.StepUntil(() => scene.Status == Clear, 600), "no clear dialog");
+        return Assert.IsType<ClearModal>(scene.WaitForOpenDialog());
+    }
+
+    static Text TotalText(ClearModal clear) => clear.GetComponentsInChildren<Text>().Single(t => t.GameObject.Name == "Count" && t.Transform.Parent?.GameObject.Name == "Total");
+
+    static float CardHeight(ClearModal clear) => clear.GetComponentsInChildren<RectTransform>().Single(r => r.GameObject.Name == "Card").SizeDelta.Y;
+
+    /// <summary>The cup says what this clear earned, with its sign; the card says what the player now has, as the next title card will.</summary>
+    [Theory]
+    [InlineData(4, 0)]
+    [InlineData(5, 29)]
+    public void TheClearShowsTheEarningAsEarnedAndTheTotalAsTheTotal(int stageNo, int coinsBefore)
+    {
+        using var scene = PlayWithAds(stageNo);
+        UserDataHelper.AddHasCoin(coinsBefore);
+        var clear = ClearTo(scene);
+        scene.Host.Step(30);
+        int earned = scene.Director!.CurrentPlayingData.GetEarnCoin();
+        Assert.Equal("+" + earned, CupCoinText().Content);
+        Assert.Equal((coinsBefore + earned).ToString(System.Globalization.CultureInfo.InvariantCulture), TotalText(clear).Content);
+        Assert.True(TotalText(clear).GameObject.ActiveInHierarchy);
+    }
+
+    /// <summary>Once the reward is paid the card leads on with Next and is as compact as a card that offered none.</summary>
+    [Fact]
+    public void AfterThePaidRewardTheCardClosesUpAroundNextAndCountsTheTotalUp()
+    {
+        float nextOnly;
+        using (var plain = PlayWithAds(6)) nextOnly = CardHeight(ClearTo(plain));
+
+        using var scene = PlayWithAds(5);
+        var clear = ClearTo(scene);
+        Assert.True(CardHeight(clear) > nextOnly);
+        scene.Tap("Reward");
+        WaitForTheAdvertisementToPay(scene);
+        scene.Host.Step(60);
+        bool Shown(string name) => clear.GetComponentsInChildren<RectTransform>(includeInactive: true).Single(r => r.GameObject.Name == name && r.Transform.Parent?.GameObject.Name == "Card").GameObject.ActiveSelf;
+        Assert.Equal((true, false, false, false), (Shown("Next"), Shown("Reward"), Shown("NoThanks"), Shown("Rate")));
+        Assert.Equal(nextOnly, CardHeight(clear), 1);
+        Assert.Equal(UserDataHelper.GetHasCoin().ToString(System.Globalization.CultureInfo.InvariantCulture), TotalText(clear).Content);
+
+        scene.Host.TapKey(KeyCode.Enter);
+        Assert.True(scene.Host.StepUntil(() => scene.Director?.CurrentPlayingData.StageNo == 6, 120), "Enter did not lead on with Next");
     }
 
     [Fact]

@@ -162,6 +162,46 @@ public sealed class AdManagerTests
         Assert.Equal(new[] { true }, rewards);
     }
 
+    /// <summary>
+    /// The cards answer keys as every dialog does: Enter, Space and Esc close them once closing is
+    /// allowed (an interstitial after its count-down, a rewarded card at any time, paying only at its end).
+    /// </summary>
+    [Theory]
+    [InlineData(AdCard.kKind.Interstitial, KeyCode.Escape, 1.0, false)]
+    [InlineData(AdCard.kKind.Interstitial, KeyCode.Enter, 1.0, false)]
+    [InlineData(AdCard.kKind.Interstitial, KeyCode.Enter, 3.0, true)]
+    [InlineData(AdCard.kKind.Interstitial, KeyCode.Space, 3.0, true)]
+    [InlineData(AdCard.kKind.Interstitial, KeyCode.Escape, 3.0, true)]
+    [InlineData(AdCard.kKind.Rewarded, KeyCode.Escape, 1.0, true)]
+    [InlineData(AdCard.kKind.Rewarded, KeyCode.Space, 1.0, true)]
+    [InlineData(AdCard.kKind.Rewarded, KeyCode.Enter, 3.0, true)]
+    public void TheCardsTakeEnterSpaceAndEscOnceTheyMayClose(AdCard.kKind kind, KeyCode key, double after, bool closes)
+    {
+        using var run = Launch("interstitial=2,rewarded=2");
+        Ads.Network.PlayerCloses = true;
+        Ads.StartInterstitialSecond = 0;
+        Assert.True(WaitFor(run, () => Ads.CanShowInterstitial() && Ads.CanShowRewarded(), 3));
+        var answers = new List<bool>();
+        if (kind == AdCard.kKind.Interstitial)
+        {
+            Ads.delegateDidCloseInterstitial += answers.Add;
+            Ads.ShowInterstitial();
+        }
+        else
+        {
+            Ads.delegateOnReward = answers.Add;
+            Ads.ShowRewarded();
+        }
+        var card = (kind == AdCard.kKind.Interstitial ? Ads.Network.Interstitial.Card : Ads.Network.Rewarded.Card)!;
+        Seconds(run, after);
+        bool ranToItsEnd = card.Finished;
+        run.Host.TapKey(key);
+        run.Host.Step(2);
+        Assert.Equal(closes, card.IsDestroyed);
+        // A rewarded card pays only when it ran to its end; an interstitial's closing reports no error.
+        Assert.Equal(closes ? new[] { kind == AdCard.kKind.Rewarded && ranToItsEnd } : [], answers);
+    }
+
     /// <summary>A press and release on the card's close button, as a player's click.</summary>
     static void ClickClose(GameRun run, AdCard card)
     {

@@ -42,15 +42,48 @@ public sealed class AppDelegateTests
     public void ASharePathIsWrittenAsItsFileNameDirectlyInTheDataFolder()
     {
         using var run = new GameRun();
-        AppConfigReader.Instance.Config.SharePaths = ["Share/icon.png", "Share/missing.png", "Share/icon.jpg", "Share/icon.png"];
+        AppConfigReader.Instance.Config.SharePaths = ["Share/icon.png", "Share/missing.png", "Share/icon.tga", "Share/icon.png"];
         run.Host.Step(3);
         var bytes = File.ReadAllBytes(Path.Combine(run.DataDir, "icon.png"));
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
         Assert.False(Directory.Exists(Path.Combine(run.DataDir, "Share")));
-        Assert.False(File.Exists(Path.Combine(run.DataDir, "icon.jpg")));
+        Assert.False(File.Exists(Path.Combine(run.DataDir, "icon.tga")));
         Assert.Contains(run.LogLines, l => l.StartsWith("SharePictures ==== Share/missing.png: ", StringComparison.Ordinal));
-        Assert.Contains(run.LogLines, l => l.StartsWith("SharePictures ==== Share/icon.jpg: ", StringComparison.Ordinal));
+        Assert.Contains(run.LogLines, l => l.StartsWith("SharePictures ==== Share/icon.tga: ", StringComparison.Ordinal));
         Assert.Equal(GameScenes.PlayPazzle, SceneManager.ActiveScene.Name);
+    }
+
+    /// <summary>A share path ending in jpg or jpeg is written as a JPEG of the same picture (its see-through parts over white).</summary>
+    [Theory]
+    [InlineData("Share/icon.jpg")]
+    [InlineData("Share/icon.jpeg")]
+    [InlineData("Share/icon.JPG")]
+    public void AJpegSharePathIsWrittenAsAJpegOfThePicture(string path)
+    {
+        using var run = new GameRun();
+        AppConfigReader.Instance.Config.SharePaths = ["Share/icon.png", path];
+        run.Host.Step(3);
+        var jpeg = Path.Combine(run.DataDir, Path.GetFileName(path));
+        var bytes = File.ReadAllBytes(jpeg);
+        Assert.Equal(new byte[] { 0xFF, 0xD8, 0xFF }, bytes[..3]);
+        Assert.DoesNotContain(run.LogLines, l => l.StartsWith("SharePictures ==== " + path, StringComparison.Ordinal));
+        Assert.Equal([Path.GetFileName(path), "icon.png"], Directory.GetFiles(run.DataDir, "icon.*").Select(Path.GetFileName).Order(StringComparer.Ordinal));
+
+        var png = new Zorvadrift.Engine.Tests.Window.Picture(Path.Combine(run.DataDir, "icon.png"));
+        var jpg = new Zorvadrift.Engine.Tests.Window.Picture(jpeg);
+        Assert.Equal((png.Width, png.Height), (jpg.Width, jpg.Height));
+        int far = 0, samples = 0;
+        for (int y = 4; y < png.Height; y += 9)
+            for (int x = 4; x < png.Width; x += 9)
+            {
+                var p = png.At(x, y);
+                var j = jpg.At(x, y);
+                float a = p.A / 255f;
+                float Over(byte c) => c * a + 255f * (1f - a);
+                samples++;
+                if (Math.Abs(Over(p.R) - j.R) + Math.Abs(Over(p.G) - j.G) + Math.Abs(Over(p.B) - j.B) > 60) far++;
+            }
+        Assert.True(far < samples / 20, $"{far} of {samples} samples of the JPEG are far from the picture");
     }
 
     [Theory]

@@ -36,6 +36,12 @@ public static class UtilColor
         }
     }
 
+    /// <summary>The colour as "#RRGGBB", the text <see cref="TryParseHtml"/> reads back (alpha is left out).</summary>
+    public static string ToHtml(Color color) =>
+        string.Create(CultureInfo.InvariantCulture, $"#{Channel(color.R):X2}{Channel(color.G):X2}{Channel(color.B):X2}");
+
+    static int Channel(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
     /// <summary>A colour from 0–255 channels.</summary>
     public static Color ConvertRgb(float r, float g, float b, float a = 255f) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 

@@ -3,11 +3,11 @@ using System.Numerics;
 
 /// <summary>
 /// The stage-clear dialog: Next, or on reward stages an offer to multiply the coins by watching an
-/// advertisement, with No thanks beside it.
+/// advertisement, with No thanks beside it; under its title, the coins the player now has in all.
 /// </summary>
 public sealed class ClearModal : QbLib.AbstractModalController
 {
-    const float NoThanksMoveSeconds = 0.5f;
+    const float CloseUpSeconds = 0.5f;
     /// <summary>Next's distance from the card's bottom edge when it is the only button.</summary>
     const float NextOnlyMargin = 56f;
 
@@ -16,6 +16,8 @@ public sealed class ClearModal : QbLib.AbstractModalController
     GameObject? _mBtnNextObj;
     Text? _mRewardCoinText;
     Text? _mRewardRateText;
+    Text? _mTotalCoinText;
+    Text? _mDetailText;
 
     public event EventHandler? OnNext;
     public event EventHandler? OnReward;
@@ -37,16 +39,36 @@ public sealed class ClearModal : QbLib.AbstractModalController
         _mBtnNextObj?.SetActive(!offersReward);
         _mBtnRewardObj?.SetActive(offersReward);
         _mBtnNoThanksObj?.SetActive(offersReward);
-        if (!offersReward) FitCardToNextOnly();
+        if (!offersReward) FitCardToNextOnly(animate: false);
+    }
+
+    /// <summary>The line under the title: what the stage's mode has made.</summary>
+    public void SetDetail(string text)
+    {
+        if (_mDetailText != null) _mDetailText.Content = text;
+    }
+
+    /// <summary>The player's coins in all, as the next title card will show them.</summary>
+    public void SetTotalCoin(int coins)
+    {
+        if (_mTotalCoinText != null) _mTotalCoinText.Content = coins.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A new total (after a reward), counted up to.</summary>
+    public void ChangeTotalCoin(int coins)
+    {
+        if (_mTotalCoinText != null) QbLib.TextExtentions.NumberAnimation(_mTotalCoinText, coins);
     }
 
     /// <summary>Without the reward row and No thanks under it, the card closes up around Next.</summary>
-    void FitCardToNextOnly()
+    void FitCardToNextOnly(bool animate)
     {
         if (_mBtnNextObj?.GetComponent<RectTransform>() is not { } next || next.Transform.Parent?.GameObject.GetComponent<RectTransform>() is not { } card) return;
         float freed = next.AnchoredPosition.Y - NextOnlyMargin;
         next.AnchoredPosition = next.AnchoredPosition with { Y = NextOnlyMargin };
-        card.SizeDelta = card.SizeDelta with { Y = card.SizeDelta.Y - freed };
+        var size = card.SizeDelta with { Y = card.SizeDelta.Y - freed };
+        if (animate) Tween.To(() => card.SizeDelta, (Vector2 v) => card.SizeDelta = v, size, CloseUpSeconds).SetUpdate(true).SetTarget(this);
+        else card.SizeDelta = size;
     }
 
     public void SetRewardText(int coin, int rate)
@@ -55,16 +77,17 @@ public sealed class ClearModal : QbLib.AbstractModalController
         if (_mRewardRateText != null) _mRewardRateText.Content = GameText.Format(TextKey.ClearRewardRate, ("rate", rate));
     }
 
-    /// <summary>The reward has been paid: its button goes and No thanks slides into its place.</summary>
+    /// <summary>
+    /// The reward has been paid: the offer, its rate line and No thanks go, Next leads on, and the
+    /// card closes up around it, as a card that offered no reward.
+    /// </summary>
     public void HideReward()
     {
-        if (_mBtnRewardObj?.GetComponent<RectTransform>() is not { } reward) return;
-        var target = reward.AnchoredPosition;
-        _mBtnRewardObj.SetActive(false);
-        // Its rate line goes with it, so the card no longer offers what has been paid.
+        _mBtnRewardObj?.SetActive(false);
         _mRewardRateText?.GameObject.SetActive(false);
-        if (_mBtnNoThanksObj?.GetComponent<RectTransform>() is not { } noThanks) return;
-        Tween.To(() => noThanks.AnchoredPosition, (Vector2 p) => noThanks.AnchoredPosition = p, target, NoThanksMoveSeconds).SetUpdate(true).SetTarget(this);
+        _mBtnNoThanksObj?.SetActive(false);
+        _mBtnNextObj?.SetActive(true);
+        FitCardToNextOnly(animate: true);
     }
 
     protected override Button? MainButton =>

@@ -10,9 +10,11 @@ public sealed class GameOverModal : QbLib.AbstractModalController
     const float RetryFadeDelay = 0.5f;
     const float RetryFadeSeconds = 1f;
     const float LayoutMoveSeconds = 0.5f;
+    /// <summary>Once the continue offer has gone, the title and Retry stand this far above and below where its count-down was.</summary>
     const float LayoutGap = 100f;
-    /// <summary>The card's height once the continue offer has gone and only the title and Retry are left.</summary>
-    const float RetryOnlyCardHeight = 620f;
+    const float CardPadding = UiStyle.DialogPadding + 8f;
+    const float GapUnderTitle = UiStyle.SpaceL;
+    const float GapBetweenButtons = UiStyle.SpaceM;
 
     CountDownController? _mCountDownController;
     GameObject? _mTitleObj;
@@ -39,19 +41,24 @@ public sealed class GameOverModal : QbLib.AbstractModalController
     {
         if (!RewardedAdGate.CanShowRewarded())
         {
-            DisableContinue();
+            CloseTheOffer(animate: false);
             return;
         }
-        if (_mBtnRetryObj?.GetComponentInChildren<Text>() is { } retryText)
-        {
-            float alpha = retryText.Color.A;
-            retryText.Color = retryText.Color.WithAlpha(0f);
-            Tween.Sequence().SetUpdate(true).SetTarget(this)
-                .AppendInterval(RetryFadeDelay)
-                .Append(Tween.ToAlpha(() => retryText.Color, c => retryText.Color = c, alpha, RetryFadeSeconds));
-        }
+        LayOut(animate: false);
+        FadeInRetry();
         _mCountDownController?.StartCountDown(ContinueSeconds, ContinueSeconds, DisableContinue);
         ShowBtnSkipIfNeed();
+    }
+
+    /// <summary>Retry comes in a moment after the offer, to let the offer be seen first; its label comes with it.</summary>
+    void FadeInRetry()
+    {
+        if (_mBtnRetryObj == null) return;
+        var group = _mBtnRetryObj.GetComponent<CanvasGroup>() ?? _mBtnRetryObj.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        Tween.Sequence().SetUpdate(true).SetTarget(this)
+            .AppendInterval(RetryFadeDelay)
+            .Append(Tween.To(() => group.Alpha, a => group.Alpha = a, 1f, RetryFadeSeconds));
     }
 
     public void NeedShowBtnSkip() => _mNeedShowBtnSkip = true;
@@ -61,32 +68,68 @@ public sealed class GameOverModal : QbLib.AbstractModalController
         if (_mNeedShowBtnSkip) _mBtnSkipObj?.GetComponent<QbLib.AppearAnimationController>()?.Appear();
     }
 
-    /// <summary>The continue offer goes; Retry and the title move into its place.</summary>
-    public void DisableContinue()
+    /// <summary>The continue offer goes; the title and Retry move into its place and the card closes up around them.</summary>
+    public void DisableContinue() => CloseTheOffer(animate: true);
+
+    void CloseTheOffer(bool animate)
     {
         if (_mContinueDisabled) return;
         _mContinueDisabled = true;
         _mCountDownController?.Stop();
         _mBtnContinueObj?.SetActive(false);
-        float y = 0f;
-        if (_mCountDownController?.GetComponent<RectTransform>() is { } countDown)
-        {
-            y = countDown.AnchoredPosition.Y;
-            countDown.GameObject.SetActive(false);
-        }
+        _mCountDownController?.GameObject.SetActive(false);
         _mBtnRetryObj?.SetActive(true);
-        MoveY(_mTitleObj, y + LayoutGap);
-        MoveY(_mBtnRetryObj, y - LayoutGap);
-        if (_mTitleObj?.Transform.Parent?.GameObject.GetComponent<RectTransform>() is { } card)
-            Tween.To(() => card.SizeDelta, (Vector2 v) => card.SizeDelta = v, card.SizeDelta with { Y = RetryOnlyCardHeight }, LayoutMoveSeconds)
-                .SetUpdate(true).SetTarget(this);
+        LayOut(animate);
     }
 
-    void MoveY(GameObject? obj, float y)
+    /// <summary>
+    /// Stacks what the card shows from the top, the title, the offer (its count-down and Continue)
+    /// while it stands, Retry, and the skip offer when there is one, and sizes the card to hold
+    /// just them. The skip offer is the card's own last row, so nothing of the dialog lies over its edge.
+    /// </summary>
+    void LayOut(bool animate)
     {
-        if (obj?.GetComponent<RectTransform>() is not { } rect) return;
-        Tween.To(() => rect.AnchoredPosition, (Vector2 p) => rect.AnchoredPosition = p, rect.AnchoredPosition with { Y = y }, LayoutMoveSeconds)
-            .SetUpdate(true).SetTarget(this);
+        var parts = new List<(RectTransform Rect, float GapAbove)>();
+        void Add(GameObject? obj, float gapAbove)
+        {
+            if (obj?.GetComponent<RectTransform>() is { } rect) parts.Add((rect, parts.Count == 0 ? 0f : gapAbove));
+        }
+        Add(_mTitleObj, 0f);
+        if (!_mContinueDisabled)
+        {
+            Add(_mCountDownController?.GameObject, GapUnderTitle);
+            Add(_mBtnContinueObj, GapBetweenButtons);
+            Add(_mBtnRetryObj, GapBetweenButtons);
+        }
+        else
+        {
+            // The title and Retry keep the distance they would have had around the count-down.
+            float between = 2f * LayoutGap - 0.5f * (Height(_mTitleObj) + Height(_mBtnRetryObj));
+            Add(_mBtnRetryObj, Math.Max(GapUnderTitle, between));
+        }
+        if (_mNeedShowBtnSkip) Add(_mBtnSkipObj, GapBetweenButtons);
+
+        float height = 2f * CardPadding + parts.Sum(p => p.GapAbove + p.Rect.SizeDelta.Y);
+        float top = 0.5f * height - CardPadding;
+        foreach (var (rect, gapAbove) in parts)
+        {
+            top -= gapAbove;
+            MoveY(rect, top - 0.5f * rect.SizeDelta.Y, animate);
+            top -= rect.SizeDelta.Y;
+        }
+        if (_mTitleObj?.Transform.Parent?.GameObject.GetComponent<RectTransform>() is not { } card) return;
+        var size = card.SizeDelta with { Y = height };
+        if (animate) Tween.To(() => card.SizeDelta, (Vector2 v) => card.SizeDelta = v, size, LayoutMoveSeconds).SetUpdate(true).SetTarget(this);
+        else card.SizeDelta = size;
+    }
+
+    static float Height(GameObject? obj) => obj?.GetComponent<RectTransform>()?.SizeDelta.Y ?? 0f;
+
+    void MoveY(RectTransform rect, float y, bool animate)
+    {
+        var to = rect.AnchoredPosition with { Y = y };
+        if (animate) Tween.To(() => rect.AnchoredPosition, (Vector2 p) => rect.AnchoredPosition = p, to, LayoutMoveSeconds).SetUpdate(true).SetTarget(this);
+        else rect.AnchoredPosition = to;
     }
 
     protected override Button? MainButton => ButtonOf(_mBtnRetryObj);

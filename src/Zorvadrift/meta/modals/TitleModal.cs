@@ -11,9 +11,12 @@ public sealed class TitleModal : QbLib.AbstractModalController
     GameObject? _mBtnConfigObj;
     GameObject? _mBtnConfigCloseObj;
     GameObject? _mBtnPrivacyObj;
+    Text? _mModeText;
     Text? _mStageText;
     Text? _mCoinText;
     Text? _mHelpText;
+    Text? _mPrivacyNoteText;
+    PageOpening? _mPrivacyOpening;
     bool _mIsConfigOpen;
     bool _mIsClosedUp;
 
@@ -37,15 +40,23 @@ public sealed class TitleModal : QbLib.AbstractModalController
         SetConfigCatchesTouches(false);
         // Only a web page is offered: an empty or other address hides the button.
         _mBtnPrivacyObj?.SetActive(Application.IsWebAddress(AppData.PrivacyUrl));
+        if (!Pz.Consent.PzConsent.AlreadyShowConsent()) CloseUpWithoutTrackingSwitch();
         if (_mHouseAdSlot != null) PzHouseAdController.Create(_mHouseAdSlot, HouseAdCatalog.Load());
     }
 
-    /// <summary>The stage about to be played and the coins saved so far; the first stage also says how to play.</summary>
-    public void Setup(int stageNo, int coins)
+    /// <summary>
+    /// The play mode and the stage about to be played, and the coins saved so far. The mode's rule
+    /// shows on the puzzle mode's first stage, and on every stage of another mode, which a player
+    /// may enter at any stage.
+    /// </summary>
+    public void Setup(int stageNo, int coins, PlayingDataManager.kPlayMode mode = PlayingDataManager.kPlayMode.Pazzle)
     {
+        var texts = ModeTexts.For(mode);
+        if (_mModeText != null) _mModeText.Content = GameText.Get(texts.Name);
         if (_mStageText != null) _mStageText.Content = GameText.Format(TextKey.HudStage, ("stage", stageNo));
         if (_mCoinText != null) _mCoinText.Content = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        bool showsHelp = stageNo <= 1;
+        bool showsHelp = stageNo <= 1 || mode != PlayingDataManager.kPlayMode.Pazzle;
+        if (_mHelpText != null) _mHelpText.Content = GameText.Get(texts.Rule);
         _mHelpText?.GameObject.SetActive(showsHelp);
         if (!showsHelp) CloseUpWithoutHelp();
     }
@@ -56,6 +67,21 @@ public sealed class TitleModal : QbLib.AbstractModalController
         if (_mIsClosedUp || _mHelpText?.GetComponent<RectTransform>() is not { } help || help.Transform.Parent?.GameObject.GetComponent<RectTransform>() is not { } card) return;
         _mIsClosedUp = true;
         card.SizeDelta = card.SizeDelta with { Y = card.SizeDelta.Y - help.SizeDelta.Y };
+    }
+
+    /// <summary>
+    /// Until consent is answered the tracking switch hides itself; the panel closes up where its
+    /// row was (one row's step), so no blank band stands between the toggles and the privacy button.
+    /// </summary>
+    void CloseUpWithoutTrackingSwitch()
+    {
+        if (GetComponentInChildren<Pz.OptOut.PzOptOutButton>(includeInactive: true)?.GetComponent<RectTransform>() is not { } tracking
+            || tracking.Transform.Parent?.GameObject.GetComponent<RectTransform>() is not { } card) return;
+        var rowsAbove = card.Transform.Children.Select(c => c.GameObject.GetComponent<RectTransform>())
+            .Where(r => r != null && r != tracking && r.AnchorMin.Y == 1f && r.AnchoredPosition.Y > tracking.AnchoredPosition.Y).Select(r => r!.AnchoredPosition.Y).ToList();
+        if (rowsAbove.Count == 0) return;
+        float step = rowsAbove.Min() - tracking.AnchoredPosition.Y;
+        card.SizeDelta -= new System.Numerics.Vector2(0f, step);
     }
 
     protected override Button? MainButton => _mIsConfigOpen ? ButtonOf(_mBtnConfigCloseObj) : ButtonOf(_mBtnStartObj);
@@ -82,7 +108,28 @@ public sealed class TitleModal : QbLib.AbstractModalController
 
     public void OnClickPrivacy()
     {
-        if (Application.IsWebAddress(AppData.PrivacyUrl)) Application.OpenUrl(AppData.PrivacyUrl);
+        if (Application.IsWebAddress(AppData.PrivacyUrl)) _mPrivacyOpening = Application.OpenUrl(AppData.PrivacyUrl);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (_mPrivacyOpening is not { IsNotShown: true } failed) return;
+        _mPrivacyOpening = null;
+        Log.Error($"TitleModal ==== The privacy page could not be shown: {failed.Url}");
+        ShowPrivacyNote(failed.Url);
+    }
+
+    /// <summary>No browser took the page: the panel says so under the button and gives the address, growing to hold the note.</summary>
+    void ShowPrivacyNote(string url)
+    {
+        if (_mPrivacyNoteText == null) return;
+        _mPrivacyNoteText.Content = GameText.Format(TextKey.SettingsPrivacyNotShown, ("url", url));
+        if (_mPrivacyNoteText.GameObject.ActiveSelf) return;
+        _mPrivacyNoteText.GameObject.SetActive(true);
+        float room = _mPrivacyNoteText.RectTransform.SizeDelta.Y + UiStyle.SpaceS;
+        if (_mBtnPrivacyObj?.GetComponent<RectTransform>() is { } privacy) privacy.AnchoredPosition += new System.Numerics.Vector2(0f, room);
+        if (_mPrivacyNoteText.Transform.Parent?.GameObject.GetComponent<RectTransform>() is { } card) card.SizeDelta += new System.Numerics.Vector2(0f, room);
     }
 
     void SetConfigCatchesTouches(bool open)

@@ -16,7 +16,7 @@ public sealed class MixerColorLayerController : AbstractMixerController
     readonly List<LiquidBoxController> _mLiquidBoxControllers = new();
     int _mCurrentLiquidBoxIndex;
     bool _mIsFillAnimationing;
-    readonly List<Action<Color>> _grownCallbacks = new();
+    readonly List<Action<CupPour>> _grownCallbacks = new();
 
     public IReadOnlyList<LiquidBoxController> LiquidBoxes => _mLiquidBoxControllers;
 
@@ -38,11 +38,14 @@ public sealed class MixerColorLayerController : AbstractMixerController
 
     public override void LiquidToVividly(Action? callback) { }
 
+    /// <summary>The landed columns as the layers they make, from the bottom up.</summary>
+    public CupPour Stack => CupPour.Stacked(_mLiquidBoxControllers.Select(b => (b.Color, b.CurrentFill)));
+
     /// <summary>
-    /// Calls back with the colour of the top column once every landed column has grown (at once
-    /// when they have), so the clear presentation can follow the last layer.
+    /// Calls back with the stacked layers once every landed column has grown (at once when they
+    /// have), so the clear presentation can follow the last layer.
     /// </summary>
-    public void WhenColumnsGrown(Action<Color> callback)
+    public void WhenColumnsGrown(Action<CupPour> callback)
     {
         _grownCallbacks.Add(callback);
         ReportGrown();
@@ -51,10 +54,10 @@ public sealed class MixerColorLayerController : AbstractMixerController
     void ReportGrown()
     {
         if (_mIsFillAnimationing || _mCurrentLiquidBoxIndex < _mLiquidBoxControllers.Count || _grownCallbacks.Count == 0) return;
-        var top = _mLiquidBoxControllers.Count > 0 ? _mLiquidBoxControllers[^1].Color : Color.White;
+        var stack = Stack;
         var callbacks = _grownCallbacks.ToArray();
         _grownCallbacks.Clear();
-        foreach (var c in callbacks) c(top);
+        foreach (var c in callbacks) c(stack);
     }
 
     /// <summary>One marker line per colour entry, at the height where that colour's layer should end.</summary>

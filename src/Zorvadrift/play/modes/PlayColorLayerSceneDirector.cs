@@ -13,10 +13,10 @@ public sealed class PlayColorLayerSceneDirector : AbstractGroundCutSceneDirector
     }
 
     /// <summary>
-    /// The layers have no liquid of their own to show: the result follows once the last landed
-    /// column has grown, in the colour of the top layer.
+    /// The layers have no liquid of their own to show: once the last landed column has grown, the
+    /// result cup pours the columns as layers, in the order and proportions they stacked.
     /// </summary>
-    protected override void PresentResult(Action<float, Color> showResult, Action done)
+    protected override void PresentResult(Action<float, CupPour> showResult, Action done)
     {
         if (_mMixerController is not MixerColorLayerController layers)
         {
@@ -24,6 +24,6 @@ public sealed class PlayColorLayerSceneDirector : AbstractGroundCutSceneDirector
             return;
         }
         layers.HideLine();
-        layers.WhenColumnsGrown(top => showResult(layers.CalcActualFill(), top));
+        layers.WhenColumnsGrown(stack => showResult(layers.CalcActualFill(), stack));
     }
 }

@@ -3,8 +3,9 @@ using System.Numerics;
 
 /// <summary>
 /// A result presenter for cooking-style stages: ingredients drop straight down into a pot and
-/// vanish in it, and a finished dish, when one was handed in, spins up out of the pot. No stage
-/// uses it yet; it has the cup's shape ("Show" clip, <see cref="DidRideOn_FrameEvent"/>, a callback).
+/// vanish in it, and a finished dish, when one was handed in, spins up out of the pot. The modes
+/// that serve no drink (cook, iron) show their clear in it; it has the cup's shape ("Show" clip,
+/// <see cref="DidRideOn_FrameEvent"/>, a callback).
 /// </summary>
 public sealed class PotResultController : Component
 {

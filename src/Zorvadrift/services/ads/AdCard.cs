@@ -104,7 +104,22 @@ public sealed class AdCard : Component
         }
     }
 
-    protected override void Update() => Refresh();
+    protected override void Update()
+    {
+        Refresh();
+        TakeKeys();
+    }
+
+    /// <summary>
+    /// The keys are the card's while it is up, as a dialog's are: Enter, Space and Esc press its
+    /// close button once it is offered and the card has come in (an interstitial's after its
+    /// count-down; a rewarded card's at any time, paying only at its end).
+    /// </summary>
+    void TakeKeys()
+    {
+        if (_mClosed || !Settled || _mClose is not { IsInteractable: true } close) return;
+        if (Input.TakeKeyDown(KeyCode.Enter) || Input.TakeKeyDown(KeyCode.Space) || Input.TakeKeyDown(KeyCode.Escape)) close.Press();
+    }
 
     void Refresh()
     {

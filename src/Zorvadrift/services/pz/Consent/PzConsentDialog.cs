@@ -4,7 +4,7 @@ namespace Pz.Consent;
 
 /// <summary>
 /// The tracking-consent dialog: the service's message, the developer's line with its terms and
-/// privacy links, and Agree and Disagree. The buttons act only once the dialog has shown, and
+/// privacy links, and Disagree and Agree side by side, alike. The buttons act only once the dialog has shown, and
 /// only once; the answer is raised as <see cref="OnConsent"/> when the dialog has hidden.
 /// Enter or Space agrees and Esc disagrees, as the game's other dialogs take their main button and their way out.
 /// </summary>
@@ -12,8 +12,8 @@ public sealed class PzConsentDialog : Component
 {
     const float MessageSize = UiStyle.BodySize;
     const float DeveloperSize = 26f;
-    const float DisagreeHeight = 80f;
     const float TitleHeight = 80f;
+    const float ButtonGap = UiStyle.SpaceS;
     /// <summary>A long message shrinks down to this share of its size before it scrolls.</summary>
     const float MinMessageScale = 0.85f;
     const float ScrollBarWidth = 6f;
@@ -73,16 +73,21 @@ public sealed class PzConsentDialog : Component
         dialog._mDeveloperText = UiParts.Label("Developer", scrolled, DeveloperSize, UiStyle.Muted, alignment: TextAnchor.UpperLeft);
         dialog._mDeveloperLinks = dialog._mDeveloperText.GameObject.AddComponent<PzConsentLink>();
 
-        dialog._mBtnAgree = UiParts.PillButton("BtnAgree", contents, UiStyle.GoOn, UiStyle.GoOnLabel, UiStyle.ButtonLabelSize, out var agree);
-        agree.Content = GameText.Get(TextKey.ConsentAgree);
-        dialog._mBtnAgree.OnClick.AddListener(dialog.OnClickAgree);
-        dialog._mBtnDisagree = UiParts.PillButton("BtnDisagree", contents, Color.Clear, UiStyle.Muted, UiStyle.BodySize, out var disagree);
-        disagree.Content = GameText.Get(TextKey.ConsentDisagree);
-        disagree.Style = FontStyle.Regular;
-        dialog._mBtnDisagree.OnClick.AddListener(dialog.OnClickDisagree);
+        // Refusing is offered exactly as agreeing is: the same button side by side, and neither in the "go on" green.
+        dialog._mBtnDisagree = AnswerButton("BtnDisagree", contents, TextKey.ConsentDisagree, dialog.OnClickDisagree);
+        dialog._mBtnAgree = AnswerButton("BtnAgree", contents, TextKey.ConsentAgree, dialog.OnClickAgree);
 
         dialog.GameObject.SetActive(false);
         return dialog;
+    }
+
+    static Button AnswerButton(string name, Transform parent, string textKey, Action onClick)
+    {
+        var button = UiParts.PillButton(name, parent, UiStyle.Ink, UiStyle.GoOnLabel, UiStyle.ButtonLabelSize, out var label);
+        label.Content = GameText.Get(textKey);
+        label.MinScaleToFit = UiStyle.MinTextScale;
+        button.OnClick.AddListener(onClick);
+        return button;
     }
 
     /// <summary>The message with the developer's name, and the developer's line with its name and page addresses; laid out at once.</summary>
@@ -111,7 +116,7 @@ public sealed class PzConsentDialog : Component
         float titleWidth = _mTitleText.Font.MeasureWidth(_mTitleText.Content, UiStyle.TitleSize);
         _mTitleText.FontSize = UiStyle.TitleSize * Math.Clamp(inner * 0.98f / Math.Max(titleWidth, 1f), UiStyle.MinTextScale, 1f);   // a little room, so rounding never wraps it
         float titleHeight = Math.Max(TitleHeight, UiParts.MeasureHeight(_mTitleText, inner));
-        float fixedHeight = pad + titleHeight + UiStyle.SpaceM + UiStyle.SpaceL + UiStyle.ButtonHeight + UiStyle.SpaceS + DisagreeHeight + pad;
+        float fixedHeight = pad + titleHeight + UiStyle.SpaceM + UiStyle.SpaceL + UiStyle.ButtonHeight + pad;
         float textWidth = inner - 2f * ScrollBarWidth;
         float contentHeight = 0f, messageHeight = 0f;
         for (float scale = 1f; scale >= MinMessageScale - 1e-4f; scale -= 0.05f)
@@ -133,11 +138,22 @@ public sealed class PzConsentDialog : Component
         y += titleHeight + UiStyle.SpaceM;
         UiParts.PinTop(_mScrollView!.GetComponent<RectTransform>()!, y, viewportHeight, pad);
         y += viewportHeight + UiStyle.SpaceL;
-        UiParts.PinTop(_mBtnAgree.GetComponent<RectTransform>()!, y, UiStyle.ButtonHeight, pad);
-        y += UiStyle.ButtonHeight + UiStyle.SpaceS;
-        UiParts.PinTop(_mBtnDisagree.GetComponent<RectTransform>()!, y, DisagreeHeight, pad);
-        y += DisagreeHeight + pad;
+        PinHalf(_mBtnDisagree.GetComponent<RectTransform>()!, y, left: true);
+        PinHalf(_mBtnAgree.GetComponent<RectTransform>()!, y, left: false);
+        y += UiStyle.ButtonHeight + pad;
         _mCard.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(UiStyle.DialogWidth, y));
+    }
+
+    /// <summary>One of the two answer buttons, side by side across the card's width at a distance from its top.</summary>
+    static void PinHalf(RectTransform rect, float fromTop, bool left)
+    {
+        float pad = UiStyle.DialogPadding;
+        rect.AnchorMin = new Vector2(left ? 0f : 0.5f, 1f);
+        rect.AnchorMax = new Vector2(left ? 0.5f : 1f, 1f);
+        rect.Pivot = new Vector2(0.5f, 1f);
+        float inset = 0.5f * (pad - 0.5f * ButtonGap);
+        rect.AnchoredPosition = new Vector2(left ? inset : -inset, -fromTop);
+        rect.SizeDelta = new Vector2(-(pad + 0.5f * ButtonGap), UiStyle.ButtonHeight);
     }
 
     /// <summary>Shows the dialog: it grows in and fades in; the buttons take presses once it has shown.</summary>
