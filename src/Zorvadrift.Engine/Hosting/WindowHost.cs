@@ -40,11 +40,13 @@ public sealed unsafe class WindowHost
     public bool IsFullScreen => _session != null && RL.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Whether a window can open here; on Linux that needs an X display that answers (the window library speaks only X11).</summary>
-    public static bool CanOpenWindow(out string reason)
+    public static bool CanOpenWindow(out string reason) => CanOpenWindow(Environment.GetEnvironmentVariable("DISPLAY"), out reason);
+
+    /// <summary>Whether a window could open with DISPLAY set to <paramref name="display"/> (null or empty: not set).</summary>
+    public static bool CanOpenWindow(string? display, out string reason)
     {
         reason = "";
         if (!OperatingSystem.IsLinux()) return true;
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
             reason = "no DISPLAY is set: run under a virtual screen, e.g. xvfb-run -a -s \"-screen 0 1024x1024x24\"";
