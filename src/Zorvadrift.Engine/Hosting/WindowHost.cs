@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 namespace Zorvadrift.Engine;
 
 /// <summary>
-/// Runs the game loop in a raylib window: keeps <see cref="Screen"/> at the window's size,
+/// Runs the game loop in a raylib window: keeps <see cref="Screen"/> at the window's size while it is open,
 /// feeds the mouse's left button to the pointer as one touch (y flipped to count from the
 /// bottom), draws the cameras and the UI each frame, and closes cleanly (preferences saved,
 /// GPU copies freed) when the window is closed or the frame limit is reached.
@@ -17,6 +17,7 @@ public sealed unsafe class WindowHost
     volatile bool _stopRequested;
     bool _optionsScreenshotTaken;
     Session? _session;
+    (int width, int height) _screenBeforeOpen;
 
     public WindowOptions Options { get; }
     public int FramesRun { get; private set; }
@@ -102,6 +103,7 @@ public sealed unsafe class WindowHost
         RL.SetWindowMinSize(WindowOptions.MinimumWidth, WindowOptions.MinimumHeight);
         RL.SetTargetFPS(Options.TargetFps);
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
+        _screenBeforeOpen = (Screen.Width, Screen.Height);
         var gpu = new GpuResources();
         _loop.World.AddSystem(gpu);
         var fonts = new FontAtlas();
@@ -158,6 +160,8 @@ public sealed unsafe class WindowHost
         s.Gpu.Dispose();
         RL.CloseWindow();
         X11Display.Release();
+        // The window's size was the screen's only while it was open.
+        Screen.SetSize(_screenBeforeOpen.width, _screenBeforeOpen.height);
     }
 
     sealed record Session(GpuResources Gpu, FontAtlas Fonts, SceneRenderer Scene, UiPainter Ui, FrameRateOverlay? FrameRate, Action? PreviousRender);

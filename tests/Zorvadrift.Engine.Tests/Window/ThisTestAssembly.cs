@@ -1,7 +1,0 @@
-namespace Zorvadrift.Engine.Tests.Window;
-
-/// <summary>Where xunit finds the window tests' discoverers: each test project that builds them in names itself.</summary>
-static class ThisTestAssembly
-{
-    public const string Name = "Zorvadrift.Engine.Tests";
-}
