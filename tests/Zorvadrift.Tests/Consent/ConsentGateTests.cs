@@ -115,7 +115,8 @@ public sealed class ConsentGateTests(ITestOutputHelper output)
     public void WithoutAUsableAnswerTheGameGoesOnStoresNothingAndAsksAgain(string fault)
     {
         using var server = fault == "no server" ? null : ConsentRun.Server(Faults[fault]);
-        using var run = new GameRun(server: server?.BaseUrl ?? LoopbackHttpServer.UnusedAddress());
+        using var nobody = new RefusingAddress();
+        using var run = new GameRun(server: server?.BaseUrl ?? nobody.BaseUrl);
         // The trickle outlasts any limit: a short one shows the same rule without sitting out the game's own.
         if (fault == "a trickle past the limit") QbLib.AppConfigReader.Instance.Config.ConsentTimeoutSeconds = 0.5f;
         long ms = ConsentRun.StepUntil(run, ConsentRun.InPlay);

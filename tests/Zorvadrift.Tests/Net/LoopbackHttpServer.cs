@@ -38,16 +38,6 @@ public sealed class LoopbackHttpServer : IDisposable
     /// <summary>Set when an answer was written to its end (a trickle that was cut off never is).</summary>
     public bool AnswerCompleted { get; private set; }
 
-    /// <summary>An address on which nothing listens.</summary>
-    public static string UnusedAddress()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return $"http://127.0.0.1:{port}";
-    }
-
     async Task AcceptLoop()
     {
         while (!_stop.IsCancellationRequested)

@@ -67,7 +67,8 @@ public sealed class StageServerTests(ITestOutputHelper output)
     public void AnAnswerThatIsNoGoodListLeavesTheGameOnTheListItHad(string answer, bool hadStoredList)
     {
         using var server = answer == "no server" ? null : new LoopbackHttpServer(Answers[answer]);
-        using var run = Launch(server?.BaseUrl ?? LoopbackHttpServer.UnusedAddress(), hadStoredList ? EarlierList : null, out var stage,
+        using var nobody = new RefusingAddress();
+        using var run = Launch(server?.BaseUrl ?? nobody.BaseUrl, hadStoredList ? EarlierList : null, out var stage,
             OutlastTheLimit.Contains(answer) ? ShortLimitSeconds : null);
 
         Assert.Equal(hadStoredList ? EarlierStage : ShippedStage, stage);
