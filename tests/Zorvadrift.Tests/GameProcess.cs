@@ -7,34 +7,28 @@ public static class GameProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    /// <summary>Runs the game with these arguments; <paramref name="environment"/> sets (or, with null, removes) variables of the child.</summary>
+    /// <summary>Runs the game with these arguments to its end; <paramref name="environment"/> sets (or, with null, removes) variables of the child.</summary>
     public static Result Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, Action<string>? onOutputLine = null)
     {
-        var args = arguments.ToList();
-        using var child = Process.Start(StartInfo(args, environment))!;
-        bool killed = false;
-        // A game that never ends must fail its test, not hang the suite.
-        using var watchdog = new Timer(_ => { killed = true; try { child.Kill(entireProcessTree: true); } catch (InvalidOperationException) { } }, null, TimeSpan.FromMinutes(3), Timeout.InfiniteTimeSpan);
-        var errors = child.StandardError.ReadToEndAsync();
-        var output = new System.Text.StringBuilder();
-        while (child.StandardOutput.ReadLine() is { } line)
-        {
-            onOutputLine?.Invoke(line);
-            output.AppendLine(line);
-        }
-        child.WaitForExit();
-        if (killed) throw new TimeoutException("the game did not end: " + string.Join(' ', args));
-        return new Result(child.ExitCode, output.ToString(), errors.Result);
+        using var game = RunningGame.Start(arguments, environment);
+        return game.WaitForExit(onOutputLine);
     }
 
     public static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        var info = new ProcessStartInfo("dotnet")
+        var info = new ProcessStartInfo(OperatingSystem.IsLinux() ? "env" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (OperatingSystem.IsLinux())
+        {
+            // A test runner started in the background ignores Ctrl+C and its children inherit that,
+            // so the game would never hear an interrupt; give it the handling a terminal gives it.
+            info.ArgumentList.Add("--default-signal=INT,TERM");
+            info.ArgumentList.Add("dotnet");
+        }
         info.ArgumentList.Add(typeof(GameApp).Assembly.Location);
         foreach (var a in args) info.ArgumentList.Add(a);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())

@@ -1,8 +1,13 @@
+using Zorvadrift.Engine.Tests.Isolation;
+
 namespace Zorvadrift.Tests;
 
-/// <summary>A run of the real game in a fresh data folder, stepped headless.</summary>
+/// <summary>A run of the real game in a fresh data folder, stepped headless; disposing it puts back the process-wide state its boots set.</summary>
 public sealed class GameRun : IDisposable
 {
+    // Taken before the first boot: the data folder, preferences, language and the rest a boot sets.
+    readonly IDisposable _processState = Temporarily.ProcessState();
+
     public string DataDir { get; }
     public HeadlessHost Host { get; private set; } = null!;
     public List<string> LogLines { get; } = new();
@@ -52,9 +57,9 @@ public sealed class GameRun : IDisposable
     {
         Log.Written -= OnLog;
         HookGuard.Failed -= OnHookFailed;
-        Log.DebugEnabled = false;
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }
+        _processState.Dispose();
         if (HookFailures.Count > 0) throw new AggregateException("The game's hooks failed during the run.", HookFailures);
     }
 }

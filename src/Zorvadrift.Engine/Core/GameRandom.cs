@@ -13,6 +13,13 @@ public static class GameRandom
         _random = new System.Random(seed);
     }
 
+    /// <summary>Back to unseeded choices, as before any <see cref="InitState"/>.</summary>
+    public static void ClearSeed()
+    {
+        Seed = null;
+        _random = new System.Random();
+    }
+
     /// <summary>A float in [0, 1).</summary>
     public static float Value => (float)_random.NextDouble();
 

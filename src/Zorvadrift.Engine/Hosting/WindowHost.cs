@@ -3,7 +3,7 @@ using RL = Raylib_cs.Raylib;
 namespace Zorvadrift.Engine;
 
 /// <summary>
-/// Runs the game loop in a raylib window: keeps <see cref="Screen"/> at the window's size,
+/// Runs the game loop in a raylib window: keeps <see cref="Screen"/> at the window's size while it is open,
 /// feeds every press, move and release of the mouse's left button to the pointer as one touch
 /// and every key event to the keyboard, in order, draws the cameras and the UI each frame, and
 /// closes cleanly (preferences saved, GPU copies freed) when the window is closed or the frame
@@ -17,6 +17,7 @@ public sealed unsafe class WindowHost
     volatile bool _stopRequested;
     bool _optionsScreenshotTaken;
     Session? _session;
+    (int width, int height) _screenBeforeOpen;
 
     public WindowOptions Options { get; }
     public int FramesRun { get; private set; }
@@ -40,11 +41,13 @@ public sealed unsafe class WindowHost
     public bool IsFullScreen => _session != null && RL.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Whether a window can open here; on Linux that needs an X display that answers (the window library speaks only X11).</summary>
-    public static bool CanOpenWindow(out string reason)
+    public static bool CanOpenWindow(out string reason) => CanOpenWindow(Environment.GetEnvironmentVariable("DISPLAY"), out reason);
+
+    /// <summary>Whether a window could open with DISPLAY set to <paramref name="display"/> (null or empty: not set).</summary>
+    public static bool CanOpenWindow(string? display, out string reason)
     {
         reason = "";
         if (!OperatingSystem.IsLinux()) return true;
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
             reason = "no DISPLAY is set: run under a virtual screen, e.g. xvfb-run -a -s \"-screen 0 1024x1024x24\"";
@@ -100,6 +103,7 @@ public sealed unsafe class WindowHost
         RL.SetWindowMinSize(WindowOptions.MinimumWidth, WindowOptions.MinimumHeight);
         RL.SetTargetFPS(Options.TargetFps);
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
+        _screenBeforeOpen = (Screen.Width, Screen.Height);
         var gpu = new GpuResources();
         _loop.World.AddSystem(gpu);
         var fonts = new FontAtlas();
@@ -157,6 +161,8 @@ public sealed unsafe class WindowHost
         s.Input.Dispose();
         RL.CloseWindow();
         X11Display.Release();
+        // The window's size was the screen's only while it was open.
+        Screen.SetSize(_screenBeforeOpen.width, _screenBeforeOpen.height);
     }
 
     sealed record Session(GpuResources Gpu, FontAtlas Fonts, SceneRenderer Scene, UiPainter Ui, FrameRateOverlay? FrameRate, Action? PreviousRender, WindowInputFeed Input);

@@ -18,11 +18,13 @@ internal static unsafe class X11Display
 
     static nint _library;
     static nint _held;
+    static string? _heldDisplay;
 
+    /// <summary>Whether the X server of <paramref name="display"/> (a DISPLAY value) takes a connection; the first that does is held.</summary>
     public static bool CanConnect(string display, out string reason)
     {
         reason = "";
-        if (_held != 0) return true;
+        if (_held != 0 && _heldDisplay == display) return true;
         if (_library == 0 && !NativeLibrary.TryLoad(LibraryName, out _library))
         {
             reason = $"the X11 library ({LibraryName}) is not installed";
@@ -33,11 +35,18 @@ internal static unsafe class X11Display
             reason = $"{LibraryName} lacks XOpenDisplay";
             return false;
         }
+        var name = System.Text.Encoding.UTF8.GetBytes(display + "\0");
         // A refusal can be a server in the middle of a reset; it answers again a moment later.
         for (int attempt = 1; attempt <= Attempts; attempt++)
         {
-            _held = ((delegate* unmanaged<nint, nint>)open)(0);
-            if (_held != 0) return true;
+            nint connection;
+            fixed (byte* n = name) connection = ((delegate* unmanaged<byte*, nint>)open)(n);
+            if (connection != 0)
+            {
+                if (_held == 0) (_held, _heldDisplay) = (connection, display);
+                else Close(connection);
+                return true;
+            }
             if (attempt < Attempts) Thread.Sleep(RetryDelay);
         }
         reason = $"the display \"{display}\" cannot be opened (no X server there, or it refused the connection)";
@@ -48,7 +57,12 @@ internal static unsafe class X11Display
     public static void Release()
     {
         if (_held == 0) return;
-        if (NativeLibrary.TryGetExport(_library, "XCloseDisplay", out var close)) ((delegate* unmanaged<nint, int>)close)(_held);
-        _held = 0;
+        Close(_held);
+        (_held, _heldDisplay) = (0, null);
+    }
+
+    static void Close(nint connection)
+    {
+        if (NativeLibrary.TryGetExport(_library, "XCloseDisplay", out var close)) ((delegate* unmanaged<nint, int>)close)(connection);
     }
 }

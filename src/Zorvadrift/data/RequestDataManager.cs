@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using System.Globalization;
 
 /// <summary>
@@ -10,7 +9,6 @@ using System.Globalization;
 public sealed class RequestDataManager : QbLib.Singleton<RequestDataManager>
 {
     public const string RequestPath = "/zorvadrift/data";
-    public const int TimeLimitMilliseconds = 5000;
 
     bool _mAlreadyLoaded;
     DateTime _mLastGetTimeStamp;
@@ -56,23 +54,20 @@ public sealed class RequestDataManager : QbLib.Singleton<RequestDataManager>
     {
         IsRequesting = true;
         Log.Debug($"RequestDataManager ==== Request: {url}");
-        var cancel = new CancellationTokenSource();
+        var limit = QbLib.AppConfig.TimeLimit(QbLib.AppConfigReader.Instance.Config.StageDataTimeoutSeconds);
+        // The limit cancels the download itself, so an answer that comes after it is never read,
+        // however late the next frame looks.
+        var cancel = new CancellationTokenSource(limit);
         var download = StageDownload.Fetch(url, cancel.Token);
-        yield return CheckTimeOut(download, TimeLimitMilliseconds);
+        while (!download.IsCompleted && !cancel.IsCancellationRequested) yield return null;
         IsRequesting = false;
-        if (!download.IsCompleted)
+        bool timedOut = cancel.IsCancellationRequested;
+        var result = download.IsCompleted ? download.Result : null;
+        // A download still running keeps listening to the token, which ends it.
+        if (result != null) cancel.Dispose();
+        if (result is not { Error: null })
         {
-            // Nothing waits for it any longer; cancelling frees the connection.
-            cancel.Cancel();
-            Log.Error($"RequestDataManager ==== Request Error: no answer within {TimeLimitMilliseconds} ms");
-            failed();
-            yield break;
-        }
-        cancel.Dispose();
-        var result = download.Result;
-        if (result.Error != null)
-        {
-            Log.Error("RequestDataManager ==== Request Error: " + result.Error);
+            Log.Error("RequestDataManager ==== Request Error: " + (timedOut ? $"no answer within {limit.TotalMilliseconds:0} ms" : result!.Error));
             failed();
             yield break;
         }
@@ -85,13 +80,6 @@ public sealed class RequestDataManager : QbLib.Singleton<RequestDataManager>
         _mAlreadyLoaded = true;
         Log.Debug($"RequestDataManager ==== Stored the published list of {_mLastGetTimeStamp:u}.");
         success(_mLastGetTimeStamp);
-    }
-
-    /// <summary>Ends when the task is done or <paramref name="milliseconds"/> have passed on the monotonic clock.</summary>
-    static IEnumerator CheckTimeOut(Task request, int milliseconds)
-    {
-        long start = Stopwatch.GetTimestamp();
-        while (!request.IsCompleted && Stopwatch.GetElapsedTime(start).TotalMilliseconds < milliseconds) yield return null;
     }
 
     public bool HasJson()

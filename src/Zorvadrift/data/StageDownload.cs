@@ -10,7 +10,7 @@ public sealed record StageDownload(string? Body, DateTimeOffset? Date, string? E
     /// <summary>A stage list is a few kilobytes; anything this large is not one.</summary>
     public const int MaxBytes = 1 << 20;
 
-    /// <summary>No time limit of its own: the caller waits a fixed time and then cancels.</summary>
+    /// <summary>No time limit of its own: the caller's token carries it.</summary>
     public static async Task<StageDownload> Fetch(string url, CancellationToken cancel)
     {
         var got = await CappedHttpGet.Fetch(url, MaxBytes, cancel).ConfigureAwait(false);

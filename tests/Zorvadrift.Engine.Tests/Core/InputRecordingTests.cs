@@ -1,10 +1,15 @@
 using System.Numerics;
+using Zorvadrift.Engine.Tests.Isolation;
 
 namespace Zorvadrift.Engine.Tests.Core;
 
 /// <summary>The input a recorder hears, given back by a player to a fresh world, is seen frame for frame as the first world saw it.</summary>
-public sealed class InputRecordingTests
+public sealed class InputRecordingTests : IDisposable
 {
+    readonly IDisposable _screen = Temporarily.KeepScreenSize();
+
+    public void Dispose() => _screen.Dispose();
+
     sealed class Probe : Component
     {
         public readonly List<string> Frames = new();

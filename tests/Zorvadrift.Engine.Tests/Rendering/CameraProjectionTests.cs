@@ -1,9 +1,14 @@
 using System.Numerics;
+using Zorvadrift.Engine.Tests.Isolation;
 
 namespace Zorvadrift.Engine.Tests.Rendering;
 
-public sealed class CameraProjectionTests
+public sealed class CameraProjectionTests : IDisposable
 {
+    readonly IDisposable _screen = Temporarily.KeepScreenSize();
+
+    public void Dispose() => _screen.Dispose();
+
     public static TheoryData<bool, int, int, float, float, float, float> Cameras => new()
     {
         // orthographic, screen w, h, viewport x, y, w, h

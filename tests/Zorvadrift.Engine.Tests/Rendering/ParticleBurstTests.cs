@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvadrift.Engine.Tests.Isolation;
 
 namespace Zorvadrift.Engine.Tests.Rendering;
 
@@ -8,7 +9,7 @@ public sealed class ParticleBurstTests
     public void BurstFallsFadesAndDestroysItsObjectWhenDone()
     {
         var world = new GameWorld();
-        GameRandom.InitState(7);
+        using var seeded = Temporarily.Seed(7);
         var host = new HeadlessHost(new GameLoop(world));
         var burst = new GameObject("splash").AddComponent<ParticleBurst>();
         burst.Transform.Position = new Vector3(0f, 2f, 0f);
@@ -43,7 +44,7 @@ public sealed class ParticleBurstTests
     public void ParticlesStartWithinTheSpawnBox(Vector3 extent)
     {
         var world = new GameWorld();
-        GameRandom.InitState(3);
+        using var seeded = Temporarily.Seed(3);
         _ = new HeadlessHost(new GameLoop(world));
         var burst = new GameObject("bubbles").AddComponent<ParticleBurst>();
         burst.Transform.Position = new Vector3(1f, -2f, 0.5f);

@@ -17,7 +17,7 @@ public sealed class CanvasScalingTests
     [Theory, MemberData(nameof(Windows))]
     public void ReferenceRectangleAlwaysFitsAndCornersStayInCorners(int width, int height, float scale)
     {
-        var ui = new UiFixture(width, height);
+        using var ui = new UiFixture(width, height);
         Assert.Equal(scale, ui.Canvas.ScaleFactor, 4);
         Assert.True(ui.Canvas.Size.X >= 750f - 1e-3f && ui.Canvas.Size.Y >= 1334f - 1e-3f);
 
@@ -41,7 +41,7 @@ public sealed class CanvasScalingTests
     [Fact]
     public void ChildrenLayOutInsideTheirParentAndScaleAboutThePivot()
     {
-        var ui = new UiFixture();
+        using var ui = new UiFixture();
         var panel = ui.Add<Image>("panel", null, new Vector2(0.5f, 0.5f), new Vector2(400f, 200f), new Vector2(0f, 100f));
         var child = ui.Add<Image>("child", panel.Transform, new Vector2(1f, 1f), new Vector2(50f, 50f));
         child.RectTransform.Pivot = new Vector2(1f, 1f);

@@ -8,13 +8,18 @@ public sealed class ScrollRectTests
     static readonly Vector2 Middle = new(375f, 667f);
 
     /// <summary>A 300 x 400 viewport in the middle of the canvas over a 300 x 1000 content pinned at its top.</summary>
-    static (UiFixture ui, ScrollRect scroll, RectTransform content) List()
+    sealed record ScrollList(UiFixture Ui, ScrollRect Scroll, RectTransform Content) : IDisposable
+    {
+        public void Dispose() => Ui.Dispose();
+    }
+
+    static ScrollList List()
     {
         var ui = new UiFixture();
         var scroll = ui.Add<ScrollRect>("Viewport", null, new Vector2(0.5f, 0.5f), new Vector2(300f, 400f));
         var content = ui.Add<Image>("Content", scroll.Transform, new Vector2(0.5f, 1f), new Vector2(300f, 1000f)).RectTransform;
         scroll.Content = content;
-        return (ui, scroll, content);
+        return new ScrollList(ui, scroll, content);
     }
 
     [Theory]
@@ -25,7 +30,8 @@ public sealed class ScrollRectTests
     [InlineData(3f, 0f)]
     public void TheVerticalPositionRunsFromTheContentsBottomEdgeToItsTopEdge(float set, float contentY)
     {
-        var (_, scroll, content) = List();
+        using var list = List();
+        var (_, scroll, content) = list;
         Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
         scroll.VerticalNormalizedPosition = set;
         Assert.Equal(contentY, content.AnchoredPosition.Y, 2);
@@ -38,7 +44,8 @@ public sealed class ScrollRectTests
     [Fact]
     public void ADragOnTheViewportMovesTheContentAlongTheEnabledAxisNeverPastItsEdges()
     {
-        var (ui, scroll, content) = List();
+        using var list = List();
+        var (ui, scroll, content) = list;
         void Drag(Vector2 from, Vector2 by)
         {
             ui.Host.TouchBegan(from);
@@ -75,7 +82,8 @@ public sealed class ScrollRectTests
     [InlineData(100f, 0, 100f)]
     public void ATouchOnAButtonOfTheContentTapsItUnlessItBecomesADrag(float moved, int clicks, float scrolled)
     {
-        var (ui, _, content) = List();
+        using var list = List();
+        var (ui, _, content) = list;
         var image = ui.Add<Image>("Cell", content.Transform, new Vector2(0.5f, 1f), new Vector2(300f, 200f), new Vector2(0f, -100f));
         int clicked = 0;
         image.GameObject.AddComponent<Button>().OnClick.AddListener(() => clicked++);
@@ -92,7 +100,8 @@ public sealed class ScrollRectTests
     [Fact]
     public void AMaskClipsWhatItsChildrenDrawAndWhereTheyCatchTouchesToItsRectangle()
     {
-        var (ui, scroll, content) = List();
+        using var list = List();
+        var (ui, scroll, content) = list;
         var row = ui.Add<Image>("Row", content.Transform, new Vector2(0.5f, 1f), new Vector2(300f, 100f), new Vector2(0f, 100f));
         var overTheTop = new Vector2(375f, 667f + 200f + 50f);
         Assert.Same(row, UiSystem.Raycast(overTheTop));

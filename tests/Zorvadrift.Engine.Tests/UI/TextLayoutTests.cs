@@ -51,7 +51,7 @@ public sealed class TextLayoutTests
     [Fact]
     public void TextSizeFollowsTheCanvasScale()
     {
-        var ui = new UiFixture(375, 667);
+        using var ui = new UiFixture(375, 667);
         var text = ui.Add<Text>("t", null, new Vector2(0.5f, 0.5f), new Vector2(400f, 100f));
         text.FontSize = 40f;
         text.Content = "Hi";
@@ -65,7 +65,7 @@ public sealed class TextLayoutTests
     [InlineData("CONTINUAR AHORA", 0.75f)]
     public void TextAllowedToShrinkFitsItsBoxDownToItsLimit(string content, float minScale)
     {
-        var ui = new UiFixture();
+        using var ui = new UiFixture();
         var text = ui.Add<Text>("label", null, new Vector2(0.5f, 0.5f), new Vector2(320f, 60f));
         text.Content = content;
         text.FontSize = 40f;

@@ -28,7 +28,7 @@ public sealed class TextSpanTests
     [Fact]
     public void APointOverACharacterFindsItsIndexAndAPointBesideTheTextNone()
     {
-        var ui = new UiFixture();
+        using var ui = new UiFixture();
         var label = ui.Add<Text>("Label", null, new Vector2(0.5f), new Vector2(400f, 200f));
         label.Content = "first line\nsecond line";
         label.Alignment = TextAnchor.UpperLeft;

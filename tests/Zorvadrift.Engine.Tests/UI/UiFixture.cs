@@ -1,10 +1,13 @@
 using System.Numerics;
+using Zorvadrift.Engine.Tests.Isolation;
 
 namespace Zorvadrift.Engine.Tests.UI;
 
-/// <summary>A fresh world with one canvas and helpers to add elements to it.</summary>
-internal sealed class UiFixture
+/// <summary>A fresh world with one canvas on a screen of the given size, and helpers to add elements to it; disposing it puts the earlier screen size back.</summary>
+internal sealed class UiFixture : IDisposable
 {
+    readonly IDisposable _screen;
+
     public GameWorld World { get; }
     public HeadlessHost Host { get; }
     public Canvas Canvas { get; }
@@ -12,7 +15,7 @@ internal sealed class UiFixture
     public UiFixture(int width = 750, int height = 1334)
     {
         World = new GameWorld();
-        Screen.SetSize(width, height);
+        _screen = Temporarily.ScreenSize(width, height);
         Host = new HeadlessHost(new GameLoop(World));
         Canvas = new GameObject("Canvas").AddComponent<Canvas>();
     }
@@ -33,4 +36,6 @@ internal sealed class UiFixture
         Host.TouchEnded(at);
         Host.Step();
     }
+
+    public void Dispose() => _screen.Dispose();
 }

@@ -7,7 +7,7 @@ public sealed class UiHitTests
     [Fact]
     public void TouchStartingOnBlockingUiStaysOnTheUiUntilItEnds()
     {
-        var ui = new UiFixture();
+        using var ui = new UiFixture();
         ui.Add<Image>("panel", null, new Vector2(0.5f, 0f), new Vector2(750f, 200f));
         var onPanel = new Vector2(375f, 100f);
         var onField = new Vector2(375f, 700f);
@@ -43,7 +43,7 @@ public sealed class UiHitTests
     [Theory, MemberData(nameof(Blockers))]
     public void WhatBlocksTheField(string kind, bool blocks)
     {
-        var ui = new UiFixture();
+        using var ui = new UiFixture();
         Graphic g = kind == "text"
             ? ui.Add<Text>("t", null, new Vector2(0.5f, 0.5f), new Vector2(300f, 300f))
             : ui.Add<Image>("i", null, new Vector2(0.5f, 0.5f), new Vector2(300f, 300f));
@@ -61,7 +61,7 @@ public sealed class UiHitTests
     [Fact]
     public void TopmostElementWinsAcrossSortingOrders()
     {
-        var ui = new UiFixture();
+        using var ui = new UiFixture();
         var below = ui.Add<Image>("below", null, new Vector2(0.5f, 0.5f), new Vector2(300f, 300f));
         var child = ui.Add<Image>("child", below.Transform, new Vector2(0.5f, 0.5f), new Vector2(100f, 100f));
         Assert.Same(child, UiSystem.Raycast(new Vector2(375f, 667f)));
@@ -78,7 +78,7 @@ public sealed class UiHitTests
     [Fact]
     public void ButtonClicksOnlyWhenPressAndReleaseAreOnIt()
     {
-        var ui = new UiFixture();
+        using var ui = new UiFixture();
         var image = ui.Add<Image>("button", null, new Vector2(0.5f, 0.5f), new Vector2(200f, 100f));
         var button = image.GameObject.AddComponent<Button>();
         var label = ui.Add<Text>("label", image.Transform, new Vector2(0.5f, 0.5f), new Vector2(200f, 100f));
@@ -115,7 +115,7 @@ public sealed class UiHitTests
     [Fact]
     public void PressedAndDisabledButtonsTintTheirGraphic()
     {
-        var ui = new UiFixture();
+        using var ui = new UiFixture();
         var image = ui.Add<Image>("button", null, new Vector2(0.5f, 0.5f), new Vector2(200f, 100f));
         image.Color = new Color(1f, 0.5f, 0f);
         var button = image.GameObject.AddComponent<Button>();
@@ -131,7 +131,7 @@ public sealed class UiHitTests
     [Fact]
     public void PressFeedbackEventsFollowTheTouchAndAKeyPressActsLikeATap()
     {
-        var ui = new UiFixture();
+        using var ui = new UiFixture();
         var button = ui.Add<Image>("button", null, new Vector2(0.5f, 0.5f), new Vector2(200f, 100f)).GameObject.AddComponent<Button>();
         var seen = new List<string>();
         button.OnPointerDown.AddListener(() => seen.Add("down"));

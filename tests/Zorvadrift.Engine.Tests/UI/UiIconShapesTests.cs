@@ -23,7 +23,7 @@ public sealed class UiIconShapesTests
     [Fact]
     public void DrawListCarriesCornersFillAndGroupAlpha()
     {
-        var ui = new UiFixture(375, 667);
+        using var ui = new UiFixture(375, 667);
         var image = ui.Add<Image>("bar", null, new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(400f, 60f));
         image.CornerRadius = 100f;
         image.FillAmount = 1.5f;

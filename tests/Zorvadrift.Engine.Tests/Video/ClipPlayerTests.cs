@@ -28,7 +28,7 @@ public sealed class ClipPlayerTests
     [InlineData(false)]
     public void APreparedClipPlaysItsFramesInOrderOnTheClock(bool looping)
     {
-        var ui = new UiFixture();
+        using var ui = new UiFixture();
         var image = ui.Add<Image>("Screen", null, new Vector2(0.5f), new Vector2(100f, 60f));
         var drawn = new List<int>();
         var player = image.GameObject.AddComponent<ClipPlayer>();
@@ -75,7 +75,7 @@ public sealed class ClipPlayerTests
     [Fact]
     public void AClipThatCannotBeDrawnIsNeverShownAndTheGameGoesOn()
     {
-        var ui = new UiFixture();
+        using var ui = new UiFixture();
         var image = ui.Add<Image>("Screen", null, new Vector2(0.5f), new Vector2(100f, 60f));
         var player = image.GameObject.AddComponent<ClipPlayer>();
         player.TargetImage = image;
@@ -95,7 +95,7 @@ public sealed class ClipPlayerTests
     [Fact]
     public void DestroyingThePlayerTakesItsFrameOffTheImage()
     {
-        var ui = new UiFixture();
+        using var ui = new UiFixture();
         var image = ui.Add<Image>("Screen", null, new Vector2(0.5f), new Vector2(100f, 60f));
         var player = image.GameObject.AddComponent<ClipPlayer>();
         player.TargetImage = image;

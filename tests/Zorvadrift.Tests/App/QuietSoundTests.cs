@@ -1,4 +1,5 @@
 using Zorvadrift.Engine.Tests.Window;
+using Zorvadrift.Engine.Tests.Isolation;
 
 namespace Zorvadrift.Tests.App;
 
@@ -58,6 +59,7 @@ public sealed class QuietSoundTests
     public void AHeadlessRunLeavesTheEngineSilent()
     {
         var dataDir = Directory.CreateTempSubdirectory("zorvadrift-quiet-").FullName;
+        using var state = Temporarily.ProcessState();
         try
         {
             Assert.Equal(0, GameApp.Run(new LaunchOptions { Headless = true, Frames = 30, DataDir = dataDir }));

@@ -1,9 +1,15 @@
 using System.Numerics;
+using Zorvadrift.Engine.Tests.Isolation;
 
 namespace Zorvadrift.Tests.Bot;
 
-public sealed class BotSolveTests
+public sealed class BotSolveTests : IDisposable
 {
+    // Puts back the preferences, data folder, seed and the rest that the class's runs set.
+    readonly IDisposable _processState = Temporarily.ProcessState();
+
+    public void Dispose() => _processState.Dispose();
+
     [Fact]
     public void TheFirstStageClearsWithOneCut()
     {

@@ -1,8 +1,15 @@
+using Zorvadrift.Engine.Tests.Isolation;
+
 namespace Zorvadrift.Tests.Bot;
 
 /// <summary>The verifier reports only stages it really played, starts any stage at the same cost, and prints as it goes.</summary>
-public sealed class BotVerifyTests
+public sealed class BotVerifyTests : IDisposable
 {
+    // Puts back the preferences, data folder, seed and the rest that the class's runs set.
+    readonly IDisposable _processState = Temporarily.ProcessState();
+
+    public void Dispose() => _processState.Dispose();
+
     public static TheoryData<string, string, string> UnplayableStages => new()
     {
         { "an empty list", "[]", "the shipped stage list has no entries" },

@@ -115,7 +115,10 @@ public sealed class ConsentGateTests(ITestOutputHelper output)
     public void WithoutAUsableAnswerTheGameGoesOnStoresNothingAndAsksAgain(string fault)
     {
         using var server = fault == "no server" ? null : ConsentRun.Server(Faults[fault]);
-        using var run = new GameRun(server: server?.BaseUrl ?? LoopbackHttpServer.UnusedAddress());
+        using var nobody = new RefusingAddress();
+        using var run = new GameRun(server: server?.BaseUrl ?? nobody.BaseUrl);
+        // The trickle outlasts any limit: a short one shows the same rule without sitting out the game's own.
+        if (fault == "a trickle past the limit") QbLib.AppConfigReader.Instance.Config.ConsentTimeoutSeconds = 0.5f;
         long ms = ConsentRun.StepUntil(run, ConsentRun.InPlay);
         output.WriteLine($"play scene after {ms} ms");
 
@@ -124,7 +127,7 @@ public sealed class ConsentGateTests(ITestOutputHelper output)
         Assert.False(PlayerPrefs.HasKey(PzOptOut.OptOutKey));
         Assert.Contains(run.LogLines, l => l.StartsWith("PzConsent ==== Request Error: ", StringComparison.Ordinal) || l.StartsWith("PzConsent ==== Unreadable answer", StringComparison.Ordinal));
         // A trickle is given up on at the limit, while the server is still sending.
-        if (fault == "a trickle past the limit") Assert.Contains("PzConsent ==== Request Error: no answer within 5000 ms", run.LogLines);
+        if (fault == "a trickle past the limit") Assert.Contains("PzConsent ==== Request Error: no answer within 500 ms", run.LogLines);
     }
 
     static void AssertTracking(bool optedOut)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvadrift.Engine.Tests.Isolation;
 
 namespace Zorvadrift.Tests.Consent;
 
@@ -59,7 +60,7 @@ public sealed class HouseAdTests
         var seen = new HashSet<int>();
         for (int seed = 1; seed <= 30 && seen.Count < 3; seed++)
         {
-            GameRandom.InitState(seed);
+            using var seeded = Temporarily.Seed(seed);
             using var run = new GameRun();
             var ad = Build(run);
             Assert.Equal(GameText.Get(ad.Titles[ad.CurrentVideoIndex]), ad.TitleShown);

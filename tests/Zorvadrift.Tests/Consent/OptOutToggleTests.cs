@@ -89,7 +89,8 @@ public sealed class OptOutToggleTests
     [Fact]
     public void TheTitleCardShowsTheHouseAdvertisementWhenItHasPagesToOpen()
     {
-        using var run = new GameRun(server: Net.LoopbackHttpServer.UnusedAddress());
+        using var nobody = new Net.RefusingAddress();
+        using var run = new GameRun(server: nobody.BaseUrl);
         // The checks wait on the clock, whatever the number of frames.
         ConsentRun.StepUntil(run, () => Object.FindObjectOfType<TitleModal>() is { UserInteractionEnabled: true });
         var title = Object.FindObjectOfType<TitleModal>()!;

@@ -1,3 +1,5 @@
+using Zorvadrift.Engine.Tests.Isolation;
+
 namespace Zorvadrift.Tests.Data;
 
 public sealed class UserDataHelperTests : IDisposable
@@ -5,9 +7,15 @@ public sealed class UserDataHelperTests : IDisposable
     readonly string _dir = Directory.CreateTempSubdirectory("userdata-").FullName;
     string FilePath => Path.Combine(_dir, "prefs.json");
 
+    readonly IDisposable _processState = Temporarily.ProcessState();
+
     public UserDataHelperTests() => PlayerPrefs.Store = PreferenceStore.Open(FilePath);
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose()
+    {
+        _processState.Dispose();
+        Directory.Delete(_dir, recursive: true);
+    }
 
     [Fact]
     public void AFreshInstallationHasNothing()

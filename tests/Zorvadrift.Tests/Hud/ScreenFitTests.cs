@@ -1,5 +1,6 @@
 using System.Numerics;
 using QbLib;
+using Zorvadrift.Engine.Tests.Isolation;
 using Zorvadrift.Tests.Props;
 
 namespace Zorvadrift.Tests.Hud;
@@ -17,12 +18,17 @@ public sealed class ScreenFitTests
     }
 
     [Theory]
-    [InlineData(UtilFullScreenFit.kFitType.None, false, false)]
-    [InlineData(UtilFullScreenFit.kFitType.Horizontal, true, false)]
-    [InlineData(UtilFullScreenFit.kFitType.Vertical, false, true)]
-    [InlineData(UtilFullScreenFit.kFitType.Both, false, true)] // the larger scale: the 2 x 1 quad covers the tall view by its height
-    public void AQuadIsScaledToTheViewsWidthHeightOrBothAndKeepsItsDepth(UtilFullScreenFit.kFitType fit, bool byWidth, bool byHeight)
+    [InlineData(UtilFullScreenFit.kFitType.None, 540, 960, false, false)]
+    [InlineData(UtilFullScreenFit.kFitType.Horizontal, 540, 960, true, false)]
+    [InlineData(UtilFullScreenFit.kFitType.Vertical, 540, 960, false, true)]
+    [InlineData(UtilFullScreenFit.kFitType.Horizontal, 2400, 1000, true, false)]
+    [InlineData(UtilFullScreenFit.kFitType.Vertical, 2400, 1000, false, true)]
+    // The larger scale: the 2 x 1 quad covers a tall view by its height, one wider than 2 : 1 by its width.
+    [InlineData(UtilFullScreenFit.kFitType.Both, 540, 960, false, true)]
+    [InlineData(UtilFullScreenFit.kFitType.Both, 2400, 1000, true, false)]
+    public void AQuadIsScaledToTheViewsWidthHeightOrBothAndKeepsItsDepth(UtilFullScreenFit.kFitType fit, int screenWidth, int screenHeight, bool byWidth, bool byHeight)
     {
+        using var screen = Temporarily.ScreenSize(screenWidth, screenHeight);
         var stage = new PropStage();
         var camera = OrthographicCamera();
         var backdrop = new GameObject("Backdrop");

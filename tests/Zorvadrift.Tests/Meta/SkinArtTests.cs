@@ -1,3 +1,5 @@
+using Zorvadrift.Engine.Tests.Isolation;
+
 namespace Zorvadrift.Tests.Meta;
 
 public sealed class SkinArtTests
@@ -5,6 +7,7 @@ public sealed class SkinArtTests
     [Fact]
     public void EverySkinOfTheCatalogueHasItsPictures()
     {
+        using var state = Temporarily.ProcessState();
         PlayerPrefs.Store = PreferenceStore.InMemory();
         foreach (var skin in SkinDataReader.GetAllData().Values.SelectMany(s => s))
         {

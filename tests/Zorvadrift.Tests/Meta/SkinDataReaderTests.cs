@@ -1,15 +1,17 @@
+using Zorvadrift.Engine.Tests.Isolation;
+
 namespace Zorvadrift.Tests.Meta;
 
 public sealed class SkinDataReaderTests : IDisposable
 {
-    readonly string _shippedRoot = Resources.Root;
+    readonly IDisposable _processState = Temporarily.ProcessState();
     readonly string _dir = Directory.CreateTempSubdirectory("skins-").FullName;
 
     public SkinDataReaderTests() => PlayerPrefs.Store = PreferenceStore.InMemory();
 
     public void Dispose()
     {
-        Resources.Root = _shippedRoot;
+        _processState.Dispose();
         Directory.Delete(_dir, recursive: true);
     }
 

@@ -32,8 +32,10 @@ public sealed class UITableViewTests
         }
     }
 
-    sealed record List(UiFixture Ui, ScrollRect Scroll, UITableView Table, Rows Rows)
+    sealed record List(UiFixture Ui, ScrollRect Scroll, UITableView Table, Rows Rows) : IDisposable
     {
+        public void Dispose() => Ui.Dispose();
+
         /// <summary>The items the live, shown views stand for, by index, with where each view sits.</summary>
         public Dictionary<int, Vector2> Shown() => Table.items
             .Where(v => v is { IsDestroyed: false } && v.GameObject.ActiveSelf)
@@ -82,7 +84,7 @@ public sealed class UITableViewTests
     [InlineData(UITableView.Direction.Horizontal)]
     public void SevenViewsCoverTheViewportWhereverItScrollsAndNoMoreAreMade(UITableView.Direction direction)
     {
-        var list = Build(direction, Enumerable.Repeat(100f, 20).ToList());
+        using var list = Build(direction, Enumerable.Repeat(100f, 20).ToList());
         bool across = direction == UITableView.Direction.Horizontal;
         Assert.Equal((across, !across, list.Table.rectTransform), (list.Scroll.Horizontal, list.Scroll.Vertical, list.Scroll.Content));
         float length = 5 + 7 + 20 * 110;
@@ -104,7 +106,7 @@ public sealed class UITableViewTests
     [Fact]
     public void ItemsOfDifferentLengthsLieOneAfterAnotherWithTheSpacingBetween()
     {
-        var list = Build(UITableView.Direction.Vertical, [30f, 80f, 50f, 20f], spacing: 4, padStart: 10, padEnd: 6);
+        using var list = Build(UITableView.Direction.Vertical, [30f, 80f, 50f, 20f], spacing: 4, padStart: 10, padEnd: 6);
         Assert.Equal([10f, 44f, 128f, 182f], Enumerable.Range(0, 4).Select(list.Table.GetPosition));
         Assert.Equal(10 + 6 + 30 + 80 + 50 + 20 + 4 * 4, list.Table.rectTransform.SizeDelta.Y);
         Assert.Equal([0, 1, 2, 3], list.Shown().Keys.Order());
@@ -115,7 +117,7 @@ public sealed class UITableViewTests
     [Fact]
     public void AListShorterThanItsViewsShowsEachItemOnceAndGrowsOnReflesh()
     {
-        var list = Build(UITableView.Direction.Vertical, [100f, 100f, 100f]);
+        using var list = Build(UITableView.Direction.Vertical, [100f, 100f, 100f]);
         Assert.Equal([0, 1, 2], list.Shown().Keys.Order());
         list.Rows.Sizes.AddRange([100f, 100f, 100f]);
         list.Table.Reflesh();
@@ -141,7 +143,7 @@ public sealed class UITableViewTests
     [InlineData(19)]
     public void ScrollingToAnItemBringsItToTheMiddleAsFarAsTheEdgesAllow(int index)
     {
-        var list = Build(UITableView.Direction.Vertical, Enumerable.Repeat(100f, 20).ToList(), spacing: 0, padStart: 0, padEnd: 0);
+        using var list = Build(UITableView.Direction.Vertical, Enumerable.Repeat(100f, 20).ToList(), spacing: 0, padStart: 0, padEnd: 0);
         list.Table.ScrollToItem(index);
         list.Ui.Host.Step();
         float scrolled = -list.Table.AnchoredPosition;
@@ -153,7 +155,7 @@ public sealed class UITableViewTests
     [Fact]
     public void AListThatFitsItsViewportDoesNotScrollToAnItem()
     {
-        var list = Build(UITableView.Direction.Horizontal, [80f, 80f]);
+        using var list = Build(UITableView.Direction.Horizontal, [80f, 80f]);
         list.Table.ScrollToItem(1);
         Assert.Equal(0f, list.Table.AnchoredPosition);
     }

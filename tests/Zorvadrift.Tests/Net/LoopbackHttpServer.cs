@@ -15,6 +15,7 @@ public sealed class LoopbackHttpServer : IDisposable
     readonly CancellationTokenSource _stop = new();
     readonly Func<string, Func<Stream, CancellationToken, Task>> _answerFor;
     readonly List<string> _requestLines = new();
+    readonly List<string> _endedRequestLines = new();
 
     public LoopbackHttpServer(Func<Stream, CancellationToken, Task> answer) : this(_ => answer) { }
 
@@ -31,18 +32,11 @@ public sealed class LoopbackHttpServer : IDisposable
     /// <summary>The first line of every request received ("GET /path HTTP/1.1").</summary>
     public IReadOnlyList<string> RequestLines { get { lock (_requestLines) return _requestLines.ToList(); } }
 
+    /// <summary>The first line of every request whose answer has ended: written whole, or cut off because the client had gone.</summary>
+    public IReadOnlyList<string> EndedRequestLines { get { lock (_endedRequestLines) return _endedRequestLines.ToList(); } }
+
     /// <summary>Set when an answer was written to its end (a trickle that was cut off never is).</summary>
     public bool AnswerCompleted { get; private set; }
-
-    /// <summary>An address on which nothing listens.</summary>
-    public static string UnusedAddress()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return $"http://127.0.0.1:{port}";
-    }
 
     async Task AcceptLoop()
     {
@@ -59,17 +53,22 @@ public sealed class LoopbackHttpServer : IDisposable
     {
         using (client)
         {
+            string? requestLine = null;
             try
             {
                 var stream = client.GetStream();
                 var head = await ReadHead(stream, _stop.Token);
-                var requestLine = head.Split("\r\n")[0];
+                requestLine = head.Split("\r\n")[0];
                 lock (_requestLines) _requestLines.Add(requestLine);
                 await _answerFor(requestLine)(stream, _stop.Token);
                 await stream.FlushAsync(_stop.Token);
                 AnswerCompleted = true;
             }
             catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException) { }
+            finally
+            {
+                if (requestLine != null) lock (_endedRequestLines) _endedRequestLines.Add(requestLine);
+            }
         }
     }
 
@@ -93,10 +92,24 @@ public sealed class LoopbackHttpServer : IDisposable
         await stream.WriteAsync(bytes, cancel);
     };
 
-    /// <summary>Nothing for <paramref name="wait"/>, then the whole answer at once.</summary>
-    public static Func<Stream, CancellationToken, Task> Late(TimeSpan wait, string body, params string[] headers) => async (stream, cancel) =>
+    /// <summary>Nothing until <paramref name="release"/> is done, then the whole answer at once.</summary>
+    public static Func<Stream, CancellationToken, Task> After(Task release, string body, params string[] headers) => async (stream, cancel) =>
     {
-        await Task.Delay(wait, cancel);
+        await release.WaitAsync(cancel);
+        await Answer("200 OK", body, headers)(stream, cancel);
+    };
+
+    /// <summary>Nothing until the client has hung up (or <paramref name="patience"/> has passed), then the whole answer at once.</summary>
+    public static Func<Stream, CancellationToken, Task> AfterHangUp(TimeSpan patience, string body, params string[] headers) => async (stream, cancel) =>
+    {
+        using var wait = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        wait.CancelAfter(patience);
+        try
+        {
+            // A request has no body here: the next read ends only when the client closes its side.
+            while (await stream.ReadAsync(new byte[1], wait.Token) > 0) { }
+        }
+        catch (OperationCanceledException) when (!cancel.IsCancellationRequested) { }
         await Answer("200 OK", body, headers)(stream, cancel);
     };
 

@@ -18,6 +18,12 @@ public sealed class StageServerTests(ITestOutputHelper output)
     const string ServedStage = "Stage_5_3";
     const string ServerDate = "Date: Tue, 15 Nov 1994 08:12:31 GMT";
 
+    /// <summary>The time limits of the start's requests in the tests that sit one out: the game's own limit is the same rule, only longer.</summary>
+    const float ShortLimitSeconds = 0.5f;
+
+    /// <summary>Answers that never end within a limit.</summary>
+    static readonly HashSet<string> OutlastTheLimit = ["a trickle past the limit"];
+
     static readonly Dictionary<string, Func<Stream, CancellationToken, Task>> Answers = new()
     {
         ["a 500"] = LoopbackHttpServer.Answer("500 Internal Server Error", "oops", ServerDate),
@@ -61,7 +67,9 @@ public sealed class StageServerTests(ITestOutputHelper output)
     public void AnAnswerThatIsNoGoodListLeavesTheGameOnTheListItHad(string answer, bool hadStoredList)
     {
         using var server = answer == "no server" ? null : new LoopbackHttpServer(Answers[answer]);
-        using var run = Launch(server?.BaseUrl ?? LoopbackHttpServer.UnusedAddress(), hadStoredList ? EarlierList : null, out var stage);
+        using var nobody = new RefusingAddress();
+        using var run = Launch(server?.BaseUrl ?? nobody.BaseUrl, hadStoredList ? EarlierList : null, out var stage,
+            OutlastTheLimit.Contains(answer) ? ShortLimitSeconds : null);
 
         Assert.Equal(hadStoredList ? EarlierStage : ShippedStage, stage);
         if (hadStoredList) Assert.Equal(EarlierList, File.ReadAllText(StoredFile(run)));
@@ -75,6 +83,9 @@ public sealed class StageServerTests(ITestOutputHelper output)
     // The remote settings ask the same server at the start; only the stage list's requests count here.
     static string[] StageListRequests(LoopbackHttpServer server) =>
         server.RequestLines.Where(l => l.StartsWith("GET /zorvadrift/data", StringComparison.Ordinal)).ToArray();
+
+    static bool StageListAnswered(LoopbackHttpServer server) =>
+        server.EndedRequestLines.Any(l => l.StartsWith("GET /zorvadrift/data", StringComparison.Ordinal));
 
     [Theory]
     [InlineData("a good list", true)]
@@ -104,24 +115,44 @@ public sealed class StageServerTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void AGoodAnswerThatComesJustAfterTheLimitIsNeverTakenIn()
+    public void AGoodAnswerThatComesAfterTheGameGaveUpIsNeverTakenIn()
     {
-        var late = TimeSpan.FromMilliseconds(RequestDataManager.TimeLimitMilliseconds + 500);
-        using var server = new LoopbackHttpServer(LoopbackHttpServer.Late(late, ServedList, ServerDate));
-        var clock = Stopwatch.StartNew();
-        using var run = Launch(server.BaseUrl, EarlierList, out var stage);
+        var gaveUp = new TaskCompletionSource();
+        using var server = new LoopbackHttpServer(LoopbackHttpServer.After(gaveUp.Task, ServedList, ServerDate));
+        using var run = Launch(server.BaseUrl, EarlierList, out var stage, ShortLimitSeconds);
         Assert.Equal(EarlierStage, stage);
-        // Play on until well after the answer was sent: the request given up on stays given up on.
-        while (clock.Elapsed < late + TimeSpan.FromSeconds(1))
-        {
-            run.Host.Step();
-            Thread.Sleep(1);
-        }
+        Assert.Contains(run.LogLines, l => l.StartsWith("RequestDataManager ==== Request Error: no answer within 500 ms", StringComparison.Ordinal));
+
+        // Only now does the server answer; play on until it has sent the list, and a little more.
+        gaveUp.SetResult();
+        StepUntil(run, () => StageListAnswered(server));
+        run.Host.Step(10);
         Assert.Equal(EarlierList, File.ReadAllText(StoredFile(run)));
         Assert.Equal(["data.json"], FilesBesideTheList(run));
         Assert.DoesNotContain(run.LogLines, l => l.Contains("Stored the published list", StringComparison.Ordinal));
         Assert.Single(run.LogLines, l => l.StartsWith("RequestDataManager ==== Request Error: ", StringComparison.Ordinal));
         Assert.Equal(EarlierStage, Object.FindObjectsOfType<StageController>().Single().GameObject.Name);
+    }
+
+    [Fact]
+    public void AnAnswerThatComesWhileAFrameOutlastsTheLimitIsNeverTakenIn()
+    {
+        // The answer comes once the game has hung up, or well after the limit if it never does.
+        using var server = new LoopbackHttpServer(LoopbackHttpServer.AfterHangUp(TimeSpan.FromSeconds(ShortLimitSeconds * 10), ServedList, ServerDate));
+        using var run = new GameRun(DataFolderWith(EarlierList), server: server.BaseUrl);
+        var config = QbLib.AppConfigReader.Instance.Config;
+        config.ConsentTimeoutSeconds = config.StageDataTimeoutSeconds = ShortLimitSeconds;
+        StepUntil(run, () => StageListRequests(server).Length == 1);
+
+        // One long frame: nothing steps while the limit passes and the answer comes.
+        var guard = Stopwatch.StartNew();
+        while (!StageListAnswered(server) && guard.Elapsed < TimeSpan.FromMinutes(1)) Thread.Sleep(10);
+        Assert.True(StageListAnswered(server), "the server never answered");
+        StepUntil(run, () => SceneManager.ActiveScene.Name == GameScenes.PlayPazzle);
+        run.Host.Step(10);
+        Assert.Equal(EarlierList, File.ReadAllText(StoredFile(run)));
+        Assert.DoesNotContain(run.LogLines, l => l.Contains("Stored the published list", StringComparison.Ordinal));
+        Assert.Contains(run.LogLines, l => l.StartsWith("RequestDataManager ==== Request Error: no answer within 500 ms", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -133,8 +164,29 @@ public sealed class StageServerTests(ITestOutputHelper output)
         Assert.False(File.Exists(StoredFile(run)));
     }
 
-    /// <summary>Boots the game against the server and steps until the play scene has built its stage; returns the stage's template name.</summary>
-    GameRun Launch(string serverUrl, string? storedList, out string stage)
+    /// <summary>
+    /// Boots the game against the server and steps until the play scene has built its stage; returns
+    /// the stage's template name. <paramref name="limitSeconds"/> sets the consent check's and the
+    /// stage list's time limits.
+    /// </summary>
+    GameRun Launch(string serverUrl, string? storedList, out string stage, float? limitSeconds = null)
+    {
+        var clock = Stopwatch.StartNew();
+        var run = new GameRun(DataFolderWith(storedList), server: serverUrl);
+        if (limitSeconds is { } limit)
+        {
+            var config = QbLib.AppConfigReader.Instance.Config;
+            config.ConsentTimeoutSeconds = config.StageDataTimeoutSeconds = limit;
+        }
+        StepUntil(run, () => SceneManager.ActiveScene.Name == GameScenes.PlayPazzle);
+        output.WriteLine($"play scene after {clock.ElapsedMilliseconds} ms");
+        run.Host.Step(3);
+        stage = Object.FindObjectsOfType<StageController>().Single().GameObject.Name;
+        return run;
+    }
+
+    /// <summary>A fresh data folder, holding a stored stage list when one is given.</summary>
+    static string DataFolderWith(string? storedList)
     {
         var dataDir = Directory.CreateTempSubdirectory("zorvadrift-").FullName;
         if (storedList != null)
@@ -142,19 +194,19 @@ public sealed class StageServerTests(ITestOutputHelper output)
             Directory.CreateDirectory(Path.Combine(dataDir, "Stage"));
             File.WriteAllText(Path.Combine(dataDir, "Stage", "data.json"), storedList);
         }
-        var clock = Stopwatch.StartNew();
-        var run = new GameRun(dataDir, server: serverUrl);
-        // Generous: the game's own limit ends the wait long before this.
-        while (SceneManager.ActiveScene.Name != GameScenes.PlayPazzle && clock.Elapsed < TimeSpan.FromSeconds(30))
+        return dataDir;
+    }
+
+    /// <summary>Steps in real time (the requests run beside the frames) until the condition holds; a guard against a hang, far past any limit of the game's.</summary>
+    static void StepUntil(GameRun run, Func<bool> condition)
+    {
+        var guard = Stopwatch.StartNew();
+        while (!condition() && guard.Elapsed < TimeSpan.FromMinutes(1))
         {
             run.Host.Step();
             Thread.Sleep(1);
         }
-        output.WriteLine($"play scene after {clock.ElapsedMilliseconds} ms");
-        Assert.Equal(GameScenes.PlayPazzle, SceneManager.ActiveScene.Name);
-        run.Host.Step(3);
-        stage = Object.FindObjectsOfType<StageController>().Single().GameObject.Name;
-        return run;
+        Assert.True(condition(), "the game did not get there");
     }
 
     /// <summary>No temporary file is ever left behind.</summary>

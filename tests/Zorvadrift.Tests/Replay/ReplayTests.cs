@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvadrift.Engine.Tests.Isolation;
 
 namespace Zorvadrift.Tests.Replay;
 
@@ -9,7 +10,13 @@ public sealed class ReplayTests : IDisposable
 
     string FileNamed(string name) => Path.Combine(_folder, name);
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    readonly IDisposable _processState = Temporarily.ProcessState();
+
+    public void Dispose()
+    {
+        _processState.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
 
     static Vector2 ScreenOf(Vector3 world)
     {

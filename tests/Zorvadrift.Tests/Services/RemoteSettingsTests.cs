@@ -127,7 +127,8 @@ public sealed class RemoteSettingsTests
         Assert.Equal((45, 50), Timing());
 
         using var bad = fault == "no server" ? null : new LoopbackHttpServer(Answer(fault));
-        BootAgainst(run, bad != null ? SettingsUrl(bad) : LoopbackHttpServer.UnusedAddress() + "/zorvadrift/remote_settings", timeLimit: 1f);
+        using var nobody = new RefusingAddress();
+        BootAgainst(run, bad != null ? SettingsUrl(bad) : nobody.BaseUrl + "/zorvadrift/remote_settings", timeLimit: 1f);
         int reports = 0;
         run.Host.Step();
         RemoteSettingsManager.Instance.delegateDidLoad += () => reports++;

@@ -1,10 +1,12 @@
 using Zorvadrift.Engine.Tests.Audio;
+using Zorvadrift.Engine.Tests.Isolation;
 
 namespace Zorvadrift.Tests.Services;
 
 /// <summary>The sound manager and the haptics behind the player's two settings, on a device that records what it was asked.</summary>
 public sealed class SoundAndVibrationTests : IDisposable
 {
+    readonly IDisposable _processState = Temporarily.ProcessState();
     readonly string _dir = Directory.CreateTempSubdirectory("sound-").FullName;
     readonly RecordingAudioBackend _device = new();
     readonly HeadlessHost _host;
@@ -22,7 +24,7 @@ public sealed class SoundAndVibrationTests : IDisposable
     public void Dispose()
     {
         Haptics.Played -= _haptics.Add;
-        AudioSystem.DefaultBackend = SilentAudioBackend.Instance;
+        _processState.Dispose();
         Directory.Delete(_dir, recursive: true);
     }
 

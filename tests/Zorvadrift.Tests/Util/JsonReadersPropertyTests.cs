@@ -1,6 +1,7 @@
 using System.Reflection;
 using CsCheck;
 using QbLib;
+using Zorvadrift.Engine.Tests.Isolation;
 
 namespace Zorvadrift.Tests.Util;
 
@@ -14,8 +15,8 @@ public sealed class JsonReadersPropertyTests : IDisposable
     /// <summary>A shipped list unlike anything the generators make, to tell a fallback to it from the stored list's own entry.</summary>
     const string SentinelList = """[{"stage_no":"86","sliceable_type":4}]""";
 
+    readonly IDisposable _processState = Temporarily.ProcessState();
     readonly string _shippedRoot = Resources.Root;
-    readonly string _dataPath = Application.PersistentDataPath;
     readonly string _dir = Directory.CreateTempSubdirectory("hostile-json-").FullName;
     readonly string _goodPreferences;
     int _sample;
@@ -28,9 +29,7 @@ public sealed class JsonReadersPropertyTests : IDisposable
 
     public void Dispose()
     {
-        Resources.Root = _shippedRoot;
-        Application.PersistentDataPath = _dataPath;
-        PlayerPrefs.Store = PreferenceStore.InMemory();
+        _processState.Dispose();
         Directory.Delete(_dir, recursive: true);
     }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Zorvadrift.Engine.Tests.Window;
 
 namespace Zorvadrift.Tests.Window;
@@ -14,15 +13,11 @@ public sealed class GameCloseTests
         var data = Directory.CreateTempSubdirectory("zorvadrift-close-").FullName;
         try
         {
-            using var game = Process.Start(GameProcess.StartInfo(new[] { "--dev", "--data-dir", data }))!;
-            var stderr = game.StandardError.ReadToEndAsync();
-            string? line;
-            while ((line = game.StandardOutput.ReadLine()) != null && !line.Contains("SetStatus: Title")) { }
-            Assert.NotNull(line);
-            using (var kill = Process.Start("kill", new[] { "-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) })) kill.WaitForExit();
-            _ = game.StandardOutput.ReadToEndAsync();
-            Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)), "the game did not end");
-            Assert.True(game.ExitCode == 0, $"status {game.ExitCode}: {stderr.Result}");
+            using var game = RunningGame.Start(["--dev", "--data-dir", data]);
+            Assert.True(game.ReadUntil("SetStatus: Title"), "the game ended before its title showed");
+            game.Signal(signal);
+            var result = game.WaitForExit();
+            Assert.True(result.ExitCode == 0, $"status {result.ExitCode}: {result.Errors}");
             Assert.True(File.Exists(Path.Combine(data, GameApp.PreferenceFileName)));
         }
         finally { Directory.Delete(data, recursive: true); }

@@ -44,6 +44,15 @@ public sealed class AppConfig
     /// <summary>The longest a remote-settings fetch may take, body included.</summary>
     public float RemoteSettingsTimeoutSeconds { get; set; } = 5f;
 
+    /// <summary>The longest the consent check may take, body included; after it the game goes on without asking.</summary>
+    public float ConsentTimeoutSeconds { get; set; } = 5f;
+
+    /// <summary>The longest the stage-list download may take, body included; after it the stored or shipped list is played.</summary>
+    public float StageDataTimeoutSeconds { get; set; } = 5f;
+
+    /// <summary>One of the time limits above as a span, kept between a tenth of a second and a minute.</summary>
+    public static TimeSpan TimeLimit(float seconds) => TimeSpan.FromSeconds(Math.Clamp(seconds, 0.1f, 60f));
+
     /// <summary>How the simulated advertising network behaves; the launch option --ads overrides it.</summary>
     public AdNetworkSettings AdNetwork { get; set; } = new();
 }

@@ -45,7 +45,7 @@ public abstract class AbstractRemoteSettingsManager<T> : Singleton<T> where T : 
         _mStatus = kStatus.Loading;
         Client.SetDefaults(GetDefaults());
         string url = AppConfigReader.Instance.RemoteSettingsUrl;
-        var limit = TimeSpan.FromSeconds(Math.Clamp(AppConfigReader.Instance.Config.RemoteSettingsTimeoutSeconds, 0.1f, 60f));
+        var limit = AppConfig.TimeLimit(AppConfigReader.Instance.Config.RemoteSettingsTimeoutSeconds);
         Log.Debug($"{GetType().Name} ==== Setup: fetching");
         // The fetch runs off the main thread; Update picks up its end on the main thread.
         _mFetch = Task.Run(() => Client.FetchAsync(url, limit));

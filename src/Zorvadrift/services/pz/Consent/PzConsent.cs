@@ -23,7 +23,6 @@ public sealed class PzConsent : Component
     }
 
     public const string IsConsentKey = "pzisconsent";
-    public const int TimeLimitMilliseconds = 5000;
     /// <summary>A consent answer is a few hundred bytes; anything this large is not one.</summary>
     public const int MaxAnswerBytes = 64 * 1024;
 
@@ -77,7 +76,8 @@ public sealed class PzConsent : Component
     {
         Log.Debug($"PzConsent ==== Request: {url}");
         // The limit covers the whole answer: a server that trickles is cut off when it has passed.
-        var cancel = new CancellationTokenSource(TimeSpan.FromMilliseconds(TimeLimitMilliseconds));
+        var limit = QbLib.AppConfig.TimeLimit(QbLib.AppConfigReader.Instance.Config.ConsentTimeoutSeconds);
+        var cancel = new CancellationTokenSource(limit);
         var download = CappedHttpGet.Fetch(url, MaxAnswerBytes, cancel.Token);
         while (!download.IsCompleted) yield return null;
         bool timedOut = cancel.IsCancellationRequested;
@@ -85,7 +85,7 @@ public sealed class PzConsent : Component
         var result = download.Result;
         if (result.Body == null)
         {
-            Log.Error("PzConsent ==== Request Error: " + (timedOut ? $"no answer within {TimeLimitMilliseconds} ms" : result.Error));
+            Log.Error("PzConsent ==== Request Error: " + (timedOut ? $"no answer within {limit.TotalMilliseconds:0} ms" : result.Error));
             NextScene();
             yield break;
         }

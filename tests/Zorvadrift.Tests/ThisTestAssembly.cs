@@ -1,0 +1,8 @@
+// In the namespace of the test files this project shares with the engine's tests.
+namespace Zorvadrift.Engine.Tests;
+
+/// <summary>Where xunit finds the extensions (discoverers, the test framework) of the files the test projects share: each project names itself.</summary>
+static class ThisTestAssembly
+{
+    public const string Name = "Zorvadrift.Tests";
+}
