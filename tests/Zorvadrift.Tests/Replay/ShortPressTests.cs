@@ -1,11 +1,19 @@
+using Zorvadrift.Engine.Tests.Isolation;
+
 namespace Zorvadrift.Tests.Replay;
 
 /// <summary>A click or key tap whose press and release reach the game within one frame still leads on from the title card, is recorded whole, and replays to the same state.</summary>
 public sealed class ShortPressTests : IDisposable
 {
     readonly string _folder = Directory.CreateTempSubdirectory("zorvadrift-short-press-").FullName;
+    // A boot sets the product name, language and data folder of the process.
+    readonly IDisposable _processState = Temporarily.ProcessState();
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose()
+    {
+        _processState.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
 
     static AbstractPlaySceneDirector? Director => Object.FindObjectOfType<AbstractPlaySceneDirector>();
 

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
+using Zorvadrift.Engine.Tests.Isolation;
 
 namespace Zorvadrift.Tests.Window;
 
@@ -17,7 +18,14 @@ public sealed class ShortPressWindowTests : IDisposable
     const int MaximumPresses = 20;
     readonly string _folder = Directory.CreateTempSubdirectory("zorvadrift-short-press-window-").FullName;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    // The replay at the end boots the game in this process, which sets its name, language and data folder.
+    readonly IDisposable _processState = Temporarily.ProcessState();
+
+    public void Dispose()
+    {
+        _processState.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
 
     public static TheoryData<string, InputEventKind, InputEventKind> Presses => new()
     {
