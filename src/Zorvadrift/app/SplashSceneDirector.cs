@@ -7,11 +7,16 @@ public sealed class SplashSceneDirector : QbLib.QbBaseSceneDirector
 {
     protected override void Start()
     {
-        if (PlayingDataManager.Instance.IsFirstLaunch)
-            QbLib.AnalyticsManager.Instance.SendEvent(AnalyticsEventKey.DlVersion, AnalyticsParamKey.DlVersion, Application.Version);
-        PlayingDataManager.Instance.PlayStage(StartStage.Current.StageNo ?? FirstUnclearedStage());
-        UnlockStartingSkins();
-        RequestDataManager.Instance.Request(_ => DidLoad(), DidLoad);
+        StartStep.Run("first-launch report", () =>
+        {
+            if (PlayingDataManager.Instance.IsFirstLaunch)
+                QbLib.AnalyticsManager.Instance.SendEvent(AnalyticsEventKey.DlVersion, AnalyticsParamKey.DlVersion, Application.Version);
+        });
+        // Without a stage of its own choosing the run starts at the first, never at the debug stage.
+        StartStep.Run("first stage", () => PlayingDataManager.Instance.PlayStage(StartStage.Current.StageNo ?? FirstUnclearedStage()),
+            () => PlayingDataManager.Instance.PlayStage(1));
+        StartStep.Run("starting skins", UnlockStartingSkins);
+        StartStep.Run("stage list", () => RequestDataManager.Instance.Request(_ => DidLoad(), DidLoad), DidLoad);
     }
 
     /// <summary>The default skins, and in a development run every skin: one save however many skins there are.</summary>

@@ -33,7 +33,11 @@ public sealed class RequestDataManager : QbLib.Singleton<RequestDataManager>
             failed();
             return;
         }
-        StartCoroutine(_Request(url, success, failed));
+        // A download routine that fails still ends the request, with exactly one answer.
+        bool answered = false;
+        void Succeeded(DateTime stamp) { answered = true; success(stamp); }
+        void Failed() { if (answered) return; answered = true; failed(); }
+        StartCoroutine(_Request(url, Succeeded, Failed), _ => Failed());
     }
 
     /// <summary>

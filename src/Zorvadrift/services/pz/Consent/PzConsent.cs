@@ -41,11 +41,11 @@ public sealed class PzConsent : Component
         if (_mConsentDialog != null) _mConsentDialog.OnConsent += OnConsent;
     }
 
-    protected override void Start()
+    protected override void Start() => StartStep.Run("consent check", () =>
     {
         if (AlreadyShowConsent()) NextScene();
         else Request();
-    }
+    }, NextScene);
 
     public void Request()
     {
@@ -57,7 +57,7 @@ public sealed class PzConsent : Component
             NextScene();
             return;
         }
-        StartCoroutine(_Request(url));
+        StartCoroutine(_Request(url), _ => NextScene());
     }
 
     /// <summary>The address plus "nocache=" and the clock's millisecond, or null when it is empty or not a web address.</summary>
@@ -83,29 +83,35 @@ public sealed class PzConsent : Component
         bool timedOut = cancel.IsCancellationRequested;
         cancel.Dispose();
         var result = download.Result;
+        StartStep.Run("consent answer", () => TakeAnswer(result, timedOut), NextScene);
+    }
+
+    /// <summary>Shows the dialog when the answer asks for consent; goes on to the next scene for any other outcome.</summary>
+    void TakeAnswer(CappedHttpGet result, bool timedOut)
+    {
         if (result.Body == null)
         {
             Log.Error("PzConsent ==== Request Error: " + (timedOut ? $"no answer within {TimeLimitMilliseconds} ms" : result.Error));
             NextScene();
-            yield break;
+            return;
         }
         var response = ResponseData.Parse(new UTF8Encoding(false, throwOnInvalidBytes: false).GetString(result.Body).TrimStart('\uFEFF'), out var problem);
         if (response == null)
         {
             Log.Error($"PzConsent ==== Unreadable answer ({problem}); going on as if no consent were needed.");
             NextScene();
-            yield break;
+            return;
         }
         if (!response.NeedConsent)
         {
             Log.Debug("PzConsent ==== No consent needed here.");
             NextScene();
-            yield break;
+            return;
         }
         ShowDialog(response);
     }
 
-    public void ShowDialog(ResponseData responseData)
+    public void ShowDialog(ResponseData responseData) => StartStep.Run("consent dialog", () =>
     {
         if (_mConsentDialog == null)
         {
@@ -116,12 +122,15 @@ public sealed class PzConsent : Component
         _mStatus = kProgressStatus.DisplayedDialog;
         _mConsentDialog.Setup(DeveloperType, responseData.message);
         _mConsentDialog.Show();
-    }
+    }, NextScene);
 
     void OnConsent(object? sender, PzConsentDialogEventArgs args)
     {
-        PlayerPrefs.SetInt(IsConsentKey, 1);
-        PzOptOut.SetNeedOptOut(!args.IsConsent);
+        StartStep.Run("consent kept", () =>
+        {
+            PlayerPrefs.SetInt(IsConsentKey, 1);
+            PzOptOut.SetNeedOptOut(!args.IsConsent);
+        });
         NextScene();
     }
 
