@@ -9,7 +9,8 @@ public static class GameApp
 
     /// <summary>Prepares a fresh world for a run with these options and loads the launch scene (or the preview) into it.</summary>
     /// <param name="dataOpened">Runs once the preferences are open, before the first scene is built (a recorder notes them here).</param>
-    public static GameLoop Boot(LaunchOptions options, Action? dataOpened = null)
+    /// <param name="startWait">how long the start waits for the network; null for the game's own limit on the real clock</param>
+    public static GameLoop Boot(LaunchOptions options, Action? dataOpened = null, StartWait? startWait = null)
     {
         Application.ProductName = ProductName;
         Application.IsDevelopmentBuild = options.Dev;
@@ -24,6 +25,7 @@ public static class GameApp
         Layer.RegisterNames();
 
         var world = new GameWorld();
+        if (startWait != null) world.Service(() => startWait);
         if (options.Server != null) QbLib.AppConfigReader.Instance.Config.UsePublisherServer(options.Server);
         // A player at the window closes the advertisement cards; headless and the bot, they close themselves.
         world.Service(() => new AdNetworkLaunch(options.Ads, options.Seed, PlayerCloses: !options.Headless && !options.Autoplay));

@@ -14,7 +14,12 @@ public static class GameScenes
     public static void RegisterAll(SceneRegistry scenes)
     {
         // Each scene of the start goes on to the next even when building it fails.
-        scenes.Register(Consent, _ => StartStep.Run("consent scene", () => ConsentScene.Build(Launch, SplashBackground), () => SceneManager.LoadScene(Launch)));
+        scenes.Register(Consent, _ =>
+        {
+            // Fetched beside the consent check, so that the start waits for the network once.
+            StartStep.Run("stage list download", () => RequestDataManager.Instance.BeginDownload());
+            StartStep.Run("consent scene", () => ConsentScene.Build(Launch, SplashBackground), () => SceneManager.LoadScene(Launch));
+        });
         scenes.Register(Launch, _ =>
         {
             // The services live on objects of the launch scene that survive every later load.

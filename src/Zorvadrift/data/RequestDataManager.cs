@@ -1,22 +1,50 @@
 using System.Collections;
-using System.Diagnostics;
 using System.Globalization;
 
 /// <summary>
-/// Fetches the published stage list once per run while the splash waits, and keeps it in
-/// the data folder, where the stage list reads it from then on. A failed, slow or unusable
+/// Fetches the published stage list once per run while the start waits, and keeps it in the
+/// data folder, where the stage list reads it from then on. A failed, slow or unusable
 /// download leaves the game on the list it already has.
 /// </summary>
 public sealed class RequestDataManager : QbLib.Singleton<RequestDataManager>
 {
     public const string RequestPath = "/zorvadrift/data";
-    public const int TimeLimitMilliseconds = 5000;
+    /// <summary>The longest the start waits for the list; the consent check shares the wait (<see cref="StartWait"/>).</summary>
+    public const int TimeLimitMilliseconds = StartWait.DefaultLimitMilliseconds;
 
     bool _mAlreadyLoaded;
     DateTime _mLastGetTimeStamp;
+    bool _mNoServer;
+    Task<StageDownload>? _mDownload;
+    CancellationTokenSource? _mCancel;
+    StartWait? _mWait;
 
-    /// <summary>A download is under way (the splash shows that it waits).</summary>
+    /// <summary>A request waits on the download (the splash shows that it waits).</summary>
     public bool IsRequesting { get; private set; }
+
+    /// <summary>
+    /// Starts fetching the published list, unless this run has it already or a fetch is under
+    /// way; <see cref="Request"/> then waits on this fetch. The start begins it beside the consent
+    /// check, so the two wait for the network at once. False when no server is configured.
+    /// </summary>
+    public bool BeginDownload()
+    {
+        if (_mAlreadyLoaded || _mDownload != null) return true;
+        if (_mNoServer) return false;
+        var url = RequestUrl(QbLib.AppConfigReader.Instance.Config.StageDataBaseUrl, Application.Version, DateTime.Now.Millisecond);
+        if (url == null)
+        {
+            _mNoServer = true;
+            return false;
+        }
+        // The run's first download waits within the start's wait; one after a failure waits as long on its own.
+        _mWait = _mWait == null ? StartWait.Current : StartWait.Current.Fresh();
+        _mWait.Begin();
+        Log.Debug($"RequestDataManager ==== Request: {url}");
+        _mCancel = new CancellationTokenSource();
+        _mDownload = StageDownload.Fetch(url, _mCancel.Token);
+        return true;
+    }
 
     /// <summary>Calls exactly one of the two: <paramref name="success"/> with the data's time stamp, or <paramref name="failed"/>.</summary>
     public void Request(Action<DateTime> success, Action failed)
@@ -26,8 +54,7 @@ public sealed class RequestDataManager : QbLib.Singleton<RequestDataManager>
             success(_mLastGetTimeStamp);
             return;
         }
-        var url = RequestUrl(QbLib.AppConfigReader.Instance.Config.StageDataBaseUrl, Application.Version, DateTime.Now.Millisecond);
-        if (url == null)
+        if (!BeginDownload())
         {
             Log.Debug("RequestDataManager ==== No stage server is configured; the stored or shipped list is used.");
             failed();
@@ -37,7 +64,7 @@ public sealed class RequestDataManager : QbLib.Singleton<RequestDataManager>
         bool answered = false;
         void Succeeded(DateTime stamp) { answered = true; success(stamp); }
         void Failed() { if (answered) return; answered = true; failed(); }
-        StartCoroutine(_Request(url, Succeeded, Failed), _ => Failed());
+        StartCoroutine(_Request(_mDownload!, _mCancel!, _mWait!, Succeeded, Failed), _ => Failed());
     }
 
     /// <summary>
@@ -56,19 +83,18 @@ public sealed class RequestDataManager : QbLib.Singleton<RequestDataManager>
         return trimmed + RequestPath + version.Replace(".", "") + ".json?nocache=" + millisecond.ToString(CultureInfo.InvariantCulture);
     }
 
-    IEnumerator _Request(string url, Action<DateTime> success, Action failed)
+    IEnumerator _Request(Task<StageDownload> download, CancellationTokenSource cancel, StartWait wait, Action<DateTime> success, Action failed)
     {
         IsRequesting = true;
-        Log.Debug($"RequestDataManager ==== Request: {url}");
-        var cancel = new CancellationTokenSource();
-        var download = StageDownload.Fetch(url, cancel.Token);
-        yield return CheckTimeOut(download, TimeLimitMilliseconds);
+        while (!download.IsCompleted && !wait.IsOver) yield return null;
         IsRequesting = false;
+        // Whatever the outcome, a later request fetches anew.
+        if (_mDownload == download) _mDownload = null;
         if (!download.IsCompleted)
         {
             // Nothing waits for it any longer; cancelling frees the connection.
             cancel.Cancel();
-            Log.Error($"RequestDataManager ==== Request Error: no answer within {TimeLimitMilliseconds} ms");
+            Log.Error($"RequestDataManager ==== Request Error: no answer within {wait.LimitMilliseconds} ms");
             failed();
             yield break;
         }
@@ -89,13 +115,6 @@ public sealed class RequestDataManager : QbLib.Singleton<RequestDataManager>
         _mAlreadyLoaded = true;
         Log.Debug($"RequestDataManager ==== Stored the published list of {_mLastGetTimeStamp:u}.");
         success(_mLastGetTimeStamp);
-    }
-
-    /// <summary>Ends when the task is done or <paramref name="milliseconds"/> have passed on the monotonic clock.</summary>
-    static IEnumerator CheckTimeOut(Task request, int milliseconds)
-    {
-        long start = Stopwatch.GetTimestamp();
-        while (!request.IsCompleted && Stopwatch.GetElapsedTime(start).TotalMilliseconds < milliseconds) yield return null;
     }
 
     public bool HasJson()

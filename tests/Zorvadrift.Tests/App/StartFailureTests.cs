@@ -13,7 +13,7 @@ public sealed class StartFailureTests
     /// <summary>Every step of a first launch whose region asks for consent, in the order they run.</summary>
     public static readonly string[] Steps =
     [
-        "consent scene", "consent check", "consent answer", "consent dialog", "consent kept",
+        "stage list download", "consent scene", "consent check", "consent answer", "consent dialog", "consent kept",
         "launch scene", "set-up", "ads", "analytics", "first launch", "language", "remote settings", "interstitial timing", "last launch", "share pictures",
         "first scene", "splash scene", "first-launch report", "first stage", "starting skins", "stage list",
     ];

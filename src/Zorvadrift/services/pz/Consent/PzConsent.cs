@@ -23,7 +23,6 @@ public sealed class PzConsent : Component
     }
 
     public const string IsConsentKey = "pzisconsent";
-    public const int TimeLimitMilliseconds = 5000;
     /// <summary>A consent answer is a few hundred bytes; anything this large is not one.</summary>
     public const int MaxAnswerBytes = 64 * 1024;
 
@@ -76,22 +75,27 @@ public sealed class PzConsent : Component
     IEnumerator _Request(string url)
     {
         Log.Debug($"PzConsent ==== Request: {url}");
-        // The limit covers the whole answer: a server that trickles is cut off when it has passed.
-        var cancel = new CancellationTokenSource(TimeSpan.FromMilliseconds(TimeLimitMilliseconds));
+        // The start's one wait covers the whole answer: a server that trickles is cut off when it has passed.
+        var wait = StartWait.Current;
+        wait.Begin();
+        var cancel = new CancellationTokenSource();
         var download = CappedHttpGet.Fetch(url, MaxAnswerBytes, cancel.Token);
-        while (!download.IsCompleted) yield return null;
-        bool timedOut = cancel.IsCancellationRequested;
-        cancel.Dispose();
-        var result = download.Result;
-        StartStep.Run("consent answer", () => TakeAnswer(result, timedOut), NextScene);
+        while (!download.IsCompleted && !wait.IsOver) yield return null;
+        bool timedOut = !download.IsCompleted;
+        // Nothing waits for it any longer; cancelling frees the connection.
+        if (timedOut) cancel.Cancel();
+        else cancel.Dispose();
+        var result = timedOut ? null : download.Result;
+        StartStep.Run("consent answer", () => TakeAnswer(result, wait.LimitMilliseconds), NextScene);
     }
 
     /// <summary>Shows the dialog when the answer asks for consent; goes on to the next scene for any other outcome.</summary>
-    void TakeAnswer(CappedHttpGet result, bool timedOut)
+    /// <param name="result">the answer, or null when none came within the wait</param>
+    void TakeAnswer(CappedHttpGet? result, int waitedMilliseconds)
     {
-        if (result.Body == null)
+        if (result?.Body == null)
         {
-            Log.Error("PzConsent ==== Request Error: " + (timedOut ? $"no answer within {TimeLimitMilliseconds} ms" : result.Error));
+            Log.Error("PzConsent ==== Request Error: " + (result == null ? $"no answer within {waitedMilliseconds} ms" : result.Error));
             NextScene();
             return;
         }
