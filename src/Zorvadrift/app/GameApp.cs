@@ -5,6 +5,9 @@ public static class GameApp
 {
     public const string PreferenceFileName = "prefs.json";
 
+    /// <summary>Held by the one running game that owns the data folder (see <see cref="FolderLock"/>).</summary>
+    public const string LockFileName = "running.lock";
+
     public const string ProductName = "Zorvadrift";
 
     /// <summary>Prepares a fresh world for a run with these options and loads the launch scene (or the preview) into it.</summary>
@@ -79,6 +82,8 @@ public static class GameApp
     /// <summary>Runs the game to its end: in a window, or headless at a fixed step. Returns the process's exit status.</summary>
     public static int Run(LaunchOptions options)
     {
+        // Names the default data folder, which is checked and claimed before the boot.
+        Application.ProductName = ProductName;
         if (options.VerifyStages is { } range) return StageVerifier.Run(range, options.Seed ?? StageSolver.DefaultSeed, Console.Out, options.Mode ?? PlayingDataManager.kPlayMode.Pazzle);
         if (options.Replay is { } replay) return ReplayRun.Run(replay, options.Headless);
         RunRecorder? recorder = null;
@@ -96,6 +101,16 @@ public static class GameApp
         if (DataFolderProblem(options.DataDir) is { } dataProblem)
         {
             Console.Error.WriteLine($"Zorvadrift could not use its data folder: {dataProblem}");
+            return 1;
+        }
+        // Two games on one folder would each write their whole state over the other's.
+        var dataFolder = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
+        using var owner = FolderLock.TryTake(dataFolder, LockFileName, out bool running, out var lockProblem);
+        if (owner == null)
+        {
+            Console.Error.WriteLine(running
+                ? $"Zorvadrift is already running with the data folder {dataFolder}; only one game at a time can use it."
+                : $"Zorvadrift could not use its data folder: {lockProblem}");
             return 1;
         }
         try
