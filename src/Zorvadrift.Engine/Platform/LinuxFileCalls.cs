@@ -24,8 +24,12 @@ internal static class LinuxFileCalls
     const int ELOOP = 40;
 
     const int ORdOnly = 0;
+    const int OWrOnly = 0x1;
+    const int OCreat = 0x40;
+    const int OAppend = 0x400;
     const int ONonBlock = 0x800;
     const int OCloExec = 0x80000;
+    const int ModeReadWriteForOwnerReadForOthers = 0x1A4;   // 0644, less the umask
     // The one open flag whose value differs between the architectures the game runs on.
     static int ONoFollow => RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
 
@@ -33,7 +37,7 @@ internal static class LinuxFileCalls
     static extern int Statx(int dirFd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
 
     /// <summary>Whether these calls work here: Linux with a C library that has statx.</summary>
     public static bool Available { get; } = OperatingSystem.IsLinux() && Probe();
@@ -62,19 +66,25 @@ internal static class LinuxFileCalls
     /// Opens the path for reading unless a link stands there, without waiting on a pipe: the
     /// handle and what it is, or no handle with what stands there and the system's reason.
     /// </summary>
-    public static (SafeFileHandle? handle, FileEntryKind kind, long size, string? error) OpenForReading(string path)
+    public static (SafeFileHandle? handle, FileEntryKind kind, long size, string? error) OpenForReading(string path) =>
+        OpenChecked(path, ORdOnly | ONoFollow | ONonBlock | OCloExec);
+
+    /// <summary>As <see cref="OpenForReading"/>, for appending, and made when missing.</summary>
+    public static (SafeFileHandle? handle, FileEntryKind kind, long size, string? error) OpenForAppending(string path) =>
+        OpenChecked(path, OWrOnly | OAppend | OCreat | ONoFollow | ONonBlock | OCloExec);
+
+    static (SafeFileHandle? handle, FileEntryKind kind, long size, string? error) OpenChecked(string path, int flags)
     {
-        int fd = Open(path, ORdOnly | ONoFollow | ONonBlock | OCloExec);
+        int fd = Open(path, flags, ModeReadWriteForOwnerReadForOthers);
         if (fd < 0)
         {
             int errno = Marshal.GetLastPInvokeError();
             string message = Marshal.GetPInvokeErrorMessage(errno);
-            return errno switch
-            {
-                ENOENT or ENOTDIR => (null, FileEntryKind.Missing, 0, null),
-                ELOOP => (null, FileEntryKind.SymbolicLink, 0, null),
-                _ => (null, KindAt(path), 0, message),
-            };
+            if (errno is ENOENT or ENOTDIR) return (null, FileEntryKind.Missing, 0, null);
+            if (errno == ELOOP) return (null, FileEntryKind.SymbolicLink, 0, null);
+            // A folder or a pipe refuses some opens (EISDIR, ENXIO): what stands there says it best.
+            var kind = KindAt(path);
+            return kind is FileEntryKind.Regular or FileEntryKind.Unknown or FileEntryKind.Missing ? (null, kind, 0, message) : (null, kind, 0, null);
         }
         var handle = new SafeFileHandle(fd, ownsHandle: true);
         var buffer = new byte[StatxBufferBytes];

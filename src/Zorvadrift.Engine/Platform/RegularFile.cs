@@ -64,6 +64,25 @@ public static class RegularFile
         }
     }
 
+    /// <summary>
+    /// Opens the regular file at <paramref name="path"/> to add to its end, making it when it is
+    /// missing; never through a link and never a special file. An IOException says why not.
+    /// </summary>
+    public static SafeFileHandle OpenForAppending(string path)
+    {
+        if (LinuxFileCalls.Available)
+        {
+            var (handle, kind, _, error) = LinuxFileCalls.OpenForAppending(path);
+            if (error != null) throw new IOException($"{path} cannot be written: {error}");
+            if (kind == FileEntryKind.Regular && handle != null) return handle;
+            handle?.Dispose();
+            throw new IOException($"{path} is {Describe(kind)}, not a regular file");
+        }
+        var found = KindAt(path);
+        if (found is not (FileEntryKind.Regular or FileEntryKind.Missing)) throw new IOException($"{path} is {Describe(found)}, not a regular file");
+        return File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+    }
+
     static RegularFileRead TooLarge(string path, long maxBytes) =>
         new(null, FileEntryKind.Regular, $"{path} is larger than {maxBytes} bytes, more than this file ever holds");
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Text;
 
 /// <summary>
 /// Fetches the published stage list once per run while the start waits, and keeps it in the
@@ -117,13 +118,15 @@ public sealed class RequestDataManager : QbLib.Singleton<RequestDataManager>
         success(_mLastGetTimeStamp);
     }
 
+    /// <summary>Whether a stored list stands in the data folder as a regular file, the only kind the game reads.</summary>
     public bool HasJson()
     {
         Log.Debug("RequestDataManager ==== HasJson: " + GetFilePath());
-        return File.Exists(GetFilePath());
+        return RegularFile.KindAt(GetFilePath()) == FileEntryKind.Regular;
     }
 
-    public string ReadJson() => File.ReadAllText(GetFilePath());
+    /// <summary>The stored list's text; empty when there is none the game can read.</summary>
+    public string ReadJson() => StageList.ReadStoredFile().Bytes is { } bytes ? new UTF8Encoding(false).GetString(bytes) : "";
 
     public static string GetDirectoryPath() => Application.PersistentDataPath + "/Stage/";
 
