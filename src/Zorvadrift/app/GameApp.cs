@@ -61,8 +61,9 @@ public static class GameApp
         {
             folder = Path.GetFullPath(dataDir ?? Application.DefaultDataPath());
             Directory.CreateDirectory(folder);
-            var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
-            File.WriteAllBytes(probe, []);
+            // Made new under a name no one can guess, so nothing planted beside it is written through.
+            var probe = Path.Combine(folder, $".write-test-{Guid.NewGuid():N}");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None)) { }
             File.Delete(probe);
             return null;
         }
