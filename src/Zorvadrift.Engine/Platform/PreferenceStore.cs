@@ -27,6 +27,8 @@ public sealed class PreferenceStore
     readonly Dictionary<string, int> _ints = new();
     readonly Dictionary<string, float> _floats = new();
     readonly Dictionary<string, string> _strings = new();
+    // Read over the stored values and never saved: what a run holds only for itself.
+    readonly Dictionary<string, int> _unsavedInts = new();
 
     int _batchDepth;
     bool _savePending;
@@ -50,9 +52,10 @@ public sealed class PreferenceStore
         return store;
     }
 
-    public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
+    public bool HasKey(string key) => _unsavedInts.ContainsKey(key) || _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
 
-    public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) =>
+        _unsavedInts.TryGetValue(key, out var unsaved) ? unsaved : _ints.TryGetValue(key, out var v) ? v : defaultValue;
     public float GetFloat(string key, float defaultValue = 0f) => _floats.TryGetValue(key, out var v) ? v : defaultValue;
     public string GetString(string key, string defaultValue = "") => _strings.TryGetValue(key, out var v) ? v : defaultValue;
 
@@ -64,6 +67,12 @@ public sealed class PreferenceStore
         _floats[key] = value;
     }
     public void SetString(string key, string value) { RemoveKey(key); _strings[key] = value ?? ""; }
+
+    /// <summary>
+    /// An integer that reads over the stored one for as long as this store lives, and is never
+    /// written to the file: a value the run holds for itself alone.
+    /// </summary>
+    public void SetUnsavedInt(string key, int value) => _unsavedInts[key] = value;
 
     public void DeleteKey(string key) => RemoveKey(key);
 

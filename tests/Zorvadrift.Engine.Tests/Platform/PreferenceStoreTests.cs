@@ -66,6 +66,20 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void AnUnsavedValueReadsOverTheStoredOneAndNeverReachesTheFile()
+    {
+        var store = PreferenceStore.Open(FilePath);
+        store.SetInt("skin_weapon2", 0);
+        store.SetUnsavedInt("skin_weapon2", 1);
+        store.SetUnsavedInt("skin_weapon3", 1);
+        Assert.True(store.Save());
+        Assert.Equal((1, 1, true), (store.GetInt("skin_weapon2"), store.GetInt("skin_weapon3"), store.HasKey("skin_weapon3")));
+        Assert.DoesNotContain("skin_weapon3", store.ToText());
+        var back = PreferenceStore.Open(FilePath);
+        Assert.Equal((0, false), (back.GetInt("skin_weapon2"), back.HasKey("skin_weapon3")));
+    }
+
+    [Fact]
     public void AKeyHoldsOneTypeAtATime()
     {
         var store = PreferenceStore.InMemory();
