@@ -36,6 +36,9 @@ public sealed class PreferenceStore
     /// <summary>How many times the store has been written to its file.</summary>
     public int WriteCount { get; private set; }
 
+    /// <summary>The first save that failed, if one has: from then on the run may be keeping nothing, which the player must be told.</summary>
+    public SaveFailure? FirstSaveFailure { get; private set; }
+
     /// <summary>Where the store lives; null for a store kept only in memory.</summary>
     public string? FilePath { get; }
     public string? BackupPath => FilePath == null ? null : FilePath + ".bak";
@@ -143,9 +146,17 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Alert($"PreferenceStore ==== Could not save preferences to {FilePath}: {e.Message}");
+            ReportFailedSave(e);
             return false;
         }
+    }
+
+    /// <summary>Said once: a save that fails often fails at every write, and one line says it all.</summary>
+    void ReportFailedSave(Exception e)
+    {
+        if (FirstSaveFailure != null) return;
+        FirstSaveFailure = SaveFailure.Of(e, FilePath!, BackupPath!);
+        Log.Alert($"PreferenceStore ==== Could not save preferences to {FilePath}: {e.Message.TrimEnd('.')}. Progress may not be kept from now on; later failed saves are not reported.");
     }
 
     /// <summary>The store's content as the text of a preference file, which <see cref="Open"/> reads back to the same content.</summary>
@@ -166,7 +177,8 @@ public sealed class PreferenceStore
     void KeepBackup()
     {
         var current = RegularFile.Read(FilePath!, MaxFileBytes);
-        if (current.IsMissing) return;
+        // Nothing to keep; something other than a file in the way is the save's own failure to report.
+        if (current.IsMissing || current.Kind != FileEntryKind.Regular) return;
         if (current.Bytes == null || Parse(current.Bytes) == null)
         {
             Log.Alert($"PreferenceStore ==== {FilePath} no longer validates{(current.Problem == null ? "" : $" ({current.Problem})")}; it is replaced, and {BackupPath} is kept as the last good copy.");

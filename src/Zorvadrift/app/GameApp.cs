@@ -37,6 +37,8 @@ public static class GameApp
         if (options.Stage is { } stageNo) StartStage.Request(stageNo, options.Dev);
         if (options.Mode is { } mode) PlayingDataManager.Instance.PlayMode = mode;
         GameScenes.RegisterAll(world.Scenes);
+        // Ready before the first save, which the first scene may already make.
+        SaveFailureNotice.Create();
         // The application-start hook: the stored tracking choice reaches every service before any scene runs.
         Pz.Consent.PzConsent.DoOptInOrOut();
         if (options.OpenUrl != null) Pz.OptOut.PzDeepLink.Handle(options.OpenUrl);

@@ -35,9 +35,9 @@ public static class GameScenes
         {
             StartStep.Run("splash scene", () =>
             {
-                SceneScaffold.Build(new Vector3(0f, 0f, -10f), Vector3.Zero, 5f);
+                var canvas = SceneScaffold.Build(new Vector3(0f, 0f, -10f), Vector3.Zero, 5f);
                 Camera.Main!.ClearColor = SplashBackground;
-                SplashWaitIndicator.Create(Object.FindObjectOfType<Canvas>()!, () => RequestDataManager.Instance.IsRequesting);
+                SplashWaitIndicator.Create(canvas, () => RequestDataManager.Instance.IsRequesting);
             });
             new GameObject("SplashSceneDirector").AddComponent<SplashSceneDirector>();
         });

@@ -5,10 +5,13 @@ public static class GameText
 {
     public static string Get(string key) => QbLib.LocalizeManager.Instance?.Text(key) ?? key;
 
-    public static string Format(string key, params (string name, int value)[] fields)
+    public static string Format(string key, params (string name, int value)[] fields) =>
+        Format(key, fields.Select(f => (f.name, f.value.ToString(CultureInfo.InvariantCulture))).ToArray());
+
+    public static string Format(string key, params (string name, string value)[] fields)
     {
         var text = Get(key);
-        foreach (var (name, value) in fields) text = text.Replace("{" + name + "}", value.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        foreach (var (name, value) in fields) text = text.Replace("{" + name + "}", value, StringComparison.Ordinal);
         return text;
     }
 }

@@ -378,4 +378,42 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(120, PreferenceStore.Open(FilePath).GetInt("coins"));
         Assert.Equal(["prefs.json", "prefs.json.bak"], Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
+
+    [Theory]
+    [InlineData("prefs.json")]
+    [InlineData("prefs.json.bak")]
+    public void SavesThatFailForAFolderInTheWayAreReportedOnceAndNameIt(string name)
+    {
+        SavedWithABackupOf120Coins();
+        var store = PreferenceStore.Open(FilePath);
+        var inTheWay = Path.Combine(_dir, name);
+        File.Delete(inTheWay);
+        Directory.CreateDirectory(inTheWay);
+        Assert.Null(store.FirstSaveFailure);
+        for (int coins = 1; coins <= 3; coins++)
+        {
+            store.SetInt("coins", coins);
+            Assert.False(store.Save());
+        }
+        Assert.Equal((SaveFailureKind.InTheWay, inTheWay), (store.FirstSaveFailure!.Kind, store.FirstSaveFailure.Path));
+        Assert.StartsWith($"PreferenceStore ==== Could not save preferences to {FilePath}: ", Assert.Single(_alerts));
+    }
+
+    [ReadOnlyFolderFact]
+    public void SavesIntoAFolderThatMayNotBeWrittenAreReportedOnceAsNotAllowed()
+    {
+        var folder = Path.Combine(_dir, "locked");
+        var path = Path.Combine(folder, "prefs.json");
+        var store = PreferenceStore.Open(path);
+        store.SetInt("coins", 1);
+        store.Save();
+        using (ReadOnlyFolder.Make(folder))
+        {
+            store.SetInt("coins", 2);
+            Assert.False(store.Save());
+            Assert.False(store.Save());
+        }
+        Assert.Equal((SaveFailureKind.NotAllowed, path), (store.FirstSaveFailure!.Kind, store.FirstSaveFailure.Path));
+        Assert.Single(_alerts);
+    }
 }
