@@ -283,7 +283,7 @@ public sealed class PreferenceStore
     static JsonObject Section(JsonObject root, string name) =>
         root[name] as JsonObject ?? throw new FormatException($"missing section {name}");
 
-    /// <summary>Removes a file, or a link itself; a folder in its place is left for the set-aside.</summary>
+    /// <summary>Removes a file, or a link itself (never what it points to); a folder of that name is left alone.</summary>
     static void DeleteEntry(string path)
     {
         if (RegularFile.KindAt(path) is FileEntryKind.Missing or FileEntryKind.Directory) return;
