@@ -16,6 +16,7 @@ public sealed class GameRun : IDisposable
     public List<Exception> HookFailures { get; } = new();
 
     readonly string? _server;
+    readonly TimeSpan? _networkWait;
 
     /// <summary>The --lang of the next boot; English unless a test sets another, so no test depends on the machine's locale.</summary>
     public string Language { get; set; } = "en";
@@ -27,9 +28,14 @@ public sealed class GameRun : IDisposable
     public string? OpenUrl { get; set; }
 
     /// <param name="server">the publisher server's address, as --server gives it</param>
-    public GameRun(string? dataDir = null, bool dev = false, string? server = null)
+    /// <param name="networkWait">
+    /// how long the start waits for the network, counted in game time (frames of 1/60 s), so a test
+    /// of the wait counts frames and never sits out seconds; null for the game's own limit on the real clock
+    /// </param>
+    public GameRun(string? dataDir = null, bool dev = false, string? server = null, TimeSpan? networkWait = null)
     {
         _server = server;
+        _networkWait = networkWait;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("zorvadrift-").FullName;
         Log.Written += OnLog;
         HookGuard.Failed += OnHookFailed;
@@ -48,7 +54,9 @@ public sealed class GameRun : IDisposable
 
     /// <summary>Starts the game again on the same data folder, as a second launch would; <paramref name="ads"/> as the --ads option.</summary>
     public void Boot(bool dev = false, int? stage = null, string? ads = null) =>
-        Host = new HeadlessHost(GameApp.Boot(new LaunchOptions { DataDir = DataDir, Dev = dev, Headless = true, Server = _server, Stage = stage, Language = Language, Ads = ads, Mode = Mode, OpenUrl = OpenUrl }));
+        Host = new HeadlessHost(GameApp.Boot(
+            new LaunchOptions { DataDir = DataDir, Dev = dev, Headless = true, Server = _server, Stage = stage, Language = Language, Ads = ads, Mode = Mode, OpenUrl = OpenUrl },
+            startWait: _networkWait is { } wait ? new StartWait(wait, () => TimeSpan.FromSeconds(Time.UnscaledTime)) : null));
 
     /// <summary>Only the preference store, with no scene loaded: for tests of the data accessors.</summary>
     public static GameRun PrefsOnly() => new();

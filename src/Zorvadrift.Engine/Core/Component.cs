@@ -99,6 +99,12 @@ public abstract partial class Component : Object
     /// <summary>Starts a routine; it runs to its first yield at once, then resumes after Update each frame.</summary>
     public Routine StartCoroutine(IEnumerator routine) => GameWorld.Current.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a routine whose failure its owner handles: if it throws, at its start or at any later
+    /// step, the failure is reported, the routine ends and <paramref name="failed"/> runs once.
+    /// </summary>
+    public Routine StartCoroutine(IEnumerator routine, Action<Exception> failed) => GameWorld.Current.Routines.Start(this, routine, failed);
+
     public void StopCoroutine(Routine? routine) => routine?.Stop();
 
     public void StopAllCoroutines() => GameWorld.Current.Routines.StopAll(this);

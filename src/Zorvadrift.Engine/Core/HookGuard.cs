@@ -20,7 +20,7 @@ public static class HookGuard
         }
         catch (Exception e)
         {
-            Report(owner, hook, e);
+            ReportHook(owner, hook, e);
         }
     }
 
@@ -33,16 +33,25 @@ public static class HookGuard
         }
         catch (Exception e)
         {
-            Report(component, hook, e);
+            ReportHook(component, hook, e);
         }
     }
 
-    static void Report(object owner, string hook, Exception e)
+    /// <summary>Reports a failure that its caller caught itself, to take its own way on, as a failed hook is reported; <paramref name="where"/> names what failed.</summary>
+    public static void Report(string where, Exception e) => Write(where, where, e);
+
+    static void ReportHook(object owner, string hook, Exception e) =>
+        Write($"{owner.GetType().FullName}.{hook}", $"{owner.GetType().Name}.{hook}", e);
+
+    static void Write(string key, string where, Exception e)
     {
         Failed?.Invoke(e);
-        var key = $"{owner.GetType().FullName}.{hook}:{e.GetType().Name}:{e.Message}";
+        key = $"{key}:{e.GetType().Name}:{e.Message}";
         bool first;
         lock (Reported) first = Reported.Add(key);
-        if (first) Log.Alert($"{owner.GetType().Name}.{hook} failed and was skipped: {e}");
+        if (first) Log.Alert($"{where} failed and was skipped: {e}");
     }
+
+    /// <summary>The same for a component's routine, which the routine runner reports.</summary>
+    internal static void ReportRoutine(Component owner, Exception e) => ReportHook(owner, "routine", e);
 }

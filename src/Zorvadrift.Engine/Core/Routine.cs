@@ -14,11 +14,15 @@ public sealed class Routine
     internal object? Waiting;
     int _waitFrame;
 
-    internal Routine(Component owner, IEnumerator body)
+    internal Routine(Component owner, IEnumerator body, Action<Exception>? failed)
     {
         Owner = owner;
+        Failed = failed;
         _stack.Push(body);
     }
+
+    /// <summary>What the owner does when the routine throws: its way on, since the routine will not resume.</summary>
+    internal Action<Exception>? Failed { get; }
 
     public bool IsDone { get; private set; }
 

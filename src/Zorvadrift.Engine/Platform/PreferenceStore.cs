@@ -9,13 +9,16 @@ namespace Zorvadrift.Engine;
 /// that is flushed and renamed over the real one, after the previous good file has been
 /// copied beside it; so at any moment the file on disk is a complete state. A file that
 /// cannot be read is moved aside (never deleted) and the store falls back to the last
-/// good copy, or to defaults when there is none. The file carries a checksum of its content,
+/// good copy, or to defaults when there is none; so is anything that is not a regular file
+/// (a link, a pipe, a folder), which is never read through. The file carries a checksum of its content,
 /// so a damaged file that still parses is caught too; a file without one (as written before
 /// the checksum was added) is read as it is.
 /// </summary>
 public sealed class PreferenceStore
 {
     const int FormatVersion = 1;
+    /// <summary>Far more than the game ever stores; a larger file is not one of ours.</summary>
+    public const long MaxFileBytes = 8 * 1024 * 1024;
     const string ChecksumKey = "checksum";
     const string ChecksumPrefix = "sha256:";
     static readonly string[] SectionKeys = ["version", "int", "float", "string"];
@@ -24,6 +27,8 @@ public sealed class PreferenceStore
     readonly Dictionary<string, int> _ints = new();
     readonly Dictionary<string, float> _floats = new();
     readonly Dictionary<string, string> _strings = new();
+    // Read over the stored values and never saved: what a run holds only for itself.
+    readonly Dictionary<string, int> _unsavedInts = new();
 
     int _batchDepth;
     bool _savePending;
@@ -31,10 +36,12 @@ public sealed class PreferenceStore
     /// <summary>How many times the store has been written to its file.</summary>
     public int WriteCount { get; private set; }
 
+    /// <summary>The first save that failed, if one has: from then on the run may be keeping nothing, which the player must be told.</summary>
+    public SaveFailure? FirstSaveFailure { get; private set; }
+
     /// <summary>Where the store lives; null for a store kept only in memory.</summary>
     public string? FilePath { get; }
     public string? BackupPath => FilePath == null ? null : FilePath + ".bak";
-    string? TempPath => FilePath == null ? null : FilePath + ".tmp";
 
     PreferenceStore(string? filePath) => FilePath = filePath;
 
@@ -48,9 +55,10 @@ public sealed class PreferenceStore
         return store;
     }
 
-    public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
+    public bool HasKey(string key) => _unsavedInts.ContainsKey(key) || _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
 
-    public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) =>
+        _unsavedInts.TryGetValue(key, out var unsaved) ? unsaved : _ints.TryGetValue(key, out var v) ? v : defaultValue;
     public float GetFloat(string key, float defaultValue = 0f) => _floats.TryGetValue(key, out var v) ? v : defaultValue;
     public string GetString(string key, string defaultValue = "") => _strings.TryGetValue(key, out var v) ? v : defaultValue;
 
@@ -62,6 +70,12 @@ public sealed class PreferenceStore
         _floats[key] = value;
     }
     public void SetString(string key, string value) { RemoveKey(key); _strings[key] = value ?? ""; }
+
+    /// <summary>
+    /// An integer that reads over the stored one for as long as this store lives, and is never
+    /// written to the file: a value the run holds for itself alone.
+    /// </summary>
+    public void SetUnsavedInt(string key, int value) => _unsavedInts[key] = value;
 
     public void DeleteKey(string key) => RemoveKey(key);
 
@@ -117,19 +131,32 @@ public sealed class PreferenceStore
         }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
             var bytes = JsonSerializer.SerializeToUtf8Bytes(Document(), new JsonSerializerOptions { WriteIndented = true });
-            WriteDurably(TempPath!, bytes);
-            KeepBackup();
-            File.Move(TempPath!, FilePath, overwrite: true);
+            // The new state is on the disk before the backup changes: a full disk leaves both files as they were.
+            var temp = AtomicFile.WriteTemporary(FilePath, bytes);
+            try { KeepBackup(); }
+            catch
+            {
+                AtomicFile.Discard(temp);
+                throw;
+            }
+            AtomicFile.Replace(temp, FilePath);
             WriteCount++;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Alert($"PreferenceStore ==== Could not save preferences to {FilePath}: {e.Message}");
+            ReportFailedSave(e);
             return false;
         }
+    }
+
+    /// <summary>Said once: a save that fails often fails at every write, and one line says it all.</summary>
+    void ReportFailedSave(Exception e)
+    {
+        if (FirstSaveFailure != null) return;
+        FirstSaveFailure = SaveFailure.Of(e, FilePath!, BackupPath!);
+        Log.Alert($"PreferenceStore ==== Could not save preferences to {FilePath}: {e.Message.TrimEnd('.')}. Progress may not be kept from now on; later failed saves are not reported.");
     }
 
     /// <summary>The store's content as the text of a preference file, which <see cref="Open"/> reads back to the same content.</summary>
@@ -149,22 +176,15 @@ public sealed class PreferenceStore
     /// </summary>
     void KeepBackup()
     {
-        if (!File.Exists(FilePath)) return;
-        var current = File.ReadAllBytes(FilePath);
-        if (Parse(current) == null)
+        var current = RegularFile.Read(FilePath!, MaxFileBytes);
+        // Nothing to keep; something other than a file in the way is the save's own failure to report.
+        if (current.IsMissing || current.Kind != FileEntryKind.Regular) return;
+        if (current.Bytes == null || Parse(current.Bytes) == null)
         {
-            Log.Alert($"PreferenceStore ==== {FilePath} no longer validates; it is replaced, and {BackupPath} is kept as the last good copy.");
+            Log.Alert($"PreferenceStore ==== {FilePath} no longer validates{(current.Problem == null ? "" : $" ({current.Problem})")}; it is replaced, and {BackupPath} is kept as the last good copy.");
             return;
         }
-        WriteDurably(BackupPath + ".tmp", current);
-        File.Move(BackupPath + ".tmp", BackupPath!, overwrite: true);
-    }
-
-    static void WriteDurably(string path, byte[] bytes)
-    {
-        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        fs.Write(bytes);
-        fs.Flush(flushToDisk: true);
+        AtomicFile.WriteAllBytes(BackupPath!, current.Bytes);
     }
 
     static JsonObject ToJson(Dictionary<string, int> intValues, Dictionary<string, float> floatValues, Dictionary<string, string> stringValues)
@@ -184,30 +204,43 @@ public sealed class PreferenceStore
 
     void LoadWithRecovery()
     {
-        // A leftover temporary file is an interrupted save: the real file is still the last complete state.
-        TryDelete(TempPath!);
-        if (!File.Exists(FilePath))
+        // Leftover temporary files are interrupted saves: the real file is still the last complete state.
+        AtomicFile.RemoveLeftovers(FilePath!);
+        AtomicFile.RemoveLeftovers(BackupPath!);
+        // The names earlier versions wrote their temporary files under.
+        DeleteEntry(FilePath + ".tmp");
+        DeleteEntry(BackupPath + ".tmp");
+        SetAsideIfNoRegularFile(BackupPath!);
+        var main = RegularFile.Read(FilePath!, MaxFileBytes);
+        if (main.IsMissing)
         {
-            if (File.Exists(BackupPath) && TryLoad(BackupPath!))
-                Log.Alert($"PreferenceStore ==== {FilePath} was missing; restored the last good copy.");
+            if (TryLoadBackup()) Log.Alert($"PreferenceStore ==== {FilePath} was missing; restored the last good copy.");
             return;
         }
-        if (TryLoad(FilePath!)) return;
-        var aside = SetAside(FilePath!);
-        if (File.Exists(BackupPath) && TryLoad(BackupPath!))
-            Log.Alert($"PreferenceStore ==== {FilePath} could not be read and {aside}; restored the last good copy.");
+        if (main.Bytes != null && TryLoad(main.Bytes)) return;
+        var why = main.Problem == null ? "" : $" ({main.Problem})";
+        var aside = RegularFile.SetAside(FilePath!);
+        if (TryLoadBackup())
+            Log.Alert($"PreferenceStore ==== {FilePath} could not be read{why} and {aside}; restored the last good copy.");
         else
         {
             DeleteAll();
-            Log.Alert($"PreferenceStore ==== {FilePath} could not be read and {aside}; starting from defaults.");
+            Log.Alert($"PreferenceStore ==== {FilePath} could not be read{why} and {aside}; starting from defaults.");
         }
     }
 
-    bool TryLoad(string path)
+    /// <summary>A backup that is a link, a pipe or a folder could never be read, and a folder would stop every save.</summary>
+    static void SetAsideIfNoRegularFile(string path)
     {
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        var kind = RegularFile.KindAt(path);
+        if (kind is FileEntryKind.Missing or FileEntryKind.Regular) return;
+        Log.Alert($"PreferenceStore ==== {path} is {RegularFile.Describe(kind)}, not a regular file, and {RegularFile.SetAside(path)}.");
+    }
+
+    bool TryLoadBackup() => RegularFile.Read(BackupPath!, MaxFileBytes).Bytes is { } bytes && TryLoad(bytes);
+
+    bool TryLoad(byte[] bytes)
+    {
         var parsed = Parse(bytes);
         if (parsed == null) return false;
         DeleteAll();
@@ -250,17 +283,10 @@ public sealed class PreferenceStore
     static JsonObject Section(JsonObject root, string name) =>
         root[name] as JsonObject ?? throw new FormatException($"missing section {name}");
 
-    /// <summary>Moves an unreadable file out of the way; says where it went, or why it stayed.</summary>
-    static string SetAside(string path)
+    /// <summary>Removes a file, or a link itself (never what it points to); a folder of that name is left alone.</summary>
+    static void DeleteEntry(string path)
     {
-        var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmssfff}";
-        try { File.Move(path, aside); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"could not be moved aside either ({e.Message})"; }
-        return $"was moved to {aside}";
-    }
-
-    static void TryDelete(string path)
-    {
+        if (RegularFile.KindAt(path) is FileEntryKind.Missing or FileEntryKind.Directory) return;
         try { File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }

@@ -8,9 +8,8 @@ public static class ConsentScene
     {
         // The dialog speaks the player's language before the launch scene sets up the rest.
         QbLib.LocalizeManager.Instance?.Setup(QbLib.LocalizeManager.GetLaungageCode(false));
-        SceneScaffold.Build(new Vector3(0f, 0f, -10f), Vector3.Zero, 5f);
+        var canvas = SceneScaffold.Build(new Vector3(0f, 0f, -10f), Vector3.Zero, 5f);
         Camera.Main!.ClearColor = background;
-        var canvas = Object.FindObjectOfType<Canvas>()!;
         var gateObj = new GameObject("PzConsent");
         canvas.Transform.SetParent(gateObj.Transform, false);
         PzConsent? gate = null;

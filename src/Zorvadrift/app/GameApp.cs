@@ -5,11 +5,15 @@ public static class GameApp
 {
     public const string PreferenceFileName = "prefs.json";
 
+    /// <summary>Held by the one running game that owns the data folder (see <see cref="FolderLock"/>).</summary>
+    public const string LockFileName = "running.lock";
+
     public const string ProductName = "Zorvadrift";
 
     /// <summary>Prepares a fresh world for a run with these options and loads the launch scene (or the preview) into it.</summary>
     /// <param name="dataOpened">Runs once the preferences are open, before the first scene is built (a recorder notes them here).</param>
-    public static GameLoop Boot(LaunchOptions options, Action? dataOpened = null)
+    /// <param name="startWait">how long the start waits for the network; null for the game's own limit on the real clock</param>
+    public static GameLoop Boot(LaunchOptions options, Action? dataOpened = null, StartWait? startWait = null)
     {
         Application.ProductName = ProductName;
         Application.IsDevelopmentBuild = options.Dev;
@@ -24,6 +28,7 @@ public static class GameApp
         Layer.RegisterNames();
 
         var world = new GameWorld();
+        if (startWait != null) world.Service(() => startWait);
         if (options.Server != null) QbLib.AppConfigReader.Instance.Config.UsePublisherServer(options.Server);
         // A player at the window closes the advertisement cards; headless and the bot, they close themselves.
         world.Service(() => new AdNetworkLaunch(options.Ads, options.Seed, PlayerCloses: !options.Headless && !options.Autoplay));
@@ -32,6 +37,8 @@ public static class GameApp
         if (options.Stage is { } stageNo) StartStage.Request(stageNo, options.Dev);
         if (options.Mode is { } mode) PlayingDataManager.Instance.PlayMode = mode;
         GameScenes.RegisterAll(world.Scenes);
+        // Ready before the first save, which the first scene may already make.
+        SaveFailureNotice.Create();
         // The application-start hook: the stored tracking choice reaches every service before any scene runs.
         Pz.Consent.PzConsent.DoOptInOrOut();
         if (options.OpenUrl != null) Pz.OptOut.PzDeepLink.Handle(options.OpenUrl);
@@ -56,8 +63,9 @@ public static class GameApp
         {
             folder = Path.GetFullPath(dataDir ?? Application.DefaultDataPath());
             Directory.CreateDirectory(folder);
-            var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
-            File.WriteAllBytes(probe, []);
+            // Made new under a name no one can guess, so nothing planted beside it is written through.
+            var probe = Path.Combine(folder, $".write-test-{Guid.NewGuid():N}");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None)) { }
             File.Delete(probe);
             return null;
         }
@@ -77,6 +85,8 @@ public static class GameApp
     /// <summary>Runs the game to its end: in a window, or headless at a fixed step. Returns the process's exit status.</summary>
     public static int Run(LaunchOptions options)
     {
+        // Names the default data folder, which is checked and claimed before the boot.
+        Application.ProductName = ProductName;
         if (options.VerifyStages is { } range) return StageVerifier.Run(range, options.Seed ?? StageSolver.DefaultSeed, Console.Out, options.Mode ?? PlayingDataManager.kPlayMode.Pazzle);
         if (options.Replay is { } replay) return ReplayRun.Run(replay, options.Headless);
         RunRecorder? recorder = null;
@@ -94,6 +104,16 @@ public static class GameApp
         if (DataFolderProblem(options.DataDir) is { } dataProblem)
         {
             Console.Error.WriteLine($"Zorvadrift could not use its data folder: {dataProblem}");
+            return 1;
+        }
+        // Two games on one folder would each write their whole state over the other's.
+        var dataFolder = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
+        using var owner = FolderLock.TryTake(dataFolder, LockFileName, out bool running, out var lockProblem);
+        if (owner == null)
+        {
+            Console.Error.WriteLine(running
+                ? $"Zorvadrift is already running with the data folder {dataFolder}; only one game at a time can use it."
+                : $"Zorvadrift could not use its data folder: {lockProblem}");
             return 1;
         }
         try

@@ -13,20 +13,32 @@ public static class GameScenes
 
     public static void RegisterAll(SceneRegistry scenes)
     {
-        scenes.Register(Consent, _ => ConsentScene.Build(Launch, SplashBackground));
+        // Each scene of the start goes on to the next even when building it fails.
+        scenes.Register(Consent, _ =>
+        {
+            // Fetched beside the consent check, so that the start waits for the network once.
+            StartStep.Run("stage list download", () => RequestDataManager.Instance.BeginDownload());
+            StartStep.Run("consent scene", () => ConsentScene.Build(Launch, SplashBackground), () => SceneManager.LoadScene(Launch));
+        });
         scenes.Register(Launch, _ =>
         {
             // The services live on objects of the launch scene that survive every later load.
-            new GameObject("AdManager").AddComponent<QbLib.AdManager>();
-            new GameObject("SocialSdkManager").AddComponent<SocialSdkManager>();
-            new GameObject("AttributionManager").AddComponent<AttributionManager>();
+            StartStep.Run("launch scene", () =>
+            {
+                new GameObject("AdManager").AddComponent<QbLib.AdManager>();
+                new GameObject("SocialSdkManager").AddComponent<SocialSdkManager>();
+                new GameObject("AttributionManager").AddComponent<AttributionManager>();
+            });
             new GameObject("RootSceneDirector").AddComponent<RootSceneDirector>();
         });
         scenes.Register(Splash, _ =>
         {
-            SceneScaffold.Build(new Vector3(0f, 0f, -10f), Vector3.Zero, 5f);
-            Camera.Main!.ClearColor = SplashBackground;
-            SplashWaitIndicator.Create(Object.FindObjectOfType<Canvas>()!, () => RequestDataManager.Instance.IsRequesting);
+            StartStep.Run("splash scene", () =>
+            {
+                var canvas = SceneScaffold.Build(new Vector3(0f, 0f, -10f), Vector3.Zero, 5f);
+                Camera.Main!.ClearColor = SplashBackground;
+                SplashWaitIndicator.Create(canvas, () => RequestDataManager.Instance.IsRequesting);
+            });
             new GameObject("SplashSceneDirector").AddComponent<SplashSceneDirector>();
         });
         scenes.Register(PlayPazzle, _ =>

@@ -27,7 +27,7 @@ public sealed class PreviewSceneDirector : Component
         // The launch scene that would choose the texts' language is skipped here.
         QbLib.LocalizeManager.Instance?.Setup(QbLib.LocalizeManager.GetLaungageCode(false));
         var template = GameContent.Templates.Load(TemplatePath);
-        var canvas = FindObjectOfType<Canvas>();
+        var canvas = GameObject.FindWithTag(QbLib.Tag.RootCanvas)?.GetComponent<Canvas>();
         if (template == null || canvas == null)
         {
             ShowMessage(canvas, $"No object template at \"{TemplatePath}\".");

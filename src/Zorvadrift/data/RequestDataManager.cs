@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Globalization;
+using System.Text;
 
 /// <summary>
-/// Fetches the published stage list once per run while the splash waits, and keeps it in
-/// the data folder, where the stage list reads it from then on. A failed, slow or unusable
+/// Fetches the published stage list once per run while the start waits, and keeps it in the
+/// data folder, where the stage list reads it from then on. A failed, slow or unusable
 /// download leaves the game on the list it already has.
 /// </summary>
 public sealed class RequestDataManager : QbLib.Singleton<RequestDataManager>
@@ -12,9 +13,39 @@ public sealed class RequestDataManager : QbLib.Singleton<RequestDataManager>
 
     bool _mAlreadyLoaded;
     DateTime _mLastGetTimeStamp;
+    bool _mNoServer;
+    Task<StageDownload>? _mDownload;
+    CancellationTokenSource? _mCancel;
+    StartWait? _mWait;
 
-    /// <summary>A download is under way (the splash shows that it waits).</summary>
+    /// <summary>A request waits on the download (the splash shows that it waits).</summary>
     public bool IsRequesting { get; private set; }
+
+    /// <summary>
+    /// Starts fetching the published list, unless this run has it already or a fetch is under
+    /// way; <see cref="Request"/> then waits on this fetch. The start begins it beside the consent
+    /// check, so the two wait for the network at once. False when no server is configured.
+    /// </summary>
+    public bool BeginDownload()
+    {
+        if (_mAlreadyLoaded || _mDownload != null) return true;
+        if (_mNoServer) return false;
+        var url = RequestUrl(QbLib.AppConfigReader.Instance.Config.StageDataBaseUrl, Application.Version, DateTime.Now.Millisecond);
+        if (url == null)
+        {
+            _mNoServer = true;
+            return false;
+        }
+        // The run's first download waits within the start's wait; one after a failure waits as long on its own.
+        _mWait = _mWait == null ? StartWait.Current : StartWait.Current.Fresh();
+        _mWait.Begin();
+        Log.Debug($"RequestDataManager ==== Request: {url}");
+        // The wait's deadline cancels the download itself, so an answer that comes after it is never
+        // read, however late the next frame looks.
+        _mCancel = CancellationTokenSource.CreateLinkedTokenSource(_mWait.Deadline);
+        _mDownload = StageDownload.Fetch(url, _mCancel.Token);
+        return true;
+    }
 
     /// <summary>Calls exactly one of the two: <paramref name="success"/> with the data's time stamp, or <paramref name="failed"/>.</summary>
     public void Request(Action<DateTime> success, Action failed)
@@ -24,14 +55,17 @@ public sealed class RequestDataManager : QbLib.Singleton<RequestDataManager>
             success(_mLastGetTimeStamp);
             return;
         }
-        var url = RequestUrl(QbLib.AppConfigReader.Instance.Config.StageDataBaseUrl, Application.Version, DateTime.Now.Millisecond);
-        if (url == null)
+        if (!BeginDownload())
         {
             Log.Debug("RequestDataManager ==== No stage server is configured; the stored or shipped list is used.");
             failed();
             return;
         }
-        StartCoroutine(_Request(url, success, failed));
+        // A download routine that fails still ends the request, with exactly one answer.
+        bool answered = false;
+        void Succeeded(DateTime stamp) { answered = true; success(stamp); }
+        void Failed() { if (answered) return; answered = true; failed(); }
+        StartCoroutine(_Request(_mDownload!, _mCancel!, _mWait!, Succeeded, Failed), _ => Failed());
     }
 
     /// <summary>
@@ -50,24 +84,26 @@ public sealed class RequestDataManager : QbLib.Singleton<RequestDataManager>
         return trimmed + RequestPath + version.Replace(".", "") + ".json?nocache=" + millisecond.ToString(CultureInfo.InvariantCulture);
     }
 
-    IEnumerator _Request(string url, Action<DateTime> success, Action failed)
+    IEnumerator _Request(Task<StageDownload> download, CancellationTokenSource cancel, StartWait wait, Action<DateTime> success, Action failed)
     {
         IsRequesting = true;
-        Log.Debug($"RequestDataManager ==== Request: {url}");
-        var limit = QbLib.AppConfig.TimeLimit(QbLib.AppConfigReader.Instance.Config.StageDataTimeoutSeconds);
-        // The limit cancels the download itself, so an answer that comes after it is never read,
-        // however late the next frame looks.
-        var cancel = new CancellationTokenSource(limit);
-        var download = StageDownload.Fetch(url, cancel.Token);
-        while (!download.IsCompleted && !cancel.IsCancellationRequested) yield return null;
+        while (!download.IsCompleted && !wait.IsOver) yield return null;
         IsRequesting = false;
-        bool timedOut = cancel.IsCancellationRequested;
-        var result = download.IsCompleted ? download.Result : null;
-        // A download still running keeps listening to the token, which ends it.
-        if (result != null) cancel.Dispose();
-        if (result is not { Error: null })
+        // Whatever the outcome, a later request fetches anew.
+        if (_mDownload == download) _mDownload = null;
+        if (!download.IsCompleted || (download.Result.Error != null && wait.IsOver))
         {
-            Log.Error("RequestDataManager ==== Request Error: " + (timedOut ? $"no answer within {limit.TotalMilliseconds:0} ms" : result!.Error));
+            // Nothing waits for it any longer; cancelling frees the connection.
+            cancel.Cancel();
+            Log.Error($"RequestDataManager ==== Request Error: no answer within {wait.LimitMilliseconds} ms");
+            failed();
+            yield break;
+        }
+        cancel.Dispose();
+        var result = download.Result;
+        if (result.Error != null)
+        {
+            Log.Error("RequestDataManager ==== Request Error: " + result.Error);
             failed();
             yield break;
         }
@@ -82,13 +118,15 @@ public sealed class RequestDataManager : QbLib.Singleton<RequestDataManager>
         success(_mLastGetTimeStamp);
     }
 
+    /// <summary>Whether a stored list stands in the data folder as a regular file, the only kind the game reads.</summary>
     public bool HasJson()
     {
         Log.Debug("RequestDataManager ==== HasJson: " + GetFilePath());
-        return File.Exists(GetFilePath());
+        return RegularFile.KindAt(GetFilePath()) == FileEntryKind.Regular;
     }
 
-    public string ReadJson() => File.ReadAllText(GetFilePath());
+    /// <summary>The stored list's text; empty when there is none the game can read.</summary>
+    public string ReadJson() => StageList.ReadStoredFile().Bytes is { } bytes ? new UTF8Encoding(false).GetString(bytes) : "";
 
     public static string GetDirectoryPath() => Application.PersistentDataPath + "/Stage/";
 

@@ -31,12 +31,21 @@ public static class UserDataHelper
 
     public static void AlreadyOpenFreePresentBox() => Write(PlayerPrefKeys.AlreadyOpenFreePresentBox, 1);
 
-    public static int SelectedSkinId(kSkinType skinType) => PlayerPrefs.GetInt(PlayerPrefKeys.SelectedSkin(skinType), 1);
+    /// <summary>The selected skin; one the player does not own (chosen in a development run, or an edited file) reads as the default.</summary>
+    public static int SelectedSkinId(kSkinType skinType)
+    {
+        int id = PlayerPrefs.GetInt(PlayerPrefKeys.SelectedSkin(skinType), 1);
+        return SkinStatus(skinType, id) == kSkinStatus.Unlock ? id : 1;
+    }
 
     public static void SetSelectedSkinId(kSkinType skinType, int id) => Write(PlayerPrefKeys.SelectedSkin(skinType), id);
 
     public static kSkinStatus SkinStatus(kSkinType skinType, int id) =>
         PlayerPrefs.GetInt(PlayerPrefKeys.SkinStatus(skinType, id), (int)kSkinStatus.Lock) == (int)kSkinStatus.Unlock ? kSkinStatus.Unlock : kSkinStatus.Lock;
+
+    /// <summary>Owns a skin for as long as this run's preferences live, without saving it: a development run's unlocks end with the run.</summary>
+    public static void UnlockSkinForThisRun(kSkinType skinType, int id) =>
+        PlayerPrefs.Store.SetUnsavedInt(PlayerPrefKeys.SkinStatus(skinType, id), (int)kSkinStatus.Unlock);
 
     public static void SetSkinStatus(kSkinType skinType, int id, kSkinStatus status) => Write(PlayerPrefKeys.SkinStatus(skinType, id), (int)status);
 

@@ -140,4 +140,12 @@ public static class TextKey
     public const string AttTitle = "att_title";
     public const string AttAllow = "att_allow";
     public const string AttNo = "att_no";
+    /// <summary>The notice that the player's progress cannot be saved: its title, why ({file} or {folder} filled in) and what it means.</summary>
+    public const string SaveFailedTitle = "save_failed_title";
+    public const string SaveFailedNotAllowed = "save_failed_not_allowed";
+    public const string SaveFailedDiskFull = "save_failed_disk_full";
+    public const string SaveFailedInTheWay = "save_failed_in_the_way";
+    public const string SaveFailedBusy = "save_failed_busy";
+    public const string SaveFailedOther = "save_failed_other";
+    public const string SaveFailedLost = "save_failed_lost";
 }

@@ -68,4 +68,31 @@ public sealed class HookGuardTests : IDisposable
         Assert.Equal(1f, good);
         Assert.Equal(2, _failures.Count);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void ARoutineWithAFailureHandlerHandsItsFailureOverOnceWhereverItThrows(int framesBeforeThrowing)
+    {
+        var host = new HeadlessHost(new GameLoop(new GameWorld()));
+        var owner = new GameObject("owner").AddComponent<Counter>();
+        var handled = new List<Exception>();
+        // Alerts come once per kind of failure: each case fails in its own words.
+        string message = $"routine broke after {framesBeforeThrowing} frames";
+        IEnumerator Failing()
+        {
+            for (int i = 0; i < framesBeforeThrowing; i++) yield return null;
+            throw new InvalidOperationException(message);
+        }
+        IEnumerator Nested()
+        {
+            yield return Failing();
+        }
+        owner.StartCoroutine(Nested(), handled.Add);
+        host.Step(framesBeforeThrowing + 5);
+        Assert.Equal(message, Assert.Single(handled).Message);
+        Assert.Single(_failures);
+        Assert.Single(_alerts, a => a.Contains("Counter.routine failed"));
+    }
 }

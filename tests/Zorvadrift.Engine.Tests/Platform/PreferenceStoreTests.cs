@@ -66,6 +66,20 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void AnUnsavedValueReadsOverTheStoredOneAndNeverReachesTheFile()
+    {
+        var store = PreferenceStore.Open(FilePath);
+        store.SetInt("skin_weapon2", 0);
+        store.SetUnsavedInt("skin_weapon2", 1);
+        store.SetUnsavedInt("skin_weapon3", 1);
+        Assert.True(store.Save());
+        Assert.Equal((1, 1, true), (store.GetInt("skin_weapon2"), store.GetInt("skin_weapon3"), store.HasKey("skin_weapon3")));
+        Assert.DoesNotContain("skin_weapon3", store.ToText());
+        var back = PreferenceStore.Open(FilePath);
+        Assert.Equal((0, false), (back.GetInt("skin_weapon2"), back.HasKey("skin_weapon3")));
+    }
+
+    [Fact]
     public void AKeyHoldsOneTypeAtATime()
     {
         var store = PreferenceStore.InMemory();
@@ -270,6 +284,136 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = PreferenceStore.Open(Path.Combine(blocked, "prefs.json"));
         store.SetInt("x", 1);
         Assert.False(store.Save());
+        Assert.Single(_alerts);
+    }
+
+    /// <summary>A store saved with 120 coins, whose file is then replaced by something else; the backup keeps the 120 coins.</summary>
+    void SavedWithABackupOf120Coins()
+    {
+        var store = PreferenceStore.Open(FilePath);
+        store.SetInt("coins", 120);
+        store.Save();
+        store.Save();
+        Assert.Equal(File.ReadAllText(FilePath), File.ReadAllText(FilePath + ".bak"));
+    }
+
+    string Elsewhere => Path.Combine(_dir, "elsewhere.json");
+
+    /// <summary>A good preference file with 999 coins outside the data folder, for links to point at.</summary>
+    void AGoodFileElsewhere()
+    {
+        var other = PreferenceStore.Open(Elsewhere);
+        other.SetInt("coins", 999);
+        other.Save();
+    }
+
+    public static TheoryData<string> Specials => new(SpecialFiles.All);
+
+    [Theory]
+    [MemberData(nameof(Specials))]
+    public void WhatIsNoRegularFileWhereThePreferencesShouldBeIsSetAsideAndTheBackupServes(string kind)
+    {
+        SavedWithABackupOf120Coins();
+        AGoodFileElsewhere();
+        var elsewhere = File.ReadAllBytes(Elsewhere);
+        File.Delete(FilePath);
+        SpecialFiles.Make(kind, FilePath, Elsewhere);
+
+        var store = SpecialFiles.WithoutHanging(() => PreferenceStore.Open(FilePath), pipe: FilePath);
+        Assert.Equal(120, store.GetInt("coins"));
+        Assert.Single(_alerts, a => a.StartsWith($"PreferenceStore ==== {FilePath} could not be read ({FilePath} is ", StringComparison.Ordinal) && a.EndsWith("restored the last good copy."));
+        Assert.Single(Directory.GetFileSystemEntries(_dir, "prefs.json.corrupt-*"));
+        store.SetInt("coins", 121);
+        Assert.True(store.Save());
+        Assert.Equal(FileEntryKind.Regular, RegularFile.KindAt(FilePath));
+        Assert.Equal(121, PreferenceStore.Open(FilePath).GetInt("coins"));
+        Assert.Equal(elsewhere, File.ReadAllBytes(Elsewhere));
+    }
+
+    [Theory]
+    [MemberData(nameof(Specials))]
+    public void WhatIsNoRegularFileWhereTheBackupShouldBeNeverStopsASave(string kind)
+    {
+        SavedWithABackupOf120Coins();
+        AGoodFileElsewhere();
+        var elsewhere = File.ReadAllBytes(Elsewhere);
+        File.Delete(FilePath + ".bak");
+        SpecialFiles.Make(kind, FilePath + ".bak", Elsewhere);
+
+        var store = SpecialFiles.WithoutHanging(() => PreferenceStore.Open(FilePath), pipe: FilePath + ".bak");
+        Assert.Equal(120, store.GetInt("coins"));
+        store.SetInt("coins", 121);
+        Assert.True(store.Save());
+        Assert.Equal(121, PreferenceStore.Open(FilePath).GetInt("coins"));
+        Assert.Equal(FileEntryKind.Regular, RegularFile.KindAt(FilePath + ".bak"));
+        Assert.Equal(elsewhere, File.ReadAllBytes(Elsewhere));
+    }
+
+    [Theory]
+    [InlineData("prefs.json.tmp")]
+    [InlineData("prefs.json.bak.tmp")]
+    public void ALinkPlantedWhereATemporaryFileOnceWentIsNeverWrittenThrough(string name)
+    {
+        SavedWithABackupOf120Coins();
+        AGoodFileElsewhere();
+        var elsewhere = File.ReadAllBytes(Elsewhere);
+        var store = PreferenceStore.Open(FilePath);
+        File.CreateSymbolicLink(Path.Combine(_dir, name), Elsewhere);
+        for (int coins = 1; coins <= 3; coins++)
+        {
+            store.SetInt("coins", coins);
+            Assert.True(store.Save());
+        }
+        Assert.Equal(elsewhere, File.ReadAllBytes(Elsewhere));
+        Assert.Equal(3, PreferenceStore.Open(FilePath).GetInt("coins"));
+    }
+
+    [Fact]
+    public void TheTemporaryFilesOfInterruptedSavesAreRemovedAtLoad()
+    {
+        SavedWithABackupOf120Coins();
+        string[] stale = ["prefs.json.tmp", "prefs.json.bak.tmp", "prefs.json.0123456789abcdef0123456789abcdef.tmp", "prefs.json.bak.0123456789abcdef0123456789abcdef.tmp"];
+        foreach (var name in stale) File.WriteAllText(Path.Combine(_dir, name), "{\"version\":1,\"int\":{\"coi");
+        File.CreateSymbolicLink(Path.Combine(_dir, "prefs.json.fedcba9876543210fedcba9876543210.tmp"), "/dev/zero");
+        Assert.Equal(120, PreferenceStore.Open(FilePath).GetInt("coins"));
+        Assert.Equal(["prefs.json", "prefs.json.bak"], Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("prefs.json")]
+    [InlineData("prefs.json.bak")]
+    public void SavesThatFailForAFolderInTheWayAreReportedOnceAndNameIt(string name)
+    {
+        SavedWithABackupOf120Coins();
+        var store = PreferenceStore.Open(FilePath);
+        var inTheWay = Path.Combine(_dir, name);
+        File.Delete(inTheWay);
+        Directory.CreateDirectory(inTheWay);
+        Assert.Null(store.FirstSaveFailure);
+        for (int coins = 1; coins <= 3; coins++)
+        {
+            store.SetInt("coins", coins);
+            Assert.False(store.Save());
+        }
+        Assert.Equal((SaveFailureKind.InTheWay, inTheWay), (store.FirstSaveFailure!.Kind, store.FirstSaveFailure.Path));
+        Assert.StartsWith($"PreferenceStore ==== Could not save preferences to {FilePath}: ", Assert.Single(_alerts));
+    }
+
+    [ReadOnlyFolderFact]
+    public void SavesIntoAFolderThatMayNotBeWrittenAreReportedOnceAsNotAllowed()
+    {
+        var folder = Path.Combine(_dir, "locked");
+        var path = Path.Combine(folder, "prefs.json");
+        var store = PreferenceStore.Open(path);
+        store.SetInt("coins", 1);
+        store.Save();
+        using (ReadOnlyFolder.Make(folder))
+        {
+            store.SetInt("coins", 2);
+            Assert.False(store.Save());
+            Assert.False(store.Save());
+        }
+        Assert.Equal((SaveFailureKind.NotAllowed, path), (store.FirstSaveFailure!.Kind, store.FirstSaveFailure.Path));
         Assert.Single(_alerts);
     }
 }

@@ -29,7 +29,7 @@ public sealed class BadContentTests
     }
 
     [Fact]
-    public void ADevelopmentRunUnlocksAHugeCatalogueWithOneSave()
+    public void ADevelopmentRunOwnsAHugeCatalogueWithoutASaveForIt()
     {
         using var resources = new ShippedResourcesCopy();
         var rows = Enumerable.Range(1, 3000).Select(i => $$"""{"type_id":{{i % 3}},"id":{{i}},"color":"","price":1,"line_repeat":0,"line_repeat_tiling_ratio":1}""");
@@ -38,7 +38,8 @@ public sealed class BadContentTests
         Assert.True(ReachesTheTitle(run), "the play scene never reached its title");
         Assert.Equal(3000, SkinDataReader.CountAllWhereStatus(kSkinStatus.Unlock));
         Assert.True(PlayerPrefs.Store.WriteCount <= 5, $"{PlayerPrefs.Store.WriteCount} saves");
-        Assert.Equal(1, PreferenceStore.Open(Path.Combine(run.DataDir, GameApp.PreferenceFileName)).GetInt(PlayerPrefKeys.SkinStatus(kSkinType.Color, 2999)));
+        // Owned for the run only: the file keeps what the player owns.
+        Assert.False(PreferenceStore.Open(Path.Combine(run.DataDir, GameApp.PreferenceFileName)).HasKey(PlayerPrefKeys.SkinStatus(kSkinType.Color, 2999)));
     }
 
     [Fact]

@@ -103,6 +103,7 @@ public sealed class ConsentGateTests(ITestOutputHelper output)
         ["a JSON array"] = ConsentRun.Json("""[{"message":"Agree?"}]"""),
         ["a message that is a number"] = ConsentRun.Json("""{"message":42}"""),
         ["a cut-off object"] = ConsentRun.Json("""{"country_code":"FR","message":"Agr"""),
+        ["a lone surrogate in the message"] = ConsentRun.Json("""{"message":"a\ud800b"}"""),
         ["10 MB with its length"] = LoopbackHttpServer.Huge(10 << 20, announceLength: true),
         ["10 MB without a length"] = LoopbackHttpServer.Huge(10 << 20, announceLength: false),
         ["a trickle past the limit"] = LoopbackHttpServer.Trickle(ConsentRun.NeedsConsent, TimeSpan.FromMilliseconds(300)),
@@ -118,7 +119,7 @@ public sealed class ConsentGateTests(ITestOutputHelper output)
         using var nobody = new RefusingAddress();
         using var run = new GameRun(server: server?.BaseUrl ?? nobody.BaseUrl);
         // The trickle outlasts any limit: a short one shows the same rule without sitting out the game's own.
-        if (fault == "a trickle past the limit") QbLib.AppConfigReader.Instance.Config.ConsentTimeoutSeconds = 0.5f;
+        if (fault == "a trickle past the limit") QbLib.AppConfigReader.Instance.Config.StartNetworkWaitSeconds = 0.5f;
         long ms = ConsentRun.StepUntil(run, ConsentRun.InPlay);
         output.WriteLine($"play scene after {ms} ms");
 

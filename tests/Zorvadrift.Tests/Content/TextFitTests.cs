@@ -89,6 +89,28 @@ public sealed class TextFitTests
         Assert.All(new Component[] { banner, interstitial, rewarded }, c => Assert.True(c.GameObject.ActiveInHierarchy));
     }
 
+    public static TheoryData<string, SaveFailureKind> LanguagesAndSaveFailures()
+    {
+        var data = new TheoryData<string, SaveFailureKind>();
+        foreach (var code in LanguageChoice.ShippedCodes())
+            foreach (var kind in Enum.GetValues<SaveFailureKind>()) data.Add(code, kind);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LanguagesAndSaveFailures))]
+    public void TheNoticeThatProgressCannotBeSavedFitsWithALongPath(string code, SaveFailureKind kind)
+    {
+        using var run = GameRun.PrefsOnly();
+        var stage = InLanguage(code);
+        var notice = SaveFailureNotice.Create();
+        notice.Show(new SaveFailure(kind, "/home/a-player-with-a-long-name/.config/Zorvadrift/saves/prefs.json.bak", "the system's words"));
+        stage.Run(0.5f);
+        AssertAllFit(code, $"the save-failure notice ({kind})", notice.GetComponentsInChildren<Text>().ToList());
+        var card = notice.GetComponentsInChildren<RectTransform>().Single(r => r.GameObject.Name == "CardHolder").ScreenRect;
+        Assert.True(card.Y >= 0f, $"Text/{code}: the notice runs off the bottom of the window");
+    }
+
     static PropStage InLanguage(string code)
     {
         var stage = new PropStage();

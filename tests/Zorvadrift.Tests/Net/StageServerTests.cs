@@ -141,7 +141,7 @@ public sealed class StageServerTests(ITestOutputHelper output)
         using var server = new LoopbackHttpServer(LoopbackHttpServer.AfterHangUp(TimeSpan.FromSeconds(ShortLimitSeconds * 10), ServedList, ServerDate));
         using var run = new GameRun(DataFolderWith(EarlierList), server: server.BaseUrl);
         var config = QbLib.AppConfigReader.Instance.Config;
-        config.ConsentTimeoutSeconds = config.StageDataTimeoutSeconds = ShortLimitSeconds;
+        config.StartNetworkWaitSeconds = ShortLimitSeconds;
         StepUntil(run, () => StageListRequests(server).Length == 1);
 
         // One long frame: nothing steps while the limit passes and the answer comes.
@@ -176,7 +176,7 @@ public sealed class StageServerTests(ITestOutputHelper output)
         if (limitSeconds is { } limit)
         {
             var config = QbLib.AppConfigReader.Instance.Config;
-            config.ConsentTimeoutSeconds = config.StageDataTimeoutSeconds = limit;
+            config.StartNetworkWaitSeconds = limit;
         }
         StepUntil(run, () => SceneManager.ActiveScene.Name == GameScenes.PlayPazzle);
         output.WriteLine($"play scene after {clock.ElapsedMilliseconds} ms");

@@ -29,7 +29,7 @@ public static class HostileJson
         "version", "int", "float", "string", "checksum", "has_coin", "is_clear_1", "skin_weapon", "first_launch", "last_launch_date_time",
         "name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template", "type", "mesh", "material",
         "LaunchSceneName", "RemoteSettingsUrl", "StageDataBaseUrl", "AdNetwork", "FillRate", "InterstitialSeconds", "SharePaths",
-        "test_name", "test_type", "interstitial_start_second", "interstitial_interval_second", "\\ud800", "", "x",
+        "test_name", "test_type", "interstitial_start_second", "interstitial_interval_second", "message", "country_code", "\\ud800", "", "x",
     ];
 
     static readonly Gen<string> Scalar = Gen.Frequency(

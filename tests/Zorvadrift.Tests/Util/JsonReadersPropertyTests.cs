@@ -48,7 +48,7 @@ public sealed class JsonReadersPropertyTests : IDisposable
         return File.ReadAllText(path);
     }
 
-    Gen<string> Documents() => HostileJson.Any(Shipped("stage_data"), Shipped("skin_data"), Shipped("AppConfig"), Shipped("pee_orange/Stage_1_1"), _goodPreferences);
+    Gen<string> Documents() => HostileJson.Any(Shipped("stage_data"), Shipped("skin_data"), Shipped("AppConfig"), Shipped("pee_orange/Stage_1_1"), _goodPreferences, Consent.ConsentRun.NeedsConsent);
 
     string FreshFolder(string name)
     {
@@ -212,6 +212,14 @@ public sealed class JsonReadersPropertyTests : IDisposable
         _ = (client.GetString(Key.TestName), client.GetString(Key.TestType), client.GetLong(Key.InterstitialStartSecond), client.GetLong(Key.InterstitialIntervalSecond));
     }
 
+    /// <summary>A consent answer is read or refused with the reason, never thrown out of the reader.</summary>
+    static void ReadConsentAnswer(string doc)
+    {
+        var answer = Pz.Consent.ResponseData.Parse(doc, out var problem);
+        Assert.True(answer == null == (problem != null), $"either an answer or the reason there is none: {doc}");
+        _ = answer?.NeedConsent;
+    }
+
     static void ReadAnimatorController(string doc)
     {
         using var log = new ThreadLog();
@@ -253,7 +261,7 @@ public sealed class JsonReadersPropertyTests : IDisposable
     public static TheoryData<string> Readers => new()
     {
         "plain values", "stored stage list", "shipped stage list", "downloaded stage list", "skin catalogue", "preferences", "configuration",
-        "remote settings", "animator controller", "object template", "recording",
+        "remote settings", "consent answer", "animator controller", "object template", "recording",
     };
 
     [Theory]
@@ -282,6 +290,7 @@ public sealed class JsonReadersPropertyTests : IDisposable
             case "preferences": documents.Sample(ReadPreferences, iter: 400, threads: 1); break;
             case "configuration": documents.Sample(ReadConfiguration, iter: 400, threads: 1); break;
             case "remote settings": documents.Sample(ReadRemoteSettings, iter: 1000); break;
+            case "consent answer": documents.Sample(ReadConsentAnswer, iter: 1000); break;
             case "animator controller": documents.Sample(ReadAnimatorController, iter: 1000); break;
             case "recording": documents.Sample(ReadRecording, iter: 1000); break;
             case "object template":

@@ -44,11 +44,11 @@ public sealed class AppConfig
     /// <summary>The longest a remote-settings fetch may take, body included.</summary>
     public float RemoteSettingsTimeoutSeconds { get; set; } = 5f;
 
-    /// <summary>The longest the consent check may take, body included; after it the game goes on without asking.</summary>
-    public float ConsentTimeoutSeconds { get; set; } = 5f;
-
-    /// <summary>The longest the stage-list download may take, body included; after it the stored or shipped list is played.</summary>
-    public float StageDataTimeoutSeconds { get; set; } = 5f;
+    /// <summary>
+    /// The longest the start waits for the network, the consent check and the stage list together,
+    /// bodies included; after it the game goes on without asking and plays the stored or shipped list.
+    /// </summary>
+    public float StartNetworkWaitSeconds { get; set; } = 5f;
 
     /// <summary>One of the time limits above as a span, kept between a tenth of a second and a minute.</summary>
     public static TimeSpan TimeLimit(float seconds) => TimeSpan.FromSeconds(Math.Clamp(seconds, 0.1f, 60f));

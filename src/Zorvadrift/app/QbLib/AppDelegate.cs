@@ -15,18 +15,28 @@ public sealed class AppDelegate
         Log.DebugEnabled = Application.IsDevelopmentBuild;
         Application.TargetFrameRate = 60;
         // The render resolution stays the window's: on the desktop the player sizes the window.
-        AdManager.Instance?.Setup();
-        AnalyticsManager.Instance.Setup();
-        if (UserDataHelper.IsFirstLaunch) PlayingDataManager.Instance.IsFirstLaunch = true;
-        UserDataHelper.IsFirstLaunch = false;
-        LocalizeManager.Instance?.Setup(LocalizeManager.GetLaungageCode(false));
-        var remote = RemoteSettingsManager.Instance;
-        remote.delegateDidLoad += CopyInterstitialTiming;
-        remote.Setup();
-        CopyInterstitialTiming();
-        Log.Debug($"AppDelegate ==== Setup: last launch {UserDataHelper.LastLaunchDateTime?.ToString("u") ?? "never"}");
-        UserDataHelper.LastLaunchDateTime = DateTime.Now;
-        SharePictures.CopyAll(AppConfigReader.Instance.Config.SharePaths);
+        // Each service starts on its own: one that fails leaves the others to start.
+        StartStep.Run("ads", () => AdManager.Instance?.Setup());
+        StartStep.Run("analytics", () => AnalyticsManager.Instance.Setup());
+        StartStep.Run("first launch", () =>
+        {
+            if (UserDataHelper.IsFirstLaunch) PlayingDataManager.Instance.IsFirstLaunch = true;
+            UserDataHelper.IsFirstLaunch = false;
+        });
+        StartStep.Run("language", () => LocalizeManager.Instance?.Setup(LocalizeManager.GetLaungageCode(false)));
+        StartStep.Run("remote settings", () =>
+        {
+            var remote = RemoteSettingsManager.Instance;
+            remote.delegateDidLoad += CopyInterstitialTiming;
+            remote.Setup();
+        });
+        StartStep.Run("interstitial timing", CopyInterstitialTiming);
+        StartStep.Run("last launch", () =>
+        {
+            Log.Debug($"AppDelegate ==== Setup: last launch {UserDataHelper.LastLaunchDateTime?.ToString("u") ?? "never"}");
+            UserDataHelper.LastLaunchDateTime = DateTime.Now;
+        });
+        StartStep.Run("share pictures", () => SharePictures.CopyAll(AppConfigReader.Instance.Config.SharePaths));
     }
 
     static void CopyInterstitialTiming()

@@ -5,18 +5,18 @@ public abstract class QbRootSceneDirector : Component
 {
     protected bool _mNeedChangeScene = true;
 
-    protected override void Start()
+    protected override void Start() => StartStep.Run("set-up", () =>
     {
         WillAppDelegateSetup();
         AppDelegate.Instance.Setup();
         DidAppDelegateSetup();
-    }
+    });
 
     protected override void Update()
     {
         if (!_mNeedChangeScene) return;
         _mNeedChangeScene = false;
-        ReadyLaunch();
+        StartStep.Run("first scene", ReadyLaunch, () => SceneManager.LoadScene(GameScenes.Splash));
     }
 
     protected abstract void WillAppDelegateSetup();

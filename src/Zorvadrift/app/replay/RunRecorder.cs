@@ -45,8 +45,10 @@ public sealed class RunRecorder : IDisposable
     {
         string preferences = PlayerPrefs.Store.ToText();
         var files = new Dictionary<string, string>();
+        // What the run cannot read as a regular file it will not use either, so the replay goes without it too.
         foreach (var name in ReplayFile.StoredFileNames)
-            if (File.Exists(ReplayRun.PathIn(Application.PersistentDataPath, name))) files[name] = File.ReadAllText(ReplayRun.PathIn(Application.PersistentDataPath, name));
+            if (RegularFile.Read(ReplayRun.PathIn(Application.PersistentDataPath, name), ReplayFile.MaxTextChars * 4L).Bytes is { } bytes)
+                files[name] = new System.Text.UTF8Encoding(false).GetString(bytes);
         if (preferences.Length > ReplayFile.MaxTextChars || files.Values.Any(text => text.Length > ReplayFile.MaxTextChars))
             throw new LaunchRefusedException($"Zorvadrift cannot record this run: its preferences or stored files are larger than a recording holds ({ReplayFile.MaxTextChars} characters).");
         _writer.Start(new Recording

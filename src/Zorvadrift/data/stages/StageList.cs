@@ -1,3 +1,5 @@
+using System.Text;
+
 /// <summary>
 /// The stage list: the downloaded copy when there is one, else the shipped "stage_data".
 /// Element (n − 1) mod count serves stage n. Read anew for every stage, so a newly stored
@@ -11,6 +13,9 @@ public static class StageList
     /// <summary>The stored copy of a downloaded list, in the persistent data folder.</summary>
     public static string StoredFilePath => Path.Combine(Application.PersistentDataPath, "Stage", "data.json");
 
+    /// <summary>A stored list is a downloaded one written back out: a larger file is not one the game stored.</summary>
+    public const long MaxStoredBytes = 4 * StageDownload.MaxBytes;
+
     /// <summary>
     /// The stage to build for a stage number ≥ 1. A bad element of the list in use falls back
     /// to the shipped list's element for the same number, then to the first good shipped
@@ -18,7 +23,7 @@ public static class StageList
     /// </summary>
     public static JsonData? Resolve(int stageNo, Func<JsonData, bool>? isBuildable = null)
     {
-        var storedList = File.Exists(StoredFilePath) ? ReadStored() : null;
+        var storedList = ReadStored();
         bool stored = storedList != null;
         var active = storedList ?? ReadShipped();
         if (Pick(active, stageNo, stored ? "stored" : "shipped", isBuildable) is { } chosen) return chosen;
@@ -36,7 +41,7 @@ public static class StageList
     /// </summary>
     public static JsonData? Entry(int stageNo, out string problem)
     {
-        var storedList = File.Exists(StoredFilePath) ? ReadStored() : null;
+        var storedList = ReadStored();
         var list = storedList ?? ReadShipped();
         string which = storedList != null ? "stored" : "shipped";
         problem = "";
@@ -73,36 +78,30 @@ public static class StageList
 
     static List<object?>? ReadShipped() => AsList(Resources.LoadText(ShippedResource), "shipped");
 
-    /// <summary>The stored list when it has at least one usable element; otherwise it is set aside and null.</summary>
+    /// <summary>The stored list, if any, when it has at least one usable element; otherwise it is set aside and null.</summary>
     static List<object?>? ReadStored()
     {
-        string text;
-        try { text = File.ReadAllText(StoredFilePath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var stored = ReadStoredFile();
+        if (stored.IsMissing) return null;
+        if (stored.Bytes == null)
         {
-            Log.Error($"StageList ==== Could not read {StoredFilePath}: {e.Message}");
+            Log.Error($"StageList ==== {stored.Problem}");
+            // A file that cannot be read now may be readable later; a link, a pipe or a huge file never is.
+            if (stored.Kind != FileEntryKind.Unknown) SetAsideStored();
             return null;
         }
-        var list = AsList(text, "stored");
+        var list = AsList(new UTF8Encoding(false).GetString(stored.Bytes), "stored");
         if (list != null && list.Any(e => JsonData.TryRead(e, out _) != null)) return list;
         if (list != null) Log.Error("StageList ==== The stored stage list has no usable entry.");
         SetAsideStored();
         return null;
     }
 
-    static void SetAsideStored()
-    {
-        var aside = $"{StoredFilePath}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmssfff}";
-        try
-        {
-            File.Move(StoredFilePath, aside);
-            Log.Alert($"StageList ==== The stored stage list cannot be used; it was moved to {aside} and the shipped list is used.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Alert($"StageList ==== The stored stage list cannot be used and could not be moved aside ({e.Message}); the shipped list is used.");
-        }
-    }
+    /// <summary>The stored file, read only as a regular file of a size the game could have stored.</summary>
+    public static RegularFileRead ReadStoredFile() => RegularFile.Read(StoredFilePath, MaxStoredBytes);
+
+    static void SetAsideStored() =>
+        Log.Alert($"StageList ==== The stored stage list cannot be used; it {RegularFile.SetAside(StoredFilePath)} and the shipped list is used.");
 
     static List<object?>? AsList(string? text, string which)
     {

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 /// <summary>
@@ -16,13 +17,21 @@ public sealed class JsonLinesSink(string path, long maxBytes = JsonLinesSink.Def
 
     public void Append(Dictionary<string, object?> record)
     {
-        var line = JsonSerializer.Serialize(record) + "\n";
+        var line = Encoding.UTF8.GetBytes(JsonSerializer.Serialize(record) + "\n");
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            var info = new FileInfo(FilePath);
-            if (info.Exists && info.Length + line.Length > maxBytes) File.Move(FilePath, OldFilePath, overwrite: true);
-            File.AppendAllText(FilePath, line);
+            // Only ever our own regular file: a link or a pipe planted in its place is refused, not followed.
+            var file = RegularFile.OpenForAppending(FilePath);
+            long length = RandomAccess.GetLength(file);
+            if (length > 0 && length + line.Length > maxBytes)
+            {
+                file.Dispose();
+                File.Move(FilePath, OldFilePath, overwrite: true);
+                file = RegularFile.OpenForAppending(FilePath);
+                length = 0;
+            }
+            using (file) RandomAccess.Write(file, line, length);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

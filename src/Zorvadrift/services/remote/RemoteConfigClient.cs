@@ -10,6 +10,8 @@ using System.Text.Json;
 public sealed class RemoteConfigClient
 {
     public const string FileName = "remote_settings.json";
+    /// <summary>The stored settings are a fetched answer written back out; a larger file is not one the game stored.</summary>
+    const long MaxStoredBytes = 16 * RemoteSettingsFetch.MaxBodyBytes;
 
     readonly string _mPath;
     readonly Dictionary<string, string> _mDefaults = new(StringComparer.Ordinal);
@@ -82,17 +84,22 @@ public sealed class RemoteConfigClient
     /// <summary>The values activated on an earlier run; a missing or unreadable file gives none.</summary>
     static Dictionary<string, string> ReadStored(string path)
     {
-        if (!File.Exists(path)) return new(StringComparer.Ordinal);
-        try
+        var stored = RegularFile.Read(path, MaxStoredBytes);
+        if (stored.IsMissing) return new(StringComparer.Ordinal);
+        string error;
+        if (stored.Bytes != null)
         {
-            var (values, error) = RemoteSettingsFetch.Parse(File.ReadAllBytes(path));
+            var (values, parseError) = RemoteSettingsFetch.Parse(stored.Bytes);
             if (values != null) return values;
-            Log.Alert($"RemoteConfigClient ==== The stored remote settings could not be read ({error}); using the defaults.");
+            error = parseError!;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        else
         {
-            Log.Alert($"RemoteConfigClient ==== The stored remote settings could not be read ({e.Message}); using the defaults.");
+            error = stored.Problem!;
+            // A link, a pipe or a folder would stand in the way of the next activation too.
+            if (stored.Kind is not (FileEntryKind.Regular or FileEntryKind.Unknown)) error += $"; it {RegularFile.SetAside(path)}";
         }
+        Log.Alert($"RemoteConfigClient ==== The stored remote settings could not be read ({error}); using the defaults.");
         return new(StringComparer.Ordinal);
     }
 }

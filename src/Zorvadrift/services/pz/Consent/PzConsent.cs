@@ -40,11 +40,11 @@ public sealed class PzConsent : Component
         if (_mConsentDialog != null) _mConsentDialog.OnConsent += OnConsent;
     }
 
-    protected override void Start()
+    protected override void Start() => StartStep.Run("consent check", () =>
     {
         if (AlreadyShowConsent()) NextScene();
         else Request();
-    }
+    }, NextScene);
 
     public void Request()
     {
@@ -56,7 +56,7 @@ public sealed class PzConsent : Component
             NextScene();
             return;
         }
-        StartCoroutine(_Request(url));
+        StartCoroutine(_Request(url), _ => NextScene());
     }
 
     /// <summary>The address plus "nocache=" and the clock's millisecond, or null when it is empty or not a web address.</summary>
@@ -75,37 +75,48 @@ public sealed class PzConsent : Component
     IEnumerator _Request(string url)
     {
         Log.Debug($"PzConsent ==== Request: {url}");
-        // The limit covers the whole answer: a server that trickles is cut off when it has passed.
-        var limit = QbLib.AppConfig.TimeLimit(QbLib.AppConfigReader.Instance.Config.ConsentTimeoutSeconds);
-        var cancel = new CancellationTokenSource(limit);
+        // The start's one wait covers the whole answer: a server that trickles is cut off when it has passed.
+        var wait = StartWait.Current;
+        wait.Begin();
+        var cancel = CancellationTokenSource.CreateLinkedTokenSource(wait.Deadline);
         var download = CappedHttpGet.Fetch(url, MaxAnswerBytes, cancel.Token);
-        while (!download.IsCompleted) yield return null;
-        bool timedOut = cancel.IsCancellationRequested;
-        cancel.Dispose();
-        var result = download.Result;
-        if (result.Body == null)
+        while (!download.IsCompleted && !wait.IsOver) yield return null;
+        // An answer cut off by the deadline counts as none, even if a frame only sees it later.
+        bool timedOut = !download.IsCompleted || (download.Result.Body == null && wait.IsOver);
+        // Nothing waits for it any longer; cancelling frees the connection.
+        if (timedOut) cancel.Cancel();
+        else cancel.Dispose();
+        var result = timedOut ? null : download.Result;
+        StartStep.Run("consent answer", () => TakeAnswer(result, wait.LimitMilliseconds), NextScene);
+    }
+
+    /// <summary>Shows the dialog when the answer asks for consent; goes on to the next scene for any other outcome.</summary>
+    /// <param name="result">the answer, or null when none came within the wait</param>
+    void TakeAnswer(CappedHttpGet? result, int waitedMilliseconds)
+    {
+        if (result?.Body == null)
         {
-            Log.Error("PzConsent ==== Request Error: " + (timedOut ? $"no answer within {limit.TotalMilliseconds:0} ms" : result.Error));
+            Log.Error("PzConsent ==== Request Error: " + (result == null ? $"no answer within {waitedMilliseconds} ms" : result.Error));
             NextScene();
-            yield break;
+            return;
         }
         var response = ResponseData.Parse(new UTF8Encoding(false, throwOnInvalidBytes: false).GetString(result.Body).TrimStart('\uFEFF'), out var problem);
         if (response == null)
         {
             Log.Error($"PzConsent ==== Unreadable answer ({problem}); going on as if no consent were needed.");
             NextScene();
-            yield break;
+            return;
         }
         if (!response.NeedConsent)
         {
             Log.Debug("PzConsent ==== No consent needed here.");
             NextScene();
-            yield break;
+            return;
         }
         ShowDialog(response);
     }
 
-    public void ShowDialog(ResponseData responseData)
+    public void ShowDialog(ResponseData responseData) => StartStep.Run("consent dialog", () =>
     {
         if (_mConsentDialog == null)
         {
@@ -116,12 +127,15 @@ public sealed class PzConsent : Component
         _mStatus = kProgressStatus.DisplayedDialog;
         _mConsentDialog.Setup(DeveloperType, responseData.message);
         _mConsentDialog.Show();
-    }
+    }, NextScene);
 
     void OnConsent(object? sender, PzConsentDialogEventArgs args)
     {
-        PlayerPrefs.SetInt(IsConsentKey, 1);
-        PzOptOut.SetNeedOptOut(!args.IsConsent);
+        StartStep.Run("consent kept", () =>
+        {
+            PlayerPrefs.SetInt(IsConsentKey, 1);
+            PzOptOut.SetNeedOptOut(!args.IsConsent);
+        });
         NextScene();
     }
 

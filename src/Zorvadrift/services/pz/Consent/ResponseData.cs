@@ -47,6 +47,11 @@ public sealed record ResponseData(string country_code, string state_name, string
         {
             problem = "the answer's " + e.Message;
         }
+        catch (InvalidOperationException e)
+        {
+            // Well-formed JSON whose text is not Unicode, such as a lone surrogate escape.
+            problem = "the answer holds a text that is not Unicode: " + e.Message;
+        }
         return null;
     }
 
