@@ -16,7 +16,7 @@ public sealed class GameRun : IDisposable
     public List<Exception> HookFailures { get; } = new();
 
     readonly string? _server;
-    readonly TimeSpan? _networkWait;
+    readonly Func<StartWait>? _startWait;
 
     /// <summary>The --lang of the next boot; English unless a test sets another, so no test depends on the machine's locale.</summary>
     public string Language { get; set; } = "en";
@@ -28,14 +28,14 @@ public sealed class GameRun : IDisposable
     public string? OpenUrl { get; set; }
 
     /// <param name="server">the publisher server's address, as --server gives it</param>
-    /// <param name="networkWait">
-    /// how long the start waits for the network, counted in game time (frames of 1/60 s), so a test
-    /// of the wait counts frames and never sits out seconds; null for the game's own limit on the real clock
+    /// <param name="startWait">
+    /// makes each boot's wait for the network (<see cref="WaitInGameTime"/> or <see cref="StartWait.OnRealClock"/>
+    /// with a short limit), so a test of the wait never sits out the game's own; null for the configured limit
     /// </param>
-    public GameRun(string? dataDir = null, bool dev = false, string? server = null, TimeSpan? networkWait = null)
+    public GameRun(string? dataDir = null, bool dev = false, string? server = null, Func<StartWait>? startWait = null)
     {
         _server = server;
-        _networkWait = networkWait;
+        _startWait = startWait;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("zorvadrift-").FullName;
         Log.Written += OnLog;
         HookGuard.Failed += OnHookFailed;
@@ -56,7 +56,13 @@ public sealed class GameRun : IDisposable
     public void Boot(bool dev = false, int? stage = null, string? ads = null) =>
         Host = new HeadlessHost(GameApp.Boot(
             new LaunchOptions { DataDir = DataDir, Dev = dev, Headless = true, Server = _server, Stage = stage, Language = Language, Ads = ads, Mode = Mode, OpenUrl = OpenUrl },
-            startWait: _networkWait is { } wait ? new StartWait(wait, () => TimeSpan.FromSeconds(Time.UnscaledTime)) : null));
+            startWait: _startWait?.Invoke()));
+
+    /// <summary>A wait for the network counted in game time (frames of 1/60 s), so a test of the wait counts frames.</summary>
+    public static Func<StartWait> WaitInGameTime(TimeSpan limit) => () => new StartWait(limit, () => TimeSpan.FromSeconds(Time.UnscaledTime));
+
+    /// <summary>A wait for the network on the real clock with a short limit, for tests of what happens between frames.</summary>
+    public static Func<StartWait> WaitOnRealClock(TimeSpan limit) => () => StartWait.OnRealClock(limit);
 
     /// <summary>Only the preference store, with no scene loaded: for tests of the data accessors.</summary>
     public static GameRun PrefsOnly() => new();

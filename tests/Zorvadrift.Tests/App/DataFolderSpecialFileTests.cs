@@ -1,3 +1,4 @@
+using Zorvadrift.Engine.Tests.Isolation;
 using Zorvadrift.Engine.Tests.Platform;
 
 namespace Zorvadrift.Tests.App;
@@ -80,6 +81,8 @@ public sealed class DataFolderSpecialFileTests
     [MemberData(nameof(Kinds))]
     public void ARecordingTakesOnlyTheStoredFilesTheRunReadsAndReplaysToTheSameState(string kind)
     {
+        // The recorded boot and the replay set the process's data folder, preferences and seed.
+        using var processState = Temporarily.ProcessState();
         var folder = Directory.CreateTempSubdirectory("zorvadrift-record-").FullName;
         try
         {

@@ -117,9 +117,9 @@ public sealed class ConsentGateTests(ITestOutputHelper output)
     {
         using var server = fault == "no server" ? null : ConsentRun.Server(Faults[fault]);
         using var nobody = new RefusingAddress();
-        using var run = new GameRun(server: server?.BaseUrl ?? nobody.BaseUrl);
         // The trickle outlasts any limit: a short one shows the same rule without sitting out the game's own.
-        if (fault == "a trickle past the limit") QbLib.AppConfigReader.Instance.Config.StartNetworkWaitSeconds = 0.5f;
+        using var run = new GameRun(server: server?.BaseUrl ?? nobody.BaseUrl,
+            startWait: fault == "a trickle past the limit" ? GameRun.WaitOnRealClock(TimeSpan.FromSeconds(0.5)) : null);
         long ms = ConsentRun.StepUntil(run, ConsentRun.InPlay);
         output.WriteLine($"play scene after {ms} ms");
 

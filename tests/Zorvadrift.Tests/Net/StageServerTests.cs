@@ -139,9 +139,7 @@ public sealed class StageServerTests(ITestOutputHelper output)
     {
         // The answer comes once the game has hung up, or well after the limit if it never does.
         using var server = new LoopbackHttpServer(LoopbackHttpServer.AfterHangUp(TimeSpan.FromSeconds(ShortLimitSeconds * 10), ServedList, ServerDate));
-        using var run = new GameRun(DataFolderWith(EarlierList), server: server.BaseUrl);
-        var config = QbLib.AppConfigReader.Instance.Config;
-        config.StartNetworkWaitSeconds = ShortLimitSeconds;
+        using var run = new GameRun(DataFolderWith(EarlierList), server: server.BaseUrl, startWait: GameRun.WaitOnRealClock(TimeSpan.FromSeconds(ShortLimitSeconds)));
         StepUntil(run, () => StageListRequests(server).Length == 1);
 
         // One long frame: nothing steps while the limit passes and the answer comes.
@@ -172,12 +170,8 @@ public sealed class StageServerTests(ITestOutputHelper output)
     GameRun Launch(string serverUrl, string? storedList, out string stage, float? limitSeconds = null)
     {
         var clock = Stopwatch.StartNew();
-        var run = new GameRun(DataFolderWith(storedList), server: serverUrl);
-        if (limitSeconds is { } limit)
-        {
-            var config = QbLib.AppConfigReader.Instance.Config;
-            config.StartNetworkWaitSeconds = limit;
-        }
+        var run = new GameRun(DataFolderWith(storedList), server: serverUrl,
+            startWait: limitSeconds is { } limit ? GameRun.WaitOnRealClock(TimeSpan.FromSeconds(limit)) : null);
         StepUntil(run, () => SceneManager.ActiveScene.Name == GameScenes.PlayPazzle);
         output.WriteLine($"play scene after {clock.ElapsedMilliseconds} ms");
         run.Host.Step(3);

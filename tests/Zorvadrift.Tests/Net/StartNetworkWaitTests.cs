@@ -27,7 +27,7 @@ public sealed class StartNetworkWaitTests
     public void AServerThatHoldsBackEveryAnswerDelaysPlayByTheLimitOnce(string behaviour)
     {
         using var server = new LoopbackHttpServer(line => Servers[behaviour](line.Contains("/zorvadrift/consent") ? ConsentAnswer : StageList));
-        using var run = new GameRun(server: server.BaseUrl, networkWait: Limit);
+        using var run = new GameRun(server: server.BaseUrl, startWait: GameRun.WaitInGameTime(Limit));
         int frames = 0;
         while (SceneManager.ActiveScene.Name != GameScenes.PlayPazzle && frames < 3 * LimitFrames)
         {
