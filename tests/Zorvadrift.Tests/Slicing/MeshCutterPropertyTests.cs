@@ -88,14 +88,27 @@ public class MeshCutterPropertyTests
     [Fact]
     public void Halves_are_closed_and_their_caps_cover_the_cross_section_and_nothing_else()
     {
-        Gen.Select(Shape.Any, Cut.Within(0.9f)).Sample((shape, cut) =>
-        {
-            var mesh = shape.Build();
-            var plane = cut.Through(mesh);
-            var cutter = new MeshCutter();
-            if (cutter.SliceMesh(mesh, plane, CapUv)) AssertSoundCut(mesh, plane, cutter);
-        }, iter: 300);
+        Gen.Select(Shape.Any, Cut.Within(0.9f)).Sample(AssertClosedWithSoundCaps, iter: 300);
     }
+
+    static void AssertClosedWithSoundCaps(Shape shape, Cut cut)
+    {
+        var mesh = shape.Build();
+        var plane = cut.Through(mesh);
+        var cutter = new MeshCutter();
+        if (cutter.SliceMesh(mesh, plane, CapUv)) AssertSoundCut(mesh, plane, cutter);
+    }
+
+    public static TheoryData<Shape, Cut> CutsThatOnceLeaked => new()
+    {
+        // Two millionths off a pineapple's axis, through the ring of points round its tip, which is
+        // narrower than the distance within which points were once taken for one.
+        { new Shape("fruit", (int)kSliceableType.Pineapple, 1, 0, 996), new Cut(new Vector3(-0.85602665f, 6.905E-13f, 0.59463453f), 2.172E-06f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(CutsThatOnceLeaked))]
+    public void Cuts_that_once_left_a_half_open_give_closed_halves(Shape shape, Cut cut) => AssertClosedWithSoundCaps(shape, cut);
 
     [Fact]
     public void A_piece_cut_again_along_its_cut_face_stays_whole_and_a_hair_inside_it_splits_soundly()
@@ -179,32 +192,50 @@ public class MeshCutterPropertyTests
     [Fact]
     public void Pieces_cut_again_for_five_generations_never_fail()
     {
-        Gen.Select(Shape.Any, Gen.Int).Sample((shape, seed) =>
-        {
-            var random = new Random(seed);
-            var cutter = new MeshCutter();
-            var pieces = new List<Mesh> { shape.Build() };
-            for (int generation = 0; generation < 5; generation++)
-            {
-                var next = new List<Mesh>();
-                foreach (var piece in pieces)
-                {
-                    // Offsets within 0.4 of the box's reach: a diagonal plane further out can miss a round piece entirely.
-                    var cut = new Cut(new Vector3(Next(random), Next(random), Next(random)) + new Vector3(0, 0, 0.01f), 0.4f * Next(random));
-                    if (!cutter.SliceMesh(piece, cut.Through(piece), CapUv)) { next.Add(piece); continue; }
-                    AssertRenderable(cutter.PositiveMesh);
-                    AssertRenderable(cutter.NegativeMesh);
-                    // Pieces of pieces carry slivers finer than the welding distance, so only watertightness is asked here.
-                    Assert.Null(ClosedSurface.Leak(cutter.PositiveMesh.vertices, cutter.PositiveMesh.triangles));
-                    Assert.Null(ClosedSurface.Leak(cutter.NegativeMesh.vertices, cutter.NegativeMesh.triangles));
-                    next.Add(SliceAnatomy.GamePiece(cutter.PositiveMesh));
-                    next.Add(SliceAnatomy.GamePiece(cutter.NegativeMesh));
-                }
-                pieces = next;
-            }
-            Assert.True(pieces.Count > 1);
-        }, iter: 25);
+        Gen.Select(Shape.Any, Gen.Int).Sample(AssertPiecesCutForFiveGenerationsStayWatertight, iter: 25);
     }
+
+    static void AssertPiecesCutForFiveGenerationsStayWatertight(Shape shape, int seed)
+    {
+        var random = new Random(seed);
+        var cutter = new MeshCutter();
+        var pieces = new List<Mesh> { shape.Build() };
+        for (int generation = 0; generation < 5; generation++)
+        {
+            var next = new List<Mesh>();
+            foreach (var piece in pieces)
+            {
+                // Offsets within 0.4 of the box's reach: a diagonal plane further out can miss a round piece entirely.
+                var cut = new Cut(new Vector3(Next(random), Next(random), Next(random)) + new Vector3(0, 0, 0.01f), 0.4f * Next(random));
+                if (!cutter.SliceMesh(piece, cut.Through(piece), CapUv)) { next.Add(piece); continue; }
+                AssertRenderable(cutter.PositiveMesh);
+                AssertRenderable(cutter.NegativeMesh);
+                // Pieces of pieces carry slivers of every size, two of which may cross the plane at the
+                // very same point: watertight, exactly, is what is asked here.
+                Assert.Null(ClosedSurface.Leak(cutter.PositiveMesh.vertices, cutter.PositiveMesh.triangles));
+                Assert.Null(ClosedSurface.Leak(cutter.NegativeMesh.vertices, cutter.NegativeMesh.triangles));
+                next.Add(SliceAnatomy.GamePiece(cutter.PositiveMesh));
+                next.Add(SliceAnatomy.GamePiece(cutter.NegativeMesh));
+            }
+            pieces = next;
+        }
+        Assert.True(pieces.Count > 1);
+    }
+
+    public static TheoryData<Shape, int> PiecesThatOnceLeaked => new()
+    {
+        // A sphere whose pieces' neighbouring triangles worked out their shared edge's point apart.
+        { new Shape("lumpy sphere", 24, 40, 0, -5545), -313119071 },
+        // Slivers whose section holds a loop of no area inside another, wound as rounding left it.
+        { new Shape("fruit", (int)kSliceableType.Orange, 3, 0, 399), 102 },
+        // A loop of no area that only touches the section's boundary, out of reach of a bridge.
+        { new Shape("ellipsoid", 35, 36, 0, -37), -13131640 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PiecesThatOnceLeaked))]
+    public void Pieces_that_once_leaked_stay_watertight_for_five_generations(Shape shape, int seed) =>
+        AssertPiecesCutForFiveGenerationsStayWatertight(shape, seed);
 
     static float Next(Random random) => (float)(random.NextDouble() * 2 - 1);
 }
