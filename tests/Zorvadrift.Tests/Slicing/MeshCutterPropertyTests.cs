@@ -85,18 +85,57 @@ public class MeshCutterPropertyTests
         }
     }
 
+    /// <summary>
+    /// How many of a test's samples a cut split: the checks of the halves run only on those, so a
+    /// cutter that left everything whole would pass them all without this count.
+    /// </summary>
+    sealed class SplitCount(string what)
+    {
+        int _tried, _split;
+
+        public bool Record(bool split)
+        {
+            Interlocked.Increment(ref _tried);
+            if (split) Interlocked.Increment(ref _split);
+            return split;
+        }
+
+        public void AssertAtLeast(double share) =>
+            Assert.True(_split >= share * _tried, $"only {_split} of {_tried} {what} split, fewer than {share:P0}");
+    }
+
+    /// <summary>
+    /// A plane with vertices well clear of it on both sides of a solid of one piece crosses its
+    /// surface: a cutter that leaves such a solid whole has refused a real cut.
+    /// </summary>
+    static void AssertSplitWhereItMust(Mesh mesh, Plane plane, bool split)
+    {
+        if (split) return;
+        float clear = 1e-3f * mesh.Bounds.Size.Length();
+        var distances = mesh.Vertices.Select(v => Distance(plane, v)).ToArray();
+        Assert.False(distances.Min() < -clear && distances.Max() > clear, $"{plane} runs through the middle of a solid of one piece, yet left it whole");
+    }
+
     [Fact]
     public void Halves_are_closed_and_their_caps_cover_the_cross_section_and_nothing_else()
     {
-        Gen.Select(Shape.Any, Cut.Within(0.9f)).Sample(AssertClosedWithSoundCaps, iter: 300);
+        var cuts = new SplitCount("cuts");
+        Gen.Select(Shape.Any, Cut.Within(0.9f)).Sample((shape, cut) => { cuts.Record(AssertClosedWithSoundCaps(shape, cut)); }, iter: 300);
+        // The rest are planes beside a solid or between separate parts, each checked above.
+        cuts.AssertAtLeast(0.85);
     }
 
-    static void AssertClosedWithSoundCaps(Shape shape, Cut cut)
+    /// <returns>Whether the cut split the solid.</returns>
+    static bool AssertClosedWithSoundCaps(Shape shape, Cut cut)
     {
         var mesh = shape.Build();
         var plane = cut.Through(mesh);
         var cutter = new MeshCutter();
-        if (cutter.SliceMesh(mesh, plane, CapUv)) AssertSoundCut(mesh, plane, cutter);
+        bool split = cutter.SliceMesh(mesh, plane, CapUv);
+        if (split) AssertSoundCut(mesh, plane, cutter);
+        // Separate parts may lie on either side of a plane between them.
+        else if (shape.Kind != "blobs") AssertSplitWhereItMust(mesh, plane, split);
+        return split;
     }
 
     public static TheoryData<Shape, Cut> CutsThatOnceLeaked => new()
@@ -108,31 +147,41 @@ public class MeshCutterPropertyTests
 
     [Theory]
     [MemberData(nameof(CutsThatOnceLeaked))]
-    public void Cuts_that_once_left_a_half_open_give_closed_halves(Shape shape, Cut cut) => AssertClosedWithSoundCaps(shape, cut);
+    public void Cuts_that_once_left_a_half_open_give_closed_halves(Shape shape, Cut cut) => Assert.True(AssertClosedWithSoundCaps(shape, cut));
 
     [Fact]
     public void A_piece_cut_again_along_its_cut_face_stays_whole_and_a_hair_inside_it_splits_soundly()
     {
+        var cuts = new SplitCount("first cuts");
+        var slices = new SplitCount("cuts a hair inside a cut face");
         Gen.Select(Shape.Any, Cut.Within(0.8f), Gen.Float[1e-4f, 1e-2f]).Sample((shape, cut, inset) =>
         {
             var mesh = shape.Build();
             var plane = cut.Through(mesh);
             var cutter = new MeshCutter();
-            if (!cutter.SliceMesh(mesh, plane, CapUv)) return;
+            if (!cuts.Record(cutter.SliceMesh(mesh, plane, CapUv))) return;
             var flipped = new Plane(-plane.Normal, -plane.D);
             foreach (var (piece, inward) in new[] { (SliceAnatomy.GamePiece(cutter.PositiveMesh), plane), (SliceAnatomy.GamePiece(cutter.NegativeMesh), flipped) })
             {
                 // Along the face, either way up: the piece lies wholly on one side of it.
                 foreach (var again in new[] { plane, flipped })
                     Assert.False(cutter.SliceMesh(piece, again, CapUv), $"cut along {again} split a piece lying on one side of it");
-                // Just inside the face: a thin slice comes off, closed like any other.
+                // Just inside the face: a thin slice comes off, closed like any other. Every part
+                // of a piece of a solid of one piece touches the face, so only a piece thinner
+                // than the inset stays whole (separate parts may keep one clear of the face).
                 var inside = new Plane(inward.Normal, inward.D - inset);
-                if (!cutter.SliceMesh(piece, inside, CapUv)) continue;
+                if (!slices.Record(cutter.SliceMesh(piece, inside, CapUv)))
+                {
+                    if (shape.Kind != "blobs") AssertSplitWhereItMust(piece, inside, split: false);
+                    continue;
+                }
                 AssertSoundCut(piece, inside, cutter);
                 Assert.True(SliceAnatomy.GamePiece(cutter.PositiveMesh).SignedVolume() > 0);
                 Assert.True(SliceAnatomy.GamePiece(cutter.NegativeMesh).SignedVolume() > 0);
             }
         }, iter: 150);
+        cuts.AssertAtLeast(0.85);
+        slices.AssertAtLeast(0.95);
     }
 
     /// <summary>
@@ -146,6 +195,8 @@ public class MeshCutterPropertyTests
     {
         const int cases = 400;
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        var cuts = new SplitCount("fruit cut once");
+        var againCuts = new SplitCount("pieces cut again across");
         Parallel.For(0, cases, k =>
         {
             var random = new Random(7919 * k + 1);
@@ -155,15 +206,20 @@ public class MeshCutterPropertyTests
             {
                 var fruit = shape.Build();
                 var plane = RandomCut(random, 0.9f).Through(fruit);
-                if (!cutter.SliceMesh(fruit, plane, CapUv)) return;
+                if (!cuts.Record(cutter.SliceMesh(fruit, plane, CapUv)))
+                {
+                    AssertSplitWhereItMust(fruit, plane, split: false);
+                    return;
+                }
                 AssertSoundSplit(fruit, plane, cutter);
                 var flipped = new Plane(-plane.Normal, -plane.D);
                 foreach (var piece in new[] { SliceAnatomy.GamePiece(cutter.PositiveMesh), SliceAnatomy.GamePiece(cutter.NegativeMesh) })
                 {
                     foreach (var along in new[] { plane, flipped })
                         Assert.False(cutter.SliceMesh(piece, along, CapUv), $"cut along the cut face {along} split the piece");
+                    // A piece of a dented fruit may be two parts with a gap a plane can pass through.
                     var again = RandomCut(random, 0.8f).Through(piece);
-                    if (cutter.SliceMesh(piece, again, CapUv)) AssertSoundSplit(piece, again, cutter);
+                    if (againCuts.Record(cutter.SliceMesh(piece, again, CapUv))) AssertSoundSplit(piece, again, cutter);
                 }
             }
             catch (Exception e)
@@ -172,6 +228,9 @@ public class MeshCutterPropertyTests
             }
         });
         Assert.True(failures.IsEmpty, string.Join("\n", failures.OrderBy(f => f)));
+        // Of these fixed cases, a quarter of the first cuts pass beside the fruit, and a fifth of the second beside the piece.
+        cuts.AssertAtLeast(0.7);
+        againCuts.AssertAtLeast(0.75);
     }
 
     static void AssertSoundSplit(Mesh mesh, Plane plane, MeshCutter cutter)
