@@ -105,12 +105,11 @@ public class MeshCutterPropertyTests
     }
 
     /// <summary>
-    /// A plane with vertices well clear of it on both sides of a solid of one piece crosses its
-    /// surface: a cutter that leaves such a solid whole has refused a real cut.
+    /// For a solid of one piece that a cut left whole: a plane with vertices well clear of it on
+    /// both sides crosses its surface, so a cutter that left it whole refused a real cut.
     /// </summary>
-    static void AssertSplitWhereItMust(Mesh mesh, Plane plane, bool split)
+    static void AssertOnlyAMissLeftItWhole(Mesh mesh, Plane plane)
     {
-        if (split) return;
         float clear = 1e-3f * mesh.Bounds.Size.Length();
         var distances = mesh.Vertices.Select(v => Distance(plane, v)).ToArray();
         Assert.False(distances.Min() < -clear && distances.Max() > clear, $"{plane} runs through the middle of a solid of one piece, yet left it whole");
@@ -134,7 +133,7 @@ public class MeshCutterPropertyTests
         bool split = cutter.SliceMesh(mesh, plane, CapUv);
         if (split) AssertSoundCut(mesh, plane, cutter);
         // Separate parts may lie on either side of a plane between them.
-        else if (shape.Kind != "blobs") AssertSplitWhereItMust(mesh, plane, split);
+        else if (shape.Kind != "blobs") AssertOnlyAMissLeftItWhole(mesh, plane);
         return split;
     }
 
@@ -172,7 +171,7 @@ public class MeshCutterPropertyTests
                 var inside = new Plane(inward.Normal, inward.D - inset);
                 if (!slices.Record(cutter.SliceMesh(piece, inside, CapUv)))
                 {
-                    if (shape.Kind != "blobs") AssertSplitWhereItMust(piece, inside, split: false);
+                    if (shape.Kind != "blobs") AssertOnlyAMissLeftItWhole(piece, inside);
                     continue;
                 }
                 AssertSoundCut(piece, inside, cutter);
@@ -208,7 +207,7 @@ public class MeshCutterPropertyTests
                 var plane = RandomCut(random, 0.9f).Through(fruit);
                 if (!cuts.Record(cutter.SliceMesh(fruit, plane, CapUv)))
                 {
-                    AssertSplitWhereItMust(fruit, plane, split: false);
+                    AssertOnlyAMissLeftItWhole(fruit, plane);
                     return;
                 }
                 AssertSoundSplit(fruit, plane, cutter);
