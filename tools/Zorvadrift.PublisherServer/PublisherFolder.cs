@@ -7,14 +7,17 @@ namespace Zorvadrift.PublisherServer;
 /// <summary>
 /// The answers, read from the folder's files at every request, so a publisher can change a
 /// file while the server runs. Only fixed file names are ever opened: nothing from the
-/// request becomes part of a path except digits and a two-to-three-letter area code.
+/// request becomes part of a path except digits and a two-to-three-letter area code; and only
+/// plain files inside the folder are read (<see cref="AnswerFile"/>).
 /// </summary>
 public sealed partial class PublisherFolder(string folder)
 {
     /// <summary>No answer file is allowed to be larger than this.</summary>
-    const long MaxFileBytes = 1 << 20;
+    public const int MaxFileBytes = 1 << 20;
 
     public string Folder { get; } = Path.GetFullPath(folder);
+
+    readonly AnswerFile _files = new(folder, MaxFileBytes);
 
     [GeneratedRegex("^data([0-9]{0,9})(\\.json)?$")]
     private static partial Regex StageListName();
@@ -33,14 +36,14 @@ public sealed partial class PublisherFolder(string folder)
         var match = StageListName().Match(name);
         if (!match.Success) return new Answer(404, "no such file");
         var versioned = match.Groups[1].Value.Length > 0 ? "data" + match.Groups[1].Value + ".json" : null;
-        var file = versioned != null && File.Exists(Path.Combine(Folder, versioned)) ? versioned : "data.json";
+        var file = versioned != null && _files.IsThere(versioned) ? versioned : "data.json";
         return Read(file, node => node is JsonArray, "a JSON array", fallback: null);
     }
 
     /// <summary>The consent check's answer; an answer with an empty message means no consent is needed.</summary>
     public Answer Consent(string? debugArea)
     {
-        var file = debugArea != null && AreaCode().IsMatch(debugArea) && File.Exists(Path.Combine(Folder, $"consent_{debugArea.ToUpperInvariant()}.json"))
+        var file = debugArea != null && AreaCode().IsMatch(debugArea) && _files.IsThere($"consent_{debugArea.ToUpperInvariant()}.json")
             ? $"consent_{debugArea.ToUpperInvariant()}.json"
             : "consent.json";
         return Read(file, node => node is JsonObject, "a JSON object", fallback: NoConsentNeeded);
@@ -59,15 +62,13 @@ public sealed partial class PublisherFolder(string folder)
             "game" when game != null && GameName().IsMatch(game) => $"game_{game}.html",
             _ => null,
         };
-        var path = file == null ? null : Path.Combine(Folder, file);
-        if (path == null || !File.Exists(path)) return new Answer(404, "no such page");
-        try
+        if (file == null) return new Answer(404, "no such page");
+        return _files.Read(file) switch
         {
-            if (new FileInfo(path).Length > MaxFileBytes) return Refuse($"{file} is larger than {MaxFileBytes} bytes");
-            return new Answer(200, File.ReadAllText(path));
-        }
-        catch (IOException e) { return Refuse($"{file} could not be read: {e.Message}"); }
-        catch (UnauthorizedAccessException e) { return Refuse($"{file} could not be read: {e.Message}"); }
+            AnswerFile.Text page => new Answer(200, page.Content),
+            AnswerFile.Refused refused => Refuse(refused.Why),
+            _ => new Answer(404, "no such page"),
+        };
     }
 
     static readonly string NoConsentNeeded = new JsonObject
@@ -75,20 +76,23 @@ public sealed partial class PublisherFolder(string folder)
         ["country_code"] = "", ["state_name"] = "", ["city_name"] = "", ["postal_code"] = "", ["message"] = "",
     }.ToJsonString();
 
-    Answer Read(string file, Func<JsonNode?, bool> isRightShape, string shape, string? fallback)
+    Answer Read(string file, Func<JsonNode?, bool> isRightShape, string shape, string? fallback) => _files.Read(file) switch
     {
-        var path = Path.Combine(Folder, file);
-        if (!File.Exists(path)) return fallback != null ? new Answer(200, fallback) : new Answer(404, $"{file} is not in the folder");
+        AnswerFile.Text text => Checked(file, text.Content, isRightShape, shape),
+        AnswerFile.Refused refused => Refuse(refused.Why),
+        _ => fallback != null ? new Answer(200, fallback) : new Answer(404, $"{file} is not in the folder"),
+    };
+
+    static Answer Checked(string file, string text, Func<JsonNode?, bool> isRightShape, string shape)
+    {
         try
         {
-            if (new FileInfo(path).Length > MaxFileBytes) return Refuse($"{file} is larger than {MaxFileBytes} bytes");
-            var text = File.ReadAllText(path);
             var node = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             return isRightShape(node) ? new Answer(200, node!.ToJsonString()) : Refuse($"{file} is not {shape}");
         }
         catch (JsonException e) { return Refuse($"{file} is not JSON: {e.Message}"); }
-        catch (IOException e) { return Refuse($"{file} could not be read: {e.Message}"); }
-        catch (UnauthorizedAccessException e) { return Refuse($"{file} could not be read: {e.Message}"); }
+        // A string holding half of a character pair is JSON to the parser, yet no text to write.
+        catch (InvalidOperationException e) { return Refuse($"{file} holds a string that is no text: {e.Message}"); }
     }
 
     // A broken file must never reach the players: the game keeps what it has on a 500.

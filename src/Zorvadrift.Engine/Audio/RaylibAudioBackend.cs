@@ -73,6 +73,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     RaylibAudioBackend() { }
 
     static bool _toldSilent;
+    static int _deviceStarts;
+
+    /// <summary>
+    /// How many times this process has started the sound device, whether a device answered or
+    /// not: what a headless run must leave as it found it.
+    /// </summary>
+    public static int DeviceStarts => Volatile.Read(ref _deviceStarts);
 
     /// <summary>
     /// Opens the default sound device; without one (or without the native library) the game stays
@@ -86,6 +93,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             // Only errors while the device starts (no success lines, no warning that there is no device);
             // afterwards raylib speaks at the level the engine keeps it at.
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            Interlocked.Increment(ref _deviceStarts);
             Raylib.InitAudioDevice();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (Raylib.IsAudioDeviceReady())

@@ -14,6 +14,7 @@ public sealed class CapTriangulator
     readonly SectionLoops _mSection = new();
     readonly List<Loop> _mLoops = new(8);
     readonly List<int> _mHoles = new(8);
+    readonly List<(int ring, int nodes)> _mLoneHoles = new(4);
     readonly List<int> _mTriangles = new(768);
     readonly List<bool> _mTurned = new(256);
     int _mTriangleCount;
@@ -155,28 +156,37 @@ public sealed class CapTriangulator
     /// Cuts one outer boundary, with its holes bridged in, into ears. The outer boundary runs
     /// anticlockwise and its holes clockwise; a boundary wound the other way is walked backwards
     /// and its triangles turned back, so that they keep its own direction along the boundary.
+    /// Its holes are walked the way it is: a hole so thin that rounding gives it no winding of
+    /// its own still meets the halves' cut edges the other way round.
     /// </summary>
     void TriangulateOuter(int outer)
     {
         var loop = _mLoops[outer];
         bool turned = loop.Area < 0;
         _mNodeCount = 0;
-        int ring = AddRing(loop, anticlockwise: true);
+        int ring = AddRing(loop, backwards: turned);
         int nodes = loop.Count;
         _mHoles.Clear();
         for (int i = 0; i < _mLoops.Count; i++)
             if (_mLoops[i].Parent == outer && _mLoops[i].Depth == loop.Depth + 1) _mHoles.Add(i);
         // Rightmost hole first: each bridge then reaches the outer boundary or a hole already joined to it.
         if (_mHoles.Count > 1) _mHoles.Sort((a, b) => _mLoops[b].MaxX.CompareTo(_mLoops[a].MaxX));
+        _mLoneHoles.Clear();
         foreach (int hole in _mHoles)
-            if (Bridge(ring, AddRing(_mLoops[hole], anticlockwise: false))) nodes += _mLoops[hole].Count + 2;
+        {
+            int holeRing = AddRing(_mLoops[hole], backwards: turned);
+            if (Bridge(ring, holeRing)) nodes += _mLoops[hole].Count + 2;
+            else _mLoneHoles.Add((holeRing, _mLoops[hole].Count));
+        }
         ClipEars(ring, nodes, turned);
+        // A hole that no bridge reaches lies on its boundary, not inside it, and so encloses
+        // next to nothing; it gets a cap of its own all the same, or the halves would leak there.
+        foreach (var (holeRing, count) in _mLoneHoles) ClipEars(holeRing, count, turned);
     }
 
-    /// <summary>Adds the loop as a ring of nodes running the way asked; returns its node of greatest x.</summary>
-    int AddRing(in Loop loop, bool anticlockwise)
+    /// <summary>Adds the loop as a ring of nodes, against the segments' direction when asked; returns its node of greatest x.</summary>
+    int AddRing(in Loop loop, bool backwards)
     {
-        bool backwards = loop.Area >= 0 != anticlockwise;
         int first = _mNodeCount, count = loop.Count, rightmost = first;
         for (int k = 0; k < count; k++)
         {
@@ -195,7 +205,7 @@ public sealed class CapTriangulator
     /// Joins the hole at its rightmost node <paramref name="m"/> to a node of the ring that it can
     /// see: cast a ray towards +x, take the nearer end of the first edge hit, or the node inside
     /// the triangle so formed that lies closest in angle to the ray. False when the ray hits nothing
-    /// (a hole outside its boundary, which only a damaged mesh has): the hole is left out.
+    /// (a hole that only touches its boundary from outside, which rounding can make of a sliver).
     /// </summary>
     bool Bridge(int ring, int m)
     {

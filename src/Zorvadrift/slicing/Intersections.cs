@@ -21,15 +21,31 @@ public static class Intersections
     /// <summary>
     /// The point where the edge first → second meets the plane, found from the corners' signed
     /// distances so that a corner lying on the plane (or a hair from it) yields that corner
-    /// itself instead of a miss. Only non-finite input can make it fail.
+    /// itself, to the bit, instead of a miss. Only non-finite input can make it fail.
     /// </summary>
     public static (Vector3 point, Vector2 uv) Intersect(Vector3 first, float firstDistance, Vector3 second, float secondDistance, Vector2 uv1, Vector2 uv2)
     {
         float along = firstDistance / (firstDistance - secondDistance);
         if (!(along >= 0f)) throw new MeshSliceException("Line-Plane intersect in wrong direction");
         if (along > 1f) throw new MeshSliceException("Intersect outside of line");
+        // first + (second - first) need not round back to second.
+        if (along == 1f) return (second, uv2);
         return (first + (second - first) * along, uv1 + (uv2 - uv1) * along);
     }
+
+    /// <summary>
+    /// Where the plane crosses the edge between vertices a and b, worked out from the same end
+    /// whichever triangle asks: the end whose position comes first. So both triangles along an
+    /// edge, and the copies of an edge on a seam, get the very same point, and the halves and
+    /// their cap meet exactly.
+    /// </summary>
+    public static (Vector3 point, Vector2 uv) EdgePoint(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<float> distances, ReadOnlySpan<Vector2> uvs, Vector2 missingUv, int a, int b)
+    {
+        if (PositionAfter(vertices[a], vertices[b])) (a, b) = (b, a);
+        return Intersect(vertices[a], distances[a], vertices[b], distances[b], UvOf(uvs, a, missingUv), UvOf(uvs, b, missingUv));
+    }
+
+    static bool PositionAfter(Vector3 p, Vector3 q) => p.X != q.X ? p.X > q.X : p.Y != q.Y ? p.Y > q.Y : p.Z > q.Z;
 
     /// <summary>
     /// Rotates a crossed triangle's corners to (lonely, next, previous), keeping its winding; the
@@ -52,9 +68,8 @@ public static class Intersections
     public static CrossedTriangle TrianglePlaneIntersect(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<float> distances, ReadOnlySpan<Vector2> uvs, Vector2 missingUv,
         int l, int n, int p, out Vector3 segmentStart, out Vector3 segmentEnd)
     {
-        var uvL = UvOf(uvs, l, missingUv);
-        var (i1, uvI1) = Intersect(vertices[l], distances[l], vertices[p], distances[p], uvL, UvOf(uvs, p, missingUv));
-        var (i2, uvI2) = Intersect(vertices[l], distances[l], vertices[n], distances[n], uvL, UvOf(uvs, n, missingUv));
+        var (i1, uvI1) = EdgePoint(vertices, distances, uvs, missingUv, l, p);
+        var (i2, uvI2) = EdgePoint(vertices, distances, uvs, missingUv, l, n);
         if (distances[l] >= 0f) { segmentStart = i1; segmentEnd = i2; }
         else { segmentStart = i2; segmentEnd = i1; }
         // Taken from the whole triangle: a piece cut a hair from a corner has no direction of its own.

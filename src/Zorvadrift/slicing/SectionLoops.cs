@@ -3,18 +3,14 @@ using System.Runtime.InteropServices;
 
 /// <summary>
 /// Chains the cut segments of a slice into the loops that bound its cross-section. Segment
-/// ends are first gathered into points: ends that the slicer takes for one point (and ends
-/// linked through such ends) become one point, so that a cluster of near-duplicate ends, as
-/// a plane through earlier cut edges makes, cannot send the chain the wrong way. Segments
-/// that shrink to a point are dropped; the rest are followed end to start. The working buffers
-/// are reused from slice to slice.
+/// ends are first gathered into points: every crossed edge gives both its triangles the very
+/// same point, so ends are one point exactly when they are equal to the bit, and the chain
+/// follows the mesh's own edges even through a cluster of near-duplicate ends, as a plane
+/// through earlier cut edges makes. Segments that shrink to a point are dropped; the rest are
+/// followed end to start. The working buffers are reused from slice to slice.
 /// </summary>
 public sealed class SectionLoops
 {
-    // Projected ends are only compared with their neighbours in x within this window, a little
-    // wider than the equality distance so that rounding in the projection cannot hide a match.
-    const float kMatchWindow = 2 * VectorRules.NormaliseEpsilon;
-
     readonly List<Vector3> _mPoints = new(256);
     readonly List<double> _mX = new(256);
     readonly List<double> _mY = new(256);
@@ -80,9 +76,9 @@ public sealed class SectionLoops
     double ProjectY(Vector3 p) => (double)p.X * _mAxisY.X + (double)p.Y * _mAxisY.Y + (double)p.Z * _mAxisY.Z;
 
     /// <summary>
-    /// Gives every segment end its point: ends sorted by projected x are compared with those
-    /// close behind them, equal ones are united, and each union becomes one point (at the
-    /// position of its first end). Returns the number of points.
+    /// Gives every segment end its point: ends sorted by projected x are compared with those of
+    /// the same x behind them, equal ones are united, and each union becomes one point. Returns
+    /// the number of points.
     /// </summary>
     int GatherEnds(ReadOnlySpan<Vector3> ends)
     {
@@ -109,8 +105,9 @@ public sealed class SectionLoops
             for (int j = i + 1; j < n; j++)
             {
                 int b = (int)(uint)order[j];
-                if (xs[b] - x >= kMatchWindow) break;
-                if (VectorRules.ApproximatelyEqual(ends[a], ends[b])) Unite(parent, a, b);
+                // Equal points project to equal x: the sort has put them side by side.
+                if (xs[b] != x) break;
+                if (SamePoint(ends[a], ends[b])) Unite(parent, a, b);
             }
         }
 
@@ -129,6 +126,11 @@ public sealed class SectionLoops
         }
         return _mPointPositions.Count;
     }
+
+    static bool SamePoint(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     /// <summary>A number that orders as <paramref name="x"/> does: the sign bit turned into the top of the order.</summary>
     static uint OrderOf(float x)

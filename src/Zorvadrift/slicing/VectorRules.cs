@@ -1,18 +1,16 @@
 using System.Numerics;
 
 /// <summary>
-/// The slicer's own vector arithmetic. Its tolerances decide which cut segments chain up and
-/// which cap corners count, so they are kept in one place and used everywhere in the slicer.
+/// The slicer's own vector arithmetic. Its tolerances decide which directions count and which
+/// points lie on a cut plane, so they are kept in one place and used everywhere in the slicer.
+/// Points are never taken for one by distance: the slicer's points meet exactly.
 /// </summary>
 public static class VectorRules
 {
     /// <summary>Below this length a direction is treated as no direction at all.</summary>
     public const float NormaliseEpsilon = 1e-5f;
 
-    /// <summary>Points closer than this (squared) are one point: 1e-5 squared, in single precision.</summary>
-    public const float SamePointSquaredDistance = 9.9999994e-11f;
-
-    /// <summary>A point this close to a cut plane lies on it: the plane's counterpart of <see cref="SamePointSquaredDistance"/>.</summary>
+    /// <summary>A point this close to a cut plane lies on it.</summary>
     public const float OnPlaneDistance = 1e-5f;
 
     public static Vector3 Normalise(Vector3 v)
@@ -20,8 +18,6 @@ public static class VectorRules
         float length = v.Length();
         return length > NormaliseEpsilon ? v / length : Vector3.Zero;
     }
-
-    public static bool ApproximatelyEqual(Vector3 a, Vector3 b) => (a - b).LengthSquared() < SamePointSquaredDistance;
 
     /// <summary>The angle between two directions in degrees; 0 when either is (nearly) zero.</summary>
     public static float Angle(Vector3 a, Vector3 b)

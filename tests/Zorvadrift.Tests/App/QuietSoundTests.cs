@@ -62,7 +62,10 @@ public sealed class QuietSoundTests
         using var state = Temporarily.ProcessState();
         try
         {
+            int startsBefore = RaylibAudioBackend.DeviceStarts;
             Assert.Equal(0, GameApp.Run(new LaunchOptions { Headless = true, Frames = 30, DataDir = dataDir }));
+            // Asked of the device itself: a run that started it and put silence back on its way out would look silent afterwards.
+            Assert.Equal(startsBefore, RaylibAudioBackend.DeviceStarts);
             Assert.Same(SilentAudioBackend.Instance, AudioSystem.DefaultBackend);
         }
         finally { Directory.Delete(dataDir, recursive: true); }

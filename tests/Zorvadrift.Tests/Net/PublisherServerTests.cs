@@ -23,6 +23,7 @@ public sealed class PublisherServerTests : IAsyncLifetime
     {
         await _app.DisposeAsync();
         Directory.Delete(_folder, recursive: true);
+        Directory.Delete(_outside, recursive: true);
     }
 
     void Put(string file, string text) => File.WriteAllText(Path.Combine(_folder, file), text);
@@ -88,6 +89,100 @@ public sealed class PublisherServerTests : IAsyncLifetime
     {
         Put(file, text);
         Assert.Equal(HttpStatusCode.InternalServerError, (await Get(path)).status);
+    }
+
+    readonly string _outside = Directory.CreateTempSubdirectory("publisher-outside-").FullName;
+
+    /// <summary>Ways a publisher's folder can hold something other than a plain answer file under an answer's name.</summary>
+    void PutSpecial(string kind, string file)
+    {
+        var path = Path.Combine(_folder, file);
+        switch (kind)
+        {
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+                Assert.True(File.Exists(path), "mkfifo made no FIFO");
+                break;
+            case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "link outside the folder":
+                File.WriteAllText(Path.Combine(_outside, "secret.json"), """[{"stage_no":1,"sliceable_type":0,"secret":1}]""");
+                File.CreateSymbolicLink(path, Path.Combine(_outside, "secret.json"));
+                break;
+            case "relative link out of the folder":
+                File.WriteAllText(Path.Combine(_outside, "secret.json"), """{"message":"secret"}""");
+                File.CreateSymbolicLink(path, Path.Combine("..", Path.GetFileName(_outside), "secret.json"));
+                break;
+            case "link through a linked folder":
+                // Inside by its name, outside in truth: the folder the link names is itself a link out.
+                File.WriteAllText(Path.Combine(_outside, "secret.json"), """{"secret":1}""");
+                Directory.CreateSymbolicLink(Path.Combine(_folder, "lists"), _outside);
+                File.CreateSymbolicLink(path, Path.Combine("lists", "secret.json"));
+                break;
+            case "link to nothing": File.CreateSymbolicLink(path, Path.Combine(_folder, "gone.json")); break;
+            case "folder": Directory.CreateDirectory(path); break;
+            case "oversize":
+                // Valid JSON, one byte over the limit.
+                File.WriteAllText(path, "[" + new string(' ', PublisherFolder.MaxFileBytes - 1) + "]");
+                break;
+            case "lone surrogate": File.WriteAllText(path, """{"country_code":"","state_name":"","city_name":"","postal_code":"","message":"a\ud800b"}"""); break;
+            default: throw new ArgumentException(kind);
+        }
+    }
+
+    public static TheoryData<string, string, string> SpecialFiles => new()
+    {
+        { "fifo", "data.json", "/zorvadrift/data100.json" },
+        { "fifo", "consent.json", "/zorvadrift/consent" },
+        { "fifo", "terms.html", "/rule/en.php" },
+        { "link to /dev/zero", "remote_settings.json", "/zorvadrift/remote_settings" },
+        { "link to /dev/zero", "game_pulp-orbit.html", "/games/pulp-orbit" },
+        { "link outside the folder", "data.json", "/zorvadrift/data100.json" },
+        { "relative link out of the folder", "consent.json", "/zorvadrift/consent" },
+        { "link through a linked folder", "remote_settings.json", "/zorvadrift/remote_settings" },
+        { "link to nothing", "consent.json", "/zorvadrift/consent" },
+        { "folder", "data100.json", "/zorvadrift/data100.json" },
+        { "oversize", "data.json", "/zorvadrift/data100.json" },
+        { "oversize", "privacy.html", "/privacy/en.php" },
+        { "lone surrogate", "consent.json", "/zorvadrift/consent" },
+        { "lone surrogate", "consent_FR.json", "/zorvadrift/consent?debug_area=FR" },
+    };
+
+    /// <summary>
+    /// Only a regular file that lies in the folder, links resolved, and is no larger than the
+    /// limit is ever answered with: anything else gets the server's own refusal, a 500 naming
+    /// the file, at once, and the server goes on answering.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SpecialFiles))]
+    public async Task ASpecialFileUnderAnAnswersNameIsRefusedAtOnce(string kind, string file, string path)
+    {
+        if (file != "data.json") Put("data.json", "[]");
+        PutSpecial(kind, file);
+        // Several requests, in parallel: one stuck on the file must not hold the others.
+        // The time limit only turns a hang into a failure.
+        var answers = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => Get(path))).WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.All(answers, answer =>
+        {
+            Assert.Equal(HttpStatusCode.InternalServerError, answer.status);
+            Assert.Contains(file, answer.body);
+            Assert.DoesNotContain("secret", answer.body);
+        });
+        // The common list goes on being served beside it.
+        if (file != "data.json") Assert.Equal("[]", (await Get("/zorvadrift/data.json")).body);
+    }
+
+    [Fact]
+    public async Task ALinkToAFileInsideTheFolderIsServedAsThatFile()
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "lists"));
+        File.WriteAllText(Path.Combine(_folder, "lists", "spring.json"), """[{"stage_no":1,"sliceable_type":0}]""");
+        File.CreateSymbolicLink(Path.Combine(_folder, "data.json"), Path.Combine("lists", "spring.json"));
+
+        var (status, body, _) = await Get("/zorvadrift/data100.json");
+
+        Assert.Equal(HttpStatusCode.OK, status);
+        Assert.Equal("""[{"stage_no":1,"sliceable_type":0}]""", body);
     }
 
     [Fact]

@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Zorvadrift.Tests.Slicing;
 
 /// <summary>
-/// Whether a triangle list is a closed, consistently wound surface once the points that the
-/// slicer itself takes for one point are welded: every edge then belongs to exactly two
-/// triangles, which run along it in opposite directions. Triangles that weld down to a line or
-/// a point have no area and are left out.
+/// Whether a triangle list is a closed, consistently wound surface, its corners compared by
+/// position with no tolerance (a seam's copies of a point are one corner): every edge belongs
+/// to exactly two triangles, which run along it in opposite directions. Triangles with two
+/// corners at one point have no area and are left out.
 /// </summary>
 static class ClosedSurface
 {
@@ -15,8 +15,8 @@ static class ClosedSurface
 
     /// <summary>
     /// Where the surface leaks, or null when it is watertight: every edge run as often one way as
-    /// the other. Weaker than closed: it allows more than two triangles at an edge, which welding
-    /// makes where a surface has features smaller than the welding distance.
+    /// the other. Weaker than closed: it allows more than two triangles at an edge, which a
+    /// piece of a piece has where two of its slivers happen to cross the plane at the very same point.
     /// </summary>
     public static string? Leak(Vector3[] vertices, int[] triangles) => Check(vertices, triangles, (forward, back) => forward == back);
 
@@ -35,38 +35,22 @@ static class ClosedSurface
         {
             int back = directed.GetValueOrDefault((b, a));
             if (!sound(count, back))
-                return $"edge {vertices[a]} - {vertices[b]} is run {count} times one way and {back} times the other";
+                return $"edge {vertices[a]:R} - {vertices[b]:R} is run {count} times one way and {back} times the other";
         }
         return null;
     }
 
-    /// <summary>Each vertex's representative: points chained by approximate equality share one.</summary>
-    public static int[] Weld(Vector3[] vertices)
+    /// <summary>Each vertex's representative: copies of one position, to the bit, share one.</summary>
+    static int[] Weld(Vector3[] vertices)
     {
-        var parent = Enumerable.Range(0, vertices.Length).ToArray();
-        int Find(int i)
-        {
-            while (parent[i] != i) i = parent[i] = parent[parent[i]];
-            return i;
-        }
-        // Cells much larger than the welding distance: equal points lie in the same or a neighbouring cell.
-        const float cell = 1e-3f;
-        var cells = new Dictionary<(int, int, int), List<int>>();
-        (int, int, int) CellOf(Vector3 p) => ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Y / cell), (int)MathF.Floor(p.Z / cell));
+        var first = new Dictionary<(int, int, int), int>();
+        var weld = new int[vertices.Length];
         for (int i = 0; i < vertices.Length; i++)
         {
-            var (x, y, z) = CellOf(vertices[i]);
-            for (int dx = -1; dx <= 1; dx++)
-                for (int dy = -1; dy <= 1; dy++)
-                    for (int dz = -1; dz <= 1; dz++)
-                    {
-                        if (!cells.TryGetValue((x + dx, y + dy, z + dz), out var near)) continue;
-                        foreach (int j in near)
-                            if (VectorRules.ApproximatelyEqual(vertices[i], vertices[j])) parent[Find(i)] = Find(j);
-                    }
-            if (!cells.TryGetValue((x, y, z), out var own)) cells[(x, y, z)] = own = [];
-            own.Add(i);
+            var v = vertices[i];
+            var bits = (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z));
+            weld[i] = first.TryAdd(bits, i) ? i : first[bits];
         }
-        return Enumerable.Range(0, vertices.Length).Select(Find).ToArray();
+        return weld;
     }
 }

@@ -55,7 +55,7 @@ sealed class CrossSection
         }
         // Ends that are one point become exactly one point: a hair's gap between two segments
         // would let a ray through a loop at just that height cross it an odd number of times.
-        var weld = ClosedSurface.Weld([.. section._ends]);
+        var weld = Weld([.. section._ends]);
         for (int i = 0; i < section._ends.Count; i += 2)
         {
             var (ax, ay) = section.Project(section._ends[weld[i]]);
@@ -80,12 +80,12 @@ sealed class CrossSection
 
     public int SegmentCount => _segments.Count;
 
-    /// <summary>How many separate loops the segments form, their ends joined where the slicer takes them for one point.</summary>
+    /// <summary>How many separate loops the segments form, their ends joined where they meet.</summary>
     public int LoopCount
     {
         get
         {
-            var weld = ClosedSurface.Weld([.. _ends]);
+            var weld = Weld([.. _ends]);
             var parent = weld.ToArray();
             int Find(int i)
             {
@@ -175,5 +175,40 @@ sealed class CrossSection
     {
         var (x, y) = Project(a + (b - a) * s + (c - a) * t);
         return !Covers(x, y);
+    }
+
+    /// <summary>
+    /// Each end's representative: ends chained by nearness share one. The oracle works its points
+    /// out on its own, so a seam's two copies of an edge may differ in their last bits here.
+    /// </summary>
+    static int[] Weld(Vector3[] ends)
+    {
+        // 1e-5 squared, in single precision.
+        const float sameSquared = 9.9999994e-11f;
+        var parent = Enumerable.Range(0, ends.Length).ToArray();
+        int Find(int i)
+        {
+            while (parent[i] != i) i = parent[i] = parent[parent[i]];
+            return i;
+        }
+        // Cells much larger than the welding distance: equal points lie in the same or a neighbouring cell.
+        const float cell = 1e-3f;
+        var cells = new Dictionary<(int, int, int), List<int>>();
+        (int, int, int) CellOf(Vector3 p) => ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Y / cell), (int)MathF.Floor(p.Z / cell));
+        for (int i = 0; i < ends.Length; i++)
+        {
+            var (x, y, z) = CellOf(ends[i]);
+            for (int dx = -1; dx <= 1; dx++)
+                for (int dy = -1; dy <= 1; dy++)
+                    for (int dz = -1; dz <= 1; dz++)
+                    {
+                        if (!cells.TryGetValue((x + dx, y + dy, z + dz), out var near)) continue;
+                        foreach (int j in near)
+                            if ((ends[i] - ends[j]).LengthSquared() < sameSquared) parent[Find(i)] = Find(j);
+                    }
+            if (!cells.TryGetValue((x, y, z), out var own)) cells[(x, y, z)] = own = [];
+            own.Add(i);
+        }
+        return Enumerable.Range(0, ends.Length).Select(Find).ToArray();
     }
 }

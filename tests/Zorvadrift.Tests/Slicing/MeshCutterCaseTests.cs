@@ -290,4 +290,42 @@ public class MeshCutterCaseTests
             Assert.Equal(error, thrown.Message);
         }
     }
+
+    static (int, int, int) Bits(Vector3 v) => (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z));
+
+    // Ends whose difference does not round back: 1.1 + (-0.3 - 1.1) is not -0.3 in single precision.
+    static readonly Vector3 Near = new(1.1f, 0.7f, -0.3f), Far = new(-0.3f, 0.1f, 1.1f);
+
+    public static TheoryData<string, float, float, Vector3?> EdgeEnds => new()
+    {
+        { "crossed in the middle", 0.37f, -0.61f, null },
+        { "crossed in the middle, the other way up", -0.37f, 0.61f, null },
+        { "the far end on the plane", 0.37f, 0f, Far },
+        { "the near end on the plane", 0f, -0.61f, Near },
+    };
+
+    /// <summary>
+    /// Both triangles along an edge, and the copies of an edge on a seam, ask for its point from
+    /// their own corners: they must get it to the bit, and an end on the plane must be that end.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(EdgeEnds))]
+    public void An_edge_gets_one_point_to_the_bit_whichever_triangle_or_seam_copy_asks(string _, float nearDistance, float farDistance, Vector3? exactly)
+    {
+        // Vertices 2 and 3 are a seam's copies of 0 and 1, with UVs of their own.
+        Vector3[] vertices = [Near, Far, Near, Far];
+        float[] distances = [nearDistance, farDistance, nearDistance, farDistance];
+        Vector2[] uvs = [new(0, 0), new(1, 1), new(0.5f, 0), new(0.5f, 1)];
+
+        var (point, _) = Intersections.EdgePoint(vertices, distances, uvs, CapUv, 0, 1);
+
+        foreach (var (a, b) in new[] { (1, 0), (2, 3), (3, 2), (0, 3) })
+            Assert.Equal(Bits(point), Bits(Intersections.EdgePoint(vertices, distances, uvs, CapUv, a, b).point));
+        Assert.Equal(0f, Vector3.Dot(Vector3.Normalize(Far - Near), point - Near) / Vector3.Distance(Near, Far) - nearDistance / (nearDistance - farDistance), 5);
+        if (exactly is Vector3 end)
+        {
+            Assert.Equal(Bits(end), Bits(point));
+            Assert.Equal(Bits(end), Bits(Intersections.Intersect(Near, nearDistance, Far, farDistance, uvs[0], uvs[1]).point));
+        }
+    }
 }

@@ -5,7 +5,7 @@ using Zorvadrift.Engine;
 namespace Zorvadrift.Tests.Slicing;
 
 /// <summary>A closed test solid described by a few numbers, so that a failing case prints readably.</summary>
-sealed record Shape(string Kind, int Detail1, int Detail2, float Bumpiness, int Seed)
+public sealed record Shape(string Kind, int Detail1, int Detail2, float Bumpiness, int Seed)
 {
     public Mesh Build()
     {
@@ -43,7 +43,7 @@ sealed record Shape(string Kind, int Detail1, int Detail2, float Bumpiness, int 
 }
 
 /// <summary>A plane given by its direction and where it crosses the mesh's bounds: -1 and 1 touch them, beyond misses.</summary>
-sealed record Cut(Vector3 Direction, float Offset)
+public sealed record Cut(Vector3 Direction, float Offset)
 {
     public Plane Through(Mesh mesh)
     {

@@ -277,7 +277,12 @@ public sealed class JsonReadersPropertyTests : IDisposable
                     var value = PlainJson.Parse(doc);
                     var text = PlainJson.Serialize(value);
                     // What is read is written back as JSON that reads the same.
-                    if (value != null) Assert.Equal(text, PlainJson.Serialize(PlainJson.Parse(text)));
+                    if (value != null)
+                    {
+                        var again = PlainJson.Parse(text);
+                        Assert.Equal(value, again);
+                        Assert.Equal(text, PlainJson.Serialize(again));
+                    }
                     // A byte-order mark in front changes nothing.
                     Assert.Equal(text, PlainJson.Serialize(PlainJson.Parse("\uFEFF" + doc.TrimStart('\uFEFF'))));
                     _ = (PlainJson.Describe(value, 40), PlainJson.TextOf(value));

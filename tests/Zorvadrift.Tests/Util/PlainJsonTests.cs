@@ -24,6 +24,39 @@ public sealed class PlainJsonTests
     [InlineData("\uFEFF")]
     public void TextThatIsNotJsonGivesNull(string text) => Assert.Null(PlainJson.Parse(text));
 
+    /// <summary>
+    /// Read, written and read again, a number keeps its value and its kind: a fraction that
+    /// happens to be whole, or negative zero (what a number too small for a double becomes),
+    /// is not written as an integer.
+    /// </summary>
+    [Theory]
+    [InlineData("[0,-7.31e-400,0]")]
+    [InlineData("-7.31e-400")]
+    [InlineData("-0.0")]
+    [InlineData("-0")]
+    [InlineData("1.0")]
+    [InlineData("1e2")]
+    [InlineData("-2.5E-3")]
+    [InlineData("123456789012345678901")]
+    public void ANumberReadAndWrittenReadsBackTheSame(string json)
+    {
+        var value = PlainJson.Parse(json);
+        var text = PlainJson.Serialize(value);
+        var again = PlainJson.Parse(text);
+
+        Assert.Equal(value, again);
+        Assert.Equal(text, PlainJson.Serialize(again));
+        // Equality takes -0.0 for 0.0: the sign is compared on its own.
+        Assert.Equal(Doubles(value).Select(double.IsNegative), Doubles(again).Select(double.IsNegative));
+    }
+
+    static IEnumerable<double> Doubles(object? value) => value switch
+    {
+        double d => [d],
+        List<object?> list => list.SelectMany(Doubles),
+        _ => [],
+    };
+
     [Fact]
     public void AByteOrderMarkInFrontIsNoPartOfTheDocument() => Assert.Equal("[1,\"a\"]", PlainJson.Serialize(PlainJson.Parse("\uFEFF[1, \"a\"]")));
 

@@ -5,7 +5,8 @@ using System.Text.Json;
 
 /// <summary>
 /// JSON as plain values: objects become string-keyed dictionaries, arrays lists, integers
-/// long, other numbers double. That is the shape the stage list and the catalogue are read in.
+/// long, other numbers double, and what is written reads back as the same values. That is the
+/// shape the stage list and the catalogue are read in.
 /// Reading and writing never throw: whatever the text, the callers get a value or null.
 /// </summary>
 public static class PlainJson
@@ -94,8 +95,8 @@ public static class PlainJson
             case string s: writer.WriteStringValue(s); break;
             case long l: writer.WriteNumberValue(l); break;
             case int i: writer.WriteNumberValue(i); break;
-            case double d when double.IsFinite(d): writer.WriteNumberValue(d); break;
-            case float f when float.IsFinite(f): writer.WriteNumberValue(f); break;
+            case double d when double.IsFinite(d): WriteFraction(writer, d.ToString("R", CultureInfo.InvariantCulture)); break;
+            case float f when float.IsFinite(f): WriteFraction(writer, f.ToString("R", CultureInfo.InvariantCulture)); break;
             case bool b: writer.WriteBooleanValue(b); break;
             case UnreadableJsonValue u: WriteRaw(writer, u.RawText); break;
             case IDictionary<string, object?> dict:
@@ -115,6 +116,14 @@ public static class PlainJson
             default: writer.WriteNullValue(); break;
         }
     }
+
+    /// <summary>
+    /// A fraction always with a point or an exponent, so that it reads back as one: 1.0 and -0.0
+    /// (what a negative number too small for a double becomes) written as 1 and -0 would read
+    /// back as integers, and -0 as plain 0.
+    /// </summary>
+    static void WriteFraction(Utf8JsonWriter writer, string digits) =>
+        writer.WriteRawValue(digits.AsSpan().IndexOfAny('.', 'E') >= 0 ? digits : digits + ".0", skipInputValidation: true);
 
     static void WriteRaw(Utf8JsonWriter writer, string raw)
     {
