@@ -143,4 +143,41 @@ public sealed class MixerTests
         Assert.True(stage.Host.StepUntil(() => stage.Hits == 1, 120), "the piece never reached the blade");
         Assert.Equal(0.5f, stage.Mixer.CurrentMass, 1e-3f);
     }
+
+    /// <summary>
+    /// A small piece falling fast anywhere across a cup (a slice dropped from the top of the field
+    /// lands at about 17 units a second) reaches the blade and is counted; none slips under the
+    /// blade or through the floor.
+    /// </summary>
+    [Theory]
+    [InlineData("props/Mixer", 0f, 0.15f, 30f)]
+    [InlineData("props/Mixer", -1.7f, 0.15f, 30f)]
+    [InlineData("props/Mixer", 1.72f, 0.15f, 30f)]
+    [InlineData("props/Mixer", 1.2f, 0.2f, 20f)]
+    [InlineData("props/CookPot", 0f, 0.15f, 30f)]
+    [InlineData("props/CookPot", -1.72f, 0.15f, 30f)]
+    [InlineData("props/ColorLayerMixer", 0f, 0.15f, 30f)]
+    [InlineData("props/ColorLayerMixer", 1.7f, 0.15f, 30f)]
+    public void AFastSmallPieceReachesTheBladeAndNeverPassesTheFloor(string cupTemplate, float x, float size, float speed)
+    {
+        var world = new GameWorld();
+        var host = new HeadlessHost(new GameLoop(world));
+        Layer.RegisterNames();
+        var mixer = GameContent.Templates.Load(cupTemplate)!.Instantiate().GetComponent<AbstractMixerController>()!;
+        mixer.SetFullMass(100f);
+        int hits = 0;
+        mixer.delegateHit += () => hits++;
+        var piece = GameContent.Templates.Load("fruits/Strawberry")!.Instantiate();
+        piece.Transform.LocalScale = new Vector3(size);
+        piece.Transform.Position = new Vector3(x, 3f, 0f);
+        piece.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, -speed, 0f);
+        float lowest = float.MaxValue;
+        for (int frame = 0; frame < 120 && hits == 0; frame++)
+        {
+            host.Step();
+            if (!piece.IsDestroyed) lowest = Math.Min(lowest, piece.Transform.Position.Y);
+        }
+        Assert.True(hits == 1, $"the piece was not counted; it went down to {lowest} and stands at {(piece.IsDestroyed ? "nowhere" : piece.Transform.Position.ToString())}");
+        Assert.True(lowest > 0f, $"the piece went down to {lowest}, through the floor");
+    }
 }
