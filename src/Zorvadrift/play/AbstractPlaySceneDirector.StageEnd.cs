@@ -144,9 +144,8 @@ public abstract partial class AbstractPlaySceneDirector
                 SendWatchRewardEvent(RawardType.Continue);
                 gameOver.Hide(() =>
                 {
-                    // The stage goes on where it stood, its pieces in place, with the full cut count.
-                    _mPlayingData.ResetRestCutCount();
-                    DrawRestCutCount(true);
+                    // The stage goes on where it stood, its pieces in place.
+                    GiveBackAllowance();
                     _mPlayingData.Resume();
                     SetStatus(kPlayStatus.Playing);
                 });
@@ -154,6 +153,13 @@ public abstract partial class AbstractPlaySceneDirector
         }
         else gameOver.DisableContinue();
         gameOver.Show();
+    }
+
+    /// <summary>What a paid continue gives back: the full cut count.</summary>
+    protected virtual void GiveBackAllowance()
+    {
+        _mPlayingData.ResetRestCutCount();
+        DrawRestCutCount(true);
     }
 
     /// <summary>

@@ -27,6 +27,8 @@ public static class TextKey
     public const string HudStage = "hud_stage";
     /// <summary>The caption of the cuts-left counter.</summary>
     public const string HudCuts = "hud_cuts";
+    /// <summary>The caption of the same counter where a stage is played against the clock.</summary>
+    public const string HudTime = "hud_time";
     /// <summary>The tag on every advertisement, the banner's and the cards'.</summary>
     public const string AdTag = "ad_tag";
     public const string AdBanner = "ad_banner";
