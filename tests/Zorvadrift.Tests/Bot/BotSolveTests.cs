@@ -32,7 +32,7 @@ public sealed class BotSolveTests
         var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToList();
         Assert.Contains(lines, l => l.StartsWith("stage 1 (WithoutEdge/Stage_01): cleared with ", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("stage 2 (WithoutEdge/Stage_02): cleared with ", StringComparison.Ordinal));
-        Assert.Contains(lines, l => l.StartsWith("stage 3 (WithoutEdge/Stage_01): cleared with ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("stage 3 (WithoutEdge/Stage_03): cleared with ", StringComparison.Ordinal));
         Assert.Equal("verified 3 of 3 stages", lines[^1]);
     }
 

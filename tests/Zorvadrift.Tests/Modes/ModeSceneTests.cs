@@ -14,6 +14,8 @@ public sealed class ModeSceneTests
         { PlayingDataManager.kPlayMode.Iron, typeof(PlayIronSceneDirector), 2, "Iron/Stage_02" },
         { PlayingDataManager.kPlayMode.HandCut, typeof(PlayHandCutSceneDirector), 1, "HandCut/Stage_01" },
         { PlayingDataManager.kPlayMode.WithOutEdge, typeof(PlayWithOutEdgeSceneDirector), 1, "WithoutEdge/Stage_01" },
+        { PlayingDataManager.kPlayMode.WithOutEdge, typeof(PlayWithOutEdgeSceneDirector), 3, "WithoutEdge/Stage_03" },
+        { PlayingDataManager.kPlayMode.WithOutEdge, typeof(PlayWithOutEdgeSceneDirector), 4, "WithoutEdge/Stage_01" },
         { PlayingDataManager.kPlayMode.Default, typeof(PlaySceneDirector), 1, "Default/Layout_01" },
         { PlayingDataManager.kPlayMode.Default, typeof(PlaySceneDirector), 26, "Default/Layout_09" },
         { PlayingDataManager.kPlayMode.Default, typeof(PlaySceneDirector), 121, "Default/Layout_01" },
