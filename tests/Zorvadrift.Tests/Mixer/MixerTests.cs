@@ -145,6 +145,38 @@ public sealed class MixerTests
     }
 
     /// <summary>
+    /// The line shows what full means: liquid short of the threshold, waves and all, stays visibly
+    /// under the line, and the landing that reaches the threshold brings it up to the line.
+    /// </summary>
+    [Theory]
+    [InlineData(7.55f)]
+    [InlineData(7.62f)]
+    public void LiquidShortOfFullNeverTouchesTheClearLineAndFullLiquidDoes(float shortOfFull)
+    {
+        var stage = new MixerStage();
+        stage.Mixer.SetFullMass(10f);
+        var line = stage.Mixer.Transform.Find("Cup")!.Find("ClearLine")!.GetComponent<MeshRenderer>()!;
+        var surface = stage.Liquid.GetComponentInChildren<LiquidSurface>()!.GetComponent<MeshRenderer>()!;
+        stage.Land(stage.Box(shortOfFull));
+        // Measured frame by frame, as the cup hops with the landing and the line hops with it.
+        float closest = float.MinValue;
+        for (int frame = 0; frame < 180; frame++)
+        {
+            stage.Host.Step();
+            closest = Math.Max(closest, surface.Bounds.Max.Y - line.Bounds.Min.Y);
+        }
+        Assert.False(stage.Mixer.IsFull);
+        // A gap of a pixel or two at least, in a window of the designed shape (about 60 pixels a unit).
+        Assert.True(closest < -0.025f, $"at {shortOfFull} of 7.65 the liquid came within {-closest} of the line");
+
+        stage.Land(stage.Box(7.65f - shortOfFull + 0.001f));
+        stage.Host.Step(60);
+        Assert.True(stage.Mixer.IsFull);
+        Assert.Equal(1, stage.Full);
+        Assert.True(surface.Bounds.Max.Y >= line.Bounds.Min.Y, $"full, the liquid stands at {surface.Bounds.Max.Y}, under the line from {line.Bounds.Min.Y}");
+    }
+
+    /// <summary>
     /// A small piece falling fast anywhere across a cup (a slice dropped from the top of the field
     /// lands at about 17 units a second) reaches the blade and is counted; none slips under the
     /// blade or through the floor.
