@@ -124,6 +124,7 @@ public abstract partial class AbstractPlaySceneDirector
             Retry();
             return;
         }
+        if (GameOverTitleKey != TextKey.GameOverTitle) gameOver.SetTitle(GameText.Get(GameOverTitleKey));
         gameOver.OnRetry += (_, _) => Retry();
         if (RewardedAdGate.CanShowRewarded())
         {
@@ -154,6 +155,9 @@ public abstract partial class AbstractPlaySceneDirector
         else gameOver.DisableContinue();
         gameOver.Show();
     }
+
+    /// <summary>The text key of the game-over dialog's title: what ran out.</summary>
+    protected virtual string GameOverTitleKey => TextKey.GameOverTitle;
 
     /// <summary>What a paid continue gives back: the full cut count.</summary>
     protected virtual void GiveBackAllowance()

@@ -55,6 +55,8 @@ public static class TextKey
     public const string PresentLine = "present_line";
     public const string ButtonOpen = "button_open";
     public const string GameOverTitle = "gameover_title";
+    /// <summary>The game-over title of a stage played against the clock, whose time ran out.</summary>
+    public const string GameOverTimeTitle = "gameover_time_title";
     public const string GameOverDetail = "gameover_detail";
     public const string ButtonRetry = "button_retry";
     /// <summary>The game-over dialog's rewarded continue.</summary>

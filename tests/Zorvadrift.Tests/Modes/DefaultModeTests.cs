@@ -38,7 +38,8 @@ public sealed class DefaultModeTests
         Assert.Equal("0", Counter("Count"));
         Assert.Equal(Playing, scene.Status);
         Assert.True(scene.Host.StepUntil(() => scene.Status == GameOver, 5 * Second), "the count-down did not end the stage");
-        Assert.IsType<GameOverModal>(scene.WaitForOpenDialog());
+        var dialog = Assert.IsType<GameOverModal>(scene.WaitForOpenDialog());
+        Assert.Contains(dialog.GetComponentsInChildren<Text>(), t => t.Content == "TIME'S UP");
     }
 
     [Fact]

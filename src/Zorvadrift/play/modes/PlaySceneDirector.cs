@@ -52,6 +52,8 @@ public sealed class PlaySceneDirector : AbstractPlaySceneDirector
         _mTextRestCutCount.Color = _mSecondsLeft > 0f ? TimeLeftColor : NoTimeLeftColor;
     }
 
+    protected override string GameOverTitleKey => TextKey.GameOverTimeTitle;
+
     /// <summary>A paid continue gives the whole play time back.</summary>
     protected override void GiveBackAllowance()
     {
