@@ -27,6 +27,10 @@ sealed class PhysicsBody
     public double Volume { get; private set; }
 
     MassProperties _mass;
+
+    /// <summary>How many times the shapes were built; a joint on the body is built anew after each.</summary>
+    public int Builds { get; private set; }
+
     public bool QueuedRebuild { get; set; }
     public bool QueuedPose { get; set; }
     public Vector3 VelocityBeforeStep { get; private set; }
@@ -60,6 +64,7 @@ sealed class PhysicsBody
     /// <summary>Rebuilds every shape from the colliders' current poses, then mass, centre and pose.</summary>
     public void Rebuild()
     {
+        Builds++;
         var t = Owner.Transform;
         var position = t.Position;
         var rotation = t.Rotation;

@@ -24,6 +24,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
     readonly TriggerTracker _triggers = new();
     readonly ContactTracker _contacts;
     readonly List<PhysicsEvent> _events = new();
+    readonly List<DistanceJoint> _joints = new();
     bool _writingBack;
 
     internal World Solver { get; } = new();
@@ -99,6 +100,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         {
             case Collider c: QueueSync(c); break;
             case Rigidbody rb: RigidbodyChanged(rb); break;
+            case DistanceJoint joint: RemoveJoint(joint); break;
         }
     }
 
@@ -107,6 +109,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
     {
         SweepDeparted();
         Sync();
+        foreach (var joint in _joints) SyncJoint(joint);
         foreach (var body in _bodies) if (!body.IsStatic) body.BeforeStep(dt);
         if (Multithreaded is { } held) Solver.Step(dt, held);
         else
@@ -299,7 +302,45 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         if (body.Rigidbody != null) body.Rigidbody.Body = null;
         else _staticBodies.Remove(body.Owner);
         _bodies.Remove(body);
+        // The solver drops a removed body's constraints with it.
+        foreach (var joint in _joints)
+            if (joint.HeldBody == body) (joint.Constraint, joint.HeldBody) = (null, null);
         Solver.Remove(body.Solver);
+    }
+
+    // ---- joints ----
+
+    internal void AddJoint(DistanceJoint joint)
+    {
+        if (!_joints.Contains(joint)) _joints.Add(joint);
+    }
+
+    internal void RemoveJoint(DistanceJoint joint)
+    {
+        DetachJoint(joint);
+        _joints.Remove(joint);
+    }
+
+    internal void DetachJoint(DistanceJoint joint)
+    {
+        if (joint.Constraint != null) Solver.Remove(joint.Constraint);
+        (joint.Constraint, joint.HeldBody) = (null, null);
+    }
+
+    /// <summary>Holds the joint's body while it is simulated; built anew when the body is rebuilt, since its centre may have moved.</summary>
+    internal void SyncJoint(DistanceJoint joint)
+    {
+        var rb = joint.GameObject.GetComponent<Rigidbody>();
+        var body = rb?.Body;
+        bool wanted = joint.IsActiveAndEnabled && !joint.IsDestroyRequestedOrDone && body != null && !rb!.IsKinematic;
+        if (joint.Constraint != null && (!wanted || joint.HeldBody != body || joint.HeldBuild != body!.Builds)) DetachJoint(joint);
+        if (!wanted || joint.Constraint != null) return;
+        JVector held = body!.OwnerPosition + Vector3.Transform(joint.Anchor, body.OwnerRotation);
+        JVector fixedPoint = joint.ConnectedAnchor;
+        float length = (held - fixedPoint).Length();
+        var constraint = Solver.CreateConstraint<Jitter2.Dynamics.Constraints.DistanceLimit>(body.Solver, Solver.NullBody);
+        constraint.Initialize(held, fixedPoint, new Jitter2.Dynamics.Constraints.LinearLimit(-length, joint.MaxDistance - length));
+        (joint.Constraint, joint.HeldBody, joint.HeldBuild) = (constraint, body, body.Builds);
     }
 
     internal void RememberShape(Collider c)

@@ -127,6 +127,7 @@ public abstract partial class AbstractPlaySceneDirector
             Retry();
             return;
         }
+        if (GameOverTitleKey != TextKey.GameOverTitle) gameOver.SetTitle(GameText.Get(GameOverTitleKey));
         gameOver.OnRetry += (_, _) => Retry();
         if (RewardedAdGate.CanShowRewarded())
         {
@@ -147,9 +148,8 @@ public abstract partial class AbstractPlaySceneDirector
                 SendWatchRewardEvent(RawardType.Continue);
                 gameOver.Hide(() =>
                 {
-                    // The stage goes on where it stood, its pieces in place, with the full cut count.
-                    _mPlayingData.ResetRestCutCount();
-                    DrawRestCutCount(true);
+                    // The stage goes on where it stood, its pieces in place.
+                    GiveBackAllowance();
                     _mPlayingData.Resume();
                     SetStatus(kPlayStatus.Playing);
                 });
@@ -157,6 +157,16 @@ public abstract partial class AbstractPlaySceneDirector
         }
         else gameOver.DisableContinue();
         gameOver.Show();
+    }
+
+    /// <summary>The text key of the game-over dialog's title: what ran out.</summary>
+    protected virtual string GameOverTitleKey => TextKey.GameOverTitle;
+
+    /// <summary>What a paid continue gives back: the full cut count.</summary>
+    protected virtual void GiveBackAllowance()
+    {
+        _mPlayingData.ResetRestCutCount();
+        DrawRestCutCount(true);
     }
 
     /// <summary>

@@ -333,8 +333,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
             {
                 if (RewardedAdGate.CanShowRewarded()) Appear(_mBtnPlusCutObject);
             }
-            else if (_mPlayingData.RestCutCount == 0 && _mCurrentPlayStatus == kPlayStatus.Playing && _mCountDownController != null)
-                _mCountDownController.StartCountDown(3, 3, OnCountDownEnded);
+            else if (_mPlayingData.RestCutCount == 0 && _mCurrentPlayStatus == kPlayStatus.Playing) StartLastCountDown();
             _mCurrentCutter.HideLine();
         }
         else
@@ -353,7 +352,10 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         _mCutRefusalNote.Show(GameText.Get(TextKey.CutRefused(why)), new Vector2(screenPos.X, screenPos.Y));
     }
 
-    public void DrawRestCutCount(bool withAnimation)
+    /// <summary>The count-down that ends the stage unless the mixer fills first: 3, 2, 1, 0 a second apart, as after the last cut.</summary>
+    protected void StartLastCountDown() => _mCountDownController?.StartCountDown(3, 3, OnCountDownEnded);
+
+    public virtual void DrawRestCutCount(bool withAnimation)
     {
         if (_mTextRestCutCount == null) return;
         _mTextRestCutCount.Content = _mPlayingData.RestCutCount.ToString(CultureInfo.InvariantCulture);

@@ -61,6 +61,8 @@ public static class TextKey
         CutRefusal.NoCutsLeft => CutRefusedNoCuts,
         _ => CutRefusedNothing,
     };
+    /// <summary>The caption of the same counter where a stage is played against the clock.</summary>
+    public const string HudTime = "hud_time";
     /// <summary>The tag on every advertisement, the banner's and the cards'.</summary>
     public const string AdTag = "ad_tag";
     public const string AdBanner = "ad_banner";
@@ -89,6 +91,8 @@ public static class TextKey
     public const string PresentLine = "present_line";
     public const string ButtonOpen = "button_open";
     public const string GameOverTitle = "gameover_title";
+    /// <summary>The game-over title of a stage played against the clock, whose time ran out.</summary>
+    public const string GameOverTimeTitle = "gameover_time_title";
     public const string GameOverDetail = "gameover_detail";
     public const string ButtonRetry = "button_retry";
     /// <summary>The game-over dialog's rewarded continue.</summary>

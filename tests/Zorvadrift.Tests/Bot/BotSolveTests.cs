@@ -38,7 +38,7 @@ public sealed class BotSolveTests : IDisposable
         var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToList();
         Assert.Contains(lines, l => l.StartsWith("stage 1 (WithoutEdge/Stage_01): cleared with ", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("stage 2 (WithoutEdge/Stage_02): cleared with ", StringComparison.Ordinal));
-        Assert.Contains(lines, l => l.StartsWith("stage 3 (WithoutEdge/Stage_01): cleared with ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("stage 3 (WithoutEdge/Stage_03): cleared with ", StringComparison.Ordinal));
         Assert.Equal("verified 3 of 3 stages", lines[^1]);
     }
 
@@ -59,5 +59,44 @@ public sealed class BotSolveTests : IDisposable
         var host = new HeadlessHost(loop);
         Assert.True(host.StepUntil(() => PlayingDataManager.Instance.StageNo == 2, maxFrames: 1200));
         Assert.True(UserDataHelper.IsClear(1));
+    }
+
+    [Fact]
+    public void AutoplayPlaysAStageWhosePlanNeverComes()
+    {
+        using var run = new GameRun();
+        var loop = GameApp.Boot(new LaunchOptions { DataDir = run.DataDir, Seed = StageSolver.DefaultSeed, Headless = true });
+        var never = new TaskCompletionSource<IReadOnlyList<BotCut>>().Task;
+        loop.World.AddSystem(new AutoplayPlayer(loop.World, _ => never, planWaitSeconds: 5f));
+        var host = new HeadlessHost(loop);
+        Assert.True(host.StepUntil(() => PlayingDataManager.Instance.StageNo == 2, maxFrames: 60 * 30));
+        Assert.Contains(run.LogLines, l => l.StartsWith("AutoplayPlayer ==== No plan for stage 1 after 5 s", StringComparison.Ordinal));
+    }
+
+    /// <summary>Stage 18 leaves slices on its shelves that a level cut through their centres misses, again and again.</summary>
+    [Fact]
+    public void AutoplayWhoseOwnCutsLandNothingPlaysTheStageAgainInsteadOfStandingStill()
+    {
+        using var run = new GameRun();
+        var loop = GameApp.Boot(new LaunchOptions { DataDir = run.DataDir, Seed = StageSolver.DefaultSeed, Headless = true, Dev = true, Stage = 18 });
+        loop.World.AddSystem(new AutoplayPlayer(loop.World, _ => Task.FromResult<IReadOnlyList<BotCut>>([])));
+        var host = new HeadlessHost(loop);
+        Assert.True(host.StepUntil(() => Object.FindObjectOfType<AbstractPlaySceneDirector>()?.CurrentPlayStatus == AbstractPlaySceneDirector.kPlayStatus.Playing, 600));
+        Assert.Equal(18, PlayingDataManager.Instance.StageNo);
+        var attempts = new HashSet<AbstractPlaySceneDirector>();
+        bool movedOn = host.StepUntil(() =>
+        {
+            if (Object.FindObjectOfType<AbstractPlaySceneDirector>() is { } d) attempts.Add(d);
+            return PlayingDataManager.Instance.StageNo != 18 || attempts.Count > 1;
+        }, maxFrames: 60 * 150);
+        Assert.True(movedOn, $"stage 18 stood at {Object.FindObjectOfType<AbstractPlaySceneDirector>()?.CurrentPlayingData.RestCutCount} cuts left");
+    }
+
+    [Fact]
+    public void AChildSolverStillAtWorkAfterItsTimeIsEndedAndSaysSo()
+    {
+        var line = StageVerifier.SolveInChild(1, StageSolver.DefaultSeed, limit: TimeSpan.FromMilliseconds(1));
+        Assert.StartsWith("stage 1 (?): NOT cleared, the child process was still solving after 0 s and was ended", line);
+        Assert.False(StageVerifier.IsClearedLine(line));
     }
 }

@@ -71,6 +71,19 @@ public sealed class TextFitTests
 
     [Theory]
     [MemberData(nameof(Languages))]
+    public void TheGameOverTitleOfAStagePlayedAgainstTheClockFits(string code)
+    {
+        using var run = GameRun.PrefsOnly();
+        var stage = InLanguage(code);
+        var modal = GameContent.Templates.Load("ui/GameOverModal")!.Instantiate(Canvas().Transform).GetComponent<GameOverModal>()!;
+        stage.Run(0.1f);
+        modal.SetTitle(GameText.Get(TextKey.GameOverTimeTitle));
+        var title = modal.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.Content == GameText.Get(TextKey.GameOverTimeTitle));
+        AssertAllFit(code, "the game-over title of the clock", [title]);
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
     public void TheAdvertisementCardsAndTheBannerFit(string code)
     {
         using var run = GameRun.PrefsOnly();

@@ -143,4 +143,73 @@ public sealed class MixerTests
         Assert.True(stage.Host.StepUntil(() => stage.Hits == 1, 120), "the piece never reached the blade");
         Assert.Equal(0.5f, stage.Mixer.CurrentMass, 1e-3f);
     }
+
+    /// <summary>
+    /// The line shows what full means: liquid short of the threshold, waves and all, stays visibly
+    /// under the line, and the landing that reaches the threshold brings it up to the line.
+    /// </summary>
+    [Theory]
+    [InlineData(7.55f)]
+    [InlineData(7.62f)]
+    public void LiquidShortOfFullNeverTouchesTheClearLineAndFullLiquidDoes(float shortOfFull)
+    {
+        var stage = new MixerStage();
+        stage.Mixer.SetFullMass(10f);
+        var line = stage.Mixer.Transform.Find("Cup")!.Find("ClearLine")!.GetComponent<MeshRenderer>()!;
+        var surface = stage.Liquid.GetComponentInChildren<LiquidSurface>()!.GetComponent<MeshRenderer>()!;
+        stage.Land(stage.Box(shortOfFull));
+        // Measured frame by frame, as the cup hops with the landing and the line hops with it.
+        float closest = float.MinValue;
+        for (int frame = 0; frame < 180; frame++)
+        {
+            stage.Host.Step();
+            closest = Math.Max(closest, surface.Bounds.Max.Y - line.Bounds.Min.Y);
+        }
+        Assert.False(stage.Mixer.IsFull);
+        // A gap of a pixel or two at least, in a window of the designed shape (about 60 pixels a unit).
+        Assert.True(closest < -0.025f, $"at {shortOfFull} of 7.65 the liquid came within {-closest} of the line");
+
+        stage.Land(stage.Box(7.65f - shortOfFull + 0.001f));
+        stage.Host.Step(60);
+        Assert.True(stage.Mixer.IsFull);
+        Assert.Equal(1, stage.Full);
+        Assert.True(surface.Bounds.Max.Y >= line.Bounds.Min.Y, $"full, the liquid stands at {surface.Bounds.Max.Y}, under the line from {line.Bounds.Min.Y}");
+    }
+
+    /// <summary>
+    /// A small piece falling fast anywhere across a cup (a slice dropped from the top of the field
+    /// lands at about 17 units a second) reaches the blade and is counted; none slips under the
+    /// blade or through the floor.
+    /// </summary>
+    [Theory]
+    [InlineData("props/Mixer", 0f, 0.15f, 30f)]
+    [InlineData("props/Mixer", -1.7f, 0.15f, 30f)]
+    [InlineData("props/Mixer", 1.72f, 0.15f, 30f)]
+    [InlineData("props/Mixer", 1.2f, 0.2f, 20f)]
+    [InlineData("props/CookPot", 0f, 0.15f, 30f)]
+    [InlineData("props/CookPot", -1.72f, 0.15f, 30f)]
+    [InlineData("props/ColorLayerMixer", 0f, 0.15f, 30f)]
+    [InlineData("props/ColorLayerMixer", 1.7f, 0.15f, 30f)]
+    public void AFastSmallPieceReachesTheBladeAndNeverPassesTheFloor(string cupTemplate, float x, float size, float speed)
+    {
+        var world = new GameWorld();
+        var host = new HeadlessHost(new GameLoop(world));
+        Layer.RegisterNames();
+        var mixer = GameContent.Templates.Load(cupTemplate)!.Instantiate().GetComponent<AbstractMixerController>()!;
+        mixer.SetFullMass(100f);
+        int hits = 0;
+        mixer.delegateHit += () => hits++;
+        var piece = GameContent.Templates.Load("fruits/Strawberry")!.Instantiate();
+        piece.Transform.LocalScale = new Vector3(size);
+        piece.Transform.Position = new Vector3(x, 3f, 0f);
+        piece.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, -speed, 0f);
+        float lowest = float.MaxValue;
+        for (int frame = 0; frame < 120 && hits == 0; frame++)
+        {
+            host.Step();
+            if (!piece.IsDestroyed) lowest = Math.Min(lowest, piece.Transform.Position.Y);
+        }
+        Assert.True(hits == 1, $"the piece was not counted; it went down to {lowest} and stands at {(piece.IsDestroyed ? "nowhere" : piece.Transform.Position.ToString())}");
+        Assert.True(lowest > 0f, $"the piece went down to {lowest}, through the floor");
+    }
 }

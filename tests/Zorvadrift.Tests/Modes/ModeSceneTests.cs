@@ -14,6 +14,8 @@ public sealed class ModeSceneTests
         { PlayingDataManager.kPlayMode.Iron, typeof(PlayIronSceneDirector), 2, "Iron/Stage_02" },
         { PlayingDataManager.kPlayMode.HandCut, typeof(PlayHandCutSceneDirector), 1, "HandCut/Stage_01" },
         { PlayingDataManager.kPlayMode.WithOutEdge, typeof(PlayWithOutEdgeSceneDirector), 1, "WithoutEdge/Stage_01" },
+        { PlayingDataManager.kPlayMode.WithOutEdge, typeof(PlayWithOutEdgeSceneDirector), 3, "WithoutEdge/Stage_03" },
+        { PlayingDataManager.kPlayMode.WithOutEdge, typeof(PlayWithOutEdgeSceneDirector), 4, "WithoutEdge/Stage_01" },
         { PlayingDataManager.kPlayMode.Default, typeof(PlaySceneDirector), 1, "Default/Layout_01" },
         { PlayingDataManager.kPlayMode.Default, typeof(PlaySceneDirector), 26, "Default/Layout_09" },
         { PlayingDataManager.kPlayMode.Default, typeof(PlaySceneDirector), 121, "Default/Layout_01" },
@@ -54,7 +56,15 @@ public sealed class ModeSceneTests
         var markers = Object.FindObjectsOfType<SliceableObjectPositionController>();
         var fruits = scene.Sliceables();
         Assert.Equal(markers.Count, fruits.Count);
-        Assert.All(fruits, f => Assert.True(f.Rigidbody!.IsKinematic));
+        Assert.Contains(markers, m => m.WithRope);
+        Assert.Contains(markers, m => !m.WithRope);
+        foreach (var marker in markers)
+        {
+            var fruit = fruits.Single(f => System.Numerics.Vector3.Distance(f.Transform.Position, marker.Transform.Position) < 0.05f);
+            // On a stand a fruit is held still until it is cut; from a rope it is simulated and the rope holds it.
+            Assert.Equal(!marker.WithRope, fruit.Rigidbody!.IsKinematic);
+            Assert.Equal(marker.WithRope, fruit.GetComponent<DistanceJoint>() is { IsHolding: true });
+        }
         Assert.Equal(120, StageCreator.LayoutOrder.Length);
         Assert.Equal(23, StageCreator.LayoutOrder[26]);
     }

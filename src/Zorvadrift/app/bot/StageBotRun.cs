@@ -122,8 +122,8 @@ public sealed class StageBotRun
     /// <summary>How many sliceable things there are: a cut that makes pieces changes it.</summary>
     public static int PieceCount() => Object.FindObjectsOfType<SliceableObjectController>().Count;
 
-    /// <summary>How many sliceable things still hang or stand held in place.</summary>
-    public static int HeldCount() => Object.FindObjectsOfType<SliceableObjectController>().Count(p => p.Rigidbody is { IsKinematic: true });
+    /// <summary>How many sliceable things still hang or stand held in place: on a stand or shelf, or from a rope.</summary>
+    public static int HeldCount() => Object.FindObjectsOfType<SliceableObjectController>().Count(p => p.Rigidbody is { IsKinematic: true } || p.GetComponent<DistanceJoint>() is { IsHolding: true });
 
     /// <summary>Below this height a piece is in the cup or past it; cutting there gains nothing.</summary>
     public const float MixerTop = -4.9f;

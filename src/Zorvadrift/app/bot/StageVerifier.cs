@@ -71,8 +71,11 @@ public static class StageVerifier
         Task.WaitAll(workers);
     }
 
-    /// <summary>The child's line for its stage; a child that fails says so in a line of the same form.</summary>
-    public static string SolveInChild(int stageNo, int seed, PlayingDataManager.kPlayMode mode = PlayingDataManager.kPlayMode.Pazzle)
+    /// <summary>
+    /// The child's line for its stage; a child that fails says so in a line of the same form, and
+    /// one still at work after <paramref name="limit"/> (when given) is ended and reported the same way.
+    /// </summary>
+    public static string SolveInChild(int stageNo, int seed, PlayingDataManager.kPlayMode mode = PlayingDataManager.kPlayMode.Pazzle, TimeSpan? limit = null)
     {
         string stage = stageNo.ToString(CultureInfo.InvariantCulture);
         var info = SelfProcess.StartInfo(["--verify-stages", stage + "-" + stage, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--mode", mode.ToString()]);
@@ -81,9 +84,15 @@ public static class StageVerifier
             using var child = Process.Start(info);
             if (child == null) return FailedLine(stageNo, "the child process did not start");
             var errors = child.StandardError.ReadToEndAsync();
-            string text = child.StandardOutput.ReadToEnd();
+            var output = child.StandardOutput.ReadToEndAsync();
+            if (!child.WaitForExit(limit ?? Timeout.InfiniteTimeSpan))
+            {
+                child.Kill(entireProcessTree: true);
+                child.WaitForExit();
+                return FailedLine(stageNo, $"the child process was still solving after {limit!.Value.TotalSeconds.ToString("0", CultureInfo.InvariantCulture)} s and was ended");
+            }
             child.WaitForExit();
-            var line = text.Split('\n').Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith(StageLinePrefix + stage + " ", StringComparison.Ordinal));
+            var line = output.Result.Split('\n').Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith(StageLinePrefix + stage + " ", StringComparison.Ordinal));
             if (line != null) return line;
             var firstError = errors.Result.Split('\n').FirstOrDefault(l => l.Trim().Length > 0)?.Trim() ?? "no output";
             return FailedLine(stageNo, $"the child process ended with status {child.ExitCode} ({firstError})");

@@ -14,7 +14,7 @@ public sealed class StageCreator : Component
     /// <summary>The template of the stage built last, fallbacks included; null when none was built.</summary>
     public string? BuiltTemplatePath { get; private set; }
 
-    static readonly (string prefix, string[] suffixes) WithoutEdge = ("WithoutEdge/Stage_", ["01", "02"]);
+    static readonly (string prefix, string[] suffixes) WithoutEdge = ("WithoutEdge/Stage_", ["01", "02", "03"]);
     static readonly (string prefix, string[] suffixes) MixColor = ("MixColor/Stage_", ["01", "02", "03", "04", "05"]);
     static readonly (string prefix, string[] suffixes) Iron = ("Iron/Stage_", ["01", "02"]);
     static readonly (string prefix, string[] suffixes) Cook = ("Cook/Stage_", ["01", "02"]);

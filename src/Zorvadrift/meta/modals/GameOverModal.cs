@@ -61,6 +61,12 @@ public sealed class GameOverModal : QbLib.AbstractModalController
             .Append(Tween.To(() => group.Alpha, a => group.Alpha = a, 1f, RetryFadeSeconds));
     }
 
+    /// <summary>Puts another title over the dialog, for a stage that ended otherwise than by its cuts running out.</summary>
+    public void SetTitle(string title)
+    {
+        if (_mTitleObj?.Transform.Find("Text")?.GetComponent<Text>() is { } label) label.Content = title;
+    }
+
     public void NeedShowBtnSkip() => _mNeedShowBtnSkip = true;
 
     public void ShowBtnSkipIfNeed()

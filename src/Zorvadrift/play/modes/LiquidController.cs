@@ -25,6 +25,17 @@ public sealed class LiquidController : Component
     public float CurrentFill => _mCurrentFill;
     public Color CurrentColor => _mCurrentColor;
 
+    /// <summary>
+    /// The landed share the mixer's line stands for (none: no line). Short of it the liquid stands at
+    /// least <see cref="NearlyFullGap"/> of the target under the line, and its waves never rise into the line.
+    /// </summary>
+    public float? CeilingFill { get; set; }
+
+    /// <summary>How far under the line, as a share of the target, liquid short of full is shown: a visible gap, so nearly full never looks full.</summary>
+    public const float NearlyFullGap = 0.03f;
+
+    float ShownFill(float fill) => CeilingFill is { } line && fill < line ? Math.Min(fill, line - NearlyFullGap) : fill;
+
     protected override void Awake()
     {
         if (GetComponent<MeshRenderer>() is { } own) Destroy(own);
@@ -38,7 +49,7 @@ public sealed class LiquidController : Component
     {
         float from = _mCurrentFill;
         var start = from <= 0.001f ? color : _mCurrentColor;
-        _mCurrentFill = Math.Min(FillMin_ + (FillMax_ - FillMin_) * fill, FillMax_);
+        _mCurrentFill = Level(ShownFill(fill));
 
         int at = _mColorData.FindIndex(e => e.color == color);
         if (at >= 0) _mColorData[at] = (color, _mColorData[at].weight + fill);
@@ -91,6 +102,40 @@ public sealed class LiquidController : Component
             w = total;
         }
         return mix;
+    }
+
+    /// <summary>The height of the liquid's surface at rest when <paramref name="fill"/> of the target has landed, in the frame the box stands in.</summary>
+    float SurfaceLevel(float fill) => Level(fill) * BodyTop;
+
+    /// <summary>The box's height scale that shows <paramref name="fill"/> of the target landed.</summary>
+    float Level(float fill) => Math.Min(FillMin_ + (FillMax_ - FillMin_) * fill, FillMax_);
+
+    /// <summary>The top of the body in the box's frame: the box's scale stretches the body from the box's floor to it.</summary>
+    float BodyTop => _mLiquidBoxRenderer is { } body ? body.Transform.LocalPosition.Y + 0.5f * body.Transform.LocalScale.Y : 1f;
+
+    /// <summary>The world height of the liquid's surface at rest when <paramref name="fill"/> of the target has landed.</summary>
+    public float SurfaceHeight(float fill)
+    {
+        var box = _mLiquidBoxTransform ?? Transform;
+        var floor = box.Parent ?? Transform;
+        return floor.TransformPoint(box.LocalPosition + new Vector3(0f, SurfaceLevel(fill), 0f)).Y;
+    }
+
+    /// <summary>
+    /// Keeps the waves under the line while the liquid is short of <see cref="CeilingFill"/>.
+    /// The limit is reckoned at the level the liquid is rising to, so the box's growth towards it never lifts a wave past the ceiling.
+    /// </summary>
+    protected override void Update()
+    {
+        if (_mSurface == null || _mLiquidBoxRenderer == null) return;
+        if (CeilingFill is not { } f || _mCurrentFill >= Level(f) || _mCurrentFill <= 0f)
+        {
+            _mSurface.TopLimit = null;
+            return;
+        }
+        var body = _mLiquidBoxRenderer.Transform;
+        // The crests keep half the gap clear under the line.
+        _mSurface.TopLimit = (SurfaceLevel(f - 0.5f * NearlyFullGap) / _mCurrentFill - body.LocalPosition.Y) / body.LocalScale.Y;
     }
 
     /// <summary>A ripple on the surface where something fell in at <paramref name="worldPoint"/>.</summary>

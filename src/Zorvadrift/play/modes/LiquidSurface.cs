@@ -26,6 +26,9 @@ public sealed class LiquidSurface : Component
 
     public int RippleCount => _ripples.Count;
 
+    /// <summary>The highest the top edge may stand, in the slab's own frame (none: the waves rise freely).</summary>
+    public float? TopLimit { get; set; }
+
     protected override void Awake()
     {
         _mesh = BuildSlab(out _topRow);
@@ -62,10 +65,11 @@ public sealed class LiquidSurface : Component
         _ripples.RemoveAll(r => t - r.start > RippleLifetime);
         float scaleY = Transform.LossyScale.Y;
         if (scaleY < 1e-4f) return; // an empty mixer has no surface to move
+        float ceiling = TopLimit ?? float.PositiveInfinity;
         foreach (int i in _topRow)
         {
-            // Never below the bottom of the slab, however shallow the liquid.
-            float local = 0.5f + HeightAt(_vertices[i].X, t) / scaleY;
+            // Never below the bottom of the slab, however shallow the liquid, nor above the ceiling.
+            float local = Math.Min(0.5f + HeightAt(_vertices[i].X, t) / scaleY, ceiling);
             _vertices[i].Y = Math.Max(local, -0.45f);
         }
         _mesh.Vertices = _vertices;

@@ -19,6 +19,20 @@ public sealed class MixerController : AbstractMixerController
         _mLiquidController = GetComponentInChildren<LiquidController>(includeInactive: true);
     }
 
+    /// <summary>
+    /// The line stands with its lower edge where the liquid's surface comes to rest at the full
+    /// threshold, and until then the waves stay under that edge: liquid that touches the line has filled the mixer.
+    /// </summary>
+    protected override void Start()
+    {
+        if (_mLiquidController == null) return;
+        _mLiquidController.CeilingFill = FullThresholdPercentage;
+        if (_mClearLineRenderer == null) return;
+        var line = _mClearLineRenderer.Transform;
+        float belowCentre = line.Position.Y - _mClearLineRenderer.Bounds.Min.Y;
+        line.Position = line.Position with { Y = _mLiquidController.SurfaceHeight(FullThresholdPercentage) + belowCentre };
+    }
+
     public override float GetCurrentFill() => _mLiquidController?.CurrentFill ?? 0f;
 
     public Color GetCurrentColor() => _mLiquidController?.CurrentColor ?? Color.Clear;
