@@ -9,7 +9,7 @@ public sealed class IronTests
         using var run = new GameRun();
         var stage = StageBotRun.Start(1, StageSolver.DefaultSeed, run.DataDir, PlayingDataManager.kPlayMode.Iron)!;
         var director = Assert.IsType<PlayIronSceneDirector>(stage.Director);
-        foreach (var cut in BotCut.ParseAll("(-2.82,0.29)->(2.82,4.51); (-1.65,5.40)->(0.45,5.40)")) stage.Perform(cut);
+        foreach (var cut in BotCut.ParseAll("(-4.00,0.37)->(4.00,4.99); (-4.00,4.55)->(4.00,4.55)")) stage.Perform(cut);
         Assert.True(stage.IsCleared, $"fill {stage.Fill}");
         Assert.NotEmpty(director.VictimObjects);
         var mixerColour = Assert.IsType<MixerController>(director.Mixer).GetCurrentColor();
