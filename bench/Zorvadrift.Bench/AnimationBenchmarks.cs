@@ -1,5 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Audio;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Hosting;
 
 namespace Zorvadrift.Bench;
 

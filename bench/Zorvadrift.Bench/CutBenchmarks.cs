@@ -1,6 +1,17 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Zorvadrift.Data.Content;
+using Zorvadrift.Data.Fruit;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Play;
+using Zorvadrift.Slicing;
+
+namespace Zorvadrift.Bench;
 
 /// <summary>
 /// One cut of a standing fruit, as the gesture makes it: the slices, the piece objects with their

@@ -3,7 +3,10 @@ using System.Globalization;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
+using Zorvadrift.App;
+using Zorvadrift.App.Bot;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Physics;
 
 namespace Zorvadrift.Bench;
 

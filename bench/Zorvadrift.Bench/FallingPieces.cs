@@ -1,5 +1,8 @@
 using System.Numerics;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Physics;
 
 namespace Zorvadrift.Bench;
 

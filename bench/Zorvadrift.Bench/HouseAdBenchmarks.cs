@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Pz.HouseAd;
 using Zorvadrift.Engine;
 
 namespace Zorvadrift.Bench;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Physics;
 
 namespace Zorvadrift.Bench;
 

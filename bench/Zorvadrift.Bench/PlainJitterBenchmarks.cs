@@ -5,6 +5,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Physics;
 
 namespace Zorvadrift.Bench;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Slicing;
+
+namespace Zorvadrift.Bench;
 
 /// <summary>
 /// One slice of a closed sphere with normals and UVs by an oblique plane near its centre: the

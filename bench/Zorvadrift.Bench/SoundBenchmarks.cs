@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Audio;
 
 namespace Zorvadrift.Bench;
 

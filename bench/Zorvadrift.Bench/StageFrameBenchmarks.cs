@@ -1,6 +1,19 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using QbLib;
+using Zorvadrift.App;
+using Zorvadrift.Data;
+using Zorvadrift.Data.Fruit;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Slicing;
+using Tag = Zorvadrift.Data.Tag;
+
+namespace Zorvadrift.Bench;
 
 /// <summary>
 /// A frame of the real play scene (update, routines, tweens and physics, no drawing) while 300 fruit
@@ -34,7 +47,7 @@ public class StageFrameBenchmarks
         for (int i = 0; i < Pieces; i++)
         {
             var mesh = shapes[i % shapes.Count];
-            var piece = new GameObject("piece") { Tag = global::Tag.CutVictim };
+            var piece = new GameObject("piece") { Tag = Zorvadrift.Data.Tag.CutVictim };
             piece.Transform.Position = new Vector3((float)(rng.NextDouble() * 7 - 3.5), 2f + i * 0.05f, (float)(rng.NextDouble() * 0.4 - 0.2));
             piece.Transform.LocalScale = new Vector3(0.6f);
             piece.AddComponent<MeshFilter>().Mesh = mesh;

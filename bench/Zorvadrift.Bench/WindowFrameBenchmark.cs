@@ -1,6 +1,14 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using QbLib;
+using Zorvadrift.Data;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+using Tag = Zorvadrift.Data.Tag;
 
 namespace Zorvadrift.Bench;
 

@@ -1,3 +1,6 @@
+using Zorvadrift.App;
+
+
 var (options, error) = LaunchOptions.Parse(args);
 if (options == null)
 {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Zorvadrift.App;
 
 namespace Zorvadrift.Tests;
 

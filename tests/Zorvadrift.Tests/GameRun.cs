@@ -1,3 +1,8 @@
+using Zorvadrift.App;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Platform;
 using Zorvadrift.Engine.Tests.Isolation;
 
 namespace Zorvadrift.Tests;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.Tests;
 

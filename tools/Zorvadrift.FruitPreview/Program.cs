@@ -1,6 +1,10 @@
 using System.Numerics;
+using Zorvadrift.Data.Fruit;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Rendering;
 using Zorvadrift.FruitPreview;
+
 
 // Writes each fruit's textures and a turntable of its mesh as PNG files, for looking at them without a window.
 string output = args.Length > 0 ? args[0] : "fruit-preview";

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Rendering;
 
 namespace Zorvadrift.FruitPreview;
 

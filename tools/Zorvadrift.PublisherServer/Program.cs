@@ -1,5 +1,6 @@
 using Zorvadrift.PublisherServer;
 
+
 var (options, error) = PublisherOptions.Parse(args);
 if (options == null)
 {

@@ -1,5 +1,8 @@
 using System.Globalization;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Audio;
+using Zorvadrift.Services;
+
 
 // Writes every sound the game makes as a WAV file, for listening to them and measuring them, and
 // prints each one's length, peak and loudness as the game measures them.

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.UI;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Animation;
 
 /// <summary>
 /// The property names a <see cref="PropertyCurve"/> can animate, each bound to a setter on an

@@ -1,6 +1,8 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>At <see cref="Time"/> seconds into a state, call the parameterless method <see cref="Function"/> on the object's components.</summary>
+using Zorvadrift.Engine.Core;
+
+namespace Zorvadrift.Engine.Animation;
+
 public sealed class AnimationFrameEvent
 {
     public float Time { get; set; }

@@ -1,6 +1,8 @@
 using System.Reflection;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Animation;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on its object: one state at a time, moved on by

@@ -1,6 +1,7 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>A test on a bool or integer parameter of the animator.</summary>
+
+namespace Zorvadrift.Engine.Animation;
+
 public sealed class AnimatorCondition
 {
     public string Parameter { get; set; } = "";

@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
+using Zorvadrift.Engine.UI;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Animation;
 
 /// <summary>One state of a controller: a clip of <see cref="Duration"/> seconds that animates properties and fires frame events.</summary>
 public sealed class AnimatorState

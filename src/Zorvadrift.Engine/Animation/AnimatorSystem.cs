@@ -1,6 +1,8 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>Advances every enabled animator once per frame, after LateUpdate.</summary>
+using Zorvadrift.Engine.Core;
+
+namespace Zorvadrift.Engine.Animation;
+
 public sealed class AnimatorSystem : IWorldSystem
 {
     readonly List<Animator> _animators = new();

@@ -1,9 +1,10 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>
 /// A move from one state (or any state) to another. It fires when its trigger is set (if it
 /// has one) and all its conditions hold; with <see cref="AtEnd"/> only when a pass of the state finishes.
 /// </summary>
+
+namespace Zorvadrift.Engine.Animation;
+
 public sealed class AnimatorTransition
 {
     public const string AnyState = "*";

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Animation;
 
 /// <summary>Turns a transform by Euler angles about its own axes, on top of the rotation it has at the start; any number of turns.</summary>
 sealed class AxisRotationTweener : Tweener

@@ -1,6 +1,7 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>The shape of a tween's progress over its duration.</summary>
+
+namespace Zorvadrift.Engine.Animation;
+
 public enum Ease
 {
     Linear,

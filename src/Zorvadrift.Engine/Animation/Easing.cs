@@ -1,6 +1,7 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>The easing curves: progress 0..1 in, eased progress out (0 and 1 exactly at the ends; Back and Elastic overshoot between).</summary>
+
+namespace Zorvadrift.Engine.Animation;
+
 public static class Easing
 {
     const float BackOvershoot = 1.70158f;

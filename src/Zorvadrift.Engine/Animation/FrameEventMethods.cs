@@ -1,6 +1,7 @@
 using System.Reflection;
+using Zorvadrift.Engine.Core;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Animation;
 
 /// <summary>Finds the parameterless instance method a frame event names on a component type, once per type and name.</summary>
 static class FrameEventMethods

@@ -1,6 +1,8 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>Keyframes of one named property (see <see cref="AnimatedProperties"/>), evaluated at a time into the state.</summary>
+using Zorvadrift.Engine.Core;
+
+namespace Zorvadrift.Engine.Animation;
+
 public sealed class PropertyCurve
 {
     public string Property { get; set; } = "";

@@ -1,6 +1,7 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>How a rotation tween travels to its Euler angles.</summary>
+
+namespace Zorvadrift.Engine.Animation;
+
 public enum RotateMode
 {
     /// <summary>The shortest way between the two orientations.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Animation;
 
 /// <summary>Tweens of a transform's position, scale and rotation. Each targets the transform, so it dies with it.</summary>
 public static class TransformTweenExtensions

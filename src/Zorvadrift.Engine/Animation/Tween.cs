@@ -1,6 +1,8 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Animation;
 
 /// <summary>
 /// Something that plays over time: a single property animation (<see cref="Tweener"/>) or a

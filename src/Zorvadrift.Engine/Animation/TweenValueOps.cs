@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zorvadrift.Engine.Rendering;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Animation;
 
 /// <summary>Interpolation and addition for each type a tween can animate. Interpolation is not clamped, so overshooting eases overshoot.</summary>
 static class TweenValueOps

@@ -1,6 +1,8 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>A tween of one property over one duration, shaped by an <see cref="Ease"/>.</summary>
+using Zorvadrift.Engine.Platform;
+
+namespace Zorvadrift.Engine.Animation;
+
 public abstract class Tweener : Tween
 {
     readonly float _duration;

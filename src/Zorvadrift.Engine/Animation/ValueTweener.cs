@@ -1,6 +1,7 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>Tweens a value reached through a getter and a setter, so it works on any property of anything.</summary>
+
+namespace Zorvadrift.Engine.Animation;
+
 sealed class ValueTweener<T> : Tweener where T : struct
 {
     readonly TweenValueOps.IOps<T> _ops;

@@ -1,7 +1,8 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Zorvadrift.Engine.Platform;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Audio;
 
 /// <summary>
 /// Linux's sound library (ALSA) prints its own complaints straight to the terminal, some thirty

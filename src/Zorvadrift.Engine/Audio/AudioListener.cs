@@ -1,6 +1,7 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>The ear of the current world: one volume and one mute over every source.</summary>
+
+namespace Zorvadrift.Engine.Audio;
+
 public static class AudioListener
 {
     static AudioSystem S => AudioSystem.ForCurrentWorld();

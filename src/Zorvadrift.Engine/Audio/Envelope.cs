@@ -1,9 +1,10 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>
 /// The loudness of a note over its length: rises over <see cref="Attack"/>, falls to
 /// <see cref="Sustain"/> over <see cref="Decay"/>, holds, and fades out over the last <see cref="Release"/> seconds.
 /// </summary>
+
+namespace Zorvadrift.Engine.Audio;
+
 public readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
 {
     /// <summary>A struck sound: a short rise, then a fall to silence over the rest of the note.</summary>

@@ -1,10 +1,11 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>
 /// How loud a sound is. Peaks tell whether it clips; loudness is the RMS level of its loudest
 /// 0.4 s, so a short effect and a long one that sound alike measure alike, and a sound shorter
 /// than the window counts as that much sound in it (short sounds are heard as quieter).
 /// </summary>
+
+namespace Zorvadrift.Engine.Audio;
+
 public static class Loudness
 {
     public const float WindowSeconds = 0.4f;

@@ -1,6 +1,7 @@
 using Raylib_cs;
+using Zorvadrift.Engine.Platform;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Audio;
 
 /// <summary>
 /// The sound device through raylib. One-time voices are aliases of a sound loaded once per

@@ -1,6 +1,7 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>No device: plays nothing and never fails. Used headless and when no sound card answers.</summary>
+
+namespace Zorvadrift.Engine.Audio;
+
 public sealed class SilentAudioBackend : IAudioBackend
 {
     public static readonly SilentAudioBackend Instance = new();

@@ -1,9 +1,11 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>
 /// A small synthesiser: lays tones, sweeps and filtered noise into a buffer of a set length
 /// and makes a clip of it. Noise is seeded, so the same recipe always gives the same sound.
 /// </summary>
+using Zorvadrift.Engine.Platform;
+
+namespace Zorvadrift.Engine.Audio;
+
 public sealed class SoundBuilder
 {
     readonly float[] _mix;

@@ -1,10 +1,11 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>
 /// Ready-made sounds built with <see cref="SoundBuilder"/>: effects for common moments and a short
 /// looping tune. Every one is built at the same loudness with headroom below full scale, so none
 /// clips and none drowns the others; a game sets their relative levels with its sources' volumes.
 /// </summary>
+
+namespace Zorvadrift.Engine.Audio;
+
 public static class SoundPresets
 {
     /// <summary>The loudness every preset is built at (<see cref="Loudness.LoudestWindowDb(AudioClip)"/>).</summary>

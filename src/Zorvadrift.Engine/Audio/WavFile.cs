@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Audio;
 
 /// <summary>Writes a clip as a mono 16-bit PCM WAV file, which every sound player and editor opens.</summary>
 public static class WavFile

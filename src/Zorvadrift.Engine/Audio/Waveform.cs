@@ -1,4 +1,5 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>The shape of one period of an oscillator.</summary>
+
+namespace Zorvadrift.Engine.Audio;
+
 public enum Waveform { Sine, Triangle, Square, Saw }

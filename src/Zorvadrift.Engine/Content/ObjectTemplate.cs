@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.UI;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Content;
 
 /// <summary>
 /// An object hierarchy described as JSON, from which instances are built on demand. Each

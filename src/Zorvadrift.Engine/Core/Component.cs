@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Core;
 
 /// <summary>
 /// Behaviour attached to a scene object. The engine calls the hooks in this order:

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Core;
 
 /// <summary>Euler angles in degrees, applied Z, then X, then Y (the engine's convention).</summary>
 public static class EulerMath

@@ -1,6 +1,7 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>A scene object: a named, tagged holder of components with a transform.</summary>
+
+namespace Zorvadrift.Engine.Core;
+
 public sealed class GameObject : Object
 {
     readonly List<Component> _components = new();
@@ -73,7 +74,7 @@ public sealed class GameObject : Object
 
     internal Component AddComponent(Component component)
     {
-        if (component is global::Zorvadrift.Engine.Transform) throw new InvalidOperationException("An object has exactly one transform.");
+        if (component is Zorvadrift.Engine.Core.Transform) throw new InvalidOperationException("An object has exactly one transform.");
         component.Attach(this);
         _components.Add(component);
         if (!IsTemplate) GameWorld.Current.ComponentAdded(component);
@@ -82,7 +83,7 @@ public sealed class GameObject : Object
 
     internal void RemoveComponentInternal(Component c)
     {
-        if (c is not global::Zorvadrift.Engine.Transform) _components.Remove(c);
+        if (c is not Zorvadrift.Engine.Core.Transform) _components.Remove(c);
     }
 
     internal IReadOnlyList<Component> Components => _components;

@@ -1,6 +1,7 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>The engine's one source of random choices; seeding it makes a run repeat exactly.</summary>
+
+namespace Zorvadrift.Engine.Core;
+
 public static class GameRandom
 {
     static System.Random _random = new();

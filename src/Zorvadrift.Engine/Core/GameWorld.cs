@@ -1,10 +1,11 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>
 /// Everything alive in one run of the engine: objects, scenes, routines, time and input.
 /// The static facades (Time, Input, SceneManager, ...) read the current world, so a test
 /// creates a fresh world and the game sees nothing left over from the last one.
 /// </summary>
+
+namespace Zorvadrift.Engine.Core;
+
 public sealed class GameWorld
 {
     static GameWorld? _current;

@@ -1,10 +1,12 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>
 /// Runs a component's hook so that its failure stays its own: the exception is reported (once
 /// per kind of failure, so a hook that fails every frame does not flood the log) and the frame
 /// goes on with everything else.
 /// </summary>
+using Zorvadrift.Engine.Platform;
+
+namespace Zorvadrift.Engine.Core;
+
 public static class HookGuard
 {
     static readonly HashSet<string> Reported = new();

@@ -1,6 +1,7 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>An engine service that the game loop drives at fixed points of each frame (physics, tweens, animators).</summary>
+
+namespace Zorvadrift.Engine.Core;
+
 public interface IWorldSystem
 {
     /// <summary>After every component's FixedUpdate, once per fixed step.</summary>

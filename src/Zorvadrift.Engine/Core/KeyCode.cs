@@ -1,6 +1,7 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>The keys the game and the window react to.</summary>
+
+namespace Zorvadrift.Engine.Core;
+
 public enum KeyCode
 {
     None = 0,

@@ -1,11 +1,12 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>
 /// The keyboard, fed by the host as key events and read by the game as per-frame state. Like
 /// the pointer, a press and a release of one key that arrive in the same frame are spread over
 /// two frames, so no key press goes unseen. A reader that acts on a press can take it with
 /// <see cref="TakePress"/>, so that a later reader in the same frame does not act on it twice.
 /// </summary>
+
+namespace Zorvadrift.Engine.Core;
+
 public sealed class KeyboardInput
 {
     readonly Queue<(KeyCode key, bool down)> _events = new();

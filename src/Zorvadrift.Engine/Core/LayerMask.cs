@@ -1,6 +1,7 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>Names of the 32 layers, set by the game at start, and masks built from them.</summary>
+
+namespace Zorvadrift.Engine.Core;
+
 public static class LayerMask
 {
     public const int DefaultLayer = 0;

@@ -1,6 +1,7 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>Base of scene objects and components: a name and a destruction that takes effect at the end of the frame.</summary>
+
+namespace Zorvadrift.Engine.Core;
+
 public abstract class Object
 {
     public virtual string Name { get; set; } = "";

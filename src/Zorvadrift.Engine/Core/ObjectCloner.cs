@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Core;
 
 /// <summary>
 /// Copies an object hierarchy (a template or a live object). Component fields are copied

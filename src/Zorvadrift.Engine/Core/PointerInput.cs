@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Core;
 
 /// <summary>
 /// One pointer (the mouse's left button, or a single finger) fed by the host as events and

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Core;
 
 /// <summary>
 /// A running routine: an iterator that yields what it waits for: null (the next frame),

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Core;
 
 /// <summary>Keeps every running routine and resumes them once per frame, after Update.</summary>
 public sealed class RoutineRunner

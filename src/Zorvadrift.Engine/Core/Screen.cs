@@ -1,6 +1,7 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>The size of the drawing surface in pixels; the host keeps it current.</summary>
+
+namespace Zorvadrift.Engine.Core;
+
 public static class Screen
 {
     public const int DefaultWidth = 540;

@@ -1,6 +1,7 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>Static view of the current world's clock. Inside FixedUpdate, DeltaTime is the fixed step.</summary>
+
+namespace Zorvadrift.Engine.Core;
+
 public static class Time
 {
     static TimeState S => GameWorld.Current.Time;

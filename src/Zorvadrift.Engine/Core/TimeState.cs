@@ -1,6 +1,7 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>The clock of one world: scaled game time, unscaled real time and the fixed step.</summary>
+
+namespace Zorvadrift.Engine.Core;
+
 public sealed class TimeState
 {
     public const float DefaultFixedDeltaTime = 0.02f;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale in a parent chain. Y is up and the frame is left-handed

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Geometry;
 
 /// <summary>An axis-aligned box given by its centre and half-size.</summary>
 public struct Bounds(Vector3 center, Vector3 size)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Geometry;
 
 /// <summary>
 /// Builds a closed mesh of sphere topology from a surface function f(u, v): u in 0..1 goes once

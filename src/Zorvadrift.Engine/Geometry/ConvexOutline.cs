@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Geometry;
 
 /// <summary>
 /// A convex polygon in a plane, counter-clockwise: the outline of a set of points (their convex hull),

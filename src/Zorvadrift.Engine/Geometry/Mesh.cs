@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Geometry;
 
 /// <summary>
 /// Triangle mesh data: positions, normals and one UV set per vertex, and one or more

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Geometry;
 
 /// <summary>Collects vertices and triangles for the procedural meshes; triangles are oriented against the vertex normals.</summary>
 internal sealed class MeshAssembler(string name)

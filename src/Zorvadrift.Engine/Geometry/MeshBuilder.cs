@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zorvadrift.Engine.Platform;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Geometry;
 
 /// <summary>
 /// Primitive meshes with normals and UVs. Solids are closed and wound clockwise when seen

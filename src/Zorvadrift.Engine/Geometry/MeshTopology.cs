@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Geometry;
 
 /// <summary>
 /// Watertightness checks. Corners are compared by position, so vertex copies made for UV seams

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
+using Zorvadrift.Engine.UI;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Hosting;
 
 /// <summary>
 /// Reads the full symbol table of a 64-bit little-endian ELF file (a Linux shared library), which

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Hosting;
 
 /// <summary>
 /// Runs the game loop without a window at a fixed 1/60 s per frame, with input that a

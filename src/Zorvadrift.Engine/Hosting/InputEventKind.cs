@@ -1,6 +1,8 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>What an input event of a recording is: a pointer event, a key event, or a new screen size.</summary>
+using Zorvadrift.Engine.Core;
+
+namespace Zorvadrift.Engine.Hosting;
+
 public enum InputEventKind
 {
     Press,

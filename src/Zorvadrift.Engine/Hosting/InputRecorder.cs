@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Hosting;
 
 /// <summary>
 /// Hears every pointer and key event the host hands the world, and every change of the screen's

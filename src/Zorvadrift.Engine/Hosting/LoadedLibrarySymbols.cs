@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Hosting;
 
 /// <summary>
 /// The addresses, in this process, of symbols that a loaded Linux library does not export, found

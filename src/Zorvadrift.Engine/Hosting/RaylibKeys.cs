@@ -1,6 +1,7 @@
 using Raylib_cs;
+using Zorvadrift.Engine.Core;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Hosting;
 
 /// <summary>The window's keys the game knows, by raylib's key number (which is also the window library's).</summary>
 internal static class RaylibKeys

@@ -1,7 +1,8 @@
 using Raylib_cs;
+using Zorvadrift.Engine.Core;
 using RL = Raylib_cs.Raylib;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Hosting;
 
 /// <summary>
 /// Input read from raylib's state once a frame, where the window library's own event callbacks

@@ -1,6 +1,11 @@
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.Rendering.Raylib;
+using Zorvadrift.Engine.UI;
 using RL = Raylib_cs.Raylib;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Hosting;
 
 /// <summary>
 /// Runs the game loop in a raylib window: keeps <see cref="Screen"/> at the window's size while it is open,

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Hosting;
 
 /// <summary>
 /// One pointer or key event as the window reported it, before any frame has seen it: a press,

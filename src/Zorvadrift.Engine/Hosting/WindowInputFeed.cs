@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Hosting;
 
 /// <summary>
 /// Hands a window's input events to the world, in their order: the pointer's with y flipped to

@@ -1,6 +1,9 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>How the window host opens and when it stops.</summary>
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+
+namespace Zorvadrift.Engine.Hosting;
+
 public sealed record WindowOptions
 {
     public int Width { get; init; } = Screen.DefaultWidth;

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Zorvadrift.Engine.UI;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Hosting;
 
 /// <summary>
 /// Asks the X server named by DISPLAY for a connection before the window library does. That

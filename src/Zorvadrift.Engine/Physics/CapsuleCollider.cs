@@ -1,7 +1,8 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Zorvadrift.Engine.Platform;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Physics;
 
 /// <summary>A capsule along one local axis; <see cref="Height"/> includes both caps.</summary>
 public sealed class CapsuleCollider : Collider

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Physics;
 
 /// <summary>
 /// A solid (or trigger) volume of a scene object. It belongs to the nearest body up its

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Physics;
 
 /// <summary>Where a collider sits in its body's frame: the full map (with scale) and its rotation and scale parts.</summary>
 readonly record struct ColliderPose(Matrix4x4 ToBody, Quaternion Rotation, Vector3 Scale)

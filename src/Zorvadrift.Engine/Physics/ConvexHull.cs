@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zorvadrift.Engine.Animation;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Physics;
 
 /// <summary>
 /// The convex hull of a point set: its corner points and outward-wound triangles

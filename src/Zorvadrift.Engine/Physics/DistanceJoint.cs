@@ -1,6 +1,8 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Physics;
 
 /// <summary>
 /// Holds a point of its object's body within <see cref="MaxDistance"/> of a fixed point in the

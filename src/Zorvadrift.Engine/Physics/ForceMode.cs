@@ -1,6 +1,7 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>How AddForce and AddTorque read their vector.</summary>
+
+namespace Zorvadrift.Engine.Physics;
+
 public enum ForceMode
 {
     /// <summary>A force over the next step; heavier bodies accelerate less.</summary>

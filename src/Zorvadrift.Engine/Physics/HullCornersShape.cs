@@ -1,7 +1,7 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Physics;
 
 /// <summary>
 /// The solver's shape for a convex hull: a support map over the hull's corners. The solver's own

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Core;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Physics;
 
 /// <summary>Exact volume, first and second moments of a closed triangle surface, by the divergence theorem.</summary>
 static class HullMass

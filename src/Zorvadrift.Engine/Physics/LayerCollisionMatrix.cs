@@ -1,6 +1,7 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>Which of the 32 layers collide with which; all pairs collide until told otherwise.</summary>
+
+namespace Zorvadrift.Engine.Physics;
+
 sealed class LayerCollisionMatrix
 {
     public const int LayerCount = 32;

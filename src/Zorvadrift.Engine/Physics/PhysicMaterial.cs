@@ -1,6 +1,7 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>Surface properties of a collider: friction and bounciness, and how they combine with the other surface's.</summary>
+
+namespace Zorvadrift.Engine.Physics;
+
 public sealed class PhysicMaterial
 {
     public string Name { get; set; } = "";

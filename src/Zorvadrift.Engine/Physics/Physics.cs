@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Physics;
 
 /// <summary>The current world's physics: settings, the layer matrix and ray casts.</summary>
 public static class Physics

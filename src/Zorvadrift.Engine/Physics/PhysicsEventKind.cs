@@ -1,3 +1,3 @@
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Physics;
 
 enum PhysicsEventKind { CollisionEnter, CollisionStay, CollisionExit, TriggerEnter, TriggerStay, TriggerExit }

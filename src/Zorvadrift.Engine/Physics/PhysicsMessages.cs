@@ -1,6 +1,8 @@
 using System.Reflection;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Physics;
 
 /// <summary>
 /// Delivers contact and trigger events to the components of both colliders' objects (and of the

@@ -1,6 +1,7 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>Whether a ray cast reports trigger colliders.</summary>
+
+namespace Zorvadrift.Engine.Physics;
+
 public enum QueryTriggerInteraction
 {
     /// <summary>Follow <see cref="Physics.QueriesHitTriggers"/>.</summary>

@@ -1,10 +1,11 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>
 /// Quickhull in double precision. Points within <c>eps</c> of a face count as inside, so
 /// duplicates and coplanar points never make slivers; the result is exact up to that tolerance.
 /// Faces come out wound so that Cross(b - a, c - a) points outwards.
 /// </summary>
+
+namespace Zorvadrift.Engine.Physics;
+
 sealed class QuickHull
 {
     sealed class Face

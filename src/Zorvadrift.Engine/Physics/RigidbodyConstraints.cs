@@ -1,6 +1,7 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>Axes along or about which a body may not move (world axes).</summary>
+
+namespace Zorvadrift.Engine.Physics;
+
 [Flags]
 public enum RigidbodyConstraints
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Physics;
 
 /// <summary>A sphere; under uneven scale it takes the largest axis, as a sphere cannot stretch.</summary>
 public sealed class SphereCollider : Collider

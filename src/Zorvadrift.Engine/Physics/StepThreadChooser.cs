@@ -1,10 +1,11 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>
 /// Chooses, step by step, whether the solver runs on one thread or on its workers: now and then it
 /// times a few steps each way and then keeps to whichever was faster, because worker threads only
 /// pay once a world is busy enough (a few hundred tumbling pieces still step faster on one thread).
 /// </summary>
+
+namespace Zorvadrift.Engine.Physics;
+
 public sealed class StepThreadChooser
 {
     /// <summary>Steps timed each way in a trial; the first of each is left out, as it pays for the switch.</summary>

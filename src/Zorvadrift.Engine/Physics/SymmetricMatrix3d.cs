@@ -1,6 +1,6 @@
 using Jitter2.LinearMath;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Physics;
 
 /// <summary>A symmetric 3x3 matrix in double precision (second moments and inertia tensors).</summary>
 readonly record struct SymmetricMatrix3d(double XX, double YY, double ZZ, double XY, double XZ, double YZ)

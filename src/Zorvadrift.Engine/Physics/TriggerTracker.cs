@@ -1,9 +1,10 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>
 /// Turns the overlaps reported during a step into enter, stay and exit. A pair whose bodies
 /// both rest (asleep or static) is not tested by the solver, so it is kept as it was.
 /// </summary>
+
+namespace Zorvadrift.Engine.Physics;
+
 sealed class TriggerTracker
 {
     readonly object _lock = new();

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Physics;
 
 /// <summary>A double-precision 3-vector: hull building and mass integrals need more than float carries.</summary>
 readonly record struct Vec3d(double X, double Y, double Z)

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Platform;
 
 /// <summary>Facts and switches of the running application, set once by the host at start.</summary>
 public static class Application

@@ -1,6 +1,7 @@
 using System.Text;
+using Zorvadrift.Engine.UI;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Platform;
 
 /// <summary>
 /// Replaces a file's content all at once: the new text goes to a temporary file beside it,

@@ -1,6 +1,7 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>What stands at a path, the path itself and not what a link there points to.</summary>
+
+namespace Zorvadrift.Engine.Platform;
+
 public enum FileEntryKind
 {
     Missing,

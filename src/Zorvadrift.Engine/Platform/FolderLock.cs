@@ -1,10 +1,11 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>
 /// Claims a folder for one running process: a lock file in it held open for exclusive use.
 /// The system lets go of the lock when the process ends, however it ends, so a crash or a
 /// kill never leaves the folder claimed; the file itself stays, empty, for the next run.
 /// </summary>
+
+namespace Zorvadrift.Engine.Platform;
+
 public sealed class FolderLock : IDisposable
 {
     readonly FileStream _mFile;

@@ -1,4 +1,4 @@
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Platform;
 
 public enum HapticKind { Light, Medium, Heavy, Success, Warning, Error, Selection }
 

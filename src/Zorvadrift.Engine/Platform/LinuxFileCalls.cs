@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Platform;
 
 /// <summary>
 /// The system calls that tell a regular file from a link, a pipe or a device before reading it,

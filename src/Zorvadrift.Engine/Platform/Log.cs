@@ -1,4 +1,4 @@
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Platform;
 
 public enum LogLevel { Debug, Error, Alert }
 

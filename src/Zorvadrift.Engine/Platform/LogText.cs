@@ -1,6 +1,7 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>Outside text as it may go into a log line.</summary>
+
+namespace Zorvadrift.Engine.Platform;
+
 public static class LogText
 {
     public const int MaxLength = 300;

@@ -1,10 +1,11 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>
 /// One request to show a web page, as the system answers it: still on its way, shown, or not
 /// shown (nothing here shows pages, or the opener failed). The opener may settle it from
 /// another thread; whoever asked reads it on the main thread, once a frame.
 /// </summary>
+
+namespace Zorvadrift.Engine.Platform;
+
 public sealed class PageOpening
 {
     const int Waiting = 0, Shown = 1, NotShown = 2;

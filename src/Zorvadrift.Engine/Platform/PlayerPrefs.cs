@@ -1,6 +1,7 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>Static access to the preference store of this run (in memory until the host opens the file).</summary>
+
+namespace Zorvadrift.Engine.Platform;
+
 public static class PlayerPrefs
 {
     public static PreferenceStore Store { get; set; } = PreferenceStore.InMemory();

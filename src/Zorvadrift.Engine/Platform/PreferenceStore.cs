@@ -1,8 +1,9 @@
 using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Zorvadrift.Engine.UI;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Platform;
 
 /// <summary>
 /// Typed key-value preferences kept in one JSON file. Every save goes to a temporary file

@@ -1,6 +1,6 @@
 using Microsoft.Win32.SafeHandles;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Platform;
 
 /// <summary>
 /// The one way the game reads what it keeps in its data folder: only a regular file, never

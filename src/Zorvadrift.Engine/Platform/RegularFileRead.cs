@@ -1,9 +1,10 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>
 /// The outcome of <see cref="RegularFile.Read"/>: the file's bytes, or nothing with what stood at
 /// the path and, unless nothing did, why it was not read.
 /// </summary>
+
+namespace Zorvadrift.Engine.Platform;
+
 public sealed record RegularFileRead(byte[]? Bytes, FileEntryKind Kind, string? Problem)
 {
     public bool IsMissing => Kind == FileEntryKind.Missing;

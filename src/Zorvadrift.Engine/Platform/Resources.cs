@@ -1,9 +1,10 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>
 /// The game's shipped files, found by a path relative to the resource folder and without
 /// extension ("settings" finds settings.json). Paths that climb out of the folder are refused.
 /// </summary>
+
+namespace Zorvadrift.Engine.Platform;
+
 public static class Resources
 {
     static readonly string[] TextExtensions = [".json", ".txt", ""];

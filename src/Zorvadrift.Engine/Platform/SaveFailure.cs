@@ -1,6 +1,7 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>A save that failed: why, in terms a player can act on; the file concerned; and the system's own words.</summary>
+
+namespace Zorvadrift.Engine.Platform;
+
 public sealed record SaveFailure(SaveFailureKind Kind, string Path, string Detail)
 {
     /// <summary>

@@ -1,6 +1,7 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>Why a file could not be saved, in the terms a player can act on.</summary>
+
+namespace Zorvadrift.Engine.Platform;
+
 public enum SaveFailureKind
 {
     /// <summary>No permission, a read-only disk or file.</summary>

@@ -1,7 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Platform;
 
 /// <summary>
 /// Opens a web page in the user's browser. The address goes to the opener as one argument of its

@@ -1,6 +1,7 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>The languages a device can be set to, as the engine reports them.</summary>
+
+namespace Zorvadrift.Engine.Platform;
+
 public enum SystemLanguage
 {
     Afrikaans, Arabic, Basque, Belarusian, Bulgarian, Catalan, Chinese, Czech, Danish, Dutch,

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Platform;
 
 /// <summary>
 /// The device's language: on Linux from the locale variables as the C library reads them for

@@ -1,3 +1,3 @@
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Rendering;
 
 public enum CameraClearFlags { SolidColor, DepthOnly, Nothing }

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Rendering;
 
 /// <summary>
 /// The scene's one sun: light travels along the transform's forward. The ambient term

@@ -1,6 +1,7 @@
+using Zorvadrift.Engine.UI;
 using RL = Raylib_cs.Raylib;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Rendering;
 
 /// <summary>
 /// Writes pictures as JPEG files through the window library's encoder, which needs no window.

@@ -1,9 +1,10 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>
 /// The inside of a round vessel standing on its base at the local origin: a cylinder when
 /// both radii match, a cup or beaker when the top is wider.
 /// </summary>
+
+namespace Zorvadrift.Engine.Rendering;
+
 public readonly record struct LiquidContainer(float BottomRadius, float TopRadius, float Height, int Segments = 40)
 {
     public static LiquidContainer Cylinder(float radius, float height) => new(radius, radius, height);

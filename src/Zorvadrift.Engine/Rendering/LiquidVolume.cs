@@ -1,6 +1,9 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Platform;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Rendering;
 
 /// <summary>
 /// Liquid filling a <see cref="LiquidContainer"/> up to <see cref="Level"/> (0 empty, 1 brim),

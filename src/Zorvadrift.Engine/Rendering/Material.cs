@@ -1,5 +1,3 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>
 /// How a surface looks: a colour, an optional texture, opaque or transparent, and named
 /// properties that game code sets and the shader reads. The lit shader uses
@@ -8,6 +6,9 @@ namespace Zorvadrift.Engine;
 /// opacity texture (<see cref="OpacityTextureProperty"/>, its alpha multiplies the surface's)
 /// are each sampled with their own texture scale and offset.
 /// </summary>
+
+namespace Zorvadrift.Engine.Rendering;
+
 public sealed class Material
 {
     public const string ColorProperty = "_Color";
@@ -21,7 +22,7 @@ public sealed class Material
     readonly Dictionary<string, Color> _colors = new();
     readonly Dictionary<string, Texture2D?> _textures = new();
     readonly Dictionary<string, (System.Numerics.Vector2 scale, System.Numerics.Vector2 offset)> _textureTransforms = new();
-    int _renderQueue = Engine.RenderQueue.Geometry;
+    int _renderQueue = Rendering.RenderQueue.Geometry;
 
     public string Name { get; set; } = "";
 
@@ -52,8 +53,8 @@ public sealed class Material
 
     public bool IsTransparent
     {
-        get => Engine.RenderQueue.IsTransparent(_renderQueue);
-        set => _renderQueue = value ? Engine.RenderQueue.Transparent : Engine.RenderQueue.Geometry;
+        get => Rendering.RenderQueue.IsTransparent(_renderQueue);
+        set => _renderQueue = value ? Rendering.RenderQueue.Transparent : Rendering.RenderQueue.Geometry;
     }
 
     /// <summary>Blends and sorts back to front: its queue is transparent, or an opacity texture cuts holes in it whatever its queue.</summary>

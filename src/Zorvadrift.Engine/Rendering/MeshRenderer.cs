@@ -1,6 +1,9 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>Draws the mesh of the object's <see cref="MeshFilter"/>.</summary>
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+
+namespace Zorvadrift.Engine.Rendering;
+
 public sealed class MeshRenderer : Renderer
 {
     MeshFilter? _filter;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Rendering;
 
 /// <summary>
 /// Seeded gradient noise in three dimensions (values roughly in -1..1, zero at lattice points),

@@ -1,8 +1,9 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
+using Zorvadrift.Engine.UI;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Rendering;
 
 /// <summary>Writes RGBA pictures as PNG files (8 bits per channel, no filtering, zlib-compressed).</summary>
 public static class PngWriter

@@ -1,4 +1,6 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>One submesh to draw with its material; <see cref="Depth"/> is the distance along the camera's forward axis.</summary>
+using Zorvadrift.Engine.Geometry;
+
+namespace Zorvadrift.Engine.Rendering;
+
 public readonly record struct RenderItem(Renderer Renderer, Mesh Mesh, int Submesh, Material Material, float Depth);

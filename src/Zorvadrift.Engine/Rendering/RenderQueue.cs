@@ -1,6 +1,7 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>Draw order bands: lower queues draw first; from <see cref="Transparent"/> on, objects blend and sort back to front.</summary>
+
+namespace Zorvadrift.Engine.Rendering;
+
 public static class RenderQueue
 {
     public const int Background = 1000;

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Rendering;
 
 /// <summary>
 /// Something drawn from a mesh with one material per submesh. <see cref="SharedMaterials"/>

@@ -1,4 +1,4 @@
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Rendering;
 
 public enum TextureWrap { Repeat, Clamp }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.UI;
 
 /// <summary>
 /// The root of a UI tree, laid out in canvas units at a reference resolution and scaled to

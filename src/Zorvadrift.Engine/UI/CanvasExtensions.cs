@@ -1,4 +1,6 @@
-namespace Zorvadrift.Engine;
+using Zorvadrift.Engine.Core;
+
+namespace Zorvadrift.Engine.UI;
 
 internal static class CanvasExtensions
 {

@@ -1,6 +1,8 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>Fades and switches off a whole UI subtree: alpha multiplies down, interactable and blocking combine with AND.</summary>
+using Zorvadrift.Engine.Core;
+
+namespace Zorvadrift.Engine.UI;
+
 public sealed class CanvasGroup : Component
 {
     public float Alpha { get; set; } = 1f;

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
+using Zorvadrift.Engine.Platform;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.UI;
 
 /// <summary>
 /// The horizontal metrics of a TrueType font (advance widths, ascender, descender), read

@@ -1,3 +1,3 @@
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.UI;
 
 public enum FontStyle { Regular, Bold }

@@ -1,9 +1,11 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>
 /// The shipped typefaces (DejaVu Sans, see Resources/Fonts for its licence), loaded on first
 /// use, with the substitute fonts a game adds for scripts DejaVu lacks.
 /// </summary>
+using Zorvadrift.Engine.Platform;
+
+namespace Zorvadrift.Engine.UI;
+
 public static class Fonts
 {
     static readonly Dictionary<FontStyle, FontMetrics> Loaded = new();

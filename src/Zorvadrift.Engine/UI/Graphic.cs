@@ -1,6 +1,9 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>A visible UI element inside a canvas; it gets a <see cref="RectTransform"/> when it has none.</summary>
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Engine.UI;
+
 public abstract class Graphic : Component
 {
     RectTransform? _rect;

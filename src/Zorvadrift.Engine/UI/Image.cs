@@ -1,9 +1,11 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>
 /// A filled rectangle (optionally rounded, optionally textured) or, with <see cref="Icon"/>
 /// set, a vector symbol filling the rectangle, in <see cref="Graphic.Color"/>.
 /// </summary>
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Engine.UI;
+
 public sealed class Image : Graphic
 {
     public Texture2D? Texture { get; set; }

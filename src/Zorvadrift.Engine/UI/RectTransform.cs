@@ -1,6 +1,8 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.UI;
 
 /// <summary>
 /// A UI element's rectangle, in canvas units inside its parent's rectangle. The anchors are

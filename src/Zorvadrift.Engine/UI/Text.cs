@@ -1,9 +1,11 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>
 /// A label in the shipped font. <see cref="FontSize"/> is in canvas units (ascender to
 /// descender). Text does not catch touches unless <see cref="Graphic.RaycastTarget"/> is set.
 /// </summary>
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Engine.UI;
+
 public sealed class Text : Graphic
 {
     public Text() => RaycastTarget = false;

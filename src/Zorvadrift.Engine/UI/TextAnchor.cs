@@ -1,3 +1,3 @@
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.UI;
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text;
+using Zorvadrift.Engine.Geometry;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.UI;
 
 /// <summary>Breaks text into lines that fit a rectangle and places them by an alignment; all in pixels.</summary>
 public static class TextLayout

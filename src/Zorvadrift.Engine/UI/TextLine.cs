@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.UI;
 
 /// <summary>
 /// One laid-out line: its text, the left end of its baseline in screen pixels from the lower-left,

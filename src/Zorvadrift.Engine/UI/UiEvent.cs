@@ -1,6 +1,7 @@
-namespace Zorvadrift.Engine;
-
 /// <summary>A list of callbacks run in the order they were added.</summary>
+
+namespace Zorvadrift.Engine.UI;
+
 public sealed class UiEvent
 {
     readonly List<Action> _listeners = new();

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.UI;
 
 /// <summary>The icons as triangles in a unit square (0,0 lower-left to 1,1 upper-right).</summary>
 public static class UiIconShapes

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Rendering;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.UI;
 
 /// <summary>
 /// The UI's side of the pointer, and what it draws. It hooks <see cref="PointerInput.OverUiTest"/>,

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Pz.Consent;
+using QbLib;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.App;
 
 /// <summary>The consent gate's scene: the game's name on the splash colour, and the gate with its (hidden) dialog.</summary>
 public static class ConsentScene

@@ -1,4 +1,21 @@
 using System.Runtime.InteropServices;
+using Pz.Consent;
+using Pz.OptOut;
+using QbLib;
+using Zorvadrift.App.Bot;
+using Zorvadrift.App.Replay;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Audio;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Meta;
+using Zorvadrift.Play;
+using Zorvadrift.Services;
+using Zorvadrift.Services.Ads;
+
+namespace Zorvadrift.App;
 
 /// <summary>Starts a run of the game: applies the launch options, opens the player's data and builds the launch scene.</summary>
 public static class GameApp

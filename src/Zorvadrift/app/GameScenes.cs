@@ -1,4 +1,14 @@
 using System.Numerics;
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Data.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Services;
+using Zorvadrift.Services.Analytics;
+
+namespace Zorvadrift.App;
 
 /// <summary>The game's scenes by name and what each one holds.</summary>
 public static class GameScenes

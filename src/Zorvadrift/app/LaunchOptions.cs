@@ -1,4 +1,12 @@
 using System.Globalization;
+using Zorvadrift.App.Bot;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Meta.Modals;
+using Zorvadrift.Services.Ads;
+
+namespace Zorvadrift.App;
 
 /// <summary>The game's command line. <see cref="Parse"/> refuses unknown options and bad values with a message for the player.</summary>
 public sealed record LaunchOptions

@@ -1,6 +1,16 @@
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Data.Content;
+using Zorvadrift.Engine.Content;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Play;
+using Zorvadrift.Play.Modes;
+
+namespace Zorvadrift.App;
 
 /// <summary>
 /// The play scenes of the other play modes. Each is the puzzle scene with the mode's director in

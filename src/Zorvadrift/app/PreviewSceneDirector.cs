@@ -1,4 +1,23 @@
 using System.Numerics;
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Data.Content;
+using Zorvadrift.Engine.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta;
+using Zorvadrift.Meta.Modals;
+using Zorvadrift.Meta.Skins;
+using Zorvadrift.Play.Modes;
+using Zorvadrift.Services;
+using Tag = Zorvadrift.Data.Tag;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
+
+namespace Zorvadrift.App;
 
 /// <summary>
 /// Shows one object template on its own, so a dialog, the result cup, a cutter or a fruit can be

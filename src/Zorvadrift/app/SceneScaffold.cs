@@ -1,4 +1,12 @@
 using System.Numerics;
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+using Tag = Zorvadrift.Data.Tag;
+
+namespace Zorvadrift.App;
 
 /// <summary>The objects every directed scene holds: the main camera, the root canvas and the game, effect and modal containers.</summary>
 public static class SceneScaffold

@@ -4,6 +4,13 @@
 /// icon) and its extension says how to encode it: PNG, or JPEG for "jpg" and "jpeg"; other
 /// formats are reported and skipped. A failure affects only its own picture.
 /// </summary>
+using QbLib;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Meta.Skins;
+
+namespace Zorvadrift.App;
+
 public static class SharePictures
 {
     static readonly Dictionary<string, string> Sources = new(StringComparer.Ordinal)

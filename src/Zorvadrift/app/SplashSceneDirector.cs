@@ -3,6 +3,16 @@
 /// has not cleared, makes sure the default skins are owned (every skin, for its length, in a development run), asks for the published stage
 /// list, and goes on to the play scene when that request ends, whatever its outcome.
 /// </summary>
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Meta.Skins;
+using Zorvadrift.Services.Analytics;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
+
+namespace Zorvadrift.App;
+
 public sealed class SplashSceneDirector : QbLib.QbBaseSceneDirector
 {
     protected override void Start()

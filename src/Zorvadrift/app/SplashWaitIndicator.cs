@@ -1,4 +1,10 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Services;
+
+namespace Zorvadrift.App;
 
 /// <summary>
 /// The sign that the game is waiting on a server (the stage list at the splash, the consent

@@ -3,6 +3,11 @@
 /// announced in the debug log and run so that its failure never stops the start: what went
 /// wrong is reported, and the caller's way on is taken instead, so a player always reaches play.
 /// </summary>
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+
+namespace Zorvadrift.App;
+
 public static class StartStep
 {
     public const string LogPrefix = "Start ==== ";

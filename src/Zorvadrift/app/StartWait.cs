@@ -1,4 +1,8 @@
 using System.Diagnostics;
+using QbLib;
+using Zorvadrift.Engine.Core;
+
+namespace Zorvadrift.App;
 
 /// <summary>
 /// How long the start may wait for the network, all its requests together: one deadline that

@@ -1,4 +1,9 @@
 /// <summary>The current stage, the play mode and the run of lost stages.</summary>
+using QbLib;
+using Zorvadrift.Engine.Core;
+
+namespace Zorvadrift.Data;
+
 public sealed class PlayingDataManager : QbLib.AbstractPlayingDataManager<PlayingDataManager>
 {
     /// <summary>The play modes; each names its play scene. The puzzle mode is the one players are given.</summary>

@@ -1,6 +1,14 @@
 using System.Collections;
 using System.Globalization;
 using System.Text;
+using QbLib;
+using Zorvadrift.App;
+using Zorvadrift.App.Util;
+using Zorvadrift.Data.Stages;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.UI;
+
+namespace Zorvadrift.Data;
 
 /// <summary>
 /// Fetches the published stage list once per run while the start waits, and keeps it in the

@@ -1,4 +1,8 @@
 using System.Text;
+using Zorvadrift.App.Util;
+using Zorvadrift.Engine.UI;
+
+namespace Zorvadrift.Data;
 
 /// <summary>
 /// One GET of the published stage list: the body as text (at most <see cref="MaxBytes"/>) and

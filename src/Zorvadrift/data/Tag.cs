@@ -1,4 +1,7 @@
 /// <summary>Tags by which stage objects are found.</summary>
+
+namespace Zorvadrift.Data;
+
 public static class Tag
 {
     public const string MainCamera = "MainCamera";

@@ -1,4 +1,9 @@
 using System.Numerics;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.UI;
+
+namespace Zorvadrift.Meta;
 
 /// <summary>How a dialog made in code comes and goes, in the motion of <see cref="UiStyle"/>: it grows and fades in, and shrinks and fades out.</summary>
 public static class DialogMotion

@@ -2,6 +2,10 @@
 /// The questions the dialogs and the play scene ask of rewarded advertisements, answered by the
 /// ad manager. A world without it (no launch scene) has none to show.
 /// </summary>
+using QbLib;
+
+namespace Zorvadrift.Meta;
+
 public static class RewardedAdGate
 {
     public static bool CanShowRewarded() => QbLib.AdManager.Instance?.CanShowRewarded() ?? false;

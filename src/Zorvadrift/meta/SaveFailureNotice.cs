@@ -1,4 +1,11 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Play;
+using Zorvadrift.Services;
+
+namespace Zorvadrift.Meta;
 
 /// <summary>
 /// Tells the player, once a run, that their progress cannot be saved and why: a card over

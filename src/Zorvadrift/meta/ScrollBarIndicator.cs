@@ -1,4 +1,9 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.UI;
+
+namespace Zorvadrift.Meta;
 
 /// <summary>
 /// A thin bar along a scrolling window's right edge that shows which part of its content is in

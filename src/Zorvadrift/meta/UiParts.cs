@@ -1,4 +1,11 @@
 using System.Numerics;
+using QbAnimation;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+
+namespace Zorvadrift.Meta;
 
 /// <summary>Builds the small UI pieces that dialogs made in code share, in the look of <see cref="UiStyle"/>.</summary>
 public static class UiParts

@@ -3,6 +3,13 @@
 /// colours, sizes in canvas units (the canvas is 750 x 1334) and motion. Code refers to these members;
 /// templates name the same values as "$ui.…" once <see cref="RegisterWith"/> has run.
 /// </summary>
+using Zorvadrift.App.Util;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Content;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Meta;
+
 public static class UiStyle
 {
     // Colour.

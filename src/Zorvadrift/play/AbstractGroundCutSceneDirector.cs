@@ -1,4 +1,16 @@
 using System.Numerics;
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Data.Stages;
+using Zorvadrift.Engine.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Play.Modes;
+using Zorvadrift.Slicing;
+
+namespace Zorvadrift.Play;
 
 /// <summary>
 /// What every mode that cuts on the ground shares: the stage under the stage container, the

@@ -1,3 +1,7 @@
+using Zorvadrift.Play.Modes;
+
+namespace Zorvadrift.Play;
+
 public abstract partial class AbstractPlaySceneDirector
 {
     /// <summary>

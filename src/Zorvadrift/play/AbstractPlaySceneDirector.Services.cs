@@ -1,3 +1,11 @@
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Services.Analytics;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
+
+namespace Zorvadrift.Play;
+
 public abstract partial class AbstractPlaySceneDirector
 {
     protected List<string> _mDefaultAnalyticsKeys = new();

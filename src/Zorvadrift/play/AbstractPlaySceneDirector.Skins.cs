@@ -1,4 +1,13 @@
 /// <summary>The skin shop over play, and what its purchases and choices change and report.</summary>
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Meta.Skins;
+using Zorvadrift.Services.Analytics;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
+
+namespace Zorvadrift.Play;
+
 public abstract partial class AbstractPlaySceneDirector
 {
     QbLib.AbstractModalController? _mSkinModal;

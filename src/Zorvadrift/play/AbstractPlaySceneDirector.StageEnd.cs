@@ -1,5 +1,18 @@
 using QbLib;
-using RawardType = AnalyticsParamValue.RawardType;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta;
+using Zorvadrift.Meta.Modals;
+using Zorvadrift.Play.Modes;
+using Zorvadrift.Services;
+using Zorvadrift.Services.Analytics;
+using RawardType = Zorvadrift.Services.Analytics.AnalyticsParamValue.RawardType;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
+
+namespace Zorvadrift.Play;
 
 /// <summary>
 /// The end of a stage and the offers around it: the clear pays its coins and may multiply them

@@ -1,6 +1,23 @@
-using QbLib;
 using System.Globalization;
 using System.Numerics;
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Data.Stages;
+using Zorvadrift.Engine.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta;
+using Zorvadrift.Meta.Hud;
+using Zorvadrift.Meta.Modals;
+using Zorvadrift.Play.Modes;
+using Zorvadrift.Services;
+using Zorvadrift.Slicing;
+using PlayHeaderController = Zorvadrift.Meta.Hud.PlayHeaderController;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
+
+namespace Zorvadrift.Play;
 
 /// <summary>
 /// Runs one stage from its preparation to a clear or a game over: the status machine, the cuts

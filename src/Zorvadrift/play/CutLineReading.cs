@@ -1,4 +1,11 @@
 using System.Numerics;
+using Zorvadrift.Data.Stages;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Slicing;
+
+namespace Zorvadrift.Play;
 
 /// <summary>
 /// What a released line met, read as the player sees the field: the fruit it plainly crosses

@@ -1,4 +1,7 @@
 /// <summary>Why a released line cut nothing, as the player is told where it was let go.</summary>
+
+namespace Zorvadrift.Play;
+
 public enum CutRefusal
 {
     /// <summary>The line crossed no fruit.</summary>

@@ -1,4 +1,13 @@
 using System.Numerics;
+using Zorvadrift.App.Util;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Meta.Skins;
+using Zorvadrift.Slicing;
+
+namespace Zorvadrift.Play;
 
 /// <summary>One blade of a cutter: its line while the finger is down, its trail after the cut, and the ray that finds what it cuts.</summary>
 public sealed class CutterBladeController : Component

@@ -1,4 +1,9 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Play;
 
 /// <summary>
 /// The field flattened as the player sees it: points in the plane of the wall (the stage's right

@@ -4,6 +4,11 @@
 /// the window the camera keeps for the designed field, instead of spreading its corners to the
 /// window's far corners. A window narrower than that shape keeps the element at full width.
 /// </summary>
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.UI;
+
+namespace Zorvadrift.Play;
+
 public sealed class HudBesideField : Component
 {
     RectTransform? _rect;

@@ -1,4 +1,11 @@
 using System.Diagnostics;
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Meta.Skins;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
+
+namespace Zorvadrift.Play;
 
 public abstract partial class AbstractPlaySceneDirector
 {

@@ -1,4 +1,8 @@
 using System.Globalization;
+using QbLib;
+using Zorvadrift.Engine.UI;
+
+namespace Zorvadrift.Services;
 
 /// <summary>The game's shown texts in the player's language, with their "{name}" fields filled in.</summary>
 public static class GameText

@@ -1,4 +1,7 @@
-using kPlayMode = PlayingDataManager.kPlayMode;
+using Zorvadrift.Data;
+using kPlayMode = Zorvadrift.Data.PlayingDataManager.kPlayMode;
+
+namespace Zorvadrift.Services;
 
 /// <summary>
 /// What each play mode tells the player, as text keys: its name and its rule on the title card,

@@ -5,6 +5,11 @@
 /// character appears. A test fails for a key missing from a file and for a character no
 /// shipped font can draw. "{name}" in a text is filled in by <see cref="GameText.Format"/>.
 /// </summary>
+using Zorvadrift.Meta.Skins;
+using Zorvadrift.Play;
+
+namespace Zorvadrift.Services;
+
 public static class TextKey
 {
     /// <summary>The game's name, on the splash, the title card and the advertisement cards.</summary>

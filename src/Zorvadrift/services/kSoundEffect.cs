@@ -1,4 +1,7 @@
 /// <summary>Index into the sound-effect table.</summary>
+
+namespace Zorvadrift.Services;
+
 public enum kSoundEffect
 {
     Mixer0 = 0,

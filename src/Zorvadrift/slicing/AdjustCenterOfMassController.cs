@@ -1,4 +1,8 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Physics;
+
+namespace Zorvadrift.Slicing;
 
 /// <summary>Moves the body's centre of mass far along its local Z, so that the object keeps upright.</summary>
 public sealed class AdjustCenterOfMassController : Component

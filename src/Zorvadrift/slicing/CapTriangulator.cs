@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
+namespace Zorvadrift.Slicing;
+
 /// <summary>
 /// Triangulates the cross-section of a slice from its cut segments. The segments make one
 /// loop per boundary (<see cref="SectionLoops"/>); each outer boundary is joined to the holes

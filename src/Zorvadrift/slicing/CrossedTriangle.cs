@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Zorvadrift.Slicing;
+
 /// <summary>
 /// Where the plane crosses one triangle: I1 on the edge from the lonely corner to the corner
 /// before it, I2 on the edge to the corner after it, each with its interpolated UV, and the

@@ -1,4 +1,13 @@
 using System.Numerics;
+using Jelly;
+using Zorvadrift.Engine.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Slicing;
 
 /// <summary>The cut: one plane per blade, every object the plane splits replaced by two falling pieces.</summary>
 public sealed partial class CutterController

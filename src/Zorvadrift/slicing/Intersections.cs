@@ -1,5 +1,8 @@
 using System.Numerics;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Geometry;
+
+namespace Zorvadrift.Slicing;
 
 /// <summary>
 /// Per-triangle work of the slicer: where a crossed triangle meets the plane and the

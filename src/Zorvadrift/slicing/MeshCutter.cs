@@ -1,6 +1,9 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Geometry;
+
+namespace Zorvadrift.Slicing;
 
 /// <summary>
 /// Splits a mesh by a plane into the part on the positive side and the part on the negative

@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
+namespace Zorvadrift.Slicing;
+
 /// <summary>
 /// Chains the cut segments of a slice into the loops that bound its cross-section. Segment
 /// ends are first gathered into points: every crossed edge gives both its triangles the very

@@ -1,4 +1,9 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Slicing;
 
 /// <summary>
 /// Marks an object as sliceable and carries what its pieces inherit: splash colour, the

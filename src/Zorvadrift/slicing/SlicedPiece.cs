@@ -1,4 +1,14 @@
 /// <summary>The start of every piece a slice makes: an object in the sliced object's place, with the slicer's mesh and the object's material.</summary>
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Rendering;
+using Tag = Zorvadrift.Data.Tag;
+
+namespace Zorvadrift.Slicing;
+
 public static class SlicedPiece
 {
     public static GameObject Create(GameObject targetObject, TempMesh tempMesh)

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Zorvadrift.Slicing;
+
 /// <summary>
 /// One result of a slice: positions, normals and UVs (always one of each per vertex) and
 /// triangle indices in the input's winding. The slicer counts everything before it builds, so

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Zorvadrift.Slicing;
+
 /// <summary>
 /// The slicer's own vector arithmetic. Its tolerances decide which directions count and which
 /// points lie on a cut plane, so they are kept in one place and used everywhere in the slicer.

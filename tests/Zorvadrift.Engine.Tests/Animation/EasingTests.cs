@@ -1,4 +1,7 @@
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Hosting;
 
 namespace Zorvadrift.Engine.Tests.Animation;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Platform;
 
 namespace Zorvadrift.Engine.Tests.Animation;
 

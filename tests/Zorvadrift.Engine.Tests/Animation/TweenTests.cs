@@ -1,5 +1,10 @@
 using System.Numerics;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
 
 namespace Zorvadrift.Engine.Tests.Animation;
 

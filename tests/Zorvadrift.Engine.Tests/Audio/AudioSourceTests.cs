@@ -1,4 +1,7 @@
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Audio;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Hosting;
 
 namespace Zorvadrift.Engine.Tests.Audio;
 

@@ -1,4 +1,5 @@
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Audio;
 
 namespace Zorvadrift.Engine.Tests.Audio;
 

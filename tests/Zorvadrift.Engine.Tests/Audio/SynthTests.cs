@@ -1,4 +1,6 @@
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Audio;
+using Zorvadrift.Engine.Platform;
 
 namespace Zorvadrift.Engine.Tests.Audio;
 

@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
 using System.Text;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Audio;
+using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.Engine.Tests.Audio;
 

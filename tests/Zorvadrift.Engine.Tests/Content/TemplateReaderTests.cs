@@ -1,4 +1,9 @@
 using System.Numerics;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
 
 namespace Zorvadrift.Engine.Tests.Content;
 

@@ -1,4 +1,8 @@
 using System.Collections;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Platform;
 
 namespace Zorvadrift.Engine.Tests.Core;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Hosting;
 using Zorvadrift.Engine.Tests.Isolation;
 
 namespace Zorvadrift.Engine.Tests.Core;

@@ -1,4 +1,6 @@
 using System.Collections;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Hosting;
 
 namespace Zorvadrift.Engine.Tests.Core;
 

@@ -1,3 +1,6 @@
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Hosting;
+
 namespace Zorvadrift.Engine.Tests.Core;
 
 public sealed class SceneTests

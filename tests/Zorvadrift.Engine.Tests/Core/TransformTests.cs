@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
 
 namespace Zorvadrift.Engine.Tests.Core;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvadrift.Engine.Geometry;
 
 namespace Zorvadrift.Engine.Tests.Geometry;
 

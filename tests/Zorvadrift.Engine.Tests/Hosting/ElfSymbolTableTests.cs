@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using CsCheck;
+using Zorvadrift.Engine.Hosting;
 
 namespace Zorvadrift.Engine.Tests.Hosting;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Hosting;
 
 namespace Zorvadrift.Engine.Tests.Hosting;
 

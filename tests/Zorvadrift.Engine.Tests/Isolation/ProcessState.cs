@@ -1,4 +1,8 @@
 using System.Reflection;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Audio;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
 
 namespace Zorvadrift.Engine.Tests.Isolation;
 

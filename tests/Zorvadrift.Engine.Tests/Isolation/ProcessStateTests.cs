@@ -1,6 +1,12 @@
+/// <summary>The guard between tests sees each kind of process-wide change and puts it back.</summary>
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Audio;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Tests.Audio;
+
 namespace Zorvadrift.Engine.Tests.Isolation;
 
-/// <summary>The guard between tests sees each kind of process-wide change and puts it back.</summary>
 public sealed class ProcessStateTests
 {
     static readonly Dictionary<string, Action> Changes = new()

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Physics;
 
 namespace Zorvadrift.Engine.Tests.Physics;
+
+using Physics = Zorvadrift.Engine.Physics.Physics;
 
 public sealed class BodyTests
 {
@@ -100,7 +104,7 @@ public sealed class BodyTests
         ground.SetActive(false);
         stage.Run(0.5f);
         Assert.True(box.Transform.Position.Y < 0f, "without its ground the box falls");
-        Assert.False(Engine.Physics.Raycast(new Vector3(5, 5, 5), -Vector3.UnitY), "an inactive collider is not hit");
+        Assert.False(Physics.Raycast(new Vector3(5, 5, 5), -Vector3.UnitY), "an inactive collider is not hit");
 
         box.SetActive(false);
         var frozenAt = box.Transform.Position;
@@ -135,7 +139,7 @@ public sealed class BodyTests
         static Vector3[] Run()
         {
             var stage = new PhysicsStage();
-            Engine.Physics.World.Deterministic = true;
+            Physics.World.Deterministic = true;
             PhysicsStage.Cup(Vector3.Zero);
             var random = new Random(7);
             var (points, _) = HullShapes.RingSphere(3, 7, 0.2f);

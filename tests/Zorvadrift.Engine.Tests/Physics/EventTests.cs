@@ -1,6 +1,10 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Physics;
 
 namespace Zorvadrift.Engine.Tests.Physics;
+
+using Physics = Zorvadrift.Engine.Physics.Physics;
 
 public sealed class EventTests
 {
@@ -122,7 +126,7 @@ public sealed class EventTests
             log.DestroySelfOnEnter = true;
             boxes.Add((b, log));
         }
-        int before = Engine.Physics.World.BodyCount;
+        int before = Physics.World.BodyCount;
 
         stage.Run(3f);
         foreach (var (box, log) in boxes)
@@ -133,7 +137,7 @@ public sealed class EventTests
             Assert.Equal(1, zoneLog.Count("TriggerExit:" + box.Name));
         }
         Assert.Empty(groundLog.Calls); // each box was gone before it reached the ground
-        Assert.Equal(before - 3, Engine.Physics.World.BodyCount);
+        Assert.Equal(before - 3, Physics.World.BodyCount);
     }
 
     [Fact]
@@ -142,7 +146,7 @@ public sealed class EventTests
         const int ghosts = 8, walls = 9;
         var stage = new PhysicsStage();
         stage.Ground(layer: walls);
-        Engine.Physics.IgnoreLayerCollision(ghosts, walls);
+        Physics.IgnoreLayerCollision(ghosts, walls);
         var ghost = PhysicsStage.Body<BoxCollider>("ghost", new Vector3(0, 2, 0), layer: ghosts);
         var solid = PhysicsStage.Body<BoxCollider>("solid", new Vector3(3, 2, 0));
         var ghostLog = ghost.AddComponent<Recorder>();
@@ -151,9 +155,9 @@ public sealed class EventTests
         Assert.True(ghost.Transform.Position.Y < -3f, "the ignored layer falls through the ground");
         Assert.Equal(0.5f, solid.Transform.Position.Y, 1);
         Assert.Empty(ghostLog.Calls);
-        Assert.True(Engine.Physics.GetIgnoreLayerCollision(walls, ghosts));
+        Assert.True(Physics.GetIgnoreLayerCollision(walls, ghosts));
 
-        Engine.Physics.IgnoreLayerCollision(ghosts, walls, ignore: false);
+        Physics.IgnoreLayerCollision(ghosts, walls, ignore: false);
         ghost.Transform.Position = new Vector3(0, 2, 0);
         stage.Run(2f);
         Assert.Equal(0.5f, ghost.Transform.Position.Y, 1);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvadrift.Engine.Physics;
 
 namespace Zorvadrift.Engine.Tests.Physics;
 

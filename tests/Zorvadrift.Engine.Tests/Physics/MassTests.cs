@@ -1,4 +1,7 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Platform;
 
 namespace Zorvadrift.Engine.Tests.Physics;
 

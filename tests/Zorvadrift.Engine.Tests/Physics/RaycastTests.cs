@@ -1,6 +1,10 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Physics;
 
 namespace Zorvadrift.Engine.Tests.Physics;
+
+using Physics = Zorvadrift.Engine.Physics.Physics;
 
 public sealed class RaycastTests
 {
@@ -25,8 +29,8 @@ public sealed class RaycastTests
 
     public static TheoryData<int, QueryTriggerInteraction, int[]> Cases => new()
     {
-        { Engine.Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, [0, 1, 2, 4, 5] },
-        { Engine.Physics.DefaultRaycastLayers, QueryTriggerInteraction.Collide, [0, 1, 2, 3, 4, 5] },
+        { Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, [0, 1, 2, 4, 5] },
+        { Physics.DefaultRaycastLayers, QueryTriggerInteraction.Collide, [0, 1, 2, 3, 4, 5] },
         { ~(1 << Hidden), QueryTriggerInteraction.Ignore, [0, 1, 4, 5] },
         { 1 << Hidden, QueryTriggerInteraction.Collide, [2] },
     };
@@ -36,7 +40,7 @@ public sealed class RaycastTests
     public void RaycastAllFindsEverythingAlongTheLineInOrder(int mask, QueryTriggerInteraction triggers, int[] expected)
     {
         var row = Row(6);
-        var hits = Engine.Physics.RaycastAll(Vector3.Zero, new Vector3(3, 0, 0), float.PositiveInfinity, mask, triggers);
+        var hits = Physics.RaycastAll(Vector3.Zero, new Vector3(3, 0, 0), float.PositiveInfinity, mask, triggers);
         Assert.Equal(expected.Select(i => row[i].Name), hits.Select(h => h.Collider.Name));
         for (int k = 0; k < hits.Length; k++)
         {
@@ -51,16 +55,16 @@ public sealed class RaycastTests
     public void MaxDistanceStopsTheRayAndRaycastGivesTheNearest()
     {
         var row = Row(6);
-        var hits = Engine.Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, 5f);
+        var hits = Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, 5f);
         Assert.Equal(new[] { "b0", "b1" }, hits.Select(h => h.Collider.Name));
 
-        Assert.True(Engine.Physics.Raycast(new Vector3(20, 0, 0), -Vector3.UnitX, out var hit));
+        Assert.True(Physics.Raycast(new Vector3(20, 0, 0), -Vector3.UnitX, out var hit));
         Assert.Equal("b5", hit.Collider.Name);
         Assert.Same(row[5].GetComponent<Rigidbody>(), hit.Rigidbody);
         Assert.Same(row[5].Transform, hit.Transform);
         Assert.Equal(Vector3.UnitX, hit.Normal);
         Assert.Equal(new Vector3(12.5f, 0, 0), hit.Point);
-        Assert.False(Engine.Physics.Raycast(new Vector3(20, 0, 0), -Vector3.UnitX, 7f));
+        Assert.False(Physics.Raycast(new Vector3(20, 0, 0), -Vector3.UnitX, 7f));
     }
 
     [Fact]
@@ -68,12 +72,12 @@ public sealed class RaycastTests
     {
         _ = new PhysicsStage();
         var go = PhysicsStage.Static<BoxCollider>("box", Vector3.Zero);
-        Assert.True(Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.True(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit));
         Assert.Equal(9.5f, hit.Distance, 3);
 
         go.Transform.Position = new Vector3(0, 1, 0);
         go.Transform.LocalScale = new Vector3(1, 4, 1);
-        Assert.True(Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out hit));
+        Assert.True(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out hit));
         Assert.Equal(7f, hit.Distance, 3);
     }
 }

@@ -1,3 +1,5 @@
+using Zorvadrift.Engine.Physics;
+
 namespace Zorvadrift.Engine.Tests.Physics;
 
 public sealed class StepThreadChooserTests

@@ -1,4 +1,6 @@
 using System.Text;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.Engine.Tests.Platform;
 

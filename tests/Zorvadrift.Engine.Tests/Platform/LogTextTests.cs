@@ -1,3 +1,5 @@
+using Zorvadrift.Engine.Platform;
+
 namespace Zorvadrift.Engine.Tests.Platform;
 
 public sealed class LogTextTests

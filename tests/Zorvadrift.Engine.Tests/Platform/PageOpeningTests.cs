@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Zorvadrift.Engine.Platform;
 
 namespace Zorvadrift.Engine.Tests.Platform;
 

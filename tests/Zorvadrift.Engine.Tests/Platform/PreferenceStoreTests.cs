@@ -1,4 +1,5 @@
 using CsCheck;
+using Zorvadrift.Engine.Platform;
 
 namespace Zorvadrift.Engine.Tests.Platform;
 

@@ -1,6 +1,7 @@
+/// <summary>A test that needs a folder nothing may write to; skipped, with the reason, where none can be made.</summary>
+
 namespace Zorvadrift.Engine.Tests.Platform;
 
-/// <summary>A test that needs a folder nothing may write to; skipped, with the reason, where none can be made.</summary>
 public sealed class ReadOnlyFolderFactAttribute : FactAttribute
 {
     public ReadOnlyFolderFactAttribute()

@@ -1,3 +1,8 @@
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.Rendering.Raylib;
+
 namespace Zorvadrift.Engine.Tests.Rendering;
 
 public sealed class GpuCacheTests

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
 
 namespace Zorvadrift.Engine.Tests.Rendering;
 

@@ -1,3 +1,5 @@
+using Zorvadrift.Engine.Rendering;
+
 namespace Zorvadrift.Engine.Tests.Rendering;
 
 public sealed class PerlinNoiseTests

@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.Engine.Tests.Rendering;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.Engine.Tests.UI;
 

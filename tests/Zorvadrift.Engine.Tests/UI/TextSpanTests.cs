@@ -1,4 +1,6 @@
 using System.Numerics;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.Engine.Tests.UI;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Hosting;
 using Zorvadrift.Engine.Tests.Isolation;
+using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.Engine.Tests.UI;
 

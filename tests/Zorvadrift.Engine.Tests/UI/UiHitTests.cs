@@ -1,4 +1,7 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.Engine.Tests.UI;
 

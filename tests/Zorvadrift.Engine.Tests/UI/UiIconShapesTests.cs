@@ -1,3 +1,7 @@
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+
 namespace Zorvadrift.Engine.Tests.UI;
 
 public sealed class UiIconShapesTests

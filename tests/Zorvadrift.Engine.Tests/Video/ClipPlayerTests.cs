@@ -1,5 +1,9 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
 using Zorvadrift.Engine.Tests.UI;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Engine.Video;
 
 namespace Zorvadrift.Engine.Tests.Video;
 

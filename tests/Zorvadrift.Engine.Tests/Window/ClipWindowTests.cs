@@ -1,4 +1,9 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.Engine.Tests.Window;
 

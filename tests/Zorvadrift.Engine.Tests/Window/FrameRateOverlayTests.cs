@@ -1,6 +1,11 @@
+/// <summary>A development window shows its frame rate in a chip at the left edge, below the top bar, and nowhere else.</summary>
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Rendering;
+
 namespace Zorvadrift.Engine.Tests.Window;
 
-/// <summary>A development window shows its frame rate in a chip at the left edge, below the top bar, and nowhere else.</summary>
 public sealed class FrameRateOverlayTests
 {
     static bool IsWhite(Color32 c) => c.R > 200 && c.G > 200 && c.B > 200;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
 
 namespace Zorvadrift.Engine.Tests.Window;

@@ -1,6 +1,11 @@
+/// <summary>What a desktop player expects of the window: a minimum size, full screen on F11 or Alt+Enter, Esc left to the game, preferences saved on close.</summary>
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+
 namespace Zorvadrift.Engine.Tests.Window;
 
-/// <summary>What a desktop player expects of the window: a minimum size, full screen on F11 or Alt+Enter, Esc left to the game, preferences saved on close.</summary>
 public sealed class WindowConventionTests
 {
     sealed class KeyProbe : Component

@@ -1,6 +1,18 @@
+/// <summary>Damaged shipped or stored content never stops a run: the bad part is set aside with a log line and play goes on.</summary>
+using QbLib;
+using Zorvadrift.App;
+using Zorvadrift.Data;
+using Zorvadrift.Data.Stages;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Meta.Skins;
+using Zorvadrift.Play;
+using PlayerPrefKeys = Zorvadrift.Data.PlayerPrefKeys;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
+
 namespace Zorvadrift.Tests.App;
 
-/// <summary>Damaged shipped or stored content never stops a run: the bad part is set aside with a log line and play goes on.</summary>
 public sealed class BadContentTests
 {
     const string HostileSkinRows = """

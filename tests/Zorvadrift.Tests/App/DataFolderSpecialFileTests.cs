@@ -1,5 +1,14 @@
+using Zorvadrift.App;
+using Zorvadrift.App.Replay;
+using Zorvadrift.Data.Stages;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Platform;
 using Zorvadrift.Engine.Tests.Isolation;
 using Zorvadrift.Engine.Tests.Platform;
+using Zorvadrift.Play;
+using Zorvadrift.Services.Analytics;
+using Zorvadrift.Services.Remote;
 
 namespace Zorvadrift.Tests.App;
 

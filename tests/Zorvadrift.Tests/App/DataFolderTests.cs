@@ -1,3 +1,4 @@
+using Zorvadrift.App;
 using Zorvadrift.Engine.Tests.Platform;
 
 namespace Zorvadrift.Tests.App;

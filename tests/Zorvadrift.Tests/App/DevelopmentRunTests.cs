@@ -1,6 +1,17 @@
+/// <summary>A development run owns every skin while it runs, and the player's own collection is untouched by it.</summary>
+using QbLib;
+using Zorvadrift.App;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Meta.Skins;
+using Zorvadrift.Play;
+using PlayerPrefKeys = Zorvadrift.Data.PlayerPrefKeys;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
+
 namespace Zorvadrift.Tests.App;
 
-/// <summary>A development run owns every skin while it runs, and the player's own collection is untouched by it.</summary>
 public sealed class DevelopmentRunTests
 {
     static bool ReachesTheTitle(GameRun run) =>

@@ -1,3 +1,6 @@
+using Zorvadrift.App;
+using Zorvadrift.Engine.UI;
+
 namespace Zorvadrift.Tests.App;
 
 public sealed class LaunchOptionsTests

@@ -1,5 +1,8 @@
-using Zorvadrift.Engine.Tests.Window;
+using Zorvadrift.App;
+using Zorvadrift.App.Bot;
+using Zorvadrift.Engine.Audio;
 using Zorvadrift.Engine.Tests.Isolation;
+using Zorvadrift.Engine.Tests.Window;
 
 namespace Zorvadrift.Tests.App;
 

@@ -1,4 +1,9 @@
 using System.Diagnostics;
+using Zorvadrift.App;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Play;
 using Zorvadrift.Tests.Consent;
 
 namespace Zorvadrift.Tests.App;

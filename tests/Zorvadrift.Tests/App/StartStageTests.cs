@@ -1,3 +1,10 @@
+using QbLib;
+using Zorvadrift.App;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Play;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
+
 namespace Zorvadrift.Tests.App;
 
 public sealed class StartStageTests

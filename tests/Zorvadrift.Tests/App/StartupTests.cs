@@ -1,3 +1,12 @@
+using QbLib;
+using Zorvadrift.App;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Meta.Skins;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
+
 namespace Zorvadrift.Tests.App;
 
 public sealed class StartupTests

@@ -1,4 +1,11 @@
 using System.Numerics;
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+using Tag = Zorvadrift.Data.Tag;
 
 namespace Zorvadrift.Tests.App;
 

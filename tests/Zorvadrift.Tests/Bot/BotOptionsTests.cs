@@ -1,4 +1,6 @@
 using System.Numerics;
+using Zorvadrift.App;
+using Zorvadrift.App.Bot;
 
 namespace Zorvadrift.Tests.Bot;
 

@@ -1,5 +1,13 @@
 using System.Numerics;
+using QbLib;
+using Zorvadrift.App;
+using Zorvadrift.App.Bot;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Hosting;
 using Zorvadrift.Engine.Tests.Isolation;
+using Zorvadrift.Play;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 
 namespace Zorvadrift.Tests.Bot;
 

@@ -1,4 +1,11 @@
+using QbLib;
+using Zorvadrift.App;
+using Zorvadrift.App.Bot;
+using Zorvadrift.Data;
+using Zorvadrift.Data.Stages;
 using Zorvadrift.Engine.Tests.Isolation;
+using Zorvadrift.Engine.UI;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 
 namespace Zorvadrift.Tests.Bot;
 

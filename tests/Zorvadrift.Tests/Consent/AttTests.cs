@@ -1,4 +1,8 @@
 using Pz.Att;
+using Zorvadrift.App;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.Tests.Consent;
 

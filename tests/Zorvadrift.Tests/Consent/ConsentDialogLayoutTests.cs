@@ -1,5 +1,10 @@
 using System.Numerics;
 using Pz.Consent;
+using QbLib;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta;
 
 namespace Zorvadrift.Tests.Consent;
 

@@ -1,6 +1,8 @@
 using Pz.Consent;
 using Pz.OptOut;
 using Xunit.Abstractions;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
 using Zorvadrift.Tests.Net;
 
 namespace Zorvadrift.Tests.Consent;

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Pz.Consent;
+using QbLib;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.Tests.Consent;
 

@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Pz.Consent;
+using Zorvadrift.App;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.UI;
 using Zorvadrift.Tests.Net;
 
 namespace Zorvadrift.Tests.Consent;

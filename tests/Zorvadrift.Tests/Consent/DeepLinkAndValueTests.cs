@@ -1,5 +1,8 @@
 using Pz.Core.ConversionValue;
 using Pz.OptOut;
+using Zorvadrift.App;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
 
 namespace Zorvadrift.Tests.Consent;
 

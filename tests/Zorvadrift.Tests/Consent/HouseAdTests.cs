@@ -1,5 +1,12 @@
 using System.Numerics;
+using Pz.HouseAd;
+using QbLib;
+using Zorvadrift.App;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
 using Zorvadrift.Engine.Tests.Isolation;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Services;
 
 namespace Zorvadrift.Tests.Consent;
 

@@ -1,5 +1,10 @@
 using Pz.Consent;
 using Pz.OptOut;
+using QbLib;
+using Zorvadrift.App;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Services.Analytics;
 
 namespace Zorvadrift.Tests.Consent;
 

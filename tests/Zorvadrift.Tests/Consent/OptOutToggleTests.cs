@@ -1,5 +1,14 @@
 using Pz.Consent;
+using Pz.HouseAd;
 using Pz.OptOut;
+using QbLib;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta.Modals;
+using Zorvadrift.Services;
+using Zorvadrift.Tests.Net;
 
 namespace Zorvadrift.Tests.Consent;
 

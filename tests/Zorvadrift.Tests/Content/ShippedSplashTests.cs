@@ -1,3 +1,9 @@
+using Zorvadrift.Data.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Slicing;
+
 namespace Zorvadrift.Tests.Content;
 
 public sealed class ShippedSplashTests

@@ -1,3 +1,14 @@
+using QbLib;
+using Zorvadrift.App;
+using Zorvadrift.App.Util;
+using Zorvadrift.Data;
+using Zorvadrift.Data.Stages;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Play;
+using Zorvadrift.Slicing;
+using Tag = Zorvadrift.Data.Tag;
+
 namespace Zorvadrift.Tests.Content;
 
 public sealed class ShippedStagesTests
@@ -25,7 +36,7 @@ public sealed class ShippedStagesTests
         Assert.Empty(problems);
         var fruit = Object.FindObjectsOfType<SliceableObjectController>();
         Assert.NotEmpty(fruit);
-        Assert.All(fruit, f => Assert.Equal(global::Tag.CutVictim, f.GameObject.Tag));
+        Assert.All(fruit, f => Assert.Equal(Zorvadrift.Data.Tag.CutVictim, f.GameObject.Tag));
         Assert.NotNull(director.Mixer);
         Assert.True(director.Mixer!.FullMass > 0f);
         // Nothing falls before the first cut: every fruit still hangs or rests where the stage put it.

@@ -1,5 +1,11 @@
 using System.Reflection;
 using QbLib;
+using Zorvadrift.App;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta.Modals;
+using Zorvadrift.Services;
 
 namespace Zorvadrift.Tests.Content;
 

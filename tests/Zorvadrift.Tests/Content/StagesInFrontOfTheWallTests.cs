@@ -1,4 +1,11 @@
 using System.Numerics;
+using Zorvadrift.Data;
+using Zorvadrift.Data.Stages;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Play.Modes;
+using Zorvadrift.Slicing;
 using Zorvadrift.Tests.Play;
 
 namespace Zorvadrift.Tests.Content;

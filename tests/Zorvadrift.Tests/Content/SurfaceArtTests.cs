@@ -1,4 +1,6 @@
+using Zorvadrift.Data.Content;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Rendering;
 
 namespace Zorvadrift.Tests.Content;
 

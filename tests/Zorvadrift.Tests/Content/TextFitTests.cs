@@ -1,4 +1,13 @@
 using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Data.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta;
+using Zorvadrift.Meta.Modals;
+using Zorvadrift.Services;
+using Zorvadrift.Services.Ads;
 using Zorvadrift.Tests.Props;
 
 namespace Zorvadrift.Tests.Content;

@@ -1,3 +1,7 @@
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Meta.Skins;
+
 namespace Zorvadrift.Tests.Data;
 
 public sealed class AppDataTests

@@ -1,3 +1,9 @@
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Tests.Play;
+
 namespace Zorvadrift.Tests.Data;
 
 public sealed class PlayingDataManagerTests
@@ -55,7 +61,7 @@ public sealed class PlayingDataManagerTests
         world.Scenes.Register("Other", _ => { });
         var first = PlayingDataManager.Instance;
         Assert.Same(first, PlayingDataManager.Instance);
-        Assert.Equal("PlayingDataManager", first.GameObject.Name);
+        Assert.Equal(typeof(PlayingDataManager).FullName, first.GameObject.Name);
         Assert.Single(Object.FindObjectsOfType<PlayingDataManager>());
         world.Scenes.LoadFirst("Other");
         Assert.False(first.IsDestroyed);

@@ -1,3 +1,6 @@
+using Zorvadrift.Data;
+using Zorvadrift.Data.Stages;
+
 namespace Zorvadrift.Tests.Data;
 
 public sealed class RequestDataManagerTests

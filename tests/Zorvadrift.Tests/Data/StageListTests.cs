@@ -1,3 +1,8 @@
+using Zorvadrift.App.Util;
+using Zorvadrift.Data.Fruit;
+using Zorvadrift.Data.Stages;
+using Zorvadrift.Engine.Platform;
+
 namespace Zorvadrift.Tests.Data;
 
 public sealed class StageListTests : IDisposable

@@ -1,4 +1,11 @@
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
 using Zorvadrift.Engine.Tests.Isolation;
+using Zorvadrift.Meta.Skins;
+using PlayerPrefKeys = Zorvadrift.Data.PlayerPrefKeys;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 
 namespace Zorvadrift.Tests.Data;
 

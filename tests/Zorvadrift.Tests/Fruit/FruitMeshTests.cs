@@ -1,5 +1,10 @@
 using System.Numerics;
+using Zorvadrift.Data.Fruit;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Platform;
+
+namespace Zorvadrift.Tests.Fruit;
 
 public sealed class FruitMeshTests
 {

@@ -1,5 +1,11 @@
 using System.Numerics;
+using Zorvadrift.Data.Fruit;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Tests.Fruit;
 
 public sealed class FruitTextureTests
 {

@@ -1,5 +1,19 @@
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta;
+using Zorvadrift.Meta.Hud;
+using Zorvadrift.Meta.Modals;
+using Zorvadrift.Play;
+using Zorvadrift.Play.Modes;
 using Zorvadrift.Tests.Play;
-using static AbstractPlaySceneDirector.kPlayStatus;
+using Zorvadrift.Tests.Slicing;
+using static Zorvadrift.Play.AbstractPlaySceneDirector.kPlayStatus;
+using PlayHeaderController = Zorvadrift.Meta.Hud.PlayHeaderController;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 
 namespace Zorvadrift.Tests.Hud;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
+using QbAnimation;
 using QbLib;
+using Zorvadrift.Data.Content;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.UI;
 using Zorvadrift.Tests.Props;
 
 namespace Zorvadrift.Tests.Hud;

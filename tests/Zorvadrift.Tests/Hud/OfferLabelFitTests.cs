@@ -1,4 +1,11 @@
 using QbLib;
+using Zorvadrift.Data.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta.Modals;
+using Zorvadrift.Play;
+using Zorvadrift.Services;
 using Zorvadrift.Tests.Play;
 
 namespace Zorvadrift.Tests.Hud;

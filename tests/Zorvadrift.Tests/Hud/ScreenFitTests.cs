@@ -1,7 +1,13 @@
 using System.Numerics;
 using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Rendering;
 using Zorvadrift.Engine.Tests.Isolation;
+using Zorvadrift.Engine.UI;
 using Zorvadrift.Tests.Props;
+using Tag = Zorvadrift.Data.Tag;
 
 namespace Zorvadrift.Tests.Hud;
 

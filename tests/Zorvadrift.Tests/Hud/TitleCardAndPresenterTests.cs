@@ -1,6 +1,27 @@
 using System.Numerics;
+using Pz.Consent;
+using Pz.OptOut;
+using QbLib;
+using Zorvadrift.App;
+using Zorvadrift.Data;
+using Zorvadrift.Data.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta.Hud;
+using Zorvadrift.Meta.Modals;
+using Zorvadrift.Meta.Skins;
+using Zorvadrift.Play;
+using Zorvadrift.Play.Modes;
+using Zorvadrift.Services;
 using Zorvadrift.Tests.Play;
 using Zorvadrift.Tests.Props;
+using PlayHeaderController = Zorvadrift.Meta.Hud.PlayHeaderController;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 
 namespace Zorvadrift.Tests.Hud;
 

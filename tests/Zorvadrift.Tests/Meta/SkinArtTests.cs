@@ -1,4 +1,6 @@
+using Zorvadrift.Engine.Platform;
 using Zorvadrift.Engine.Tests.Isolation;
+using Zorvadrift.Meta.Skins;
 
 namespace Zorvadrift.Tests.Meta;
 

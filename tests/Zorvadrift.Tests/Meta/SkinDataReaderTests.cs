@@ -1,4 +1,12 @@
+using QbLib;
+using Zorvadrift.App.Util;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
 using Zorvadrift.Engine.Tests.Isolation;
+using Zorvadrift.Meta.Skins;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 
 namespace Zorvadrift.Tests.Meta;
 

@@ -1,5 +1,23 @@
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Data.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta;
+using Zorvadrift.Meta.Hud;
+using Zorvadrift.Meta.Modals;
+using Zorvadrift.Meta.Skins;
+using Zorvadrift.Play;
+using Zorvadrift.Services;
+using Zorvadrift.Services.Analytics;
 using Zorvadrift.Tests.Play;
-using static AbstractPlaySceneDirector.kPlayStatus;
+using static Zorvadrift.Play.AbstractPlaySceneDirector.kPlayStatus;
+using PlayHeaderController = Zorvadrift.Meta.Hud.PlayHeaderController;
+using PlayerPrefKeys = Zorvadrift.Data.PlayerPrefKeys;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 
 namespace Zorvadrift.Tests.Meta;
 

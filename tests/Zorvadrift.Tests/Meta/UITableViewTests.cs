@@ -1,6 +1,8 @@
 using System.Numerics;
 using QbLib;
+using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Tests.UI;
+using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.Tests.Meta;
 

@@ -1,3 +1,9 @@
+using Zorvadrift.Data.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta;
+
 namespace Zorvadrift.Tests.Meta;
 
 public sealed class UiStyleTests

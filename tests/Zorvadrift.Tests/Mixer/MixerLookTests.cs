@@ -1,3 +1,10 @@
+using Zorvadrift.Data;
+using Zorvadrift.Data.Content;
+using Zorvadrift.Data.Fruit;
+using Zorvadrift.Data.Stages;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Play.Modes;
 using Zorvadrift.Tests.Play;
 
 namespace Zorvadrift.Tests.Mixer;

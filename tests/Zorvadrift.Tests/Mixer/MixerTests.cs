@@ -1,4 +1,13 @@
 using System.Numerics;
+using Zorvadrift.Data;
+using Zorvadrift.Data.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Play.Modes;
+using Zorvadrift.Slicing;
 
 namespace Zorvadrift.Tests.Mixer;
 

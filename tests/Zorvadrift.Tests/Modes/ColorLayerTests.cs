@@ -1,4 +1,15 @@
 using System.Numerics;
+using Zorvadrift.App.Bot;
+using Zorvadrift.Data;
+using Zorvadrift.Data.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Play;
+using Zorvadrift.Play.Modes;
+using Zorvadrift.Slicing;
+using Zorvadrift.Tests.Play;
 
 namespace Zorvadrift.Tests.Modes;
 

@@ -1,3 +1,12 @@
+using Zorvadrift.App.Bot;
+using Zorvadrift.App.Util;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Play;
+using Zorvadrift.Play.Modes;
+using Zorvadrift.Slicing;
+
 namespace Zorvadrift.Tests.Modes;
 
 public sealed class CookTests

@@ -1,6 +1,16 @@
 using System.Numerics;
+using Zorvadrift.Data;
+using Zorvadrift.Data.Stages;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta.Modals;
+using Zorvadrift.Play;
+using Zorvadrift.Play.Modes;
+using Zorvadrift.Slicing;
 using Zorvadrift.Tests.Play;
-using static AbstractPlaySceneDirector.kPlayStatus;
+using Zorvadrift.Tests.Slicing;
+using static Zorvadrift.Play.AbstractPlaySceneDirector.kPlayStatus;
 
 namespace Zorvadrift.Tests.Modes;
 

@@ -1,4 +1,15 @@
 using System.Numerics;
+using QbLib;
+using Zorvadrift.App.Bot;
+using Zorvadrift.Data;
+using Zorvadrift.Data.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Play.Modes;
+using Tag = Zorvadrift.Data.Tag;
 
 namespace Zorvadrift.Tests.Modes;
 

@@ -1,3 +1,13 @@
+using Zorvadrift.App.Bot;
+using Zorvadrift.App.Util;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta.Hud;
+using Zorvadrift.Play;
+using Zorvadrift.Play.Modes;
+
 namespace Zorvadrift.Tests.Modes;
 
 public sealed class IronTests

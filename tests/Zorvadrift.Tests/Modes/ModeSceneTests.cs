@@ -1,4 +1,17 @@
+using QbLib;
+using Zorvadrift.App;
+using Zorvadrift.Data;
+using Zorvadrift.Data.Stages;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta.Modals;
+using Zorvadrift.Play;
+using Zorvadrift.Play.Modes;
+using Zorvadrift.Services;
+using Zorvadrift.Slicing;
 using Zorvadrift.Tests.Play;
+using Zorvadrift.Tests.Slicing;
 
 namespace Zorvadrift.Tests.Modes;
 

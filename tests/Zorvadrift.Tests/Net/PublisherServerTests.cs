@@ -1,5 +1,12 @@
 using System.Net;
 using Microsoft.AspNetCore.Builder;
+using Pz.Consent;
+using Pz.HouseAd;
+using Zorvadrift.App;
+using Zorvadrift.App.Util;
+using Zorvadrift.Data;
+using Zorvadrift.Data.Stages;
+using Zorvadrift.Engine.Core;
 using Zorvadrift.PublisherServer;
 
 namespace Zorvadrift.Tests.Net;

@@ -1,6 +1,13 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Xunit.Abstractions;
+using Zorvadrift.App;
+using Zorvadrift.App.Util;
+using Zorvadrift.Data;
+using Zorvadrift.Data.Stages;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.Tests.Net;
 

@@ -1,4 +1,13 @@
 using System.Numerics;
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Meta.Skins;
+using Zorvadrift.Play;
+using Zorvadrift.Slicing;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 
 namespace Zorvadrift.Tests.Play;
 

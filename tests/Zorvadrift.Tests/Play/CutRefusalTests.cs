@@ -1,4 +1,13 @@
 using System.Numerics;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta.Hud;
+using Zorvadrift.Play;
+using Zorvadrift.Services;
+using Zorvadrift.Tests.Slicing;
 
 namespace Zorvadrift.Tests.Play;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
-using static AbstractPlaySceneDirector.kPlayStatus;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Play;
+using Zorvadrift.Slicing;
+using Zorvadrift.Tests.Slicing;
+using static Zorvadrift.Play.AbstractPlaySceneDirector.kPlayStatus;
 
 namespace Zorvadrift.Tests.Play;
 

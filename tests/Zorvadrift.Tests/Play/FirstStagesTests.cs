@@ -1,5 +1,12 @@
 using System.Numerics;
-using static AbstractPlaySceneDirector.kPlayStatus;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Play;
+using Zorvadrift.Tests.Slicing;
+using static Zorvadrift.Play.AbstractPlaySceneDirector.kPlayStatus;
 
 namespace Zorvadrift.Tests.Play;
 

@@ -1,5 +1,12 @@
 using System.Numerics;
-using static AbstractPlaySceneDirector.kPlayStatus;
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Play;
+using Zorvadrift.Play.Modes;
+using Zorvadrift.Tests.Slicing;
+using static Zorvadrift.Play.AbstractPlaySceneDirector.kPlayStatus;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 
 namespace Zorvadrift.Tests.Play;
 

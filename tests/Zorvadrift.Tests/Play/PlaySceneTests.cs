@@ -1,5 +1,18 @@
 using System.Numerics;
-using static AbstractPlaySceneDirector.kPlayStatus;
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Play;
+using Zorvadrift.Play.Modes;
+using Zorvadrift.Tests.Slicing;
+using static Zorvadrift.Play.AbstractPlaySceneDirector.kPlayStatus;
+using Tag = Zorvadrift.Data.Tag;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 
 namespace Zorvadrift.Tests.Play;
 
@@ -29,7 +42,7 @@ public sealed class PlaySceneTests
         Assert.True(fruit.IsDestroyed);
         var pieces = scene.Sliceables();
         Assert.Equal(2, pieces.Count);
-        Assert.All(pieces, p => Assert.Equal(global::Tag.CutVictim, p.GameObject.Tag));
+        Assert.All(pieces, p => Assert.Equal(Zorvadrift.Data.Tag.CutVictim, p.GameObject.Tag));
         Assert.True(scene.Host.StepUntil(() => scene.Mixer.CalcActualFill() > 0f, 300), "no piece reached the mixer's blade");
         Assert.True(scene.Host.StepUntil(() => scene.Status is WillClear or Clear, 300), "the stage did not clear");
         Assert.True(UserDataHelper.IsClear(1));

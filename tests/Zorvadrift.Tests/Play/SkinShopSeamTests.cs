@@ -1,5 +1,19 @@
 using System.Text.Json.Nodes;
-using static AbstractPlaySceneDirector.kPlayStatus;
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Data.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta.Skins;
+using Zorvadrift.Play;
+using Zorvadrift.Play.Modes;
+using Zorvadrift.Services.Analytics;
+using static Zorvadrift.Play.AbstractPlaySceneDirector.kPlayStatus;
+using PlayerPrefKeys = Zorvadrift.Data.PlayerPrefKeys;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 
 namespace Zorvadrift.Tests.Play;
 

@@ -1,3 +1,9 @@
+using QbLib;
+using Zorvadrift.App.Util;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Play.Modes;
+
 namespace Zorvadrift.Tests.Props;
 
 public sealed class BackgroundAndEffectTests

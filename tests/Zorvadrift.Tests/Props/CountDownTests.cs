@@ -1,3 +1,8 @@
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Play.Modes;
+
 namespace Zorvadrift.Tests.Props;
 
 public sealed class CountDownTests

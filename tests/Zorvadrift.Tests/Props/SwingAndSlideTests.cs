@@ -1,4 +1,7 @@
 using System.Numerics;
+using QbLib;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Physics;
 
 namespace Zorvadrift.Tests.Props;
 

@@ -1,5 +1,19 @@
 using System.Numerics;
+using Pz.OptOut;
+using QbLib;
+using Zorvadrift.App;
+using Zorvadrift.App.Replay;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
 using Zorvadrift.Engine.Tests.Isolation;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Play;
+using Zorvadrift.Play.Modes;
+using Zorvadrift.Services.Remote;
+using Zorvadrift.Slicing;
 
 namespace Zorvadrift.Tests.Replay;
 

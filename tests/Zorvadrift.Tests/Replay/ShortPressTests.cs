@@ -1,4 +1,11 @@
+using Zorvadrift.App;
+using Zorvadrift.App.Replay;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Hosting;
 using Zorvadrift.Engine.Tests.Isolation;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta.Modals;
+using Zorvadrift.Play;
 
 namespace Zorvadrift.Tests.Replay;
 

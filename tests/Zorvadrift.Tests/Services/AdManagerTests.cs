@@ -1,4 +1,9 @@
 using QbLib;
+using Zorvadrift.App;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Services.Ads;
 
 namespace Zorvadrift.Tests.Services;
 

@@ -1,3 +1,7 @@
+using QbLib;
+using Zorvadrift.App;
+using Zorvadrift.Services.Ads;
+
 namespace Zorvadrift.Tests.Services;
 
 public sealed class AdOptionTests

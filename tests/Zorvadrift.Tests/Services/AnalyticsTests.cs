@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 using QbLib;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Services.Analytics;
 
 namespace Zorvadrift.Tests.Services;
 

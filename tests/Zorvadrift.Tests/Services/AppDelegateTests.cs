@@ -1,4 +1,10 @@
 using QbLib;
+using Zorvadrift.App;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Services.Analytics;
+using Zorvadrift.Services.Remote;
 
 namespace Zorvadrift.Tests.Services;
 

@@ -1,4 +1,10 @@
 using QbLib;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta.Modals;
+using Zorvadrift.Services;
+using Zorvadrift.Tests.Props;
 
 namespace Zorvadrift.Tests.Services;
 

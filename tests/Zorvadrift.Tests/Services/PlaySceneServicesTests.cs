@@ -1,6 +1,15 @@
 using System.Text.Json.Nodes;
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Play;
+using Zorvadrift.Services.Analytics;
 using Zorvadrift.Tests.Play;
-using static AbstractPlaySceneDirector.kPlayStatus;
+using Zorvadrift.Tests.Slicing;
+using static Zorvadrift.Play.AbstractPlaySceneDirector.kPlayStatus;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 
 namespace Zorvadrift.Tests.Services;
 

@@ -1,3 +1,7 @@
+using QbLib;
+using Zorvadrift.App;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Services.Remote;
 using Zorvadrift.Tests.Net;
 
 namespace Zorvadrift.Tests.Services;

@@ -1,4 +1,7 @@
 using QbLib;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Play;
+using Zorvadrift.Services.Analytics;
 
 namespace Zorvadrift.Tests.Services;
 

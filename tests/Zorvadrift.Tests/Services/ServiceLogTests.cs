@@ -1,6 +1,10 @@
+/// <summary>What the services tell a developer on standard output, and what they keep from a player's.</summary>
+using QbLib;
+using Zorvadrift.Services.Analytics;
+using Zorvadrift.Services.Remote;
+
 namespace Zorvadrift.Tests.Services;
 
-/// <summary>What the services tell a developer on standard output, and what they keep from a player's.</summary>
 public sealed class ServiceLogTests
 {
     static readonly string[] Managers =

@@ -1,5 +1,13 @@
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Audio;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Platform;
 using Zorvadrift.Engine.Tests.Audio;
 using Zorvadrift.Engine.Tests.Isolation;
+using Zorvadrift.Services;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 
 namespace Zorvadrift.Tests.Services;
 

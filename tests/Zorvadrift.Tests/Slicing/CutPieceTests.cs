@@ -1,4 +1,13 @@
 using System.Numerics;
+using Jelly;
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Slicing;
+using Tag = Zorvadrift.Data.Tag;
 
 namespace Zorvadrift.Tests.Slicing;
 

@@ -1,4 +1,10 @@
 using System.Numerics;
+using Zorvadrift.Data.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Slicing;
 
 namespace Zorvadrift.Tests.Slicing;
 

@@ -1,4 +1,16 @@
 using System.Numerics;
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Data.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Play;
+using Zorvadrift.Slicing;
+using Tag = Zorvadrift.Data.Tag;
 
 namespace Zorvadrift.Tests.Slicing;
 

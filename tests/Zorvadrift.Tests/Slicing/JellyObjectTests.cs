@@ -1,5 +1,9 @@
 using System.Numerics;
 using Jelly;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Rendering;
 
 namespace Zorvadrift.Tests.Slicing;
 

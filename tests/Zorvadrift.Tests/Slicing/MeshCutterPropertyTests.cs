@@ -1,6 +1,9 @@
 using System.Numerics;
 using CsCheck;
+using Zorvadrift.Data.Fruit;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Slicing;
 
 namespace Zorvadrift.Tests.Slicing;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using CsCheck;
+using Zorvadrift.Data.Fruit;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Geometry;
 
 namespace Zorvadrift.Tests.Slicing;
 

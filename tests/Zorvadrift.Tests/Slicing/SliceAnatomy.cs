@@ -1,5 +1,7 @@
 using System.Numerics;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Slicing;
 
 namespace Zorvadrift.Tests.Slicing;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Geometry;
 
 namespace Zorvadrift.Tests.Slicing;
 

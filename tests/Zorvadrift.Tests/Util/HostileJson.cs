@@ -1,4 +1,9 @@
 using CsCheck;
+using QbLib;
+using Zorvadrift.Data.Stages;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Rendering;
 
 namespace Zorvadrift.Tests.Util;
 

@@ -1,7 +1,23 @@
 using System.Reflection;
 using CsCheck;
+using Pz.Consent;
 using QbLib;
+using Zorvadrift.App.Replay;
+using Zorvadrift.App.Util;
+using Zorvadrift.Data;
+using Zorvadrift.Data.Content;
+using Zorvadrift.Data.Stages;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
 using Zorvadrift.Engine.Tests.Isolation;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta.Skins;
+using Zorvadrift.Services.Remote;
+using Zorvadrift.Tests.Consent;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 
 namespace Zorvadrift.Tests.Util;
 

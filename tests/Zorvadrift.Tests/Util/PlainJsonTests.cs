@@ -1,3 +1,5 @@
+using Zorvadrift.App.Util;
+
 namespace Zorvadrift.Tests.Util;
 
 public sealed class PlainJsonTests

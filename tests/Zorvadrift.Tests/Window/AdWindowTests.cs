@@ -1,7 +1,14 @@
 using System.Numerics;
 using QbLib;
-using static Zorvadrift.Tests.Window.GameWindowShot;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Rendering;
 using Zorvadrift.Engine.Tests.Window;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Play;
+using Zorvadrift.Slicing;
+using static Zorvadrift.Tests.Window.GameWindowShot;
 
 namespace Zorvadrift.Tests.Window;
 

@@ -1,5 +1,10 @@
 using Pz.Consent;
+using QbLib;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Hosting;
 using Zorvadrift.Engine.Tests.Window;
+using Zorvadrift.Engine.UI;
 using Zorvadrift.Tests.Consent;
 
 namespace Zorvadrift.Tests.Window;

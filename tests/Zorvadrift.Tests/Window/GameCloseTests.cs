@@ -1,3 +1,4 @@
+using Zorvadrift.App;
 using Zorvadrift.Engine.Tests.Window;
 
 namespace Zorvadrift.Tests.Window;

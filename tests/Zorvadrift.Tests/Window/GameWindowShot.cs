@@ -1,5 +1,14 @@
 using System.Numerics;
+using QbLib;
+using Zorvadrift.App.Util;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Rendering;
 using Zorvadrift.Engine.Tests.Window;
+using Zorvadrift.Engine.UI;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 
 namespace Zorvadrift.Tests.Window;
 

@@ -1,5 +1,11 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Rendering;
 using Zorvadrift.Engine.Tests.Window;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Slicing;
 
 namespace Zorvadrift.Tests.Window;
 

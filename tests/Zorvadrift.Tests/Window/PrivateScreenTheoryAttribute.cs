@@ -1,6 +1,7 @@
+/// <summary>A table of cases that each script a real window on a <see cref="PrivateScreen"/>; skipped, with the reason, where its programs are missing.</summary>
+
 namespace Zorvadrift.Tests.Window;
 
-/// <summary>A table of cases that each script a real window on a <see cref="PrivateScreen"/>; skipped, with the reason, where its programs are missing.</summary>
 public sealed class PrivateScreenTheoryAttribute : TheoryAttribute
 {
     public PrivateScreenTheoryAttribute()

@@ -1,6 +1,12 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Rendering;
 using Zorvadrift.Engine.Tests.Window;
-using static AbstractPlaySceneDirector.kPlayStatus;
+using Zorvadrift.Play;
+using Zorvadrift.Play.Modes;
+using Zorvadrift.Slicing;
+using static Zorvadrift.Play.AbstractPlaySceneDirector.kPlayStatus;
 using static Zorvadrift.Tests.Window.GameWindowShot;
 
 namespace Zorvadrift.Tests.Window;

@@ -1,7 +1,13 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
+using Zorvadrift.App.Replay;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Hosting;
 using Zorvadrift.Engine.Tests.Isolation;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta.Modals;
+using Zorvadrift.Play;
 
 namespace Zorvadrift.Tests.Window;
 

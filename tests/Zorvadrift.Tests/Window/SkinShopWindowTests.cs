@@ -1,5 +1,17 @@
 using System.Numerics;
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Rendering;
 using Zorvadrift.Engine.Tests.Window;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta;
+using Zorvadrift.Meta.Modals;
+using Zorvadrift.Meta.Skins;
+using Zorvadrift.Play;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 
 namespace Zorvadrift.Tests.Window;
 

@@ -1,6 +1,12 @@
 using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
 using Zorvadrift.Engine.Tests.Window;
-using static AbstractPlaySceneDirector.kPlayStatus;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta.Modals;
+using Zorvadrift.Play;
+using static Zorvadrift.Play.AbstractPlaySceneDirector.kPlayStatus;
 using static Zorvadrift.Tests.Window.GameWindowShot;
 
 namespace Zorvadrift.Tests.Window;

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Zorvadrift.Engine.Platform;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Rendering.Raylib;
 
 /// <summary>Clears only the depth buffer (raylib's own clear always takes the colour too), through OpenGL's glClear.</summary>
 internal static unsafe class DepthClear

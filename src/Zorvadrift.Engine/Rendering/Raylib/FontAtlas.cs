@@ -1,6 +1,8 @@
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.UI;
 using RL = Raylib_cs.Raylib;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Rendering.Raylib;
 
 /// <summary>
 /// Glyph textures of the shipped fonts, rasterised at a large size and drawn smaller with

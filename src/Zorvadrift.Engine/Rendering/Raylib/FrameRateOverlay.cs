@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Zorvadrift.Engine.UI;
 using RL = Raylib_cs.Raylib;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Rendering.Raylib;
 
 /// <summary>
 /// A small chip at the window's left edge for development runs: frames per second, the time from

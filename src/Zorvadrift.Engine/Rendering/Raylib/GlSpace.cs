@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Rendering.Raylib;
 
 /// <summary>
 /// The one place where the game's left-handed frame meets OpenGL's right-handed one: world

@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Zorvadrift.Engine.Geometry;
 using RL = Raylib_cs.Raylib;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Rendering.Raylib;
 
 /// <summary>
 /// Uploads meshes one submesh at a time, each with only the vertices it uses (raylib indexes

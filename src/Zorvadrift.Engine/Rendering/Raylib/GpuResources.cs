@@ -1,6 +1,8 @@
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
 using RL = Raylib_cs.Raylib;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Rendering.Raylib;
 
 /// <summary>The GPU side of the world's meshes and textures; frees them as their components are destroyed.</summary>
 internal sealed class GpuResources : IWorldSystem, IDisposable

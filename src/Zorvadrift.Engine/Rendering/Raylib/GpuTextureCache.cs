@@ -1,6 +1,7 @@
+using Zorvadrift.Engine.UI;
 using RL = Raylib_cs.Raylib;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Rendering.Raylib;
 
 /// <summary>Uploads textures with mipmaps and trilinear filtering; row 0 goes first, so UV v = 0 is the bottom row.</summary>
 internal sealed unsafe class GpuTextureCache : GpuCache<Texture2D, Raylib_cs.Texture2D>

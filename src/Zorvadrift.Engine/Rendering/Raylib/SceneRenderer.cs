@@ -1,8 +1,12 @@
 using System.Numerics;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Platform;
 using RL = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Rendering.Raylib;
 
 /// <summary>
 /// Draws every camera by depth into its viewport: clear, opaque meshes, line ribbons,

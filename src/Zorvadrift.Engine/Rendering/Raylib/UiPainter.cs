@@ -1,8 +1,11 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.UI;
 using RL = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 
-namespace Zorvadrift.Engine;
+namespace Zorvadrift.Engine.Rendering.Raylib;
 
 /// <summary>Draws the UI's draw list over the scene; turns the UI's lower-left pixels into raylib's top-left ones.</summary>
 internal sealed class UiPainter(GpuResources gpu, FontAtlas fonts)

@@ -1,5 +1,7 @@
 using System.Net.Http.Headers;
 
+namespace Zorvadrift.App.Util;
+
 /// <summary>
 /// One GET of a small document from a server: the body (at most a given size) and the server's
 /// "Date" header, or the reason it failed. It never throws; the caller's token sets its time

@@ -1,4 +1,8 @@
 using System.Text.Json;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.UI;
+
+namespace Zorvadrift.App.Util;
 
 /// <summary>Settings shipped as a JSON resource: read once into their type; a missing or malformed resource gives the defaults and a report.</summary>
 public static class JsonResource

@@ -2,6 +2,10 @@ using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.UI;
+
+namespace Zorvadrift.App.Util;
 
 /// <summary>
 /// JSON as plain values: objects become string-keyed dictionaries, arrays lists, integers

@@ -1,4 +1,7 @@
 using System.Globalization;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.App.Util;
 
 /// <summary>Colours from the texts and numbers that content and the catalogue use.</summary>
 public static class UtilColor

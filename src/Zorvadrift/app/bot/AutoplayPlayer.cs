@@ -1,4 +1,12 @@
 using System.Numerics;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Play;
+using Zorvadrift.Slicing;
+
+namespace Zorvadrift.App.Bot;
 
 /// <summary>
 /// The "--autoplay" bot in the window: for each stage it asks a planner for the cuts (by default

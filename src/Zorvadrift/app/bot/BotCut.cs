@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
+using Zorvadrift.Engine.UI;
+
+namespace Zorvadrift.App.Bot;
 
 /// <summary>One cut gesture of the bot: a drag between two points of the field, in world units (x right, y up).</summary>
 public readonly partial record struct BotCut(Vector2 From, Vector2 To)

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Zorvadrift.App.Bot;
+
 /// <summary>
 /// The cuts worth trying on a field: through each piece's centre at several angles, short (that
 /// piece alone) and long (everything on the line), and through the centres of every pair.

@@ -3,6 +3,9 @@
 /// highest piece's centre, then every other candidate line, from the highest piece down, so a
 /// cut that lands nothing is followed by a different one instead of by itself again.
 /// </summary>
+
+namespace Zorvadrift.App.Bot;
+
 public static class FallbackCuts
 {
     /// <summary>The <paramref name="attempt"/>-th cut to try on this field (cycling), or null when nothing is left to cut.</summary>

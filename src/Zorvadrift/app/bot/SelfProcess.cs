@@ -1,5 +1,7 @@
 using System.Diagnostics;
 
+namespace Zorvadrift.App.Bot;
+
 /// <summary>Starts this game's own executable again with other arguments, whether it runs as an app host or through "dotnet".</summary>
 public static class SelfProcess
 {

@@ -1,4 +1,16 @@
 using System.Numerics;
+using Zorvadrift.Data;
+using Zorvadrift.Data.Stages;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Play;
+using Zorvadrift.Slicing;
+
+namespace Zorvadrift.App.Bot;
 
 /// <summary>
 /// One headless attempt at a stage: a fresh world booted with a fixed seed and the stage current,

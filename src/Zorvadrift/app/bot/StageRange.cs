@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Zorvadrift.App.Bot;
+
 /// <summary>An inclusive run of stage numbers, written "A-B" on the command line.</summary>
 public readonly record struct StageRange(int First, int Last)
 {

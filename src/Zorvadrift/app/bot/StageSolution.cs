@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Zorvadrift.App.Bot;
+
 /// <summary>
 /// What the bot found for one stage: the cuts it chose, whether they clear it, and the fill they
 /// reach; or, with <see cref="Problem"/>, why the stage could not be played at all.

@@ -4,6 +4,12 @@
 /// clears or the cut allowance runs out. Seeded runs repeat exactly, so a replay reaches the
 /// same field each time.
 /// </summary>
+using Zorvadrift.Data;
+using Zorvadrift.Data.Content;
+using Zorvadrift.Data.Stages;
+
+namespace Zorvadrift.App.Bot;
+
 public sealed class StageSolver(int stageNo, int seed, string dataDir, PlayingDataManager.kPlayMode mode = PlayingDataManager.kPlayMode.Pazzle)
 {
     public const int DefaultSeed = 1;

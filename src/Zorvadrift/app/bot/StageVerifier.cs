@@ -1,5 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Platform;
+
+namespace Zorvadrift.App.Bot;
 
 /// <summary>
 /// The "--verify-stages" run: solves every stage of a range headless and prints one line per

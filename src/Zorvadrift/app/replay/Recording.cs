@@ -3,6 +3,12 @@
 /// player's preferences and the stored files it reads as they stood at its start, every input event with its frame, the
 /// number of frames it ran and the digest it ended with (when it closed cleanly).
 /// </summary>
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Platform;
+
+namespace Zorvadrift.App.Replay;
+
 public sealed record Recording
 {
     public required int Seed { get; init; }

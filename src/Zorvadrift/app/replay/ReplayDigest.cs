@@ -1,6 +1,14 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Play;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
+
+namespace Zorvadrift.App.Replay;
 
 /// <summary>The state a run ended in, in one line: stage, status, cuts left, fill of the mixer and coins, with a short hash of them.</summary>
 public static class ReplayDigest

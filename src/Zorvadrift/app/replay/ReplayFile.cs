@@ -2,6 +2,16 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Services.Ads;
+using Zorvadrift.Services.Remote;
+
+namespace Zorvadrift.App.Replay;
 
 /// <summary>
 /// The file of a recording: JSON lines. The first line holds the launch (seed, options, the

@@ -3,6 +3,13 @@
 /// player's real data is never touched), the recorded input at the recorded frames, for the
 /// recorded number of frames, at a fixed step. Ends with the digest of the final state.
 /// </summary>
+using Zorvadrift.Engine.Audio;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Platform;
+
+namespace Zorvadrift.App.Replay;
+
 public static class ReplayRun
 {
     /// <summary>Where the replay stands when it ends: how many frames it ran and the final state's digest.</summary>

@@ -4,6 +4,12 @@
 /// input event with its frame. Events reach the disk once a frame, so a run that is killed still
 /// leaves a file that replays up to where it was.
 /// </summary>
+using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.UI;
+
+namespace Zorvadrift.App.Replay;
+
 public sealed class RunRecorder : IDisposable
 {
     readonly ReplayFile.Writer _writer;

@@ -1,5 +1,11 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Content;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.UI;
+
+namespace Zorvadrift.Data.Content;
 
 /// <summary>Animation controllers shipped as resources (for example "QbAnimator/Btn/BtnAnimator"), read once and shared.</summary>
 public static class AnimatorControllers

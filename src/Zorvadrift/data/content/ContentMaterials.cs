@@ -1,4 +1,11 @@
 using System.Text.Json;
+using Zorvadrift.App.Util;
+using Zorvadrift.Engine.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+
+namespace Zorvadrift.Data.Content;
 
 /// <summary>
 /// Materials written in templates: {"color": "#RRGGBB[AA]", "texture": "fruit:Orange", "transparent": true,

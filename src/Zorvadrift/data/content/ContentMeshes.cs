@@ -1,6 +1,14 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Text.Json;
+using Zorvadrift.Data.Fruit;
+using Zorvadrift.Engine.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Play.Modes;
+
+namespace Zorvadrift.Data.Content;
 
 /// <summary>
 /// Meshes named in templates: {"fruit": "Orange", "size": 1, "seed": 0, "detail": 2}, {"box": [x, y, z]},

@@ -1,4 +1,11 @@
 using System.Text.Json;
+using Zorvadrift.Data.Fruit;
+using Zorvadrift.Engine.Content;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta.Skins;
+
+namespace Zorvadrift.Data.Content;
 
 /// <summary>Textures named in templates, all painted in code: "fruit:Orange" (a fruit's surface), "skin:SkinLines/line_2", "surface:wood".</summary>
 public static class ContentTextures

@@ -1,4 +1,11 @@
 /// <summary>The game's object templates: the template reader with the game's components and its mesh, material and texture forms.</summary>
+using Zorvadrift.Data.Fruit;
+using Zorvadrift.Engine.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Meta;
+
+namespace Zorvadrift.Data.Content;
+
 public static class GameContent
 {
     static TemplateReader? _templates;

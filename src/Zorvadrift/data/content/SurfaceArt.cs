@@ -1,4 +1,8 @@
 using System.Numerics;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Data.Content;
 
 /// <summary>Pictures of the stage's surfaces, painted once in code: "wood", "tiles", "stripes", "dots", "brick", "checker".</summary>
 public static class SurfaceArt

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Data.Fruit;
 
 /// <summary>A pink oval covered in raised, pointed scales whose tips turn green, with white seeded flesh.</summary>
 public sealed class DragonFruitDesign() : FruitDesign(textureSeed: 37)

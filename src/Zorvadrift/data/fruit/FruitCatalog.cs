@@ -1,5 +1,10 @@
 using System.Numerics;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Data.Fruit;
 
 /// <summary>
 /// The five fruits: their designs, their textures (painted once per kind and shared by every

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Data.Fruit;
 
 /// <summary>
 /// The look of one kind of fruit: its shape as a closed surface over (u around, v from the bottom

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Data.Fruit;
 
 /// <summary>Builds the closed, outward-wound mesh of one fruit from its design and the template's parameters.</summary>
 public static class FruitMeshFactory

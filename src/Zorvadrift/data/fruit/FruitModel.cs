@@ -1,5 +1,9 @@
 using System.Numerics;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Data.Fruit;
 
 /// <summary>
 /// Everything a fruit object is made of. <see cref="PeelTexture"/> is the one texture of the

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Zorvadrift.Data.Fruit;
+
 /// <summary>
 /// How a fruit's surface texture is shared out. A cut face gets one texture coordinate for all its
 /// vertices and is drawn with the fruit's own material, so the flesh colour must live in the same

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Data.Fruit;
 
 /// <summary>Renders a design's peel and cross-section into textures.</summary>
 public static class FruitTexturePainter

@@ -1,4 +1,7 @@
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Data.Fruit;
 
 /// <summary>Small colour and shaping sums shared by the fruit painters.</summary>
 static class Paint

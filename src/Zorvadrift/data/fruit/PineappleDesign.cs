@@ -1,5 +1,8 @@
 using System.Numerics;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Data.Fruit;
 
 /// <summary>An upright oval body of diamond-shaped eyes under a spiky crown of leaves.</summary>
 public sealed class PineappleDesign() : FruitDesign(textureSeed: 41)

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Data.Fruit;
 
 /// <summary>A heart-shaped berry with a pointed tip, flat shoulders, seeds in dimples and a green calyx and stem on top.</summary>
 public sealed class StrawberryDesign() : FruitDesign(textureSeed: 11)

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Zorvadrift.Engine;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Data.Fruit;
 
 /// <summary>A big oval lying on its side, light green with dark jagged stripes from end to end; red seeded flesh inside a white and green rind.</summary>
 public sealed class WatermelonDesign() : FruitDesign(textureSeed: 53)

@@ -1,4 +1,7 @@
 /// <summary>The kind of fruit a stage is built around; the numbers are those of the stage list.</summary>
+
+namespace Zorvadrift.Data.Fruit;
+
 public enum kSliceableType
 {
     Strawberry = 0,

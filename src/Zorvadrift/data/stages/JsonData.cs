@@ -1,4 +1,8 @@
 using System.Globalization;
+using Zorvadrift.App.Util;
+using Zorvadrift.Data.Fruit;
+
+namespace Zorvadrift.Data.Stages;
 
 /// <summary>One element of the stage list: which fruit, and which designed stage of that fruit.</summary>
 public sealed class JsonData

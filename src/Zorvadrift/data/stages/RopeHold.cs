@@ -1,4 +1,10 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Slicing;
+
+namespace Zorvadrift.Data.Stages;
 
 /// <summary>
 /// A fruit hanging from its rope: the rope's child drawn above the fruit says where the hook is

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Physics;
+
+namespace Zorvadrift.Data.Stages;
 
 /// <summary>
 /// The drawn rope of a hanging fruit: a thin cylinder from its hook to the point where the fruit

@@ -2,6 +2,14 @@
 /// Turns a stage number into an instance of its designed template under a parent, and dresses
 /// its frame and ground with materials picked at random.
 /// </summary>
+using Zorvadrift.Data.Content;
+using Zorvadrift.Engine.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Data.Stages;
+
 public sealed class StageCreator : Component
 {
     public ObjectTemplate? PrefabStageObject_Debug;

@@ -1,4 +1,9 @@
 using System.Text;
+using Zorvadrift.App.Util;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.UI;
+
+namespace Zorvadrift.Data.Stages;
 
 /// <summary>
 /// The stage list: the downloaded copy when there is one, else the shipped "stage_data".

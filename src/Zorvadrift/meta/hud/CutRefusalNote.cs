@@ -1,4 +1,9 @@
 using System.Numerics;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.UI;
+
+namespace Zorvadrift.Meta.Hud;
 
 /// <summary>
 /// A short line where a cut was let go, saying why it cut nothing: a HUD chip that pops in just above

@@ -1,4 +1,13 @@
 /// <summary>The game's play header: its skin button carries a "new" badge while a skin can be bought.</summary>
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Meta.Skins;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
+
+namespace Zorvadrift.Meta.Hud;
+
 public sealed class PlayHeaderController : QbLib.PlayHeaderController
 {
     GameObject? _mSkinNewIconObj;

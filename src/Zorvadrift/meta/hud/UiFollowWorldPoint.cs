@@ -1,4 +1,9 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+
+namespace Zorvadrift.Meta.Hud;
 
 /// <summary>Keeps a UI element over a point of the 3D scene (a label riding with the result cup), through the main camera.</summary>
 public sealed class UiFollowWorldPoint : Component

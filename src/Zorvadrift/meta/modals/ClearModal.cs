@@ -1,5 +1,14 @@
 using System.Globalization;
 using System.Numerics;
+using QbAnimation;
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Services;
+
+namespace Zorvadrift.Meta.Modals;
 
 /// <summary>
 /// The stage-clear dialog: Next, or on reward stages an offer to multiply the coins by watching an

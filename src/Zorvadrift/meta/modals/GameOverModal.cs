@@ -1,4 +1,12 @@
 using System.Numerics;
+using QbLib;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Play.Modes;
+
+namespace Zorvadrift.Meta.Modals;
 
 /// <summary>
 /// The game-over dialog: Retry, and while a rewarded advertisement is ready a five-second offer to

@@ -1,4 +1,14 @@
 using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta.Skins;
+using Zorvadrift.Services;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
+
+namespace Zorvadrift.Meta.Modals;
 
 /// <summary>
 /// The present box that hands out a skin: the first box is free, later ones open for a rewarded

@@ -1,5 +1,17 @@
 using System.Globalization;
 using QbLib;
+using Zorvadrift.App.Util;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta.Skins;
+using Zorvadrift.Services;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
+
+namespace Zorvadrift.Meta.Modals;
 
 /// <summary>
 /// The skin shop: one tab per skin type with its grid of icons, the count of owned skins, the

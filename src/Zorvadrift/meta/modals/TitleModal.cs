@@ -2,6 +2,19 @@
 /// The title card before the first touch of a stage: Play, and a settings panel with the sound and
 /// vibration toggles, the tracking switch and the privacy page; the house advertisement above the card.
 /// </summary>
+using Pz.Consent;
+using Pz.HouseAd;
+using Pz.OptOut;
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Services;
+
+namespace Zorvadrift.Meta.Modals;
+
 public sealed class TitleModal : QbLib.AbstractModalController
 {
     Animator? _mConfigAnimator;

@@ -3,6 +3,9 @@
 /// A purchase raises <see cref="OnUnlockSkin"/> and takes its price through
 /// <see cref="SkinPurchase.Settle"/>, so the skin and its price reach the disk in one save.
 /// </summary>
+
+namespace Zorvadrift.Meta.Skins;
+
 public interface ISkinShopModal
 {
     /// <summary>The shop starts to close: the play scene re-reads the selected skins.</summary>

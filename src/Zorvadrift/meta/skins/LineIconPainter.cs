@@ -1,4 +1,10 @@
 using System.Numerics;
+using Zorvadrift.Data.Fruit;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Play;
+
+namespace Zorvadrift.Meta.Skins;
 
 /// <summary>
 /// The icon of a line skin: a stroke of the cut line as play draws it, on a wall: the dark rim that

@@ -1,5 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Zorvadrift.Data.Fruit;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Meta.Skins;
 
 /// <summary>
 /// The skins' pictures, painted in code and kept once painted: shop icons ("SkinIcons/weapon/icon_3",

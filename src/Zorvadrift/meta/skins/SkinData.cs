@@ -1,4 +1,7 @@
 using System.Globalization;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Meta.Skins;
 
 /// <summary>One skin as the catalogue and the player's state describe it right now; a snapshot the caller owns.</summary>
 public sealed class SkinData

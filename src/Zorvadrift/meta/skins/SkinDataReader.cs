@@ -1,4 +1,12 @@
 using System.Globalization;
+using QbLib;
+using Zorvadrift.App.Util;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
+
+namespace Zorvadrift.Meta.Skins;
 
 /// <summary>
 /// The skin catalogue joined with the player's state. The catalogue's rows are read once per

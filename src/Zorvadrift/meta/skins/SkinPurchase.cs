@@ -3,6 +3,13 @@
 /// first, so a stop at any moment leaves the old balance and skins or the new ones; if the
 /// unlock fails part-way, whatever it wrote is kept and nothing is paid.
 /// </summary>
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Platform;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
+
+namespace Zorvadrift.Meta.Skins;
+
 public static class SkinPurchase
 {
     /// <param name="unlock">stores the skin as owned (the play scene's handler of the shop's unlock event)</param>

@@ -4,6 +4,15 @@
 /// lights up while the roulette passes over it). Its snapshot is refreshed from the player's
 /// data by <see cref="Reload"/> and never written back.
 /// </summary>
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+using UserDataHelper = Zorvadrift.Data.UserDataHelper;
+
+namespace Zorvadrift.Meta.Skins;
+
 public sealed class UISkinIconController : Component
 {
     GameObject? _mUnlockContainerObj;

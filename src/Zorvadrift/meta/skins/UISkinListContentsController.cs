@@ -2,6 +2,13 @@
 /// The icon grid of one skin type: the skins in catalogue order, three to a row, each row built
 /// from the row template and stacked downwards; the grid takes the height of its rows.
 /// </summary>
+using Zorvadrift.Engine.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.UI;
+
+namespace Zorvadrift.Meta.Skins;
+
 public sealed class UISkinListContentsController : Component
 {
     public const int CountRowIcon = 3;

@@ -2,6 +2,13 @@
 /// One tab of the shop: its label, its "new" badge and the grid it shows. The tab that is on
 /// is the one whose button does not take presses; it is filled with the accent colour.
 /// </summary>
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Services;
+
+namespace Zorvadrift.Meta.Skins;
+
 public sealed class UISkinTabController : Component
 {
     Button? _mBtn;

@@ -1,4 +1,7 @@
 /// <summary>Whether the player owns a skin.</summary>
+
+namespace Zorvadrift.Meta.Skins;
+
 public enum kSkinStatus
 {
     Lock = 0,

@@ -1,4 +1,8 @@
 /// <summary>The kinds of skin the player can own and select.</summary>
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Meta.Skins;
+
 public enum kSkinType
 {
     __START__ = -1,

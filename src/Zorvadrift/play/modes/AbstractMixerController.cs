@@ -2,6 +2,13 @@
 /// The judge of a stage: counts the volume of the pieces that reach its blade against a target of
 /// 0.85 of the stage's volume, and reports full once the fill reaches its threshold.
 /// </summary>
+using QbLib;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Slicing;
+
+namespace Zorvadrift.Play.Modes;
+
 public abstract class AbstractMixerController : Component
 {
     public delegate void Delegate();

@@ -3,6 +3,13 @@
 /// that landed drops into the pot, whose liquid takes the mode's colour, and a finished dish, when
 /// the mode makes one, spins up out of it.
 /// </summary>
+using Zorvadrift.Engine.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Services;
+
+namespace Zorvadrift.Play.Modes;
+
 public abstract class AbstractPotResultSceneDirector : AbstractGroundCutSceneDirector
 {
     /// <summary>At most this many of the last landed pieces drop into the result pot.</summary>

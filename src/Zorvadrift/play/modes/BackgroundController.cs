@@ -1,4 +1,9 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Play.Modes;
 
 /// <summary>
 /// The scrolling background quad: its material changes every six stages and its colour every

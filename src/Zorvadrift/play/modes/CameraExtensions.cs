@@ -1,4 +1,8 @@
 /// <summary>How much of the world an orthographic camera shows.</summary>
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Play.Modes;
+
 public static class CameraExtensions
 {
     public static float GetVisibleHeightHalf(this Camera camera) => camera.OrthographicSize;

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Physics;
+
+namespace Zorvadrift.Play.Modes;
 
 /// <summary>
 /// A free-look camera orbiting a target: dragging the pointer turns it around the point where

@@ -1,4 +1,9 @@
 using System.Globalization;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.UI;
+
+namespace Zorvadrift.Play.Modes;
 
 /// <summary>
 /// The count-down panel: after the last cut it counts 3, 2, 1, 0 a second apart while a gauge

@@ -2,6 +2,10 @@
 /// What the result cup is filled with: layers from the bottom up, each a colour and its share of
 /// the liquid. A mixed drink is one layer; the colour-layer stages pour theirs as they stacked.
 /// </summary>
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Play.Modes;
+
 public sealed record CupPour(IReadOnlyList<(Color Color, float Share)> Layers)
 {
     public static CupPour Of(Color color) => new([(color, 1f)]);

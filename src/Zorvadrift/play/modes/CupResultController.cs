@@ -1,4 +1,13 @@
 using QbLib;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta.Hud;
+using Zorvadrift.Services;
+
+namespace Zorvadrift.Play.Modes;
 
 /// <summary>
 /// The result cup of a clear: it rides into view, fills to 0.7 of the glass with the colour the mixer

@@ -1,4 +1,13 @@
 using System.Numerics;
+using Zorvadrift.Engine.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Slicing;
+
+namespace Zorvadrift.Play.Modes;
 
 /// <summary>
 /// The hand of the hand-cut stages: its holder moves it into the mixer's blade, and each touch of

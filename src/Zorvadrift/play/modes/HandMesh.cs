@@ -1,4 +1,8 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+
+namespace Zorvadrift.Play.Modes;
 
 /// <summary>
 /// The hand of the hand-cut stages, made in code: a flat, rounded hand seen from the front, its

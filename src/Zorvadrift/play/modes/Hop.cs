@@ -1,4 +1,8 @@
 using System.Numerics;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Core;
+
+namespace Zorvadrift.Play.Modes;
 
 /// <summary>The small double hop of a landing: up and back twice, each leg 0.05 s, always from the resting place so hops never drift.</summary>
 public static class Hop

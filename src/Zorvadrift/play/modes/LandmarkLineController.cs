@@ -2,6 +2,13 @@
 /// A colour marker line of the colour-layer cup: where one colour's layer should end. The column
 /// whose top reaches it is judged: green and faded away for the line's colour, red otherwise.
 /// </summary>
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Play.Modes;
+
 public sealed class LandmarkLineController : Component
 {
     public delegate void DelegateMiss();

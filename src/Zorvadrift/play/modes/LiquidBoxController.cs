@@ -1,4 +1,9 @@
 using System.Numerics;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Play.Modes;
 
 /// <summary>One solid column of liquid in the colour-layer cup: its colour, and the height it grows to when its turn comes.</summary>
 public sealed class LiquidBoxController : Component

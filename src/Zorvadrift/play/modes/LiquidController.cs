@@ -1,4 +1,12 @@
 using System.Numerics;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Slicing;
+
+namespace Zorvadrift.Play.Modes;
 
 /// <summary>
 /// The liquid in the mixer: a box whose height is the fill and whose colour mixes, like inks,

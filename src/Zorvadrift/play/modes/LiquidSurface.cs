@@ -1,4 +1,9 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Play.Modes;
 
 /// <summary>
 /// The visible liquid: a slab whose top edge never stands still. A slow slosh always runs along it,

@@ -1,5 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Play.Modes;
 
 /// <summary>Blends its camera's projection towards another one over time, for example from a perspective to a flat view.</summary>
 public sealed class MatrixBlenderController : Component

@@ -1,4 +1,12 @@
 /// <summary>The blade in the mixer's cup: reports every piece that touches it.</summary>
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Physics;
+using Tag = Zorvadrift.Data.Tag;
+
+namespace Zorvadrift.Play.Modes;
+
 public sealed class MixerBladeController : Component
 {
     public delegate void Delegate(GameObject victim);
@@ -8,6 +16,6 @@ public sealed class MixerBladeController : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         var victim = collision.GameObject;
-        if (victim.Tag == global::Tag.CutVictim) delegateOnHitVictimObject?.Invoke(victim);
+        if (victim.Tag == Zorvadrift.Data.Tag.CutVictim) delegateOnHitVictimObject?.Invoke(victim);
     }
 }

@@ -1,4 +1,11 @@
 using System.Numerics;
+using Zorvadrift.Engine.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Slicing;
+
+namespace Zorvadrift.Play.Modes;
 
 /// <summary>
 /// The mixer of the colour-layer stages: each landed piece stacks one column of its colour, as

@@ -1,4 +1,10 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Slicing;
+
+namespace Zorvadrift.Play.Modes;
 
 /// <summary>The mixer of every puzzle stage: a cup whose liquid rises and takes the colours of what lands, and a clear line that turns yellow when full.</summary>
 public sealed class MixerController : AbstractMixerController

@@ -1,4 +1,9 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Play.Modes;
 
 /// <summary>Scrolls the texture of its renderer's own material by a fixed step each frame.</summary>
 public sealed class MoveMaterialOffsetController : Component

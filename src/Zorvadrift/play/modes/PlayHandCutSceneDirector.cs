@@ -2,6 +2,13 @@
 /// The hand-cut scene: a hand advances into the mixer's blade and is cut slice by slice; each
 /// slice turns the liquid a step towards opaque red.
 /// </summary>
+using Zorvadrift.Data.Stages;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Play.Modes;
+
 public sealed class PlayHandCutSceneDirector : AbstractGroundCutSceneDirector
 {
     HandController? _mHandController;

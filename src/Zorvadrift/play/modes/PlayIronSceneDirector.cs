@@ -3,6 +3,12 @@
 /// cut (it sounds like one), though only a release that cut something uses one up. Iron is no
 /// drink: the clear melts what landed down in the result pot, in the colour the mixer showed.
 /// </summary>
+using Zorvadrift.App.Util;
+using Zorvadrift.Data.Stages;
+using Zorvadrift.Engine.Core;
+
+namespace Zorvadrift.Play.Modes;
+
 public sealed class PlayIronSceneDirector : AbstractPotResultSceneDirector
 {
     protected override GameObject? CreateModeStage(StageCreator creator, int stageNo, Transform parent) => creator.CreateIron(stageNo, parent);

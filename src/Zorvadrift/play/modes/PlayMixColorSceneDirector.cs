@@ -2,6 +2,13 @@
 /// The mix-colour scene: stages of many fruits whose juices mix in the cup, with 80 cuts more
 /// than a puzzle stage and the player's dressed cutter cutting with every blade.
 /// </summary>
+using Zorvadrift.Data.Stages;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Slicing;
+
+namespace Zorvadrift.Play.Modes;
+
 public sealed class PlayMixColorSceneDirector : AbstractGroundCutSceneDirector
 {
     public const int ExtraCuts = 80;

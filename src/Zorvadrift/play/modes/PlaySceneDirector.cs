@@ -1,5 +1,17 @@
 using System.Globalization;
 using System.Numerics;
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Content;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Services;
+using Zorvadrift.Slicing;
+
+namespace Zorvadrift.Play.Modes;
 
 /// <summary>
 /// The plain scene: a layout of fruits on stands and ropes in the game field, cut by a line drawn

@@ -1,5 +1,15 @@
-using QbLib;
 using System.Numerics;
+using QbLib;
+using Zorvadrift.App.Util;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Play.Modes;
 
 /// <summary>
 /// A result presenter for cooking-style stages: ingredients drop straight down into a pot and

@@ -1,4 +1,9 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.UI;
+
+namespace Zorvadrift.Play.Modes;
 
 /// <summary>Lays its canvas out at the screen's own size in points, so one canvas unit is one point.</summary>
 public sealed class SetGLCanvasScale : Component

@@ -2,6 +2,12 @@
 /// Keeps an inactive copy of every object that reaches the mixer's blade, without its slicing,
 /// collider or body, so what went into the cup can be shown again afterwards.
 /// </summary>
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Physics;
+using Zorvadrift.Slicing;
+
+namespace Zorvadrift.Play.Modes;
+
 public sealed class VictimKeeper
 {
     readonly List<GameObject> _mVictimObjects = new();

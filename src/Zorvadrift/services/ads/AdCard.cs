@@ -1,4 +1,15 @@
 using System.Numerics;
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta;
+using Zorvadrift.Meta.Skins;
+using Tag = Zorvadrift.Data.Tag;
+
+namespace Zorvadrift.Services.Ads;
 
 /// <summary>
 /// A full-window advertisement of our own: a card that promotes the game's skins. An

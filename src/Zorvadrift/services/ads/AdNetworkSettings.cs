@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Zorvadrift.Services.Ads;
+
 /// <summary>
 /// How the simulated advertising network behaves, so that every path of the ad manager can be
 /// reached on purpose: how often a load is filled, how long it takes, how often a load or a

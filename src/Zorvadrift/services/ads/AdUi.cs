@@ -1,4 +1,13 @@
 using System.Numerics;
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta;
+using Tag = Zorvadrift.Data.Tag;
+
+namespace Zorvadrift.Services.Ads;
 
 /// <summary>Small builders for the advertisement views, which are made in code rather than from templates.</summary>
 public static class AdUi

@@ -2,6 +2,14 @@
 /// Keeps the game field above the banner: while the banner is visible every camera draws into
 /// the window less the banner's strip, so nothing of the stage hides behind it.
 /// </summary>
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta;
+
+namespace Zorvadrift.Services.Ads;
+
 public sealed class BannerSpace : Component
 {
     SimulatedAdNetwork? _mNetwork;

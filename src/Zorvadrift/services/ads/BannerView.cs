@@ -1,4 +1,14 @@
 using System.Numerics;
+using QbLib;
+using Zorvadrift.Data;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Meta;
+using Zorvadrift.Meta.Skins;
+using Tag = Zorvadrift.Data.Tag;
+
+namespace Zorvadrift.Services.Ads;
 
 /// <summary>The banner advertisement: a strip along the bottom of the window that promotes the skin shop.</summary>
 public sealed class BannerView : Component

@@ -4,6 +4,12 @@
 /// of our own on a canvas above everything else. It draws from its own random source, so an
 /// advertisement never changes what a seeded stage does.
 /// </summary>
+using Pz.OptOut;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.UI;
+
+namespace Zorvadrift.Services.Ads;
+
 public sealed class SimulatedAdNetwork : Component
 {
     public const int NoFill = 204;

@@ -3,6 +3,11 @@
 /// a while, as banners refresh), and is drawn as a strip along the bottom of the window while
 /// it is loaded and shown.
 /// </summary>
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Services.Ads;
+
 public sealed class SimulatedBanner
 {
     const float RefreshSeconds = 30f;

@@ -1,4 +1,7 @@
 /// <summary>The names of the analytics events the game sends.</summary>
+
+namespace Zorvadrift.Services.Analytics;
+
 public static class AnalyticsEventKey
 {
     public const string LevelStart = "level_start";

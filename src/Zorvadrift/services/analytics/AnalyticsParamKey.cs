@@ -1,4 +1,7 @@
 /// <summary>The names of the analytics events' parameters.</summary>
+
+namespace Zorvadrift.Services.Analytics;
+
 public static class AnalyticsParamKey
 {
     public const string StageNo = "stage_no";

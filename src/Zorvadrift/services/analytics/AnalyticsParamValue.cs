@@ -1,4 +1,7 @@
 /// <summary>Values of analytics parameters.</summary>
+
+namespace Zorvadrift.Services.Analytics;
+
 public static class AnalyticsParamValue
 {
     /// <summary>What a rewarded advertisement paid for; sent as the lower-case name. <see cref="None"/> is never sent.</summary>

@@ -1,4 +1,9 @@
 using System.Globalization;
+using Pz.OptOut;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+
+namespace Zorvadrift.Services.Analytics;
 
 /// <summary>
 /// The three analytics services of this run, each a JSON-lines file under analytics/ in the data

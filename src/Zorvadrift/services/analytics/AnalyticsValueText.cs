@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Zorvadrift.Services.Analytics;
+
 /// <summary>The text of an analytics value as every service receives it: numbers in invariant digits.</summary>
 public static class AnalyticsValueText
 {

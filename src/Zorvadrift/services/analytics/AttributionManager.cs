@@ -2,6 +2,12 @@
 /// The attribution service: connects with the game's key (a configuration secret, never logged) at
 /// each activation, unless the player has opted out of tracking.
 /// </summary>
+using Pz.OptOut;
+using QbLib;
+using Zorvadrift.Engine.Platform;
+
+namespace Zorvadrift.Services.Analytics;
+
 public sealed class AttributionManager : ActivationReporter<AttributionManager>
 {
     bool _mConnected;

@@ -1,5 +1,9 @@
 using System.Text;
 using System.Text.Json;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.UI;
+
+namespace Zorvadrift.Services.Analytics;
 
 /// <summary>
 /// One analytics service of ours: appends each record as one JSON object a line to its file,

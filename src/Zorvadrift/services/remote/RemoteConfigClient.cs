@@ -1,5 +1,10 @@
 using System.Globalization;
 using System.Text.Json;
+using Zorvadrift.App.Util;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.UI;
+
+namespace Zorvadrift.Services.Remote;
 
 /// <summary>
 /// Our remote-configuration service: defaults, a fetch from the configured address, and

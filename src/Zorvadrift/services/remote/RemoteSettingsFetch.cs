@@ -1,4 +1,9 @@
 using System.Text;
+using Zorvadrift.App.Util;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.UI;
+
+namespace Zorvadrift.Services.Remote;
 
 /// <summary>
 /// One fetch of the remote settings: an HTTP GET of a JSON object of key to value, within a

@@ -1,0 +1,9 @@
+/// <summary>A plain object with one instance per run, made when it is first used.</summary>
+using Zorvadrift.Engine.Core;
+
+namespace Pz;
+
+public abstract class Singleton<T> where T : Singleton<T>, new()
+{
+    public static T I => GameWorld.Current.Service(() => new T());
+}

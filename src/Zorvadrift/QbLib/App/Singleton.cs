@@ -1,0 +1,40 @@
+/// <summary>
+/// A manager component with one instance per run: found in the loaded scenes or created on
+/// first access, and kept across scene loads.
+/// </summary>
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+
+namespace QbLib;
+
+public abstract class Singleton<T> : Component where T : Singleton<T>, new()
+{
+    static T? _instance;
+
+    public static T Instance
+    {
+        get
+        {
+            if (!_instance.IsAlive())
+            {
+                _instance = Object.FindObjectOfType<T>(includeInactive: true);
+                if (_instance == null)
+                {
+                    var go = new GameObject(typeof(T).FullName ?? typeof(T).Name);
+                    _instance = go.AddComponent<T>();
+                }
+                Object.DontDestroyOnLoad(_instance.GameObject);
+            }
+            return _instance;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (this != Instance)
+        {
+            Log.Error($"{typeof(T).Name} は既に他のGameObjectにアタッチされているため、コンポーネントを破棄しました。アタッチされているGameObjectは {Instance.GameObject.Name} です。");
+            Object.Destroy(this);
+        }
+    }
+}

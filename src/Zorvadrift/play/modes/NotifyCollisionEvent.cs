@@ -1,4 +1,0 @@
-namespace QbLib;
-
-/// <summary>Callbacks told of a collision that began.</summary>
-public sealed class NotifyCollisionEvent : ArgumentEvent<Collision, NotifyCollisionEvent>;

@@ -1,4 +1,0 @@
-namespace QbLib;
-
-/// <summary>Callbacks told of the collider whose trigger contact began.</summary>
-public sealed class NotifyTriggerEvent : ArgumentEvent<Collider, NotifyTriggerEvent>;

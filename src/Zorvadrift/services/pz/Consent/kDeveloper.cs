@@ -1,8 +1,0 @@
-namespace Pz.Consent;
-
-/// <summary>The publishing companies the consent gate knows; each one's addresses and name come from the configuration.</summary>
-public enum kDeveloper
-{
-    /// <summary>The studio that publishes this game: the configuration's developer settings.</summary>
-    Studio = 0,
-}
