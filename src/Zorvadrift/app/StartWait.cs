@@ -69,7 +69,9 @@ public sealed class StartWait
         get
         {
             Begin();
-            return _mClock() - _mBegan!.Value >= Limit;
+            // The deadline's timer may fire a fraction of a millisecond before the clock reads the
+            // limit; a download it cancelled must still count as given up on.
+            return _mDeadline?.IsCancellationRequested == true || _mClock() - _mBegan!.Value >= Limit;
         }
     }
 
