@@ -396,7 +396,9 @@ public sealed class SkinShopTests
 
         var modals = Object.FindObjectOfType<QbLib.ModalPrefabManager>()!;
         var bare = modals.Create<SkinModal>(QbLib.ModalPrefabManager.kType.Skin, shop.Transform.Parent!)!;
-        UserDataHelper.SetSkinStatus(kSkinType.Color, 2, kSkinStatus.Lock);
+        OwnAllBut(kSkinType.Color, 1);
+        var lastColour = SkinDataReader.GetDataWhereSkinType(kSkinType.Color)[^1];
+        UserDataHelper.AddHasCoin(1000);
         bare.Show();
         Assert.True(scene.Host.StepUntil(() => bare.UserInteractionEnabled, 60));
         TapAt(scene, Tab(bare, kSkinType.Color));
@@ -404,19 +406,25 @@ public sealed class SkinShopTests
         int colourPrice = SkinInventory.NextPrice(kSkinType.Color);
         bare.OnClickOpen();
         WaitForTheRoulette(scene, bare);
-        Assert.Equal((coins - colourPrice, (int)kSkinStatus.Unlock), Bought(kSkinType.Color, 2));
+        Assert.Equal((coins - colourPrice, (int)kSkinStatus.Unlock), Bought(kSkinType.Color, lastColour.Id));
     }
 
-    /// <summary>The shop's buy button and tab badges and the header's badge all say what the inventory says, whatever the balance.</summary>
+    /// <summary>
+    /// The shop's buy button and tab badges and the header's badge all say what the inventory says,
+    /// whatever the balance; the colour tab is sold out, and a sold-out tab is never something to buy.
+    /// </summary>
     [Theory]
-    [InlineData(0)]
-    [InlineData(199)]
-    [InlineData(200)]
-    [InlineData(499)]
-    [InlineData(500)]
-    public void TheShopAndTheHeadersBadgeAgreeWithTheInventory(int coins)
+    [InlineData(9, 9, 0, false)]
+    [InlineData(9, 9, 199, false)]
+    [InlineData(9, 9, 200, true)]
+    [InlineData(9, 9, 500, true)]
+    [InlineData(1, 0, 700, false)]
+    [InlineData(1, 0, 900, true)]
+    public void TheShopAndTheHeadersBadgeAgreeWithTheInventory(int lockedBlades, int lockedLines, int coins, bool badge)
     {
         using var scene = new PlayScene(2);
+        OwnAllBut(kSkinType.Weapon, lockedBlades);
+        OwnAllBut(kSkinType.Line, lockedLines);
         OwnAllBut(kSkinType.Color, 0);
         var shop = OpenShop(scene, coins);
         Assert.Equal(Types.Select(SkinInventory.CanBuy), Types.Select(t => Tab(shop, t).IsNewIconVisible));
@@ -424,7 +432,8 @@ public sealed class SkinShopTests
         shop.OnClickClose();
         Assert.True(scene.Host.StepUntil(() => shop.IsDestroyed, 300), "the shop never closed");
         var header = Object.FindObjectOfType<PlayHeaderController>()!;
-        Assert.Equal(SkinInventory.CanBuyAny(), header.Transform.Find("Skin")!.Find("New")!.GameObject.ActiveSelf);
+        Assert.Equal(badge, SkinInventory.CanBuyAny());
+        Assert.Equal(badge, header.Transform.Find("Skin")!.Find("New")!.GameObject.ActiveSelf);
     }
 
     [Fact]
