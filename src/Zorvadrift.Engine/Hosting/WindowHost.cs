@@ -223,7 +223,7 @@ public sealed unsafe class WindowHost
         RL.EndDrawing();
     }
 
-    /// <summary>Writes what has been drawn so far to a PNG: through a temporary file beside it, so a failed write leaves nothing half made. Returns why it failed, or null.</summary>
+    /// <summary>Writes what has been drawn so far to a PNG, atomically, so a failed write leaves nothing half made. Returns why it failed, or null.</summary>
     static string? SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
@@ -231,12 +231,10 @@ public sealed unsafe class WindowHost
         if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir)) return $"the folder {dir} does not exist";
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
-        string temporary = Path.Combine(dir, "." + Path.GetFileNameWithoutExtension(full) + "." + Environment.ProcessId + ".tmp.png");
         try
         {
             if (IsSingleColour(image)) return "the frame was blank (one colour all over)";
-            if (!RL.ExportImage(image, temporary)) return "it could not be written there";
-            File.Move(temporary, full, overwrite: true);
+            AtomicFile.WriteAllBytes(full, ImageBytes.Encode(image, ".png"));
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -246,8 +244,6 @@ public sealed unsafe class WindowHost
         finally
         {
             RL.UnloadImage(image);
-            try { File.Delete(temporary); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }
 

@@ -15,11 +15,12 @@ public static class AtomicFile
     const string TempSuffix = ".tmp";
 
     public static void WriteAllText(string path, string text) =>
-        WriteAllText(path, text, OpenTemp);
+        WriteAllText(path, text, OpenTemporary);
 
-    public static void WriteAllBytes(string path, byte[] bytes) => WriteAllBytes(path, bytes, OpenTemp);
+    public static void WriteAllBytes(string path, byte[] bytes) => WriteAllBytes(path, bytes, OpenTemporary);
 
-    static Stream OpenTemp(string temp) => new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+    /// <summary>Opens a temporary file that is new: anything already at its name, a link included, makes it fail.</summary>
+    internal static Stream OpenTemporary(string temp) => new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
 
     /// <summary>As above, with the temporary file opened by <paramref name="openTemp"/>, so tests can break the write midway.</summary>
     internal static void WriteAllText(string path, string text, Func<string, Stream> openTemp) =>
@@ -31,7 +32,7 @@ public static class AtomicFile
     /// The first half of a write: the bytes in a new temporary file beside <paramref name="path"/>,
     /// flushed to the disk. Returns its name; <see cref="Replace"/> or <see cref="Discard"/> it.
     /// </summary>
-    public static string WriteTemporary(string path, byte[] bytes) => WriteTemporary(path, bytes, OpenTemp);
+    public static string WriteTemporary(string path, byte[] bytes) => WriteTemporary(path, bytes, OpenTemporary);
 
     static string WriteTemporary(string path, byte[] bytes, Func<string, Stream> openTemp)
     {

@@ -1,3 +1,5 @@
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering.Raylib;
 using Zorvadrift.Engine.UI;
 using RL = Raylib_cs.Raylib;
 
@@ -5,8 +7,8 @@ namespace Zorvadrift.Engine.Rendering;
 
 /// <summary>
 /// Writes pictures as JPEG files through the window library's encoder, which needs no window.
-/// JPEG keeps no transparency: see-through parts come out over white. The file is written beside
-/// its place and then moved there, so it is always a whole picture.
+/// JPEG keeps no transparency: see-through parts come out over white. The file is written
+/// atomically, so it is always a whole picture.
 /// </summary>
 public static class JpegWriter
 {
@@ -16,8 +18,6 @@ public static class JpegWriter
         Raylib_cs.Image image;
         try { image = RL.GenImageColor(width, height, Raylib_cs.Color.White); }
         catch (DllNotFoundException e) { throw new NotSupportedException("this system has no JPEG encoder: " + e.Message, e); }
-        // The encoder takes its format from the file's extension, so the temporary file keeps one.
-        var temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp.jpg";
         try
         {
             var pixels = (byte*)image.Data;
@@ -32,16 +32,13 @@ public static class JpegWriter
                     pixels[at + 2] = OverWhite(c.B, c.A);
                     pixels[at + 3] = 255;
                 }
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             // Its success line would be the only thing a headless run prints from the window library.
             RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-            if (!RL.ExportImage(image, temp)) throw new IOException($"the JPEG encoder could not write {path}");
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.WriteAllBytes(path, ImageBytes.Encode(image, ".jpg"));
         }
         finally
         {
             RL.UnloadImage(image);
-            if (File.Exists(temp)) File.Delete(temp);
         }
     }
 

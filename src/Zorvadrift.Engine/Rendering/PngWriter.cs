@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
+using Zorvadrift.Engine.Platform;
 using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.Engine.Rendering;
@@ -11,7 +12,7 @@ public static class PngWriter
     static readonly byte[] Signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
     static readonly uint[] CrcTable = BuildCrcTable();
 
-    public static void Write(Texture2D texture, string path) => File.WriteAllBytes(path, Encode(texture));
+    public static void Write(Texture2D texture, string path) => AtomicFile.WriteAllBytes(path, Encode(texture));
 
     /// <summary>The texture as PNG bytes; PNG stores the top row first, the texture the bottom one.</summary>
     public static byte[] Encode(Texture2D texture)

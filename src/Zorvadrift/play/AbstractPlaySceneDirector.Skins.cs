@@ -65,14 +65,10 @@ public abstract partial class AbstractPlaySceneDirector
         _mPlayingData.ResetSkinData();
     }
 
-    /// <summary>A bought skin becomes owned and the selected one of its type, in one save.</summary>
+    /// <summary>A skin the shop unlocked is owned and the selected one of its type (its purchase stored both already), and is reported.</summary>
     public void UnlockSkin(SkinData data)
     {
-        using (PlayerPrefs.Batch())
-        {
-            UserDataHelper.SetSkinStatus(data.Type, data.Id, kSkinStatus.Unlock);
-            UserDataHelper.SetSelectedSkinId(data.Type, data.Id);
-        }
+        SkinInventory.Own(data);
         SendUnlockSkinEvent(data);
     }
 

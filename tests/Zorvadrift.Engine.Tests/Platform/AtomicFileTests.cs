@@ -55,4 +55,31 @@ public sealed class AtomicFileTests : IDisposable
         Assert.Equal("[\"new\"]", File.ReadAllText(Target, Encoding.UTF8));
         Assert.Equal(new[] { "data.json" }, Directory.GetFiles(Path.GetDirectoryName(Target)!).Select(Path.GetFileName));
     }
+
+    /// <summary>Something planted at the very name the temporary file is about to take, as a racing process could.</summary>
+    [Fact]
+    public void ALinkPlantedAtTheTemporaryNameIsNeverWrittenThrough()
+    {
+        AtomicFile.WriteAllText(Target, "[\"old\"]");
+        var victim = Path.Combine(_dir, "victim.txt");
+        File.WriteAllText(victim, "keep me");
+        Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllText(Target, "[\"new\"]", temp =>
+        {
+            File.CreateSymbolicLink(temp, victim);
+            return AtomicFile.OpenTemporary(temp);
+        }));
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Equal("[\"old\"]", File.ReadAllText(Target));
+        Assert.Equal(new[] { "data.json" }, Directory.GetFiles(Path.GetDirectoryName(Target)!).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void AFolderThatCannotExistBecauseAFileHasItsNameFailsAndTouchesNothing()
+    {
+        var inTheWay = Path.Combine(_dir, "sub");
+        File.WriteAllText(inTheWay, "a file, not a folder");
+        Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllText(Target, "[1]"));
+        Assert.Equal("a file, not a folder", File.ReadAllText(inTheWay));
+        Assert.Equal(new[] { "sub" }, Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName));
+    }
 }

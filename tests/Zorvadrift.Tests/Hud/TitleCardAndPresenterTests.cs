@@ -182,16 +182,16 @@ public sealed class TitleCardAndPresenterTests
     {
         using var run = GameRun.PrefsOnly();
         UserDataHelper.AddHasCoin(100000);
-        Assert.True(PlayHeaderController.CanBuyAnySkin());
+        Assert.True(SkinInventory.CanBuyAny());
         using (PlayerPrefs.Batch())
             foreach (var type in new[] { kSkinType.Weapon, kSkinType.Line, kSkinType.Color })
                 foreach (var skin in SkinDataReader.GetDataWhereSkinType(type))
                     UserDataHelper.SetSkinStatus(type, skin.Id, kSkinStatus.Unlock);
-        Assert.False(PlayHeaderController.CanBuyAnySkin());
+        Assert.False(SkinInventory.CanBuyAny());
         UserDataHelper.SetSkinStatus(kSkinType.Line, 2, kSkinStatus.Lock);
-        Assert.True(PlayHeaderController.CanBuyAnySkin());
+        Assert.True(SkinInventory.CanBuyAny());
         UserDataHelper.AddHasCoin(-UserDataHelper.GetHasCoin());
-        Assert.False(PlayHeaderController.CanBuyAnySkin());
+        Assert.False(SkinInventory.CanBuyAny());
     }
 
     static GetSkinModal PresentBox(PropStage stage)

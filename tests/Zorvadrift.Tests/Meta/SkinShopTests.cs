@@ -376,9 +376,9 @@ public sealed class SkinShopTests
         Assert.Equal([4], selected);
     }
 
-    /// <summary>The price and the skin reach the disk in one save: never the debit alone.</summary>
+    /// <summary>The price and the skin reach the disk in one save, never the debit alone, before the play scene hears of the purchase; a shop nobody listens to buys the same.</summary>
     [Fact]
-    public void APurchaseSavesItsSkinAndItsPriceTogetherAndTakesNothingWhenTheSkinWasNotStored()
+    public void APurchaseIsWholeOnDiskBeforeThePlaySceneHearsOfItEvenWithNobodyListening()
     {
         using var scene = new PlayScene(2);
         OwnAllBut(kSkinType.Line, 1);
@@ -387,29 +387,53 @@ public sealed class SkinShopTests
         TapAt(scene, Tab(shop, kSkinType.Line));
         int price = AppData.GetSkinPrice(kSkinType.Line, 9);
         PreferenceStore OnDisk() => PreferenceStore.Open(PlayerPrefs.Store.FilePath!);
-        (int, int)? duringTheUnlock = null;
-        shop.OnUnlockSkin += (_, _) =>
-        {
-            var disk = OnDisk();
-            duringTheUnlock = (disk.GetInt(PlayerPrefKeys.HasCoin), disk.GetInt(PlayerPrefKeys.SkinStatus(kSkinType.Line, last.Id)));
-        };
+        (int, int) Bought(kSkinType type, int id) { var disk = OnDisk(); return (disk.GetInt(PlayerPrefKeys.HasCoin), disk.GetInt(PlayerPrefKeys.SkinStatus(type, id))); }
+        (int, int)? whenHeard = null;
+        shop.OnUnlockSkin += (_, _) => whenHeard = Bought(kSkinType.Line, last.Id);
         shop.OnClickOpen();
-        Assert.Equal((1000, (int)kSkinStatus.Lock), duringTheUnlock);
-        var after = OnDisk();
-        Assert.Equal((1000 - price, (int)kSkinStatus.Unlock), (after.GetInt(PlayerPrefKeys.HasCoin), after.GetInt(PlayerPrefKeys.SkinStatus(kSkinType.Line, last.Id))));
+        Assert.Equal((1000 - price, (int)kSkinStatus.Unlock), whenHeard);
+        Assert.Equal((1000 - price, (int)kSkinStatus.Unlock), Bought(kSkinType.Line, last.Id));
 
-        // A shop whose unlock nobody stores takes no coins.
         var modals = Object.FindObjectOfType<QbLib.ModalPrefabManager>()!;
         var bare = modals.Create<SkinModal>(QbLib.ModalPrefabManager.kType.Skin, shop.Transform.Parent!)!;
-        UserDataHelper.SetSkinStatus(kSkinType.Color, 2, kSkinStatus.Lock);
+        OwnAllBut(kSkinType.Color, 1);
+        var lastColour = SkinDataReader.GetDataWhereSkinType(kSkinType.Color)[^1];
+        UserDataHelper.AddHasCoin(1000);
         bare.Show();
         Assert.True(scene.Host.StepUntil(() => bare.UserInteractionEnabled, 60));
         TapAt(scene, Tab(bare, kSkinType.Color));
         int coins = UserDataHelper.GetHasCoin();
+        int colourPrice = SkinInventory.NextPrice(kSkinType.Color);
         bare.OnClickOpen();
         WaitForTheRoulette(scene, bare);
-        Assert.Equal(coins, UserDataHelper.GetHasCoin());
-        Assert.Contains(scene.LogLines, l => l.Contains("no coins were taken", StringComparison.Ordinal));
+        Assert.Equal((coins - colourPrice, (int)kSkinStatus.Unlock), Bought(kSkinType.Color, lastColour.Id));
+    }
+
+    /// <summary>
+    /// The shop's buy button and tab badges and the header's badge all say what the inventory says,
+    /// whatever the balance; the colour tab is sold out, and a sold-out tab is never something to buy.
+    /// </summary>
+    [Theory]
+    [InlineData(9, 9, 0, false)]
+    [InlineData(9, 9, 199, false)]
+    [InlineData(9, 9, 200, true)]
+    [InlineData(9, 9, 500, true)]
+    [InlineData(1, 0, 700, false)]
+    [InlineData(1, 0, 900, true)]
+    public void TheShopAndTheHeadersBadgeAgreeWithTheInventory(int lockedBlades, int lockedLines, int coins, bool badge)
+    {
+        using var scene = new PlayScene(2);
+        OwnAllBut(kSkinType.Weapon, lockedBlades);
+        OwnAllBut(kSkinType.Line, lockedLines);
+        OwnAllBut(kSkinType.Color, 0);
+        var shop = OpenShop(scene, coins);
+        Assert.Equal(Types.Select(SkinInventory.CanBuy), Types.Select(t => Tab(shop, t).IsNewIconVisible));
+        Assert.Equal(SkinInventory.CanBuy(kSkinType.Weapon), BuyButton(shop).IsInteractable);
+        shop.OnClickClose();
+        Assert.True(scene.Host.StepUntil(() => shop.IsDestroyed, 300), "the shop never closed");
+        var header = Object.FindObjectOfType<PlayHeaderController>()!;
+        Assert.Equal(badge, SkinInventory.CanBuyAny());
+        Assert.Equal(badge, header.Transform.Find("Skin")!.Find("New")!.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -26,8 +26,11 @@ public sealed class StandInSkinShop : QbLib.AbstractModalController, ISkinShopMo
     public event EventHandler<UISkinArgs>? OnUnlockSkin;
     public event EventHandler<UISkinArgs>? OnSelectedSkin;
 
-    /// <summary>The end of a purchase as the shop makes it.</summary>
-    public void Buy(SkinData skin, int price) => SkinPurchase.Settle(price, () => OnUnlockSkin?.Invoke(this, new UISkinArgs(skin)));
+    /// <summary>The end of a purchase as the shop makes it: bought, then reported.</summary>
+    public void Buy(SkinData skin)
+    {
+        if (SkinInventory.TryBuy(skin)) OnUnlockSkin?.Invoke(this, new UISkinArgs(skin));
+    }
 
     public void Select(SkinData skin) => OnSelectedSkin?.Invoke(this, new UISkinArgs(skin));
 
@@ -132,7 +135,7 @@ public sealed class SkinShopSeamTests
         var shop = OpenTheShop(scene);
         var blade = SkinDataReader.GetData(kSkinType.Weapon, 3)!;
         int writes = PlayerPrefs.Store.WriteCount;
-        shop.Buy(blade, 500);
+        shop.Buy(blade);
         Assert.Equal(writes + 1, PlayerPrefs.Store.WriteCount);
         var onDisk = PreferenceStore.Open(PlayerPrefs.Store.FilePath!);
         Assert.Equal(100, onDisk.GetInt(PlayerPrefKeys.HasCoin));
@@ -162,20 +165,5 @@ public sealed class SkinShopSeamTests
         Assert.Equal("coinskin", (string)Events("watch_reward").Single()["params"]!["type"]!);
         shop.Close();
         Assert.Equal(2, scene.Director!.CurrentPlayingData.LineSkinData!.Id);
-    }
-
-    [Fact]
-    public void AnUnlockThatFailsPartWayKeepsWhatItWroteAndTakesNoCoins()
-    {
-        using var run = new GameRun();
-        UserDataHelper.AddHasCoin(300);
-        Assert.Throws<IOException>(() => SkinPurchase.Settle(200, () =>
-        {
-            UserDataHelper.SetSkinStatus(kSkinType.Color, 4, kSkinStatus.Unlock);
-            throw new IOException("the disk went away");
-        }));
-        var onDisk = PreferenceStore.Open(PlayerPrefs.Store.FilePath!);
-        Assert.Equal(300, onDisk.GetInt(PlayerPrefKeys.HasCoin));
-        Assert.Equal((int)kSkinStatus.Unlock, onDisk.GetInt(PlayerPrefKeys.SkinStatus(kSkinType.Color, 4)));
     }
 }

@@ -92,6 +92,31 @@ public sealed class AppDelegateTests
         Assert.True(far < samples / 20, $"{far} of {samples} samples of the JPEG are far from the picture");
     }
 
+    /// <summary>A share picture is written whole or not at all: a link at its name is replaced, never written through, and a folder there is reported.</summary>
+    [Theory]
+    [InlineData("Share/icon.png")]
+    [InlineData("Share/icon.jpg")]
+    public void ASharePictureReplacesALinkAtItsNameAndReportsAFolderThere(string path)
+    {
+        using var run = new GameRun();
+        var target = Path.Combine(run.DataDir, Path.GetFileName(path));
+        var victim = Path.Combine(run.DataDir, "victim.txt");
+        File.WriteAllText(victim, "keep me");
+        File.CreateSymbolicLink(target, victim);
+        AppConfigReader.Instance.Config.SharePaths = [path];
+        run.Host.Step(3);
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(target).LinkTarget);
+        Assert.True(new FileInfo(target).Length > 0);
+
+        File.Delete(target);
+        Directory.CreateDirectory(target);
+        SharePictures.CopyAll([path]);
+        Assert.Contains(run.LogLines, l => l.StartsWith("SharePictures ==== " + path + ": ", StringComparison.Ordinal));
+        Assert.True(Directory.Exists(target));
+        Assert.DoesNotContain(Directory.GetFiles(run.DataDir), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("../../escape.png")]
     [InlineData("Share/")]

@@ -23,7 +23,7 @@ public sealed class ScreenshotOptionTests : IDisposable
         Assert.True(result.ExitCode == 0, $"status {result.ExitCode}: {result.Errors}");
         var picture = new Picture(shot);
         Assert.True(picture.DistinctColours() > 200, $"the picture has only {picture.DistinctColours()} colours");
-        Assert.Empty(Directory.GetFiles(_dir, "*.tmp.png"));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp*"));
     }
 
     [WindowTheory]
@@ -39,5 +39,19 @@ public sealed class ScreenshotOptionTests : IDisposable
         Assert.Contains(message, result.Errors);
         Assert.False(Directory.Exists(Path.Combine(_dir, "missing")));
         Assert.False(File.Exists(shot));
+    }
+
+    [WindowFact]
+    public void AScreenshotReplacesALinkAtItsNameAndLeavesWhatItPointsToAlone()
+    {
+        var victim = Path.Combine(_dir, "victim.txt");
+        File.WriteAllText(victim, "keep me");
+        var shot = Path.Combine(_dir, "shot.png");
+        File.CreateSymbolicLink(shot, victim);
+        var result = Run(shot, "--frames", "2");
+        Assert.True(result.ExitCode == 0, $"status {result.ExitCode}: {result.Errors}");
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(shot).LinkTarget);
+        Assert.True(new Picture(shot).DistinctColours() > 200);
     }
 }

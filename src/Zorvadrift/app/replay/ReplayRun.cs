@@ -118,15 +118,13 @@ public static class ReplayRun
         var folder = Directory.CreateTempSubdirectory("zorvadrift-replay-").FullName;
         try
         {
-            if (recording.Preferences != null) File.WriteAllText(Path.Combine(folder, GameApp.PreferenceFileName), recording.Preferences);
+            if (recording.Preferences != null) AtomicFile.WriteAllText(Path.Combine(folder, GameApp.PreferenceFileName), recording.Preferences);
             var loop = GameApp.Boot(recording.LaunchOptions(folder), () =>
             {
                 if (recording.Language is { } language) Application.SystemLanguage = language;
                 foreach (var (name, text) in recording.StoredFiles)
                 {
-                    var path = PathIn(folder, name);
-                    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                    File.WriteAllText(path, text);
+                    AtomicFile.WriteAllText(PathIn(folder, name), text);
                 }
             });
             var player = new InputPlayer(loop.World, recording.Events);

@@ -43,7 +43,6 @@ public sealed class SkinModal : QbLib.AbstractModalController, ISkinShopModal
     int _mRouletteIndex;
     UISkinIconController? _mPrevRouletteIconController;
     readonly List<UISkinIconController> _mRouletteIconControllers = new();
-    int _mRoulettePrice;
     bool _mIsClosing;
 
     public event EventHandler? OnWillClose;
@@ -119,12 +118,10 @@ public sealed class SkinModal : QbLib.AbstractModalController, ISkinShopModal
     public void UpdateOpenCoin()
     {
         var type = CurrentSkinType;
-        int hasCount = SkinDataReader.CountSkinTypeWhereStatus(type, kSkinStatus.Unlock, -1);
-        bool soldOut = hasCount >= SkinDataReader.CountSkinType(type);
-        int price = AppData.GetSkinPrice(type, hasCount);
-        if (_mPriceText != null) _mPriceText.Content = soldOut ? SoldOutPriceText : price.ToString(CultureInfo.InvariantCulture);
+        bool soldOut = SkinInventory.IsSoldOut(type);
+        if (_mPriceText != null) _mPriceText.Content = soldOut ? SoldOutPriceText : SkinInventory.NextPrice(type).ToString(CultureInfo.InvariantCulture);
         if (_mBtnOpen == null) return;
-        _mBtnOpen.Interactable = !soldOut && UserDataHelper.GetHasCoin() >= price;
+        _mBtnOpen.Interactable = SkinInventory.CanBuy(type);
         _mBtnOpen.GameObject.SetActive(!soldOut);
     }
 
@@ -133,23 +130,14 @@ public sealed class SkinModal : QbLib.AbstractModalController, ISkinShopModal
     {
         if (_mCountText == null) return;
         var type = CurrentSkinType;
-        int owned = SkinDataReader.CountSkinTypeWhereStatus(type, kSkinStatus.Unlock, -1);
-        _mCountText.Content = owned.ToString(CultureInfo.InvariantCulture) + "/" + SkinDataReader.CountSkinType(type).ToString(CultureInfo.InvariantCulture);
+        _mCountText.Content = SkinInventory.OwnedCount(type).ToString(CultureInfo.InvariantCulture) + "/" + SkinInventory.Size(type).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>A tab's badge shows while the balance pays its next skin; a sold-out tab has none to promise, as the header's badge agrees.</summary>
     public void UpdateTabNewIcon()
     {
-        int coins = UserDataHelper.GetHasCoin();
-        foreach (var tab in _mSkinTabControllers)
-        {
-            int owned = SkinDataReader.CountSkinTypeWhereStatus(tab.SkinType, kSkinStatus.Unlock, -1);
-            tab.SetVisibleNewIcon(owned < SkinDataReader.CountSkinType(tab.SkinType) && coins >= AppData.GetSkinPrice(tab.SkinType, owned));
-        }
+        foreach (var tab in _mSkinTabControllers) tab.SetVisibleNewIcon(SkinInventory.CanBuy(tab.SkinType));
     }
-
-    static int NextPrice(kSkinType type) =>
-        AppData.GetSkinPrice(type, SkinDataReader.CountSkinTypeWhereStatus(type, kSkinStatus.Unlock, -1));
 
     UISkinListContentsController? GridOf(kSkinType type) => _mSkinListContentsControllers.FirstOrDefault(g => g.SkinType == type);
 
@@ -190,8 +178,7 @@ public sealed class SkinModal : QbLib.AbstractModalController, ISkinShopModal
         VibeHelper.Selection();
         var type = CurrentSkinType;
         if (type == kSkinType.__END__) return;
-        int price = NextPrice(type);
-        if (UserDataHelper.GetHasCoin() < price || GridOf(type) is not { } grid) return;
+        if (!SkinInventory.CanBuy(type) || GridOf(type) is not { } grid) return;
         var icons = grid.Icons();
         _mRouletteIconControllers.Clear();
         _mRouletteIconControllers.AddRange(icons.Where(i => i.IsLock));
@@ -199,7 +186,6 @@ public sealed class SkinModal : QbLib.AbstractModalController, ISkinShopModal
         SoundManager.PlaySeClick();
         foreach (var icon in icons) icon.Selected(false);
         _mRouletteIconControllers.Shuffle();
-        _mRoulettePrice = price;
         _mRouletteCount = 0;
         _mRouletteIndex = 0;
         _mPrevRouletteIconController = null;
@@ -233,18 +219,16 @@ public sealed class SkinModal : QbLib.AbstractModalController, ISkinShopModal
         this.CallAfterRealtime(RouletteStepSeconds, StepRoulette);
     }
 
-    /// <summary>
-    /// The play scene unlocks the winner, then the price is taken, in one save: a purchase is
-    /// never paid without its skin. Should the unlock not have been stored, nothing is taken.
-    /// </summary>
+    /// <summary>The winner is bought, skin and price in one save, and only then reported to the play scene.</summary>
     void EndRoulette(UISkinIconController winner)
     {
         var data = winner.SkinData!;
-        bool unlocked = SkinPurchase.Settle(_mRoulettePrice,
-            () => OnUnlockSkin?.Invoke(this, new UISkinArgs(data)),
-            () => UserDataHelper.SkinStatus(data.Type, data.Id) == kSkinStatus.Unlock);
-        if (unlocked) VibeHelper.Success();
-        else Log.Error($"SkinModal ==== The {data.Type.LowerName()} skin {data.Id} was not unlocked; no coins were taken.");
+        if (SkinInventory.TryBuy(data))
+        {
+            VibeHelper.Success();
+            OnUnlockSkin?.Invoke(this, new UISkinArgs(data));
+        }
+        else Log.Error($"SkinModal ==== The {data.Type.LowerName()} skin {data.Id} could not be bought; no coins were taken.");
         _mPrevRouletteIconController?.RouletteSelected(false);
         GridOf(data.Type)?.ReloadAll();
         RedrawLinesAfterColour(data.Type);

@@ -1,7 +1,7 @@
 /// <summary>
 /// What the play scene hears from the skin shop (the dialog in the modal factory's Skin slot).
-/// A purchase raises <see cref="OnUnlockSkin"/> and takes its price through
-/// <see cref="SkinPurchase.Settle"/>, so the skin and its price reach the disk in one save.
+/// A purchase goes through <see cref="SkinInventory.TryBuy(SkinData)"/>, so the skin and its price
+/// reach the disk in one save, and is then reported by <see cref="OnUnlockSkin"/>.
 /// </summary>
 
 namespace Zorvadrift.Meta.Skins;
@@ -14,7 +14,7 @@ public interface ISkinShopModal
     event EventHandler? OnDidClose;
     /// <summary>A rewarded advertisement of the shop paid its coins (the shop pays them itself).</summary>
     event EventHandler? OnRewarded;
-    /// <summary>A skin was bought: the play scene stores it as owned and selected.</summary>
+    /// <summary>A skin was bought and stored: the play scene reports it.</summary>
     event EventHandler<UISkinArgs>? OnUnlockSkin;
     /// <summary>The player chose an owned skin that was not selected.</summary>
     event EventHandler<UISkinArgs>? OnSelectedSkin;

@@ -13,7 +13,6 @@ public sealed class SkinData
     public Color Color = Color.White;
     public bool UseColor;
     public bool Selected;
-    public int Price;
     public bool IsLineRepeat;
     public float LineRepeatTilingRatio;
 

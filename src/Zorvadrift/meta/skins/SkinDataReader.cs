@@ -66,7 +66,6 @@ public static class SkinDataReader
             UseColor = colorText.Length > 0,
             Color = colorText.Length > 0 ? UtilColor.HexColor(colorText) : Color.White,
             Selected = id == selectedId,
-            Price = ParseInt(dict["price"]),
             IsLineRepeat = ParseInt(dict["line_repeat"]) == 1,
             LineRepeatTilingRatio = ParseFloat(dict["line_repeat_tiling_ratio"]),
         };
