@@ -131,14 +131,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         return id;
     }
 
-    Voice StartOnce(AudioClip clip)
+    SoundVoice StartOnce(AudioClip clip)
     {
         var alias = Raylib.LoadSoundAlias(SoundFor(clip));
         Raylib.PlaySound(alias);
         return new SoundVoice(alias);
     }
 
-    Voice StartLoop(AudioClip clip)
+    LoopVoice StartLoop(AudioClip clip)
     {
         var stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, 1);
         var voice = new LoopVoice(stream, clip);

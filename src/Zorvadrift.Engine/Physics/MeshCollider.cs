@@ -49,7 +49,7 @@ public sealed class MeshCollider : Collider
     }
 
     /// <summary>The mesh's points without those that are not numbers, which would poison the solver; the rest still shape the body.</summary>
-    IReadOnlyList<Vector3> FinitePoints(Mesh mesh)
+    Vector3[] FinitePoints(Mesh mesh)
     {
         var points = mesh.Vertices;
         if (Array.TrueForAll(points, IsFinite)) return points;

@@ -15,7 +15,7 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
             if (!_mInstance.IsAlive())
             {
                 _mInstance = Object.FindObjectOfType<T>(includeInactive: true);
-                if (_mInstance == null) Log.Error($"{typeof(T).Name} をアタッチしているGameObjectはありません");
+                if (_mInstance == null) Log.Error($"No GameObject has {typeof(T).Name} attached");
             }
             return _mInstance;
         }
@@ -28,7 +28,7 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
             Object.DontDestroyOnLoad(GameObject);
             return;
         }
-        Log.Error($"{typeof(T).Name} は既に他のGameObjectにアタッチされているため、コンポーネントを破棄しました。アタッチされているGameObjectは {I?.GameObject.Name} です。");
+        Log.Error($"{typeof(T).Name} is already attached to another GameObject, so this component was destroyed. The GameObject it is attached to is {I?.GameObject.Name}.");
         Object.Destroy(this);
     }
 }

@@ -17,7 +17,7 @@ public sealed class Pair
 
 public sealed class Dressed : Component
 {
-    public static int Awoken;
+    public static int Awoken { get; set; }
     public float Speed;
     public int Count { get; set; }
     public bool Soft;

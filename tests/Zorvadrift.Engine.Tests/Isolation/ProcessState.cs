@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 using Zorvadrift.Engine.Animation;
 using Zorvadrift.Engine.Audio;
@@ -106,7 +107,7 @@ public sealed class ProcessState
         if (!ReferenceEquals(_prefs, later._prefs)) changes.Add("PlayerPrefs.Store: another preference store");
         if (!ReferenceEquals(_audio, later._audio)) changes.Add($"AudioSystem.DefaultBackend: {_audio.GetType().Name} -> {later._audio.GetType().Name}");
         Compare("Tween.DefaultEase", _defaultEase, later._defaultEase);
-        Compare("GameRandom.Seed", _seed?.ToString() ?? "none", later._seed?.ToString() ?? "none");
+        Compare("GameRandom.Seed", _seed?.ToString(CultureInfo.InvariantCulture) ?? "none", later._seed?.ToString(CultureInfo.InvariantCulture) ?? "none");
         Compare("Log.DebugEnabled", _debugLog, later._debugLog);
         if (!ReferenceEquals(_debugOut, later._debugOut)) changes.Add("Log.DebugOut: another writer");
         if (!ReferenceEquals(_alertOut, later._alertOut)) changes.Add("Log.AlertOut: another writer");

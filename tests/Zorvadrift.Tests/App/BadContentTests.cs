@@ -36,7 +36,7 @@ public sealed class BadContentTests
         resources.Write("skin_data", shipped[..^1] + "," + HostileSkinRows + "]");
         using var run = new GameRun(dev: dev);
         Assert.True(ReachesTheTitle(run), "the play scene never reached its title");
-        Assert.Contains(run.LogLines, l => l.StartsWith("SkinDataReader ==== Skipped a catalogue entry") && l.Contains("1e400"));
+        Assert.Contains(run.LogLines, l => l.StartsWith("SkinDataReader ==== Skipped a catalogue entry", StringComparison.Ordinal) && l.Contains("1e400"));
         Assert.Equal(dev, UserDataHelper.SkinStatus(kSkinType.Weapon, 2) == kSkinStatus.Unlock);
     }
 
@@ -91,6 +91,6 @@ public sealed class BadContentTests
         resources.Write("AppConfig", config);
         using var run = new GameRun();
         Assert.True(ReachesTheTitle(run), "the play scene never reached its title");
-        Assert.Contains(run.LogLines, l => l.StartsWith("AppConfigReader ===="));
+        Assert.Contains(run.LogLines, l => l.StartsWith("AppConfigReader ====", StringComparison.Ordinal));
     }
 }

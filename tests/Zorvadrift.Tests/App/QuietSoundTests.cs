@@ -41,7 +41,7 @@ public sealed class QuietSoundTests
         || line.Contains("sound", StringComparison.OrdinalIgnoreCase);
 
     [WindowFact]
-    public void AWindowRunSaysAtMostOnceThatItIsSilentAndNothingOfTheSoundLibrarys()
+    public void AWindowRunSaysAtMostOnceThatItIsSilentAndPrintsNoLineOfTheSoundLibrary()
     {
         var (exit, lines) = RunGame("--frames", "5");
         Assert.Equal(0, exit);

@@ -16,7 +16,7 @@ public sealed class StartupTests
     {
         using var run = new GameRun(dev: true);
         run.Host.Step(10);
-        var loads = run.LogLines.Where(l => l.StartsWith("SceneManager ==== LoadScene: ")).Select(l => l["SceneManager ==== LoadScene: ".Length..]);
+        var loads = run.LogLines.Where(l => l.StartsWith("SceneManager ==== LoadScene: ", StringComparison.Ordinal)).Select(l => l["SceneManager ==== LoadScene: ".Length..]);
         Assert.Equal(new[] { "ConsentScene", "LaunchScene", "SplashScene", "PlayPazzleScene" }, loads);
         Assert.Contains("GameScenes ==== PlayPazzleScene: stage 1", run.LogLines);
         Assert.Equal("PlayPazzleScene", SceneManager.ActiveScene.Name);

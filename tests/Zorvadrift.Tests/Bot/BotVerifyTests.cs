@@ -72,7 +72,7 @@ public sealed class BotVerifyTests : IDisposable
     public void EachStagesLineIsPrintedAsSoonAsItIsKnown()
     {
         using var firstPrinted = new ManualResetEventSlim();
-        var output = new LineWatcher(line => { if (line.StartsWith("stage 1 ")) firstPrinted.Set(); });
+        var output = new LineWatcher(line => { if (line.StartsWith("stage 1 ", StringComparison.Ordinal)) firstPrinted.Set(); });
         bool sawFirstBeforeSecondEnded = false;
         int status = StageVerifier.Run(new StageRange(1, 2), output, stage =>
         {

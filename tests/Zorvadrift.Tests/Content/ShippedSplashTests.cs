@@ -20,7 +20,7 @@ public sealed class ShippedSplashTests
         host.Step();
 
         var bursts = splash.GetComponentsInChildren<ParticleBurst>();
-        Assert.True(bursts.Count() > 1, "the splash has no big drops beside its spray");
+        Assert.True(bursts.Length > 1, "the splash has no big drops beside its spray");
         Assert.All(bursts, b => Assert.Equal(colour, b.Colors[0]));
         Assert.All(bursts, b => Assert.NotEmpty(b.Particles));
         Assert.All(bursts, b => Assert.All(b.Particles, p => Assert.Contains(p.Color, b.Colors)));

@@ -95,7 +95,7 @@ public sealed class StageListTests : IDisposable
         Store($$"""[{"stage_no":7,"sliceable_type":2},{{bad}}]""");
         Assert.Equal("pee_dragon/Stage_7_2", StageList.Resolve(1)!.GetStageFilePath());
         Assert.Equal("pee_orange/Stage_2_1", StageList.Resolve(2)!.GetStageFilePath());
-        Assert.Contains(_log, l => l.StartsWith("StageList ==== The stored list's entry for stage 2 is unusable"));
+        Assert.Contains(_log, l => l.StartsWith("StageList ==== The stored list's entry for stage 2 is unusable", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -131,7 +131,7 @@ public sealed class StageListTests : IDisposable
         Assert.False(File.Exists(StageList.StoredFilePath));
         var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(StageList.StoredFilePath)!, "data.json.corrupt-*"));
         Assert.Equal(stored, File.ReadAllText(aside));
-        Assert.Contains(_log, l => l.StartsWith("StageList ==== The stored stage list cannot be used; it was moved to"));
+        Assert.Contains(_log, l => l.StartsWith("StageList ==== The stored stage list cannot be used; it was moved to", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -154,7 +154,7 @@ public sealed class SkinDataReaderTests : IDisposable
         {
             UseCatalogue($"[{Row(0, 1)},{row},{Row(0, 3)}]");
             Assert.Equal(new[] { 1, 3 }, SkinDataReader.GetDataWhereSkinType(kSkinType.Weapon).Select(s => s.Id));
-            Assert.Contains(log, l => l.StartsWith("SkinDataReader ==== Skipped a catalogue entry"));
+            Assert.Contains(log, l => l.StartsWith("SkinDataReader ==== Skipped a catalogue entry", StringComparison.Ordinal));
         }
         finally
         {

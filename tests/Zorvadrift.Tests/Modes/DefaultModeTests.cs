@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Zorvadrift.Data;
 using Zorvadrift.Data.Stages;
@@ -39,10 +40,10 @@ public sealed class DefaultModeTests
     {
         using var scene = StartedStage();
         Assert.Equal("TIME", Counter("Label"));
-        Assert.Equal(PlaySceneDirector.PlaySeconds.ToString(), Counter("Count"));
+        Assert.Equal(PlaySceneDirector.PlaySeconds.ToString(CultureInfo.InvariantCulture), Counter("Count"));
         var countDown = Object.FindObjectsOfType<CountDownController>().Single(c => c.GameObject.Name == "CountDown");
         scene.Host.Step(10 * Second);
-        Assert.Equal((PlaySceneDirector.PlaySeconds - 10).ToString(), Counter("Count"));
+        Assert.Equal((PlaySceneDirector.PlaySeconds - 10).ToString(CultureInfo.InvariantCulture), Counter("Count"));
         Assert.False(countDown.IsCounting);
         Assert.True(scene.Host.StepUntil(() => countDown.IsCounting, (PlaySceneDirector.PlaySeconds - 10) * Second + 2), "the count-down did not start when the time ran out");
         Assert.Equal("0", Counter("Count"));
@@ -74,7 +75,7 @@ public sealed class DefaultModeTests
         scene.WaitForOpenDialog();
         scene.Tap("Continue");
         Assert.True(scene.Host.StepUntil(() => scene.Status == Playing, 5 * Second), "the continue did not return to play");
-        Assert.Equal(PlaySceneDirector.PlaySeconds.ToString(), Counter("Count"));
+        Assert.Equal(PlaySceneDirector.PlaySeconds.ToString(CultureInfo.InvariantCulture), Counter("Count"));
         scene.Host.Step(5 * Second);
         Assert.Equal(Playing, scene.Status);
     }

@@ -166,6 +166,6 @@ public sealed class RemoteSettingsTests
         run.Boot();
         run.Host.Step(3);
         Assert.Equal((30, 30), Timing());
-        Assert.Contains(run.LogLines, l => l.StartsWith("RemoteConfigClient ==== The stored remote settings could not be read"));
+        Assert.Contains(run.LogLines, l => l.StartsWith("RemoteConfigClient ==== The stored remote settings could not be read", StringComparison.Ordinal));
     }
 }

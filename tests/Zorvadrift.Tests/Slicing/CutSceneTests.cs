@@ -90,7 +90,7 @@ public sealed class CutSceneTests
         Assert.False(before.IsAlive());
         Assert.False(after.IsAlive());
         Assert.Equal(3 + 1 + 3, CutStage.Sliceables().Count);
-        var error = Assert.Single(stage.Errors, e => e.StartsWith("CutterController"));
+        var error = Assert.Single(stage.Errors, e => e.StartsWith("CutterController", StringComparison.Ordinal));
         Assert.Contains("broken", error);
         Assert.Single(CutStage.Sliceables(), s => s.GameObject == broken);
     }

@@ -33,7 +33,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     {
         if (this != Instance)
         {
-            Log.Error($"{typeof(T).Name} は既に他のGameObjectにアタッチされているため、コンポーネントを破棄しました。アタッチされているGameObjectは {Instance.GameObject.Name} です。");
+            Log.Error($"{typeof(T).Name} is already attached to another GameObject, so this component was destroyed. The GameObject it is attached to is {Instance.GameObject.Name}.");
             Object.Destroy(this);
         }
     }
