@@ -82,11 +82,10 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         _mFreeze = new StageFreeze(new SceneMotions(() => _mCountDownController, () => _mPlayingData));
     }
 
+    // The status and the touch belong to the machine and the gesture; these keep their old names for the modes.
     protected kPlayStatus _mCurrentPlayStatus => _mStatus.Current;
     protected bool _mIsTouching => _mCutGesture?.IsTouching ?? false;
     public kPlayStatus CurrentPlayStatus => _mStatus.Current;
-    /// <summary>What holds the stage still now, for whoever must stand still with it.</summary>
-    public StageFreeze Freeze => _mFreeze;
     public PlayingData CurrentPlayingData => _mPlayingData;
     public AbstractMixerController? Mixer => _mMixerController;
     public CutterController? CurrentCutter => _mCurrentCutter;
@@ -217,45 +216,6 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
 
     public void OnClickPause() => _mStatus.Pause();
 
-    /// <summary>The pause dialog: Close goes back to play, Retry plays the stage again; the stage stands still meanwhile.</summary>
-    void OnChangeStatusToPause()
-    {
-        _mFreeze.Hold(StageHold.Pause);
-        var pause = CreateModal<PauseModal>(QbLib.ModalPrefabManager.kType.Pause);
-        if (pause == null)
-        {
-            ResumePlay();
-            return;
-        }
-        pause.OnClose += (_, _) => ResumePlay();
-        pause.OnRetry += (_, _) => Retry();
-        pause.Show();
-    }
-
-    /// <summary>Back to play at once, where the stage goes on from where it stopped; the pause dialog slides away over it.</summary>
-    public void ResumePlay()
-    {
-        if (_mCurrentPlayStatus != kPlayStatus.Pause) return;
-        if (OpenModal is PauseModal pause) pause.Hide(null);
-        _mStatus.Resume();
-    }
-
-    /// <summary>The desktop keys of play: Esc pauses and resumes, R retries. The dialogs read their own keys.</summary>
-    protected override void Update()
-    {
-        base.Update();
-        WatchTheSkinShop();
-        // Only play and pause take Esc, so a dialog's own Esc still reaches it; the skin shop and an
-        // advertisement over play keep the keys too.
-        bool keysReachPlay = _mCurrentPlayStatus is kPlayStatus.Playing or kPlayStatus.Pause && !IsSkinShopOpen && !RewardedAdGate.IsAdvertisementShowing();
-        if (keysReachPlay && Input.TakeKeyDown(KeyCode.Escape))
-        {
-            if (_mCurrentPlayStatus == kPlayStatus.Playing) OnClickPause();
-            else ResumePlay();
-        }
-        if (keysReachPlay && Input.TakeKeyDown(KeyCode.R)) Retry();
-    }
-
     protected override void OnDestroy()
     {
         _mFreeze.ReleaseAll();
@@ -277,38 +237,6 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         _mPlayHeaderController?.GameObject.SetActive(active);
         _mPlayFooterController?.GameObject.SetActive(active);
     }
-
-    public override void TouchStart(Vector3 pos, bool onUGUI)
-    {
-        base.TouchStart(pos, onUGUI);
-        if (_mCurrentPlayStatus == kPlayStatus.Title && !onUGUI)
-        {
-            // A tap on the field dismisses the title at once and goes on to start a cut.
-            if (OpenModal is TitleModal title)
-            {
-                title.Hide(null);
-                Destroy(title.GameObject);
-            }
-            SetStatus(kPlayStatus.WillPlay);
-        }
-        if (_mCurrentPlayStatus != kPlayStatus.Playing || onUGUI) return;
-        _mCutGesture?.Began(pos);
-    }
-
-    public override void TouchMove(Vector3 pos, bool onUGUI)
-    {
-        base.TouchMove(pos, onUGUI);
-        _mCutGesture?.Moved(pos);
-    }
-
-    public override void TouchEnd(Vector3 pos, bool onUGUI)
-    {
-        base.TouchEnd(pos, onUGUI);
-        _mCutGesture?.Ended(pos);
-    }
-
-    /// <summary>The cutter the gesture laid for this touch, which the mode's line and cut work on.</summary>
-    internal void TakeCutter(CutterController? cutter) => _mCurrentCutter = cutter;
 
     /// <summary>The count-down that ends the stage unless the mixer fills first: 3, 2, 1, 0 a second apart, as after the last cut.</summary>
     protected internal void StartLastCountDown() => _mCountDownController?.StartCountDown(3, 3, OnCountDownEnded);
@@ -346,41 +274,4 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
 
     public void Shake() { }
 
-    /// <summary>The development run's buttons in the footer (previous stage, next play mode, forced clear) and the header (forced loss, 1000 coins, next stage).</summary>
-    protected virtual void SetupDebugListener()
-    {
-        var data = PlayingDataManager.Instance;
-        if (_mPlayFooterController != null)
-        {
-            _mPlayFooterController.delegateOnDebugLeftClick = () => LoadStage(Math.Max(data.StageNo - 1, 1));
-            _mPlayFooterController.delegateOnDebugCenterClick = () =>
-            {
-                data.ChangePlayMode();
-                SceneManager.LoadScene(data.GetPlaySceneName());
-            };
-            _mPlayFooterController.delegateOnDebugRightClick = () =>
-            {
-                _mStatus.MixerFilled();
-            };
-        }
-        if (_mPlayHeaderController != null)
-        {
-            _mPlayHeaderController.delegateOnDebugLeftClick = () =>
-            {
-                _mStatus.Lose();
-            };
-            _mPlayHeaderController.delegateOnDebugCenterClick = () =>
-            {
-                UserDataHelper.AddHasCoin(1000);
-                _mPlayHeaderController.UpdateSkinNewIcon();
-            };
-            _mPlayHeaderController.delegateOnDebugRightClick = () => LoadStage(PlayingDataManager.NextStageNo(data.StageNo));
-        }
-    }
-
-    static void LoadStage(int stageNo)
-    {
-        PlayingDataManager.Instance.PlayStage(stageNo);
-        SceneManager.LoadScene(PlayingDataManager.Instance.GetPlaySceneName());
-    }
 }
