@@ -5,6 +5,7 @@ using Zorvadrift.Data.Content;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Platform;
 using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Play;
 using Zorvadrift.Services;
 using Zorvadrift.Services.Analytics;
 
@@ -17,7 +18,7 @@ public static class GameScenes
     public const string Consent = "ConsentScene";
     public const string Launch = "LaunchScene";
     public const string Splash = "SplashScene";
-    public const string PlayPazzle = "PlayPazzleScene";
+    public static string PlayPazzle => PlayModes.Of(PlayingDataManager.kPlayMode.Pazzle).SceneName;
     public const string Preview = "PreviewScene";
     static readonly Color SplashBackground = new(0.965f, 0.949f, 0.918f);
 
@@ -59,21 +60,21 @@ public static class GameScenes
                 ?? throw new InvalidOperationException($"The play scene's template is missing from the game's resources ({Resources.Root}).");
             scene.Instantiate();
         });
-        foreach (var mode in Enum.GetValues<PlayingDataManager.kPlayMode>().Where(m => m != PlayingDataManager.kPlayMode.Pazzle))
+        foreach (var mode in PlayModes.All.Where(d => !d.IsPuzzleScene))
             RegisterModeScene(scenes, mode);
     }
 
     /// <summary>Another play mode's scene: the puzzle scene with that mode's director.</summary>
-    static void RegisterModeScene(SceneRegistry scenes, PlayingDataManager.kPlayMode mode)
+    static void RegisterModeScene(SceneRegistry scenes, PlayModeDefinition mode)
     {
-        string name = PlayingDataManager.GetPlaySceneName(mode);
+        string name = mode.SceneName;
         scenes.Register(name, _ =>
         {
             Log.Debug($"GameScenes ==== {name}: stage {PlayingDataManager.Instance.StageNo}");
             SoundManager.PlayBgm();
             var puzzle = Resources.LoadText("scenes/" + PlayPazzle)
                 ?? throw new InvalidOperationException($"The play scene's template is missing from the game's resources ({Resources.Root}).");
-            ModeScenes.Build(mode, puzzle).Instantiate();
+            ModeScenes.Build(mode.Mode, puzzle).Instantiate();
         });
     }
 

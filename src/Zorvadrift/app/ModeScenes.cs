@@ -15,33 +15,24 @@ namespace Zorvadrift.App;
 /// <summary>
 /// The play scenes of the other play modes. Each is the puzzle scene with the mode's director in
 /// place of the puzzle director, so every mode shares the puzzle scene's camera, field and HUD;
-/// a mode whose scene needs more names it in an overlay resource ("scenes/" + scene name + "Overlay").
+/// a mode whose scene needs more names it in its overlay resource (<see cref="PlayModeDefinition.OverlayPath"/>).
 /// </summary>
 public static class ModeScenes
 {
     const string PuzzleDirector = nameof(PlayPazzleSceneDirector);
 
-    public static Type DirectorOf(PlayingDataManager.kPlayMode mode) => mode switch
-    {
-        PlayingDataManager.kPlayMode.MixColor => typeof(PlayMixColorSceneDirector),
-        PlayingDataManager.kPlayMode.ColorLayer => typeof(PlayColorLayerSceneDirector),
-        PlayingDataManager.kPlayMode.Cook => typeof(PlayCookSceneDirector),
-        PlayingDataManager.kPlayMode.Iron => typeof(PlayIronSceneDirector),
-        PlayingDataManager.kPlayMode.HandCut => typeof(PlayHandCutSceneDirector),
-        PlayingDataManager.kPlayMode.WithOutEdge => typeof(PlayWithOutEdgeSceneDirector),
-        PlayingDataManager.kPlayMode.Default => typeof(PlaySceneDirector),
-        _ => typeof(PlayPazzleSceneDirector),
-    };
+    public static Type DirectorOf(PlayingDataManager.kPlayMode mode) => PlayModes.Of(mode).Director;
 
     /// <summary>The scene's template for a mode other than the puzzle mode.</summary>
     public static ObjectTemplate Build(PlayingDataManager.kPlayMode mode, string puzzleSceneJson)
     {
-        string name = PlayingDataManager.GetPlaySceneName(mode);
+        var definition = PlayModes.Of(mode);
+        string name = definition.SceneName;
         var scene = JsonNode.Parse(puzzleSceneJson)!.AsObject();
         scene["name"] = name;
-        var director = DirectorOf(mode);
+        var director = definition.Director;
         if (!SwapDirector(scene, director)) throw new InvalidOperationException($"The puzzle scene has no {PuzzleDirector} to give {name} its director.");
-        if (Resources.LoadText("scenes/" + name + "Overlay") is { } overlay)
+        if (Resources.LoadText(definition.OverlayPath) is { } overlay)
         {
             // A broken overlay leaves the mode with the puzzle scene's own set-up rather than no scene.
             try { ApplyOverlay(scene, JsonNode.Parse(overlay) as JsonObject ?? throw new JsonException("the overlay is not a JSON object")); }

@@ -6,7 +6,7 @@ namespace Zorvadrift.Data;
 
 public sealed class PlayingDataManager : QbLib.AbstractPlayingDataManager<PlayingDataManager>
 {
-    /// <summary>The play modes; each names its play scene. The puzzle mode is the one players are given.</summary>
+    /// <summary>The play modes (each defined in <see cref="Zorvadrift.Play.PlayModes"/>). The puzzle mode is the one players are given.</summary>
     public enum kPlayMode
     {
         Pazzle = 0,
@@ -16,7 +16,6 @@ public sealed class PlayingDataManager : QbLib.AbstractPlayingDataManager<Playin
         Iron = 4,
         HandCut = 5,
         WithOutEdge = 6,
-        /// <summary>The plain mode: its scene is "PlayScene", after its director.</summary>
         Default = 7,
     }
 
@@ -30,7 +29,7 @@ public sealed class PlayingDataManager : QbLib.AbstractPlayingDataManager<Playin
 
     public string GetPlaySceneName() => GetPlaySceneName(PlayMode);
 
-    public static string GetPlaySceneName(kPlayMode mode) => "Play" + (mode == kPlayMode.Default ? "" : mode.ToString()) + "Scene";
+    public static string GetPlaySceneName(kPlayMode mode) => Zorvadrift.Play.PlayModes.Of(mode).SceneName;
 
     /// <summary>The mode of a name as the command line gives it (any case), or null when there is none of that name.</summary>
     public static kPlayMode? ParsePlayMode(string? name)

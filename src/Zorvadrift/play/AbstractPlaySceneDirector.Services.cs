@@ -57,7 +57,7 @@ public abstract partial class AbstractPlaySceneDirector
         SendEvent(AnalyticsEventKey.WatchInterstitial);
         // The stage being left must not clear or run out behind the advertisement; the scene's
         // end thaws it.
-        FreezeStage();
+        _mFreeze.Hold(StageHold.Interstitial);
         ads.delegateDidCloseInterstitial += _ => load();
         ads.ShowInterstitial();
     }

@@ -24,9 +24,7 @@ public abstract partial class AbstractPlaySceneDirector
         var modal = CreateModal<QbLib.AbstractModalController>(QbLib.ModalPrefabManager.kType.Skin);
         if (modal == null) return;
         _mSkinModal = modal;
-        StopPhysics();
-        // Frozen pieces cannot fill the mixer, so the count-down waits with them.
-        _mCountDownController?.Pause();
+        _mFreeze.Hold(StageHold.SkinShop);
         if (modal is ISkinShopModal shop)
         {
             shop.OnWillClose += (_, _) => RefreshSkins();
@@ -54,8 +52,7 @@ public abstract partial class AbstractPlaySceneDirector
         if (_mSkinModal == null) return;
         _mSkinModal = null;
         RefreshSkins();
-        StartPhysics();
-        _mCountDownController?.Resume();
+        _mFreeze.Release(StageHold.SkinShop);
     }
 
     /// <summary>The next cut takes the skins chosen in the shop, and the header's badge follows the balance.</summary>

@@ -15,9 +15,8 @@ using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 namespace Zorvadrift.Play;
 
 /// <summary>
-/// The end of a stage and the offers around it: the clear pays its coins and may multiply them
-/// after a rewarded advertisement; a game over offers a continue and, from the second loss in a
-/// row, a skip; during play a rewarded advertisement buys five more cuts or skips the stage.
+/// The end of a stage: the clear pays its coins and presents the result before its dialog; a game
+/// over shows its dialog. The offers around them are <see cref="StageEndOffers"/>'s.
 /// </summary>
 public abstract partial class AbstractPlaySceneDirector
 {
@@ -28,17 +27,9 @@ public abstract partial class AbstractPlaySceneDirector
 
     protected GameObject? _mBtnPlusCutObject;
     protected GameObject? _mBtnSkipObject;
-    bool _mIsPhysicsStopped;
 
     public GameObject? PlusCutButton => _mBtnPlusCutObject;
     public GameObject? SkipButton => _mBtnSkipObject;
-
-    void BindStageEndButtons()
-    {
-        _mBtnPlusCutObject?.GetComponent<Button>()?.OnClick.AddListener(OnClickBtnPlusCut);
-        _mBtnSkipObject?.GetComponent<Button>()?.OnClick.AddListener(OnClickBtnSkip);
-        if (_mBtnPlusCutObject?.GetComponentInChildren<Text>() is { } label) label.Content = GameText.Format(TextKey.ButtonPlusCuts, ("cuts", PlusCutCount));
-    }
 
     protected virtual void OnChangeStatusToWillClear()
     {
@@ -51,8 +42,7 @@ public abstract partial class AbstractPlaySceneDirector
             UserDataHelper.AddHasCoin(_mPlayingData.GetEarnCoin());
             Clear();
         }
-        Disappear(_mBtnPlusCutObject);
-        Disappear(_mBtnSkipObject);
+        _mOffers?.WithdrawPlayOffers();
         _mCountDownController?.Stop();
         if (_mCupResultController != null)
             PresentResult((fill, pour) => this.CallAfter(ClearPresentationDelay, () => ShowCupResult(fill, pour)), () => SetStatus(kPlayStatus.Clear));
@@ -92,29 +82,7 @@ public abstract partial class AbstractPlaySceneDirector
         clear.Setup(_mPlayingData.StageNo, earned * AppData.RewardRate, AppData.RewardRate);
         clear.SetTotalCoin(UserDataHelper.GetHasCoin());
         clear.SetDetail(GameText.Get(ModeTexts.For(PlayingDataManager.Instance.PlayMode).ClearDetail));
-        clear.OnReward += (_, _) =>
-        {
-            if (!RewardedAdGate.CanShowRewarded())
-            {
-                clear.CanUserInteractionEnabled();
-                return;
-            }
-            RewardedAdGate.ShowRewarded(rewarded =>
-            {
-                if (IsDestroyed) return;
-                _mPlayingData.IsRewarded = true;
-                if (rewarded)
-                {
-                    SendWatchRewardEvent(RawardType.CoinMultiple);
-                    // The plain amount was paid when the mixer filled.
-                    UserDataHelper.AddHasCoin(earned * (AppData.RewardRate - 1));
-                    clear.HideReward();
-                    clear.ChangeTotalCoin(UserDataHelper.GetHasCoin());
-                    _mCupResultController?.ChangeCoin(earned * AppData.RewardRate);
-                }
-                clear.CanUserInteractionEnabled();
-            });
-        };
+        _mOffers?.OfferCoinReward(clear, earned);
         clear.OnNext += (_, _) => PlayNextStage();
         clear.Show();
         int stageNo = _mPlayingData.StageNo;
@@ -125,8 +93,7 @@ public abstract partial class AbstractPlaySceneDirector
     {
         _mPlayingData.Pause();
         PlayingDataManager.Instance.GameOverCount++;
-        Disappear(_mBtnPlusCutObject);
-        Disappear(_mBtnSkipObject);
+        _mOffers?.WithdrawPlayOffers();
         SetStatus(kPlayStatus.GameOver);
     }
 
@@ -142,33 +109,13 @@ public abstract partial class AbstractPlaySceneDirector
         }
         if (GameOverTitleKey != TextKey.GameOverTitle) gameOver.SetTitle(GameText.Get(GameOverTitleKey));
         gameOver.OnRetry += (_, _) => Retry();
-        if (RewardedAdGate.CanShowRewarded())
+        _mOffers?.OfferContinueAndSkip(gameOver, () =>
         {
-            if (PlayingDataManager.Instance.GameOverCount > 1)
-            {
-                gameOver.NeedShowBtnSkip();
-                gameOver.OnSkip += (_, _) => DoSkip(() => { }, gameOver.CanUserInteractionEnabled);
-            }
-            gameOver.OnContinue += (_, _) => RewardedAdGate.ShowRewarded(rewarded =>
-            {
-                if (IsDestroyed) return;
-                _mPlayingData.IsRewarded = true;
-                if (!rewarded)
-                {
-                    gameOver.CanUserInteractionEnabled();
-                    return;
-                }
-                SendWatchRewardEvent(RawardType.Continue);
-                gameOver.Hide(() =>
-                {
-                    // The stage goes on where it stood, its pieces in place.
-                    GiveBackAllowance();
-                    _mPlayingData.Resume();
-                    SetStatus(kPlayStatus.Playing);
-                });
-            });
-        }
-        else gameOver.DisableContinue();
+            // The stage goes on where it stood, its pieces in place.
+            GiveBackAllowance();
+            _mPlayingData.Resume();
+            SetStatus(kPlayStatus.Playing);
+        });
         gameOver.Show();
     }
 
@@ -182,108 +129,17 @@ public abstract partial class AbstractPlaySceneDirector
         DrawRestCutCount(true);
     }
 
-    /// <summary>
-    /// The plus-cut offer: a paid advertisement adds five cuts and ends a running count-down, an
-    /// unpaid one lets the count-down go on. The stage waits while the advertisement shows.
-    /// </summary>
-    public void OnClickBtnPlusCut()
-    {
-        if (_mCurrentPlayStatus != kPlayStatus.Playing) return;
-        _mPlayingData.Pause();
-        _mCountDownController?.Pause();
-        if (RewardedAdGate.CanShowRewarded())
-        {
-            RewardedAdGate.ShowRewarded(rewarded =>
-            {
-                if (IsDestroyed) return;
-                _mPlayingData.IsRewarded = true;
-                if (rewarded)
-                {
-                    SendWatchRewardEvent(RawardType.PlusCut);
-                    _mCountDownController?.Stop();
-                    _mPlayingData.AddCutCount(PlusCutCount);
-                    DrawRestCutCount(true);
-                }
-                else _mCountDownController?.Resume();
-                _mPlayingData.Resume();
-            });
-        }
-        else
-        {
-            // The advertisement has gone since the offer appeared: play simply goes on.
-            _mCountDownController?.Resume();
-            _mPlayingData.Resume();
-        }
-        Disappear(_mBtnPlusCutObject);
-    }
+    /// <summary>The plus-cut offer: five more cuts for a paid advertisement (<see cref="StageEndOffers.TakePlusCut"/>).</summary>
+    public void OnClickBtnPlusCut() => _mOffers?.TakePlusCut();
 
-    /// <summary>
-    /// The skip offer of a stage lost before: the stage stands still (physics and the count-down)
-    /// while the advertisement shows; unpaid, play goes on from there.
-    /// </summary>
-    public void OnClickBtnSkip()
-    {
-        if (_mCurrentPlayStatus != kPlayStatus.Playing) return;
-        _mPlayingData.Pause();
-        StopPhysics();
-        // A count-down running out under a frozen stage would end it unfairly.
-        _mCountDownController?.Pause();
-        DoSkip(StartPhysics, () =>
-        {
-            _mPlayingData.Resume();
-            StartPhysics();
-            _mCountDownController?.Resume();
-        });
-    }
+    /// <summary>The skip offer of a stage lost before (<see cref="StageEndOffers.TakeSkip"/>).</summary>
+    public void OnClickBtnSkip() => _mOffers?.TakeSkip();
 
-    /// <summary>
-    /// The rewarded skip of the skip button and the game-over dialog: a paid one counts the stage
-    /// as cleared (no coins, no "level_end") and moves on without an interstitial; an unpaid one,
-    /// or none to show, calls <paramref name="callbackNoRewarded"/>.
-    /// </summary>
-    public void DoSkip(Action callbackIsRewarded, Action callbackNoRewarded)
-    {
-        if (!RewardedAdGate.CanShowRewarded())
-        {
-            callbackNoRewarded();
-            return;
-        }
-        RewardedAdGate.ShowRewarded(rewarded =>
-        {
-            if (IsDestroyed) return;
-            _mPlayingData.IsRewarded = true;
-            if (!rewarded)
-            {
-                callbackNoRewarded();
-                return;
-            }
-            SendWatchRewardEvent(RawardType.Skip);
-            callbackIsRewarded();
-            Clear();
-            PlayNextStage();
-        });
-        Disappear(_mBtnSkipObject);
-    }
+    /// <summary>The rewarded skip (<see cref="StageEndOffers.Skip"/>).</summary>
+    public void DoSkip(Action callbackIsRewarded, Action callbackNoRewarded) => _mOffers?.Skip(callbackIsRewarded, callbackNoRewarded);
 
-    /// <summary>Stops the automatic physics simulation: everything on the stage freezes until <see cref="StartPhysics"/>.</summary>
-    void StopPhysics()
-    {
-        _mIsPhysicsStopped = true;
-        Physics.AutoSimulation = false;
-    }
-
-    void StartPhysics()
-    {
-        if (!_mIsPhysicsStopped) return;
-        _mIsPhysicsStopped = false;
-        Physics.AutoSimulation = true;
-    }
-
-    public bool IsPhysicsStopped => _mIsPhysicsStopped;
-
-    static void Appear(GameObject? button) => button?.GetComponent<AppearAnimationController>()?.Appear();
-
-    static void Disappear(GameObject? button) => button?.GetComponent<AppearAnimationController>()?.Disappear();
+    /// <summary>Whether the physics simulation stands still under the skin shop or an advertisement.</summary>
+    public bool IsPhysicsStopped => _mFreeze.IsStill(StageMotion.Physics);
 
     public void SendWatchRewardEvent(RawardType rewardType)
     {

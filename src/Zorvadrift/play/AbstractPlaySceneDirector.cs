@@ -20,9 +20,11 @@ using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 namespace Zorvadrift.Play;
 
 /// <summary>
-/// Runs one stage from its preparation to a clear or a game over: the status machine, the cuts
-/// left, retry and next stage. How the stage is built, how the cutter follows the finger and how
-/// a cut is made are left to the play mode's director.
+/// Runs one stage from its preparation to a clear or a game over: it connects the status machine
+/// (<see cref="PlayStatusMachine"/>) to what each status shows, the cut gesture (<see cref="CutGesture"/>),
+/// the offers of the stage's end (<see cref="StageEndOffers"/>) and the one way the stage stands still
+/// (<see cref="StageFreeze"/>), and keeps the cuts left, retry and next stage. How the stage is built,
+/// how the cutter follows the finger and how a cut is made are left to the play mode's director.
 /// </summary>
 public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirector
 {
@@ -55,12 +57,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     protected CountDownController? _mCountDownController;
     protected Button? _mBtnPause;
     protected Transform? _mModalContainer;
-    protected bool _mIsTouching;
-    bool _mIsStageFrozen;
-    float _mTimeScaleBeforeFreeze = 1f;
-    bool _mCountDownEndedAway;
     protected PlayingData _mPlayingData = new(0, 0);
-    protected kPlayStatus _mCurrentPlayStatus = kPlayStatus.None;
     protected StageCreator? _mStageCreator;
     protected QbLib.ModalPrefabManager? _mModalPrefabManager;
     protected PlayHeaderController? _mPlayHeaderController;
@@ -70,18 +67,31 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     protected CutterController? _mCurrentCutter;
     /// <summary>Why the last release cut nothing, as the mode's cut read it; none after a cut or a tap.</summary>
     protected CutRefusal? _mLastCutRefusal;
-    CutRefusalNote? _mCutRefusalNote;
     protected AbstractMixerController? _mMixerController;
     protected CupResultController? _mCupResultController;
     public float TouchCameraPosZ = 9.2f;
 
-    public kPlayStatus CurrentPlayStatus => _mCurrentPlayStatus;
+    readonly PlayStatusMachine _mStatus;
+    readonly StageFreeze _mFreeze;
+    StageEndOffers? _mOffers;
+    CutGesture? _mCutGesture;
+
+    protected AbstractPlaySceneDirector()
+    {
+        _mStatus = new PlayStatusMachine(OnStatusEntered);
+        _mFreeze = new StageFreeze(new SceneMotions(() => _mCountDownController, () => _mPlayingData));
+    }
+
+    // The status and the touch belong to the machine and the gesture; these keep their old names for the modes.
+    protected kPlayStatus _mCurrentPlayStatus => _mStatus.Current;
+    protected bool _mIsTouching => _mCutGesture?.IsTouching ?? false;
+    public kPlayStatus CurrentPlayStatus => _mStatus.Current;
     public PlayingData CurrentPlayingData => _mPlayingData;
     public AbstractMixerController? Mixer => _mMixerController;
     public CutterController? CurrentCutter => _mCurrentCutter;
     public CutRefusal? LastCutRefusal => _mLastCutRefusal;
     /// <summary>The note that says why a release cut nothing, once one has been shown.</summary>
-    public CutRefusalNote? CutRefusalNote => _mCutRefusalNote;
+    public CutRefusalNote? CutRefusalNote => _mCutGesture?.CutRefusalNote;
 
     /// <summary>The dialog now open over the stage, if any (the newest when several are).</summary>
     public QbLib.AbstractModalController? OpenModal =>
@@ -93,7 +103,9 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     {
         base.Awake();
         _mBtnPause?.OnClick.AddListener(OnClickPause);
-        BindStageEndButtons();
+        _mOffers = new StageEndOffers(this, _mFreeze, () => _mCountDownController, _mBtnPlusCutObject, _mBtnSkipObject);
+        _mCutGesture = GetComponent<CutGesture>() ?? GameObject.AddComponent<CutGesture>();
+        _mCutGesture.Setup(this, _mOffers, _mPlayUiContainer?.Transform);
     }
 
     protected override void Start()
@@ -114,10 +126,10 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     public abstract void DrawCutLine(Vector3 touchScreenPos);
     public abstract GameObject? CreateStage(int stageNo);
 
-    public void SetStatus(kPlayStatus status)
+    public void SetStatus(kPlayStatus status) => _mStatus.MoveTo(status);
+
+    void OnStatusEntered(kPlayStatus status)
     {
-        if (status == _mCurrentPlayStatus) return;
-        _mCurrentPlayStatus = status;
         Log.Debug($"AbstractPlaySceneDirector ==== SetStatus: {status}");
         switch (status)
         {
@@ -133,7 +145,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         }
     }
 
-    public bool CanTouch() => _mCurrentPlayStatus == kPlayStatus.Playing;
+    public bool CanTouch() => _mStatus.CanTouch;
 
     protected virtual void OnChangeStatusToPrepare()
     {
@@ -142,7 +154,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         if (_mTextStageNo != null) _mTextStageNo.Content = GameText.Format(TextKey.HudStage, ("stage", n));
         var stage = CreateStage(n);
         _mPlayingData = new PlayingData(n, n == 0 || Application.IsDevelopmentBuild ? Debug_CutCount : ReleaseCutCount);
-        if (PlayingDataManager.Instance.GameOverCount > 0) Appear(_mBtnSkipObject);
+        _mOffers?.OfferSkipWhenLostBefore();
 
         float total = 0f;
         if (stage != null)
@@ -165,24 +177,9 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         SetStatus(PlayingDataManager.Instance.NeedShowLogo ? kPlayStatus.Title : kPlayStatus.WillPlay);
     }
 
-    /// <summary>A full mixer outside play is not lost: entering play again looks at the mixer (<see cref="OnChangeStatusToPlaying"/>).</summary>
-    void OnMixerFull()
-    {
-        if (_mCurrentPlayStatus != kPlayStatus.Playing) return;
-        _mCountDownController?.Stop();
-        SetStatus(kPlayStatus.WillClear);
-    }
+    void OnMixerFull() => _mStatus.MixerFilled();
 
-    /// <summary>The count-down after the last cut ran out; while paused that waits for the return to play.</summary>
-    void OnCountDownEnded()
-    {
-        if (_mCurrentPlayStatus == kPlayStatus.Pause)
-        {
-            _mCountDownEndedAway = true;
-            return;
-        }
-        SetStatus(kPlayStatus.WillGameOver);
-    }
+    void OnCountDownEnded() => _mStatus.CountDownEnded();
 
     protected virtual void OnChangeStatusToTitle()
     {
@@ -210,91 +207,22 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     /// </summary>
     protected virtual void OnChangeStatusToPlaying()
     {
-        ThawStage();
+        _mFreeze.Release(StageHold.Pause);
         SetHeaderAndFooterActive(true);
         _mPlayUiContainer?.SetActive(true);
         DrawRestCutCount(false);
-        if (_mMixerController is { IsFull: true })
-        {
-            OnMixerFull();
-            return;
-        }
-        if (_mCountDownEndedAway)
-        {
-            _mCountDownEndedAway = false;
-            SetStatus(kPlayStatus.WillGameOver);
-        }
+        _mStatus.CatchUp(_mMixerController is { IsFull: true });
     }
 
-    public void OnClickPause()
-    {
-        if (_mCurrentPlayStatus == kPlayStatus.Playing) SetStatus(kPlayStatus.Pause);
-    }
-
-    /// <summary>The pause dialog: Close goes back to play, Retry plays the stage again; the stage stands still meanwhile.</summary>
-    void OnChangeStatusToPause()
-    {
-        FreezeStage();
-        var pause = CreateModal<PauseModal>(QbLib.ModalPrefabManager.kType.Pause);
-        if (pause == null)
-        {
-            ResumePlay();
-            return;
-        }
-        pause.OnClose += (_, _) => ResumePlay();
-        pause.OnRetry += (_, _) => Retry();
-        pause.Show();
-    }
-
-    /// <summary>Back to play at once, where the stage goes on from where it stopped; the pause dialog slides away over it.</summary>
-    public void ResumePlay()
-    {
-        if (_mCurrentPlayStatus != kPlayStatus.Pause) return;
-        if (OpenModal is PauseModal pause) pause.Hide(null);
-        SetStatus(kPlayStatus.Playing);
-    }
-
-    void FreezeStage()
-    {
-        if (_mIsStageFrozen) return;
-        _mIsStageFrozen = true;
-        _mTimeScaleBeforeFreeze = Time.TimeScale;
-        Time.TimeScale = 0f;
-        _mPlayingData.Pause();
-    }
-
-    void ThawStage()
-    {
-        if (!_mIsStageFrozen) return;
-        _mIsStageFrozen = false;
-        Time.TimeScale = _mTimeScaleBeforeFreeze;
-        _mPlayingData.Resume();
-    }
-
-    /// <summary>The desktop keys of play: Esc pauses and resumes, R retries. The dialogs read their own keys.</summary>
-    protected override void Update()
-    {
-        base.Update();
-        WatchTheSkinShop();
-        // Only play and pause take Esc, so a dialog's own Esc still reaches it; the skin shop and an
-        // advertisement over play keep the keys too.
-        bool keysReachPlay = _mCurrentPlayStatus is kPlayStatus.Playing or kPlayStatus.Pause && !IsSkinShopOpen && !RewardedAdGate.IsAdvertisementShowing();
-        if (keysReachPlay && Input.TakeKeyDown(KeyCode.Escape))
-        {
-            if (_mCurrentPlayStatus == kPlayStatus.Playing) OnClickPause();
-            else ResumePlay();
-        }
-        if (keysReachPlay && Input.TakeKeyDown(KeyCode.R)) Retry();
-    }
+    public void OnClickPause() => _mStatus.Pause();
 
     protected override void OnDestroy()
     {
-        ThawStage();
-        StartPhysics();
+        _mFreeze.ReleaseAll();
         base.OnDestroy();
     }
 
-    T? CreateModal<T>(QbLib.ModalPrefabManager.kType type) where T : QbLib.AbstractModalController
+    internal T? CreateModal<T>(QbLib.ModalPrefabManager.kType type) where T : QbLib.AbstractModalController
     {
         if (_mModalPrefabManager == null || _mModalContainer == null)
         {
@@ -304,73 +232,14 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         return _mModalPrefabManager.Create<T>(type, _mModalContainer);
     }
 
-    void SetHeaderAndFooterActive(bool active)
+    internal void SetHeaderAndFooterActive(bool active)
     {
         _mPlayHeaderController?.GameObject.SetActive(active);
         _mPlayFooterController?.GameObject.SetActive(active);
     }
 
-    public override void TouchStart(Vector3 pos, bool onUGUI)
-    {
-        base.TouchStart(pos, onUGUI);
-        if (_mCurrentPlayStatus == kPlayStatus.Title && !onUGUI)
-        {
-            // A tap on the field dismisses the title at once and goes on to start a cut.
-            if (OpenModal is TitleModal title)
-            {
-                title.Hide(null);
-                Destroy(title.GameObject);
-            }
-            SetStatus(kPlayStatus.WillPlay);
-        }
-        if (_mCurrentPlayStatus != kPlayStatus.Playing || onUGUI) return;
-        QbLib.VibeHelper.Light();
-        _mIsTouching = true;
-        int index = (_mPlayingData.WeaponSkinData?.Id ?? 1) - 1;
-        var template = index >= 0 && index < PrefabCutters.Count ? PrefabCutters[index] : PrefabCutters.FirstOrDefault();
-        _mCurrentCutter = template == null ? null : CreateCutter(template, pos);
-        DrawCutLine(pos);
-    }
-
-    public override void TouchMove(Vector3 pos, bool onUGUI)
-    {
-        base.TouchMove(pos, onUGUI);
-        if (_mCurrentPlayStatus == kPlayStatus.Playing && _mIsTouching) DrawCutLine(pos);
-    }
-
-    public override void TouchEnd(Vector3 pos, bool onUGUI)
-    {
-        base.TouchEnd(pos, onUGUI);
-        if (!_mIsTouching || _mCurrentCutter == null) return;
-        _mIsTouching = false;
-        if (DoCut())
-        {
-            SoundManager.PlaySeCut();
-            if (_mPlayingData.RestCutCount == PlusCutOfferAt)
-            {
-                if (RewardedAdGate.CanShowRewarded()) Appear(_mBtnPlusCutObject);
-            }
-            else if (_mPlayingData.RestCutCount == 0 && _mCurrentPlayStatus == kPlayStatus.Playing) StartLastCountDown();
-            _mCurrentCutter.HideLine();
-        }
-        else
-        {
-            QbLib.VibeHelper.Light();
-            _mCurrentCutter.FadeMissedLine();
-        }
-        if (_mLastCutRefusal is { } why) ShowCutRefusal(why, pos);
-    }
-
-    /// <summary>Says, where the line was let go, why it cut nothing.</summary>
-    void ShowCutRefusal(CutRefusal why, Vector3 screenPos)
-    {
-        if (_mPlayUiContainer == null) return;
-        _mCutRefusalNote ??= CutRefusalNote.Create(_mPlayUiContainer.Transform);
-        _mCutRefusalNote.Show(GameText.Get(TextKey.CutRefused(why)), new Vector2(screenPos.X, screenPos.Y));
-    }
-
     /// <summary>The count-down that ends the stage unless the mixer fills first: 3, 2, 1, 0 a second apart, as after the last cut.</summary>
-    protected void StartLastCountDown() => _mCountDownController?.StartCountDown(3, 3, OnCountDownEnded);
+    protected internal void StartLastCountDown() => _mCountDownController?.StartCountDown(3, 3, OnCountDownEnded);
 
     public virtual void DrawRestCutCount(bool withAnimation)
     {
@@ -382,7 +251,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     /// <summary>Plays the stage again, without the title (after an interstitial when one is due).</summary>
     public void Retry()
     {
-        ThawStage();
+        _mFreeze.Release(StageHold.Pause);
         PlayingDataManager.Instance.NeedShowLogo = false;
         LeaveAfterInterstitial(() => SceneManager.LoadScene(SceneManager.ActiveScene.Name));
     }
@@ -390,7 +259,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     /// <summary>Moves on to the next stage, which opens with the title (after an interstitial when one is due).</summary>
     public void PlayNextStage()
     {
-        ThawStage();
+        _mFreeze.Release(StageHold.Pause);
         PlayingDataManager.Instance.NeedShowLogo = true;
         PlayingDataManager.Instance.PlayStage(PlayingDataManager.NextStageNo(PlayingDataManager.Instance.StageNo));
         LeaveAfterInterstitial(() => SceneManager.LoadScene(PlayingDataManager.Instance.GetPlaySceneName()));
@@ -405,41 +274,4 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
 
     public void Shake() { }
 
-    /// <summary>The development run's buttons in the footer (previous stage, next play mode, forced clear) and the header (forced loss, 1000 coins, next stage).</summary>
-    protected virtual void SetupDebugListener()
-    {
-        var data = PlayingDataManager.Instance;
-        if (_mPlayFooterController != null)
-        {
-            _mPlayFooterController.delegateOnDebugLeftClick = () => LoadStage(Math.Max(data.StageNo - 1, 1));
-            _mPlayFooterController.delegateOnDebugCenterClick = () =>
-            {
-                data.ChangePlayMode();
-                SceneManager.LoadScene(data.GetPlaySceneName());
-            };
-            _mPlayFooterController.delegateOnDebugRightClick = () =>
-            {
-                if (_mCurrentPlayStatus == kPlayStatus.Playing) SetStatus(kPlayStatus.WillClear);
-            };
-        }
-        if (_mPlayHeaderController != null)
-        {
-            _mPlayHeaderController.delegateOnDebugLeftClick = () =>
-            {
-                if (_mCurrentPlayStatus == kPlayStatus.Playing) SetStatus(kPlayStatus.WillGameOver);
-            };
-            _mPlayHeaderController.delegateOnDebugCenterClick = () =>
-            {
-                UserDataHelper.AddHasCoin(1000);
-                _mPlayHeaderController.UpdateSkinNewIcon();
-            };
-            _mPlayHeaderController.delegateOnDebugRightClick = () => LoadStage(PlayingDataManager.NextStageNo(data.StageNo));
-        }
-    }
-
-    static void LoadStage(int stageNo)
-    {
-        PlayingDataManager.Instance.PlayStage(stageNo);
-        SceneManager.LoadScene(PlayingDataManager.Instance.GetPlaySceneName());
-    }
 }

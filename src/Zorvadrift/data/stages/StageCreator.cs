@@ -7,6 +7,7 @@ using Zorvadrift.Engine.Content;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Platform;
 using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Play;
 
 namespace Zorvadrift.Data.Stages;
 
@@ -22,12 +23,6 @@ public sealed class StageCreator : Component
     /// <summary>The template of the stage built last, fallbacks included; null when none was built.</summary>
     public string? BuiltTemplatePath { get; private set; }
 
-    static readonly (string prefix, string[] suffixes) WithoutEdge = ("WithoutEdge/Stage_", ["01", "02", "03"]);
-    static readonly (string prefix, string[] suffixes) MixColor = ("MixColor/Stage_", ["01", "02", "03", "04", "05"]);
-    static readonly (string prefix, string[] suffixes) Iron = ("Iron/Stage_", ["01", "02"]);
-    static readonly (string prefix, string[] suffixes) Cook = ("Cook/Stage_", ["01", "02"]);
-    static readonly (string prefix, string[] suffixes) ColorLayer = ("ColorLayer/Stage_", ["01"]);
-    static readonly (string prefix, string[] suffixes) HandCut = ("HandCut/Stage_", ["01"]);
 
     /// <summary>The puzzle stage of this number from the stage list (the debug stage for 0), or null when none can be built.</summary>
     public GameObject? CreatePazzle(int stageNo, Transform parent)
@@ -90,30 +85,19 @@ public sealed class StageCreator : Component
         return stage;
     }
 
-    public GameObject? CreateWithoutEdge(int stageNo, Transform parent) => CreateFixed(WithoutEdge, stageNo, parent);
-    public GameObject? CreateMixColor(int stageNo, Transform parent) => CreateFixed(MixColor, stageNo, parent);
-    public GameObject? CreateIron(int stageNo, Transform parent) => CreateFixed(Iron, stageNo, parent);
-    public GameObject? CreateCook(int stageNo, Transform parent) => CreateFixed(Cook, stageNo, parent);
-    public GameObject? CreateColorLayer(int stageNo, Transform parent) => CreateFixed(ColorLayer, stageNo, parent);
-    public GameObject? CreateHandCut(int stageNo, Transform parent) => CreateFixed(HandCut, stageNo, parent);
+    public GameObject? CreateWithoutEdge(int stageNo, Transform parent) => CreateFixed(ListOf(PlayingDataManager.kPlayMode.WithOutEdge), stageNo, parent);
+    public GameObject? CreateMixColor(int stageNo, Transform parent) => CreateFixed(ListOf(PlayingDataManager.kPlayMode.MixColor), stageNo, parent);
+    public GameObject? CreateIron(int stageNo, Transform parent) => CreateFixed(ListOf(PlayingDataManager.kPlayMode.Iron), stageNo, parent);
+    public GameObject? CreateCook(int stageNo, Transform parent) => CreateFixed(ListOf(PlayingDataManager.kPlayMode.Cook), stageNo, parent);
+    public GameObject? CreateColorLayer(int stageNo, Transform parent) => CreateFixed(ListOf(PlayingDataManager.kPlayMode.ColorLayer), stageNo, parent);
+    public GameObject? CreateHandCut(int stageNo, Transform parent) => CreateFixed(ListOf(PlayingDataManager.kPlayMode.HandCut), stageNo, parent);
 
     /// <summary>The template path a fixed-list mode builds for the number (from stage 1), or null for the modes that build otherwise.</summary>
-    public static string? FixedStagePath(PlayingDataManager.kPlayMode mode, int stageNo)
-    {
-        (string prefix, string[] suffixes)? list = mode switch
-        {
-            PlayingDataManager.kPlayMode.WithOutEdge => WithoutEdge,
-            PlayingDataManager.kPlayMode.MixColor => MixColor,
-            PlayingDataManager.kPlayMode.Iron => Iron,
-            PlayingDataManager.kPlayMode.Cook => Cook,
-            PlayingDataManager.kPlayMode.ColorLayer => ColorLayer,
-            PlayingDataManager.kPlayMode.HandCut => HandCut,
-            _ => null,
-        };
-        return list is { } l && stageNo >= 1 ? FixedPath(l, stageNo) : null;
-    }
+    public static string? FixedStagePath(PlayingDataManager.kPlayMode mode, int stageNo) =>
+        PlayModes.Of(mode).Stages is { } list && stageNo >= 1 ? list.PathOf(stageNo) : null;
 
-    static string FixedPath((string prefix, string[] suffixes) list, int stageNo) => list.prefix + list.suffixes[(stageNo - 1) % list.suffixes.Length];
+    static FixedStages ListOf(PlayingDataManager.kPlayMode mode) =>
+        PlayModes.Of(mode).Stages ?? throw new InvalidOperationException($"The {mode} mode has no fixed stage list.");
 
     public static string GetLiquidColorForHexCook(int stageNo) => Math.Max(stageNo - 1, 0) % 2 == 0 ? "#FA9D00" : "#FA6800";
 
@@ -131,10 +115,10 @@ public sealed class StageCreator : Component
         return stage;
     }
 
-    GameObject? CreateFixed((string prefix, string[] suffixes) list, int stageNo, Transform parent)
+    GameObject? CreateFixed(FixedStages list, int stageNo, Transform parent)
     {
         if (stageNo - 1 < 0) return CreateDebug(parent);
-        var path = FixedPath(list, stageNo);
+        var path = list.PathOf(stageNo);
         var template = GameContent.Templates.Load(path);
         return template == null ? CreateDebug(parent) : TryCreate(template, parent);
     }

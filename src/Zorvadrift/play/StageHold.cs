@@ -1,0 +1,11 @@
+namespace Zorvadrift.Play;
+
+/// <summary>A reason for the stage to stand still; each holds what <see cref="StageFreeze"/> says it holds.</summary>
+public enum StageHold
+{
+    Pause,
+    SkinShop,
+    PlusCutAdvertisement,
+    SkipAdvertisement,
+    Interstitial,
+}
