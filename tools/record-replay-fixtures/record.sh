@@ -186,6 +186,30 @@ run_shop_purchase() {
   finish "stage 1, status Clear, cuts left 9, fill 1.0000, coins 529"
 }
 
+# A development run's buttons: the header's (a forced loss, 1000 coins, the next stage) and the
+# footer's (the previous stage, the next play mode, a forced clear); the mode button steps
+# through all eight modes, back to the puzzle mode.
+readonly DEV_LOSE="188 230" DEV_COINS="268 230" DEV_NEXT_STAGE="400 230"
+readonly DEV_PREVIOUS_STAGE="147 848" DEV_NEXT_MODE="270 848" DEV_CLEAR="393 848"
+run_dev_buttons() {
+  start --dev
+  title_play
+  click $DEV_COINS; pause 1
+  click $DEV_LOSE; pause 2.5                   # the game-over dialog at once
+  click $CONTINUE_BUTTON; pause 3              # a development run's reward pays at once
+  click $DEV_CLEAR; pause 6                    # the clear card
+  key Return; pause 4                          # Next, with no interstitial in a development run
+  title_play
+  click $DEV_PREVIOUS_STAGE; pause 4
+  title_play
+  click $DEV_NEXT_STAGE; pause 4
+  title_play
+  local mode
+  for mode in 1 2 3 4 5 6 7 8; do click $DEV_NEXT_MODE; pause 4; title_play; shot "mode-$mode"; done
+  cut 120 415 420 415; pause 8
+  finish "stage 2, status Clear, cuts left 19"
+}
+
 # Every other play mode: its first stage started and cut.
 run_mode() {
   local mode=$1; shift
@@ -205,7 +229,7 @@ run_mode_withoutedge() { run_mode withoutedge 80 264 460 264; finish "stage 1, s
 
 # --- recording, checking, reporting ------------------------------------------------------------
 
-all=(pazzle_clear_next pazzle_pause_retry pazzle_reward pazzle_plus_cuts pazzle_continue pazzle_skip shop_purchase
+all=(pazzle_clear_next pazzle_pause_retry pazzle_reward pazzle_plus_cuts pazzle_continue pazzle_skip shop_purchase dev_buttons
   mode_default mode_mixcolor mode_colorlayer mode_cook mode_iron mode_handcut mode_withoutedge)
 
 # Closes the window as its close button does, so that the recording gets its end line and digest.
