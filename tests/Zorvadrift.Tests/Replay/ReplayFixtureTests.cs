@@ -1,3 +1,6 @@
+using Zorvadrift.App.Replay;
+using Zorvadrift.Engine.Tests.Isolation;
+
 namespace Zorvadrift.Tests.Replay;
 
 /// <summary>
@@ -21,6 +24,8 @@ public sealed class ReplayFixtureTests
     [MemberData(nameof(Fixtures))]
     public void ARecordedRunReplaysToTheDigestItWasRecordedWith(string name)
     {
+        // A replay boots the game in this process, which sets its name, data folder and seed.
+        using var processState = Temporarily.ProcessState();
         var (recording, error) = ReplayFile.Read(Path.Combine(Folder, name));
         Assert.True(recording != null, $"{name}: {error}");
         Assert.True(recording.Complete && recording.EndDigest != null, $"{name} has no end line; record it again");
