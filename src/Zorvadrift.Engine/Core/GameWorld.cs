@@ -56,6 +56,9 @@ public sealed class GameWorld
         CurrentInFlow.Value = this;
     }
 
+    /// <summary>Makes this world the calling flow's current one (a world made on another thread, say); the one that was is not ended.</summary>
+    public void MakeCurrent() => CurrentInFlow.Value = this;
+
     public IReadOnlyList<IWorldSystem> Systems => _systems;
 
     /// <summary>A world that is replaced ends: its objects count as destroyed, so nothing holds on to them.</summary>
