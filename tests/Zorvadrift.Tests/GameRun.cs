@@ -63,6 +63,19 @@ public sealed class GameRun : IDisposable
             new LaunchOptions { DataDir = DataDir, Dev = dev, Headless = true, Server = _server, Stage = stage, Language = Language, Ads = ads, Mode = Mode, OpenUrl = OpenUrl },
             startWait: _startWait?.Invoke()));
 
+    /// <summary>
+    /// Waits on the real clock, without stepping, until the remote settings' fetch has ended, then
+    /// steps the frame that takes them in: they set the interstitial timing, which would otherwise
+    /// overwrite a test's own whenever the fetch ends late.
+    /// </summary>
+    public void SettleRemoteSettings()
+    {
+        var remote = Zorvadrift.Services.Remote.RemoteSettingsManager.Instance;
+        Assert.True(Host.StepUntil(() => remote.Loading || remote.Loaded, 60), "the remote settings were never asked for");
+        Assert.True(SpinWait.SpinUntil(() => !remote.Fetching, TimeSpan.FromSeconds(30)), "the remote settings' fetch never ended");
+        Host.Step();
+    }
+
     /// <summary>A wait for the network counted in game time (frames of 1/60 s), so a test of the wait counts frames.</summary>
     public static Func<StartWait> WaitInGameTime(TimeSpan limit) => () => new StartWait(limit, () => TimeSpan.FromSeconds(Time.UnscaledTime));
 

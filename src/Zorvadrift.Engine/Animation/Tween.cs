@@ -17,7 +17,9 @@ public abstract class Tween
     const int MaxCyclesPerStep = 10_000;
 
     /// <summary>The ease a new tweener gets; dialogs that say "default easing" mean this.</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    public static Ease DefaultEase { get => DefaultEaseValue.Value; set => DefaultEaseValue.Value = value; }
+
+    static readonly RunValue<Ease> DefaultEaseValue = new(() => Ease.OutQuad);
 
     internal float DelaySeconds;
     internal int LoopCount = 1;

@@ -22,7 +22,9 @@ public sealed class AudioSystem : IWorldSystem
     }
 
     /// <summary>The backend new worlds use; the window host puts the sound device here, everything else stays silent.</summary>
-    public static IAudioBackend DefaultBackend { get; set; } = SilentAudioBackend.Instance;
+    public static IAudioBackend DefaultBackend { get => DefaultBackendValue.Value; set => DefaultBackendValue.Value = value; }
+
+    static readonly RunValue<IAudioBackend> DefaultBackendValue = new(() => SilentAudioBackend.Instance);
 
     public IAudioBackend Backend { get; }
 

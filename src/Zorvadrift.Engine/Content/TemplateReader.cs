@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -29,7 +30,8 @@ public sealed class TemplateReader
     readonly Dictionary<string, Type> _componentTypes = new(StringComparer.Ordinal);
     readonly Dictionary<Type, Func<JsonElement, object?>> _converters = new();
     readonly Dictionary<(Type type, string name), object?> _namedValues = new();
-    readonly Dictionary<string, ObjectTemplate> _cache = new(StringComparer.Ordinal);
+    // One reader serves worlds on several threads at once (the game's templates are read once per process).
+    readonly ConcurrentDictionary<string, ObjectTemplate> _cache = new(StringComparer.Ordinal);
     readonly Func<string, int>? _layerByName;
 
     public TemplateReader(Func<string, int>? layerByName = null) => _layerByName = layerByName;
@@ -79,14 +81,15 @@ public sealed class TemplateReader
     }
 
     const int MaxNesting = 16;
-    int _nesting;
+    // Counted per thread: a build is one call chain, and another world may build at the same time.
+    [ThreadStatic] static int t_nesting;
 
     /// <summary>Builds the hierarchy; on a format error nothing of it stays behind.</summary>
     internal GameObject Build(ObjectTemplate template, JsonElement root, Transform? parent)
     {
-        if (++_nesting > MaxNesting)
+        if (++t_nesting > MaxNesting)
         {
-            _nesting = 0;
+            t_nesting = 0;
             throw new TemplateFormatException($"{template.Path}: templates nest deeper than {MaxNesting} levels (does one include itself?).");
         }
         try
@@ -106,7 +109,7 @@ public sealed class TemplateReader
         }
         finally
         {
-            if (_nesting > 0) _nesting--;
+            if (t_nesting > 0) t_nesting--;
         }
     }
 

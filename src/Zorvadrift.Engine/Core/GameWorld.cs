@@ -1,17 +1,26 @@
 /// <summary>
-/// Everything alive in one run of the engine: objects, scenes, routines, time and input.
-/// The static facades (Time, Input, SceneManager, ...) read the current world, so a test
-/// creates a fresh world and the game sees nothing left over from the last one.
+/// Everything alive in one run of the engine: objects, scenes, routines, time, input and its
+/// services. The static facades (Time, Input, SceneManager, Screen, Application, ...) read the
+/// current world, which is current per flow of control (it follows awaits and tasks), so two
+/// worlds run side by side in one process and a test's fresh world sees nothing of another's.
 /// </summary>
 
 namespace Zorvadrift.Engine.Core;
 
 public sealed class GameWorld
 {
-    static GameWorld? _current;
+    static readonly AsyncLocal<GameWorld?> CurrentInFlow = new();
+    // What the host sets before it makes the first world (launch options, the data folder, the log's switches).
+    static readonly AsyncLocal<ServiceContainer?> WorldlessRun = new();
 
-    public static GameWorld Current => _current ?? throw new InvalidOperationException("No game world has been created.");
-    public static bool HasCurrent => _current != null;
+    public static GameWorld Current => CurrentInFlow.Value ?? throw new InvalidOperationException("No game world has been created.");
+    public static bool HasCurrent => CurrentInFlow.Value != null;
+
+    /// <summary>
+    /// The run's settings in this flow: the current world's, or before any world this flow's own,
+    /// which the first world then takes over. A world that replaces another keeps its run.
+    /// </summary>
+    public static ServiceContainer Run => CurrentInFlow.Value?.RunServices ?? (WorldlessRun.Value ??= new ServiceContainer());
 
     internal readonly List<GameObject> Objects = new();
     internal readonly List<Component> PendingStart = new();
@@ -20,8 +29,13 @@ public sealed class GameWorld
     readonly List<Component> _pendingDestroyComponents = new();
     readonly List<(float due, Object target)> _delayedDestroys = new();
     readonly List<IWorldSystem> _systems = new();
-    readonly Dictionary<Type, object> _services = new();
     int _batchDepth;
+
+    /// <summary>This world's managers and plain services: made on first use, gone with the world.</summary>
+    public ServiceContainer Services { get; } = new();
+
+    /// <summary>The settings of the run this world belongs to (see <see cref="Run"/>).</summary>
+    public ServiceContainer RunServices { get; }
 
     public TimeState Time { get; } = new();
     public PointerInput Input { get; } = new();
@@ -30,12 +44,20 @@ public sealed class GameWorld
     public RoutineRunner Routines { get; } = new();
     public int FrameCount => Time.FrameCount;
 
-    public GameWorld()
+    /// <summary>A world that replaces this flow's current one and carries on its run.</summary>
+    public GameWorld() : this(Run) { }
+
+    /// <summary>A world of the given run: a fresh <see cref="ServiceContainer"/> starts from the engine's defaults.</summary>
+    public GameWorld(ServiceContainer run)
     {
+        RunServices = run;
         Scenes = new SceneRegistry(this);
-        _current?.End();
-        _current = this;
+        CurrentInFlow.Value?.End();
+        CurrentInFlow.Value = this;
     }
+
+    /// <summary>Makes this world the calling flow's current one (a world made on another thread, say); the one that was is not ended.</summary>
+    public void MakeCurrent() => CurrentInFlow.Value = this;
 
     public IReadOnlyList<IWorldSystem> Systems => _systems;
 
@@ -71,13 +93,7 @@ public sealed class GameWorld
     }
 
     /// <summary>A plain object that lives exactly as long as this world: one per run, made on first use.</summary>
-    public T Service<T>(Func<T> create) where T : class
-    {
-        if (_services.TryGetValue(typeof(T), out var existing)) return (T)existing;
-        var made = create();
-        _services[typeof(T)] = made;
-        return made;
-    }
+    public T Service<T>(Func<T> create) where T : class => Services.Get(create);
 
     /// <summary>
     /// Defers Awake and OnEnable of every component added inside the batch until it ends,

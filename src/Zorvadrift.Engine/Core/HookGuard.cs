@@ -9,10 +9,16 @@ namespace Zorvadrift.Engine.Core;
 
 public static class HookGuard
 {
-    static readonly HashSet<string> Reported = new();
+    // Per run, so a test's fresh run reports its first failure of a kind too.
+    static readonly RunValue<HashSet<string>> Reported = new(() => new());
+    static readonly RunValue<Action<Exception>?> FailedValue = new(() => null);
 
     /// <summary>Every caught failure, reported or not; tests listen here to fail on them.</summary>
-    public static event Action<Exception>? Failed;
+    public static event Action<Exception>? Failed
+    {
+        add => FailedValue.Update(listeners => listeners + value);
+        remove => FailedValue.Update(listeners => listeners - value);
+    }
 
     public static void Run(object owner, string hook, Action action)
     {
@@ -47,10 +53,11 @@ public static class HookGuard
 
     static void Write(string key, string where, Exception e)
     {
-        Failed?.Invoke(e);
+        FailedValue.Value?.Invoke(e);
         key = $"{key}:{e.GetType().Name}:{e.Message}";
+        var reported = Reported.Value;
         bool first;
-        lock (Reported) first = Reported.Add(key);
+        lock (reported) first = reported.Add(key);
         if (first) Log.Alert($"{where} failed and was skipped: {e}");
     }
 

@@ -7,6 +7,7 @@ public static class LayerMask
     public const int DefaultLayer = 0;
     public const int IgnoreRaycastLayer = 2;
 
+    // The game's one fixed table, which every boot sets to the same names: shared by all worlds of the process.
     static readonly string[] Names = CreateDefaults();
 
     static string[] CreateDefaults()

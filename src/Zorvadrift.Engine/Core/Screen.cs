@@ -1,4 +1,4 @@
-/// <summary>The size of the drawing surface in pixels; the host keeps it current.</summary>
+/// <summary>The size of the drawing surface in pixels; the host keeps it current, for its own run.</summary>
 
 namespace Zorvadrift.Engine.Core;
 
@@ -7,13 +7,14 @@ public static class Screen
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    public static int Width { get; private set; } = DefaultWidth;
-    public static int Height { get; private set; } = DefaultHeight;
+    static readonly RunValue<(int width, int height)> Size = new(() => (DefaultWidth, DefaultHeight));
+
+    public static int Width => Size.Value.width;
+    public static int Height => Size.Value.height;
 
     public static void SetSize(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A screen has a positive size.");
-        Width = width;
-        Height = height;
+        Size.Value = (width, height);
     }
 }

@@ -12,6 +12,7 @@ namespace Zorvadrift.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
+    // Unique across the process, so ids never meet even between worlds side by side.
     static int _lastId;
 
     bool _isTrigger;

@@ -1,3 +1,5 @@
+using Zorvadrift.Engine.Core;
+
 namespace Zorvadrift.Engine.Platform;
 
 public enum HapticKind { Light, Medium, Heavy, Success, Warning, Error, Selection }
@@ -9,16 +11,22 @@ public enum HapticKind { Light, Medium, Heavy, Success, Warning, Error, Selectio
 public static class Haptics
 {
     const int Kept = 64;
-    static readonly Queue<HapticKind> Recent = new();
+    static readonly RunValue<Queue<HapticKind>> Recent = new(() => new());
+    static readonly RunValue<Action<HapticKind>?> PlayedValue = new(() => null);
 
-    public static event Action<HapticKind>? Played;
+    public static event Action<HapticKind>? Played
+    {
+        add => PlayedValue.Update(listeners => listeners + value);
+        remove => PlayedValue.Update(listeners => listeners - value);
+    }
 
-    public static IReadOnlyCollection<HapticKind> History => Recent;
+    public static IReadOnlyCollection<HapticKind> History => Recent.Value;
 
     public static void Play(HapticKind kind)
     {
-        if (Recent.Count == Kept) Recent.Dequeue();
-        Recent.Enqueue(kind);
-        Played?.Invoke(kind);
+        var recent = Recent.Value;
+        if (recent.Count == Kept) recent.Dequeue();
+        recent.Enqueue(kind);
+        PlayedValue.Value?.Invoke(kind);
     }
 }

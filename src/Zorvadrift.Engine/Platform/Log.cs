@@ -1,3 +1,5 @@
+using Zorvadrift.Engine.Core;
+
 namespace Zorvadrift.Engine.Platform;
 
 public enum LogLevel { Debug, Error, Alert }
@@ -5,15 +7,26 @@ public enum LogLevel { Debug, Error, Alert }
 /// <summary>
 /// The debug log, off unless switched on (a development run writes it to standard output),
 /// and alerts: what the player should know even in a normal run, always on standard error.
+/// The switches, writers and listeners are the current run's (see <see cref="GameWorld.Run"/>);
+/// before any world they are the flow's own, which the first world takes over.
 /// </summary>
 public static class Log
 {
-    public static bool DebugEnabled { get; set; }
-    public static TextWriter DebugOut { get; set; } = Console.Out;
-    public static TextWriter AlertOut { get; set; } = Console.Error;
+    static readonly RunValue<bool> DebugEnabledValue = new(() => false);
+    static readonly RunValue<TextWriter> DebugOutValue = new(() => Console.Out);
+    static readonly RunValue<TextWriter> AlertOutValue = new(() => Console.Error);
+    static readonly RunValue<Action<LogLevel, string>?> WrittenValue = new(() => null);
+
+    public static bool DebugEnabled { get => DebugEnabledValue.Value; set => DebugEnabledValue.Value = value; }
+    public static TextWriter DebugOut { get => DebugOutValue.Value; set => DebugOutValue.Value = value; }
+    public static TextWriter AlertOut { get => AlertOutValue.Value; set => AlertOutValue.Value = value; }
 
     /// <summary>Every line, whether or not it is printed; tests listen here.</summary>
-    public static event Action<LogLevel, string>? Written;
+    public static event Action<LogLevel, string>? Written
+    {
+        add => WrittenValue.Update(listeners => listeners + value);
+        remove => WrittenValue.Update(listeners => listeners - value);
+    }
 
     public static void Debug(string message) => Write(LogLevel.Debug, message);
 
@@ -21,14 +34,16 @@ public static class Log
 
     public static void Alert(string message)
     {
-        Written?.Invoke(LogLevel.Alert, message);
-        lock (AlertOut) AlertOut.WriteLine(message);
+        WrittenValue.Value?.Invoke(LogLevel.Alert, message);
+        var alertOut = AlertOut;
+        lock (alertOut) alertOut.WriteLine(message);
     }
 
     static void Write(LogLevel level, string message)
     {
-        Written?.Invoke(level, message);
+        WrittenValue.Value?.Invoke(level, message);
         if (!DebugEnabled) return;
-        lock (DebugOut) DebugOut.WriteLine(level == LogLevel.Error ? "ERROR " + message : message);
+        var debugOut = DebugOut;
+        lock (debugOut) debugOut.WriteLine(level == LogLevel.Error ? "ERROR " + message : message);
     }
 }

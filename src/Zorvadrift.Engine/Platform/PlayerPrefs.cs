@@ -1,10 +1,11 @@
 /// <summary>Static access to the preference store of this run (in memory until the host opens the file).</summary>
+using Zorvadrift.Engine.Core;
 
 namespace Zorvadrift.Engine.Platform;
 
 public static class PlayerPrefs
 {
-    public static PreferenceStore Store { get; set; } = PreferenceStore.InMemory();
+    public static PreferenceStore Store { get => GameWorld.Run.Get(PreferenceStore.InMemory); set => GameWorld.Run.Put(value); }
 
     public static bool HasKey(string key) => Store.HasKey(key);
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);

@@ -3,13 +3,18 @@
 /// extension ("settings" finds settings.json). Paths that climb out of the folder are refused.
 /// </summary>
 
+using Zorvadrift.Engine.Core;
+
 namespace Zorvadrift.Engine.Platform;
 
 public static class Resources
 {
     static readonly string[] TextExtensions = [".json", ".txt", ""];
 
-    public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+    static readonly RunValue<string> RootValue = new(() => Path.Combine(AppContext.BaseDirectory, "Resources"));
+
+    /// <summary>The resource folder of this run.</summary>
+    public static string Root { get => RootValue.Value; set => RootValue.Value = value; }
 
     /// <summary>The full file path of a resource, or null when there is none (or the path is not inside the folder).</summary>
     public static string? Locate(string path, IEnumerable<string>? extensions = null)

@@ -15,7 +15,9 @@ public sealed class FontMetrics
 {
     readonly Dictionary<int, float> _advance = new();
     readonly float _plainAdvance;
-    readonly List<FontMetrics> _substitutes = new();
+    // Replaced, never changed in place: a world drawing text reads it while another adds to it.
+    FontMetrics[] _substitutes = [];
+    readonly Lock _substituteLock = new();
     static readonly HashSet<int> ReportedMissing = new();
 
     /// <summary>The file the renderer draws glyphs from; null for the built-in fallback.</summary>
@@ -46,8 +48,11 @@ public sealed class FontMetrics
     /// <summary>Adds a font for the characters this one lacks; the same file twice is added once.</summary>
     public void AddSubstitute(FontMetrics substitute)
     {
-        if (substitute == this || substitute.Path == null || _substitutes.Any(s => s.Path == substitute.Path)) return;
-        _substitutes.Add(substitute);
+        lock (_substituteLock)
+        {
+            if (substitute == this || substitute.Path == null || _substitutes.Any(s => s.Path == substitute.Path)) return;
+            _substitutes = [.. _substitutes, substitute];
+        }
     }
 
     /// <summary>

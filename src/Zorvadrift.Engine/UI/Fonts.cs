@@ -2,15 +2,18 @@
 /// The shipped typefaces (DejaVu Sans, see Resources/Fonts for its licence), loaded on first
 /// use, with the substitute fonts a game adds for scripts DejaVu lacks.
 /// </summary>
+using System.Collections.Concurrent;
 using Zorvadrift.Engine.Platform;
 
 namespace Zorvadrift.Engine.UI;
 
 public static class Fonts
 {
-    static readonly Dictionary<FontStyle, FontMetrics> Loaded = new();
+    // The shipped font files, the same for every run of the process (and the window's glyph atlas
+    // is the process's one), so they are loaded once; concurrent, since worlds run side by side.
+    static readonly ConcurrentDictionary<FontStyle, FontMetrics> Loaded = new();
     static readonly HashSet<int> Prepared = new();
-    static readonly Dictionary<string, FontMetrics?> Substitutes = new();
+    static readonly ConcurrentDictionary<string, FontMetrics?> Substitutes = new();
 
     /// <summary>Font files are looked up with these extensions.</summary>
     static readonly string[] FontExtensions = [".ttf", ".otf"];
@@ -19,9 +22,7 @@ public static class Fonts
     {
         if (Loaded.TryGetValue(style, out var metrics)) return metrics;
         string name = style == FontStyle.Bold ? "Fonts/DejaVuSans-Bold" : "Fonts/DejaVuSans";
-        metrics = LoadResource(name) ?? FontMetrics.Fallback;
-        Loaded[style] = metrics;
-        return metrics;
+        return Loaded.GetOrAdd(style, LoadResource(name) ?? FontMetrics.Fallback);
     }
 
     /// <summary>Draws the characters the style's font lacks from the font resource <paramref name="resourcePath"/> (without extension).</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 
 namespace Zorvadrift.Engine.UI;
@@ -7,7 +8,8 @@ public static class UiIconShapes
 {
     const float Stroke = 0.14f;
 
-    static readonly Dictionary<UiIcon, Vector2[]> Cache = new();
+    // Fixed shapes, the same for every run; concurrent, since worlds run side by side.
+    static readonly ConcurrentDictionary<UiIcon, Vector2[]> Cache = new();
 
     /// <summary>Flat list of triangle corners, three per triangle.</summary>
     public static Vector2[] Triangles(UiIcon icon)

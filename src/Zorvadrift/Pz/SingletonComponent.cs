@@ -1,4 +1,4 @@
-/// <summary>A component that must be placed in a scene once; it is never created on demand.</summary>
+/// <summary>A component that must be placed in a scene once; it is never created on demand. The world's services hold the one found.</summary>
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Platform;
 
@@ -6,18 +6,17 @@ namespace Pz;
 
 public abstract class SingletonComponent<T> : Component where T : SingletonComponent<T>
 {
-    static T? _mInstance;
-
     public static T? I
     {
         get
         {
-            if (!_mInstance.IsAlive())
-            {
-                _mInstance = Object.FindObjectOfType<T>(includeInactive: true);
-                if (_mInstance == null) Log.Error($"No GameObject has {typeof(T).Name} attached");
-            }
-            return _mInstance;
+            var services = GameWorld.Current.Services;
+            var instance = services.Find<T>();
+            if (instance.IsAlive()) return instance;
+            instance = Object.FindObjectOfType<T>(includeInactive: true);
+            if (instance == null) Log.Error($"No GameObject has {typeof(T).Name} attached");
+            else services.Put(instance);
+            return instance;
         }
     }
 

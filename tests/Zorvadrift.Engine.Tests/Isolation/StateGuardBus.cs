@@ -32,7 +32,8 @@ sealed class StateGuardBus(IMessageBus inner) : IMessageBus
                 _unreportedInClass++;
                 TestsThatLeftStateChanged++;
                 return new TestFailed(passed.Test, passed.ExecutionTime, passed.Output, new InvalidOperationException(
-                    "The test left process-wide state changed (it is put back for the next test); restore it in the test or its fixture:\n  "
+                    "Process-wide state changed while the test ran (it is put back for the next test): restore it in the test or its fixture,"
+                    + " and run a test that changes it at all in the collection that runs alone:\n  "
                     + string.Join("\n  ", leak)));
             case ITestFailed:
                 Leaked(); // it fails anyway; only put the state back

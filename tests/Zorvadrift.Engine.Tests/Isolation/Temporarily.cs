@@ -1,4 +1,4 @@
-/// <summary>Process-wide settings a test sets for itself: each is put back as it was when the returned scope is disposed.</summary>
+/// <summary>Settings a test sets for itself: each is put back as it was when the returned scope is disposed.</summary>
 using Zorvadrift.Engine.Core;
 
 namespace Zorvadrift.Engine.Tests.Isolation;
@@ -30,7 +30,7 @@ public static class Temporarily
         });
     }
 
-    /// <summary>The whole <see cref="ProcessState"/>, for a fixture that changes much of it (a booted game).</summary>
+    /// <summary>The whole <see cref="ProcessState"/>, for a fixture that may change some of it (a booted game).</summary>
     public static IDisposable ProcessState() => new Undo(Isolation.ProcessState.Capture().Restore);
 
     sealed class Undo(Action undo) : IDisposable

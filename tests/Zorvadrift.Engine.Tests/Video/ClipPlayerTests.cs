@@ -19,7 +19,8 @@ public sealed class ClipPlayerTests
     /// <summary>Steps until the clip's frames, drawn off the main thread, have come in.</summary>
     static void StepUntilPrepared(UiFixture ui, ClipPlayer player)
     {
-        for (int i = 0; i < 500 && !player.IsPrepared; i++)
+        // The thread pool is shared with the tests running side by side: wait long enough.
+        for (int i = 0; i < 5000 && !player.IsPrepared; i++)
         {
             ui.Host.Step();
             Thread.Sleep(2);
@@ -84,7 +85,8 @@ public sealed class ClipPlayerTests
         var player = image.GameObject.AddComponent<ClipPlayer>();
         player.TargetImage = image;
         player.Clip = new FrameClip("broken", 3, 10f, i => i == 1 ? throw new InvalidOperationException("no paint") : new Texture2D(2, 2));
-        for (int i = 0; i < 200 && !player.Clip.DrawFailed; i++)
+        // The frames are drawn on the thread pool, which tests running side by side keep busy: wait long enough.
+        for (int i = 0; i < 5000 && !player.Clip.DrawFailed; i++)
         {
             ui.Host.Step();
             Thread.Sleep(2);

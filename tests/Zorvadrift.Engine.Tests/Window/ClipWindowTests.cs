@@ -5,9 +5,12 @@ using Zorvadrift.Engine.Hosting;
 using Zorvadrift.Engine.Rendering;
 using Zorvadrift.Engine.UI;
 
+using Zorvadrift.Engine.Tests.Isolation;
+
 namespace Zorvadrift.Engine.Tests.Window;
 
 /// <summary>A long red panel inside a masked viewport in a real window: it shows only within the viewport, and a second unmasked panel beside it draws whole.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class ClipWindowTests
 {
     [WindowFact]

@@ -4,8 +4,11 @@ using Zorvadrift.Engine.Geometry;
 using Zorvadrift.Engine.Hosting;
 using Zorvadrift.Engine.Rendering;
 
+using Zorvadrift.Engine.Tests.Isolation;
+
 namespace Zorvadrift.Engine.Tests.Window;
 
+[Collection(ProcessWide.Name)]
 public sealed class FrameRateOverlayTests
 {
     static bool IsWhite(Color32 c) => c.R > 200 && c.G > 200 && c.B > 200;

@@ -4,6 +4,8 @@ using Zorvadrift.Engine.Geometry;
 using Zorvadrift.Engine.Hosting;
 using Zorvadrift.Engine.Rendering;
 
+using Zorvadrift.Engine.Tests.Isolation;
+
 namespace Zorvadrift.Engine.Tests.Window;
 
 /// <summary>
@@ -11,6 +13,7 @@ namespace Zorvadrift.Engine.Tests.Window;
 /// two-colour main texture, each under its own texture scale and offset; the picture shows the
 /// quad's colour or the background at four points along each quad.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public sealed class TextureMaskWindowTests
 {
     enum Seen { Background, Red, Green }

@@ -4,8 +4,11 @@ using Zorvadrift.Engine.Hosting;
 using Zorvadrift.Engine.Platform;
 using Zorvadrift.Engine.Rendering;
 
+using Zorvadrift.Engine.Tests.Isolation;
+
 namespace Zorvadrift.Engine.Tests.Window;
 
+[Collection(ProcessWide.Name)]
 public sealed class WindowConventionTests
 {
     sealed class KeyProbe : Component

@@ -5,12 +5,15 @@ using Zorvadrift.Engine.Hosting;
 using Zorvadrift.Engine.Rendering;
 using Zorvadrift.Engine.UI;
 
+using Zorvadrift.Engine.Tests.Isolation;
+
 namespace Zorvadrift.Engine.Tests.Window;
 
 /// <summary>
 /// Renders a known scene in a real window, saves a frame, resizes the window to landscape,
 /// saves another, and checks both pictures against what the camera and the canvas compute.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public sealed class WindowSmokeTests
 {
     static readonly Vector3 BallCentre = new(0.8f, 0.5f, 1f);

@@ -1,7 +1,10 @@
 using static Zorvadrift.Engine.Tests.Window.WindowTestRule;
 
+using Zorvadrift.Engine.Tests.Isolation;
+
 namespace Zorvadrift.Engine.Tests.Window;
 
+[Collection(ProcessWide.Name)]
 public sealed class WindowTestRuleTests
 {
     /// <summary>A display no X server answers at.</summary>

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Zorvadrift.App;
 
+using Zorvadrift.Engine.Tests.Isolation;
+
 namespace Zorvadrift.Tests.App;
 
 /// <summary>
@@ -8,6 +10,7 @@ namespace Zorvadrift.Tests.App;
 /// status 1, so two never write over each other's progress. The claim ends with its process,
 /// however that ends; replays and the bot's runs, which use folders of their own, are not held back.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public sealed class DataFolderOwnerTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("owner-").FullName;

@@ -41,12 +41,14 @@ public sealed class DataFolderSpecialFileTests
         File.WriteAllText(elsewhere, GoodText);
         var path = ReplayRun.PathIn(run.DataDir, file);
         SpecialFiles.Make(kind, path, elsewhere);
-        SpecialFiles.WithoutHanging(() =>
+        // Booted on a thread of its own, so the world is current here only once adopted.
+        var world = SpecialFiles.WithoutHanging(() =>
         {
             run.Boot();
             Assert.True(ReachesTheTitle(run), "the play scene never reached its title");
-            return true;
+            return GameWorld.Current;
         }, pipe: path);
+        world.MakeCurrent();
         return elsewhere;
     }
 

@@ -1,9 +1,12 @@
 using Zorvadrift.App;
 using Zorvadrift.Engine.Tests.Platform;
 
+using Zorvadrift.Engine.Tests.Isolation;
+
 namespace Zorvadrift.Tests.App;
 
 /// <summary>A data folder that cannot be used ends the run at once with a clear message and status 1, never with a crash.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class DataFolderTests : IDisposable
 {
     const string Message = "Zorvadrift could not use its data folder: ";

@@ -7,6 +7,7 @@ using Zorvadrift.Engine.Tests.Window;
 namespace Zorvadrift.Tests.App;
 
 /// <summary>What a run of the real game prints about sound: this machine, like many, has no sound card.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class QuietSoundTests
 {
     /// <summary>Runs the game's executable in a fresh data folder; returns its exit status and every line it printed on either stream.</summary>

@@ -5,8 +5,11 @@ using Zorvadrift.Engine.Core;
 using Zorvadrift.Play;
 using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 
+using Zorvadrift.Engine.Tests.Isolation;
+
 namespace Zorvadrift.Tests.App;
 
+[Collection(ProcessWide.Name)]
 public sealed class StartStageTests
 {
     [Theory]

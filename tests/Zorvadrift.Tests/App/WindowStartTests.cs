@@ -1,5 +1,8 @@
+using Zorvadrift.Engine.Tests.Isolation;
+
 namespace Zorvadrift.Tests.App;
 
+[Collection(ProcessWide.Name)]
 public sealed class WindowStartTests
 {
     [Theory]

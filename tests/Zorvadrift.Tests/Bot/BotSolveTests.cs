@@ -11,6 +11,7 @@ using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 
 namespace Zorvadrift.Tests.Bot;
 
+[Collection(ProcessWide.Name)]
 public sealed class BotSolveTests : IDisposable
 {
     // Puts back the preferences, data folder, seed and the rest that the class's runs set.

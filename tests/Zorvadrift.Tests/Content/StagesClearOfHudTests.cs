@@ -15,34 +15,70 @@ namespace Zorvadrift.Tests.Content;
 /// stage of every mode, in window shapes from narrow to wide, each sliceable object's outline on
 /// screen is clear of the header's buttons and counter and of the title's logo, tagline and settings.
 /// </summary>
-public sealed class StagesClearOfHudTests
+public static class StagesClearOfHudTests
 {
+    // The stages take minutes one after another: four classes, so four run side by side.
+    const int Parts = 4;
+
+    public sealed class FirstPart
+    {
+        [Theory]
+        [MemberData(nameof(Stages), 0, MemberType = typeof(StagesClearOfHudTests))]
+        public void NoFruitStartsUnderTheHudOrTheTitle(PlayingDataManager.kPlayMode mode, int stageNo) => CheckBoth(mode, stageNo);
+    }
+
+    public sealed class SecondPart
+    {
+        [Theory]
+        [MemberData(nameof(Stages), 1, MemberType = typeof(StagesClearOfHudTests))]
+        public void NoFruitStartsUnderTheHudOrTheTitle(PlayingDataManager.kPlayMode mode, int stageNo) => CheckBoth(mode, stageNo);
+    }
+
+    public sealed class ThirdPart
+    {
+        [Theory]
+        [MemberData(nameof(Stages), 2, MemberType = typeof(StagesClearOfHudTests))]
+        public void NoFruitStartsUnderTheHudOrTheTitle(PlayingDataManager.kPlayMode mode, int stageNo) => CheckBoth(mode, stageNo);
+    }
+
+    public sealed class FourthPart
+    {
+        [Theory]
+        [MemberData(nameof(Stages), 3, MemberType = typeof(StagesClearOfHudTests))]
+        public void NoFruitStartsUnderTheHudOrTheTitle(PlayingDataManager.kPlayMode mode, int stageNo) => CheckBoth(mode, stageNo);
+    }
+
     static readonly (int width, int height)[] WindowShapes = [(540, 960), (400, 960), (720, 1280), (360, 480), (1280, 720)];
     static readonly string[] HudElements = ["Pause", "Retry", "Skin", "StageLabel", "Cuts"];
     static readonly string[] TitleElements = ["Logo", "Tagline", "Settings"];
 
-    /// <summary>One stage number for each stage a mode ships (for the default mode: every layout with every fruit its order table gives it).</summary>
-    public static TheoryData<PlayingDataManager.kPlayMode, int> Stages()
+    /// <summary>Each stage a mode ships (for the default mode: every layout with every fruit its order table gives it).</summary>
+    public static List<(PlayingDataManager.kPlayMode mode, int stageNo)> AllStages()
     {
-        var data = new TheoryData<PlayingDataManager.kPlayMode, int>();
-        for (int n = 1; n <= 40; n++) data.Add(PlayingDataManager.kPlayMode.Pazzle, n);
+        var all = new List<(PlayingDataManager.kPlayMode mode, int stageNo)>();
+        for (int n = 1; n <= 40; n++) all.Add((PlayingDataManager.kPlayMode.Pazzle, n));
         foreach (var (mode, count) in new[]
         {
             (PlayingDataManager.kPlayMode.MixColor, 5), (PlayingDataManager.kPlayMode.ColorLayer, 1), (PlayingDataManager.kPlayMode.Cook, 2),
             (PlayingDataManager.kPlayMode.Iron, 2), (PlayingDataManager.kPlayMode.HandCut, 1), (PlayingDataManager.kPlayMode.WithOutEdge, 3),
         })
-            for (int n = 1; n <= count; n++) data.Add(mode, n);
-        for (int n = 1; n <= StageCreator.LayoutOrder.Length; n++) data.Add(PlayingDataManager.kPlayMode.Default, n);
+            for (int n = 1; n <= count; n++) all.Add((mode, n));
+        for (int n = 1; n <= StageCreator.LayoutOrder.Length; n++) all.Add((PlayingDataManager.kPlayMode.Default, n));
+        return all;
+    }
+
+    /// <param name="part">which of the <see cref="Parts"/> parts: every stage falls in exactly one</param>
+    public static TheoryData<PlayingDataManager.kPlayMode, int> Stages(int part)
+    {
+        var all = AllStages();
+        var data = new TheoryData<PlayingDataManager.kPlayMode, int>();
+        for (int i = part; i < all.Count; i += Parts) data.Add(all[i].mode, all[i].stageNo);
         return data;
     }
 
-    [Theory]
-    [MemberData(nameof(Stages))]
-    public void NoFruitStartsUnderTheHudOrTheTitle(PlayingDataManager.kPlayMode mode, int stageNo)
-    {
+    static void CheckBoth(PlayingDataManager.kPlayMode mode, int stageNo) =>
         // With the banner the field is drawn smaller above it, so the HUD reaches further into it.
         Assert.Multiple(() => Check(mode, stageNo, banner: false), () => Check(mode, stageNo, banner: true));
-    }
 
     static void Check(PlayingDataManager.kPlayMode mode, int stageNo, bool banner)
     {

@@ -23,7 +23,7 @@ public sealed class StagesInFrontOfTheWallTests
     public static TheoryData<PlayingDataManager.kPlayMode, int> Stages()
     {
         var data = new TheoryData<PlayingDataManager.kPlayMode, int>();
-        foreach (var (mode, stageNo) in StagesClearOfHudTests.Stages().Select(row => ((PlayingDataManager.kPlayMode)row[0], (int)row[1])))
+        foreach (var (mode, stageNo) in StagesClearOfHudTests.AllStages())
             // Every default layout once is enough: its stands hold their fruit still, whichever fruit it is.
             if (mode != PlayingDataManager.kPlayMode.Default || stageNo <= 24) data.Add(mode, stageNo);
         return data;

@@ -12,6 +12,9 @@ namespace Zorvadrift.Tests.Hud;
 /// <summary>The small UI behaviours of the HUD and the dialogs, each on its own in a fresh world.</summary>
 public sealed class HudWidgetTests
 {
+    // The widgets without a stage of their own still need a world to live in.
+    public HudWidgetTests() => _ = new GameWorld();
+
     static Text NewText(string content)
     {
         var text = new GameObject("count").AddComponent<Text>();

@@ -139,9 +139,10 @@ public sealed class TitleCardAndPresenterTests
         using var run = new GameRun();
         QbLib.AppConfigReader.Instance.Config.PrivacyUrl = url;
         var before = Application.PageOpener;
+        Task? failing = null;
         Application.PageOpener = browser switch
         {
-            "fails" => opening => Task.Run(opening.Fail),
+            "fails" => opening => failing = Task.Run(opening.Fail),
             "shows" => opening => opening.Succeed(),
             _ => null,
         };
@@ -152,6 +153,8 @@ public sealed class TitleCardAndPresenterTests
             var note = title.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.GameObject.Name == "PrivacyNote");
             Assert.False(note.GameObject.ActiveInHierarchy);
             Tap(run.Host, title, "Privacy");
+            // The browser answers on the thread pool, which the tests running beside this one keep busy.
+            SpinWait.SpinUntil(() => failing is not { IsCompleted: false }, TimeSpan.FromSeconds(30));
             run.Host.StepUntil(() => note.GameObject.ActiveInHierarchy, 60);
             bool said = browser != "shows";
             Assert.Equal(said, note.GameObject.ActiveInHierarchy);

@@ -16,6 +16,8 @@ namespace Zorvadrift.Tests.Mixer;
 /// </summary>
 public sealed class MixerLookTests
 {
+    public MixerLookTests() => _ = new GameWorld();
+
     /// <summary>Against the walls: as far apart as body text must be from its page.</summary>
     const float StandsOutFromWalls = 4.5f;
     /// <summary>

@@ -18,6 +18,7 @@ using Zorvadrift.Slicing;
 namespace Zorvadrift.Tests.Replay;
 
 /// <summary>A recorded run plays back to the state it ended in, every time; a file that is not a recording is refused with a reason.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class ReplayTests : IDisposable
 {
     readonly string _folder = Directory.CreateTempSubdirectory("zorvadrift-replay-test-").FullName;

@@ -19,6 +19,7 @@ public sealed class AdManagerTests
         var run = new GameRun(dev: dev);
         run.Boot(dev, ads: ads);
         run.Host.Step(3);
+        run.SettleRemoteSettings();
         return run;
     }
 

@@ -19,6 +19,7 @@ public sealed class SecretsTests
         config.RewardedAdUnitId_Android = secrets[3];
         config.AttributionApiKey = secrets[4];
         run.Host.Step(3);
+        run.SettleRemoteSettings();
         var ads = AdManager.Instance!;
         ads.StartInterstitialSecond = 0;
         Assert.True(run.Host.StepUntil(() => ads.CanShowInterstitial() && ads.CanShowRewarded(), 180));

@@ -3,8 +3,11 @@ using QbLib;
 using Zorvadrift.Services.Analytics;
 using Zorvadrift.Services.Remote;
 
+using Zorvadrift.Engine.Tests.Isolation;
+
 namespace Zorvadrift.Tests.Services;
 
+[Collection(ProcessWide.Name)]
 public sealed class ServiceLogTests
 {
     static readonly string[] Managers =

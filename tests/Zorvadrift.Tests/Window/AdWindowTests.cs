@@ -10,9 +10,12 @@ using Zorvadrift.Play;
 using Zorvadrift.Slicing;
 using static Zorvadrift.Tests.Window.GameWindowShot;
 
+using Zorvadrift.Engine.Tests.Isolation;
+
 namespace Zorvadrift.Tests.Window;
 
 /// <summary>The advertisements as a player sees them, in a real window.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class AdWindowTests
 {
     [WindowFact]

@@ -7,8 +7,11 @@ using Zorvadrift.Engine.Tests.Window;
 using Zorvadrift.Engine.UI;
 using Zorvadrift.Tests.Consent;
 
+using Zorvadrift.Engine.Tests.Isolation;
+
 namespace Zorvadrift.Tests.Window;
 
+[Collection(ProcessWide.Name)]
 public sealed class ConsentWindowTests
 {
     /// <summary>The consent dialog as a player sees it: a white card, Agree and Disagree drawn alike and not in the "go on" green, and the links drawn in the accent colour.</summary>

@@ -1,8 +1,11 @@
 using Zorvadrift.App;
 using Zorvadrift.Engine.Tests.Window;
 
+using Zorvadrift.Engine.Tests.Isolation;
+
 namespace Zorvadrift.Tests.Window;
 
+[Collection(ProcessWide.Name)]
 public sealed class GameCloseTests
 {
     /// <summary>A request to end from outside (as a desktop sends at log-out) closes the game the way its close button does.</summary>

@@ -7,8 +7,11 @@ using Zorvadrift.Engine.Tests.Window;
 using Zorvadrift.Engine.UI;
 using Zorvadrift.Slicing;
 
+using Zorvadrift.Engine.Tests.Isolation;
+
 namespace Zorvadrift.Tests.Window;
 
+[Collection(ProcessWide.Name)]
 public sealed class GameWindowTests
 {
     /// <summary>The play scene in a real window: the picture shows the fruit where the camera puts it and the cut counter in its corner.</summary>

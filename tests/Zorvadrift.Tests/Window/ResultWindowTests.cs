@@ -9,9 +9,12 @@ using Zorvadrift.Slicing;
 using static Zorvadrift.Play.AbstractPlaySceneDirector.kPlayStatus;
 using static Zorvadrift.Tests.Window.GameWindowShot;
 
+using Zorvadrift.Engine.Tests.Isolation;
+
 namespace Zorvadrift.Tests.Window;
 
 /// <summary>The result of a clear as a player sees it, in a real window: it shows what the stage made.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class ResultWindowTests
 {
     /// <summary>The mean colour of a small square of the picture around a point of the screen.</summary>

@@ -1,8 +1,11 @@
 using Zorvadrift.Engine.Tests.Window;
 
+using Zorvadrift.Engine.Tests.Isolation;
+
 namespace Zorvadrift.Tests.Window;
 
 /// <summary>The --screenshot option of the game's executable: a drawn picture or a failure that says so.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class ScreenshotOptionTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("zorvadrift-shot-").FullName;

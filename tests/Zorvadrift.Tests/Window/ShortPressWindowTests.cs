@@ -16,6 +16,7 @@ namespace Zorvadrift.Tests.Window;
 /// release reach the window between two frames. Each must still start the stage from the title
 /// card, and the recording of the run must hold both events and replay to the state it ended in.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public sealed class ShortPressWindowTests : IDisposable
 {
     const int Width = 540;

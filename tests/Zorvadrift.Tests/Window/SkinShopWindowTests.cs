@@ -13,12 +13,15 @@ using Zorvadrift.Meta.Skins;
 using Zorvadrift.Play;
 using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 
+using Zorvadrift.Engine.Tests.Isolation;
+
 namespace Zorvadrift.Tests.Window;
 
 /// <summary>
 /// The skin shop as a player sees it over the stage, in a real window: each tab, a roulette under
 /// way, and the skin it won (the pictures kept as <see cref="GameWindowShot"/> keeps them).
 /// </summary>
+[Collection(ProcessWide.Name)]
 public sealed class SkinShopWindowTests
 {
     const int Width = GameWindowShot.Width, Height = GameWindowShot.Height;

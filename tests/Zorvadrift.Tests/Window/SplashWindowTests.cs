@@ -9,8 +9,11 @@ using Zorvadrift.Services;
 using Zorvadrift.Tests.Net;
 using static Zorvadrift.Tests.Window.GameWindowShot;
 
+using Zorvadrift.Engine.Tests.Isolation;
+
 namespace Zorvadrift.Tests.Window;
 
+[Collection(ProcessWide.Name)]
 public sealed class SplashWindowTests
 {
     /// <summary>

@@ -9,9 +9,12 @@ using Zorvadrift.Play;
 using static Zorvadrift.Play.AbstractPlaySceneDirector.kPlayStatus;
 using static Zorvadrift.Tests.Window.GameWindowShot;
 
+using Zorvadrift.Engine.Tests.Isolation;
+
 namespace Zorvadrift.Tests.Window;
 
 /// <summary>The stage end's offers as a player sees them, in a real window.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class StageEndWindowTests
 {
     const string WatchAd = "#FFB020";

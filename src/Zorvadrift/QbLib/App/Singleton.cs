@@ -1,6 +1,7 @@
 /// <summary>
 /// A manager component with one instance per run: found in the loaded scenes or created on
-/// first access, and kept across scene loads.
+/// first access, and kept across scene loads. The instance is held in the world's services,
+/// so a fresh world finds or makes its own.
 /// </summary>
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Platform;
@@ -9,23 +10,22 @@ namespace QbLib;
 
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
-    static T? _instance;
-
     public static T Instance
     {
         get
         {
-            if (!_instance.IsAlive())
+            var services = GameWorld.Current.Services;
+            var instance = services.Find<T>();
+            if (instance.IsAlive()) return instance;
+            instance = Object.FindObjectOfType<T>(includeInactive: true);
+            if (instance == null)
             {
-                _instance = Object.FindObjectOfType<T>(includeInactive: true);
-                if (_instance == null)
-                {
-                    var go = new GameObject(typeof(T).FullName ?? typeof(T).Name);
-                    _instance = go.AddComponent<T>();
-                }
-                Object.DontDestroyOnLoad(_instance.GameObject);
+                var go = new GameObject(typeof(T).FullName ?? typeof(T).Name);
+                instance = go.AddComponent<T>();
             }
-            return _instance;
+            services.Put(instance);
+            Object.DontDestroyOnLoad(instance.GameObject);
+            return instance;
         }
     }
 

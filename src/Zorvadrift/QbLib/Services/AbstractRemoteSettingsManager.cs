@@ -28,6 +28,9 @@ public abstract class AbstractRemoteSettingsManager<T> : Singleton<T> where T : 
     public bool Loaded => _mStatus == kStatus.DidLoad;
     public bool Loading => _mStatus == kStatus.Loading;
 
+    /// <summary>Whether the fetch is still on its way; once it is not, the next frame takes its end in.</summary>
+    public bool Fetching => _mFetch is { IsCompleted: false };
+
     protected RemoteConfigClient Client => _mClient ??= new RemoteConfigClient(Application.PersistentDataPath);
 
     public abstract Dictionary<string, object> GetDefaults();

@@ -15,8 +15,6 @@ namespace QbLib;
 /// </summary>
 public sealed class AdManager : Component
 {
-    static AdManager? _mInstance;
-
     bool _mAlreadySetup;
     int _mRetryInterstitialAttempt;
     int _mRetryRewardedAttempt;
@@ -33,7 +31,8 @@ public sealed class AdManager : Component
     SimulatedAdNetwork _mNetwork = null!;
 
     /// <summary>The manager, or null in a world without the launch scene.</summary>
-    public static AdManager? Instance => _mInstance.IsAlive() ? _mInstance : null;
+    public static AdManager? Instance =>
+        GameWorld.HasCurrent && GameWorld.Current.Services.Find<AdManager>() is { } manager && manager.IsAlive() ? manager : null;
 
     public int StartInterstitialSecond { set => _mStartInterstitialSecond = value; }
     public int IntervalInterstitialSecond { set => _mIntervalInterstitialSecond = value; }
@@ -63,7 +62,7 @@ public sealed class AdManager : Component
     protected override void Awake()
     {
         if (Instance != null) throw new InvalidOperationException("AdManager ==== There is already an ad manager; the launch scene holds the only one.");
-        _mInstance = this;
+        GameWorld.Current.Services.Put(this);
         DontDestroyOnLoad(GameObject);
         _mNetwork = GameObject.AddComponent<SimulatedAdNetwork>();
         var launch = AdNetworkLaunch.Current;
@@ -88,7 +87,7 @@ public sealed class AdManager : Component
 
     protected override void OnDestroy()
     {
-        if (_mInstance == this) _mInstance = null;
+        if (GameWorld.HasCurrent) GameWorld.Current.Services.Forget(this);
     }
 
     public void Setup()

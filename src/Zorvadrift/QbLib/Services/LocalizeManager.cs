@@ -14,11 +14,10 @@ public sealed class LocalizeManager : Component
 {
     const string DefaultCode = "us";
 
-    static LocalizeManager? _mInstance;
-    // The world whose manager was destroyed: the application is quitting there. A test's fresh world starts over.
-    static GameWorld? _mQuittingWorld;
+    // Put in the world's services when its manager is destroyed: the application is quitting there. A fresh world starts over.
+    sealed class Quitting;
 
-    static bool _mApplicationIsQuitting => GameWorld.HasCurrent && _mQuittingWorld == GameWorld.Current;
+    static bool _mApplicationIsQuitting => GameWorld.HasCurrent && GameWorld.Current.Services.Find<Quitting>() != null;
 
     string _mLang = DefaultCode;
     readonly Dictionary<string, Dictionary<string, string>> _mTables = new(StringComparer.Ordinal);
@@ -49,19 +48,20 @@ public sealed class LocalizeManager : Component
         get
         {
             if (_mApplicationIsQuitting) return null;
-            if (!_mInstance.IsAlive())
-            {
-                _mInstance = Object.FindObjectOfType<LocalizeManager>(includeInactive: true)
-                    ?? new GameObject(typeof(LocalizeManager).FullName!).AddComponent<LocalizeManager>();
-                Object.DontDestroyOnLoad(_mInstance.GameObject);
-            }
-            return _mInstance;
+            var services = GameWorld.Current.Services;
+            var instance = services.Find<LocalizeManager>();
+            if (instance.IsAlive()) return instance;
+            instance = Object.FindObjectOfType<LocalizeManager>(includeInactive: true)
+                ?? new GameObject(typeof(LocalizeManager).FullName!).AddComponent<LocalizeManager>();
+            services.Put(instance);
+            Object.DontDestroyOnLoad(instance.GameObject);
+            return instance;
         }
     }
 
     protected override void OnDestroy()
     {
-        if (this == _mInstance) _mQuittingWorld = GameWorld.Current;
+        if (GameWorld.Current.Services.Find<LocalizeManager>() == this) GameWorld.Current.Services.Put(new Quitting());
     }
 
     /// <summary>The code of the device's language (the one of Unknown for a language without an entry).</summary>

@@ -8,9 +8,10 @@ namespace Zorvadrift.Data.Content;
 
 public static class GameContent
 {
-    static TemplateReader? _templates;
+    // Made once: the readers of the shipped templates are the same for every run.
+    static readonly Lazy<TemplateReader> TemplatesOnce = new(Create);
 
-    public static TemplateReader Templates => _templates ??= Create();
+    public static TemplateReader Templates => TemplatesOnce.Value;
 
     static TemplateReader Create()
     {

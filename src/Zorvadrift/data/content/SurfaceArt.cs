@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Zorvadrift.Engine.Animation;
 using Zorvadrift.Engine.Rendering;
@@ -9,7 +10,8 @@ public static class SurfaceArt
 {
     /// <summary>A wall spans most of the window, so its picture needs about a texel per pixel to show no blocks.</summary>
     public const int Size = 1024;
-    static readonly Dictionary<string, Texture2D> Cache = new(StringComparer.Ordinal);
+    // Pictures of shipped files, the same for every run; concurrent, since tests run worlds side by side.
+    static readonly ConcurrentDictionary<string, Texture2D> Cache = new(StringComparer.Ordinal);
 
     public static Texture2D? Load(string name)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using Zorvadrift.Data.Fruit;
@@ -42,7 +43,8 @@ public static class SkinArt
         return picture;
     }
 
-    static readonly Dictionary<string, Texture2D> Cache = new(StringComparer.Ordinal);
+    // Pictures of shipped files, the same for every run; concurrent, since tests run worlds side by side.
+    static readonly ConcurrentDictionary<string, Texture2D> Cache = new(StringComparer.Ordinal);
 
     /// <summary>The picture at a skin path, or null (with a log line) for a path that names none.</summary>
     public static Texture2D? Load(string path)

@@ -18,7 +18,9 @@ public static class SkinDataReader
     public const string ResourcePath = "skin_data";
     static readonly string[] Keys = ["type_id", "id", "color", "price", "line_repeat", "line_repeat_tiling_ratio"];
 
-    static (string root, List<Dictionary<string, object?>> rows)? _cache;
+    // The shipped catalogue of the resource folder read last; one reference, so a run on another thread reads it whole.
+    sealed record CachedRows(string Root, List<Dictionary<string, object?>> Rows);
+    static CachedRows? _cache;
 
     public static Dictionary<kSkinType, List<SkinData>> GetAllData()
     {
@@ -104,9 +106,9 @@ public static class SkinDataReader
     static List<Dictionary<string, object?>> Rows()
     {
         var root = Resources.Root;
-        if (_cache is { } c && c.root == root) return c.rows;
+        if (_cache is { } c && c.Root == root) return c.Rows;
         var rows = ReadJson() ?? new List<Dictionary<string, object?>>();
-        _cache = (root, rows);
+        _cache = new CachedRows(root, rows);
         return rows;
     }
 

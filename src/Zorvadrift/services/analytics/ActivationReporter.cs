@@ -9,26 +9,27 @@ namespace Zorvadrift.Services.Analytics;
 
 public abstract class ActivationReporter<T> : Component where T : ActivationReporter<T>, new()
 {
-    static T? _mInstance;
-
     public static T Instance
     {
         get
         {
-            if (_mInstance.IsAlive()) return _mInstance;
-            _mInstance = FindObjectOfType<T>() ?? new GameObject(typeof(T).Name).AddComponent<T>();
-            return _mInstance;
+            var services = GameWorld.Current.Services;
+            if (services.Find<T>() is { } kept && kept.IsAlive()) return kept;
+            var instance = FindObjectOfType<T>() ?? new GameObject(typeof(T).Name).AddComponent<T>();
+            services.Put(instance);
+            return instance;
         }
     }
 
     protected override void Awake()
     {
-        if (_mInstance.IsAlive() && _mInstance != this)
+        var services = GameWorld.Current.Services;
+        if (services.Find<T>() is { } kept && kept.IsAlive() && kept != this)
         {
             Destroy(GameObject);
             return;
         }
-        _mInstance = (T)this;
+        services.Put((T)this);
         DontDestroyOnLoad(GameObject);
     }
 
