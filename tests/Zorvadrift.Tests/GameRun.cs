@@ -4,6 +4,7 @@ using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Hosting;
 using Zorvadrift.Engine.Platform;
 using Zorvadrift.Engine.Tests.Isolation;
+using Zorvadrift.Services.Remote;
 
 namespace Zorvadrift.Tests;
 

@@ -1,8 +1,8 @@
-/// <summary>A copy of the shipped resources in use for one test, so a test can damage a shipped file without touching the real ones.</summary>
 using Zorvadrift.Engine.Platform;
 
 namespace Zorvadrift.Tests;
 
+/// <summary>A copy of the shipped resources in use for one test, so a test can damage a shipped file without touching the real ones.</summary>
 public sealed class ShippedResourcesCopy : IDisposable
 {
     readonly string _shippedRoot = Resources.Root;

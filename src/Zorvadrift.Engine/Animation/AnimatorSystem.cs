@@ -1,8 +1,8 @@
-/// <summary>Advances every enabled animator once per frame, after LateUpdate.</summary>
 using Zorvadrift.Engine.Core;
 
 namespace Zorvadrift.Engine.Animation;
 
+/// <summary>Advances every enabled animator once per frame, after LateUpdate.</summary>
 public sealed class AnimatorSystem : IWorldSystem
 {
     readonly List<Animator> _animators = new();

@@ -1,8 +1,8 @@
-/// <summary>Keyframes of one named property (see <see cref="AnimatedProperties"/>), evaluated at a time into the state.</summary>
 using Zorvadrift.Engine.Core;
 
 namespace Zorvadrift.Engine.Animation;
 
+/// <summary>Keyframes of one named property (see <see cref="AnimatedProperties"/>), evaluated at a time into the state.</summary>
 public sealed class PropertyCurve
 {
     public string Property { get; set; } = "";

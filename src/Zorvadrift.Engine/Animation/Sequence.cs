@@ -1,13 +1,13 @@
+using Zorvadrift.Engine.Platform;
+
+namespace Zorvadrift.Engine.Animation;
+
 /// <summary>
 /// A timeline of tweens, intervals and callbacks played as one tween. Build it in the frame
 /// it is made; once it has started it no longer takes new items. Callbacks run when the
 /// playhead reaches them going forwards, once per cycle; items that a single frame spans run
 /// in timeline order.
 /// </summary>
-using Zorvadrift.Engine.Platform;
-
-namespace Zorvadrift.Engine.Animation;
-
 public sealed class Sequence : Tween
 {
     sealed class Item(float at, Tween? tween, Action? callback)

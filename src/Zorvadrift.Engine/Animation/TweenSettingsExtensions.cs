@@ -1,8 +1,8 @@
-/// <summary>Fluent settings of a tween; each returns the tween itself so calls chain. Set them in the frame the tween is made.</summary>
 using Zorvadrift.Engine.Platform;
 
 namespace Zorvadrift.Engine.Animation;
 
+/// <summary>Fluent settings of a tween; each returns the tween itself so calls chain. Set them in the frame the tween is made.</summary>
 public static class TweenSettingsExtensions
 {
     public static T SetDelay<T>(this T tween, float seconds) where T : Tween

@@ -1,8 +1,8 @@
-/// <summary>Plays the world's tweens once per frame, after LateUpdate, and drops the finished and killed ones.</summary>
 using Zorvadrift.Engine.Core;
 
 namespace Zorvadrift.Engine.Animation;
 
+/// <summary>Plays the world's tweens once per frame, after LateUpdate, and drops the finished and killed ones.</summary>
 public sealed class TweenSystem : IWorldSystem
 {
     readonly List<Tween> _playing = new();

@@ -1,8 +1,8 @@
-/// <summary>A tween of one property over one duration, shaped by an <see cref="Ease"/>.</summary>
 using Zorvadrift.Engine.Platform;
 
 namespace Zorvadrift.Engine.Animation;
 
+/// <summary>A tween of one property over one duration, shaped by an <see cref="Ease"/>.</summary>
 public abstract class Tweener : Tween
 {
     readonly float _duration;

@@ -1,8 +1,8 @@
-/// <summary>A mono sound held as float samples in -1..1, usually made in code with <see cref="SoundBuilder"/>.</summary>
 using Zorvadrift.Engine.Platform;
 
 namespace Zorvadrift.Engine.Audio;
 
+/// <summary>A mono sound held as float samples in -1..1, usually made in code with <see cref="SoundBuilder"/>.</summary>
 public sealed class AudioClip
 {
     public const int DefaultSampleRate = 44100;

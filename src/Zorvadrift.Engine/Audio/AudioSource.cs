@@ -1,13 +1,13 @@
-/// <summary>
-/// Plays clips on its object: one main clip (<see cref="Play"/>, optionally looping, with
-/// volume and pitch that can change while it plays) and any number of overlapping one-shots.
-/// Sound follows real time; pitch 2 plays twice as fast. Disabling or destroying the source stops it.
-/// </summary>
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Platform;
 
 namespace Zorvadrift.Engine.Audio;
 
+/// <summary>
+/// Plays clips on its object: one main clip (<see cref="Play"/>, optionally looping, with
+/// volume and pitch that can change while it plays) and any number of overlapping one-shots.
+/// Sound follows real time; pitch 2 plays twice as fast. Disabling or destroying the source stops it.
+/// </summary>
 public sealed class AudioSource : Component
 {
     sealed class Voice(AudioClip clip, int id, float volumeScale, bool loop)

@@ -1,13 +1,13 @@
+using Zorvadrift.Engine.Core;
+
+namespace Zorvadrift.Engine.Audio;
+
 /// <summary>
 /// Runs the world's audio sources: keeps each one's playing clock (in real time, as sound
 /// ignores the time scale), ends voices whose clip has run out, applies the listener's volume and
 /// hands the work to the device backend. Without a device the clocks still run, so a source
 /// reports playing and stopping exactly as it would with sound.
 /// </summary>
-using Zorvadrift.Engine.Core;
-
-namespace Zorvadrift.Engine.Audio;
-
 public sealed class AudioSystem : IWorldSystem
 {
     readonly List<AudioSource> _sources = new();

@@ -1,11 +1,11 @@
-/// <summary>
-/// A small synthesiser: lays tones, sweeps and filtered noise into a buffer of a set length
-/// and makes a clip of it. Noise is seeded, so the same recipe always gives the same sound.
-/// </summary>
 using Zorvadrift.Engine.Platform;
 
 namespace Zorvadrift.Engine.Audio;
 
+/// <summary>
+/// A small synthesiser: lays tones, sweeps and filtered noise into a buffer of a set length
+/// and makes a clip of it. Noise is seeded, so the same recipe always gives the same sound.
+/// </summary>
 public sealed class SoundBuilder
 {
     readonly float[] _mix;

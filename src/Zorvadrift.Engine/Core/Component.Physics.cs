@@ -1,8 +1,8 @@
-/// <summary>Contact and trigger hooks, called on the main thread after the fixed step that caused them.</summary>
 using Zorvadrift.Engine.Physics;
 
 namespace Zorvadrift.Engine.Core;
 
+/// <summary>Contact and trigger hooks, called on the main thread after the fixed step that caused them.</summary>
 public abstract partial class Component
 {
     /// <summary>This object's collider began touching another solid collider.</summary>

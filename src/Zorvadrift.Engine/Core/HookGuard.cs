@@ -1,12 +1,12 @@
+using Zorvadrift.Engine.Platform;
+
+namespace Zorvadrift.Engine.Core;
+
 /// <summary>
 /// Runs a component's hook so that its failure stays its own: the exception is reported (once
 /// per kind of failure, so a hook that fails every frame does not flood the log) and the frame
 /// goes on with everything else.
 /// </summary>
-using Zorvadrift.Engine.Platform;
-
-namespace Zorvadrift.Engine.Core;
-
 public static class HookGuard
 {
     // Per run, so a test's fresh run reports its first failure of a kind too.

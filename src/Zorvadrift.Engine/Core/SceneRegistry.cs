@@ -1,12 +1,12 @@
+using Zorvadrift.Engine.Platform;
+
+namespace Zorvadrift.Engine.Core;
+
 /// <summary>
 /// Scenes registered by name with the code that builds them. A load requested during a
 /// frame happens at its end: every object not kept across loads is destroyed, then the
 /// new scene is built.
 /// </summary>
-using Zorvadrift.Engine.Platform;
-
-namespace Zorvadrift.Engine.Core;
-
 public sealed class SceneRegistry
 {
     readonly GameWorld _world;

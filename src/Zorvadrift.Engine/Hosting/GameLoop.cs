@@ -1,12 +1,12 @@
+using Zorvadrift.Engine.Core;
+
+namespace Zorvadrift.Engine.Hosting;
+
 /// <summary>
 /// One frame of the engine, the same for every host: input, pending Starts, fixed steps
 /// (FixedUpdate, then the systems such as physics), Update, routines, LateUpdate, the
 /// systems' late pass (tweens, animators), drawing, end-of-frame destruction, scene load.
 /// </summary>
-using Zorvadrift.Engine.Core;
-
-namespace Zorvadrift.Engine.Hosting;
-
 public sealed class GameLoop(GameWorld world)
 {
     public GameWorld World { get; } = world;

@@ -1,13 +1,13 @@
+using Zorvadrift.Engine.Core;
+
+namespace Zorvadrift.Engine.Hosting;
+
 /// <summary>
 /// Gives the world the input of a recording: each event goes to the pointer, the keyboard or the
 /// screen when the world has run the frame it was recorded at, so the world sees it in the same
 /// frame as the recorded run did. A host that draws to a window resizes the window instead of the
 /// screen (<see cref="ResizeScreen"/>).
 /// </summary>
-using Zorvadrift.Engine.Core;
-
-namespace Zorvadrift.Engine.Hosting;
-
 public sealed class InputPlayer : IWorldSystem
 {
     readonly GameWorld _world;

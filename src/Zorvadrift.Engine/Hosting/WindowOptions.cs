@@ -1,9 +1,9 @@
-/// <summary>How the window host opens and when it stops.</summary>
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Platform;
 
 namespace Zorvadrift.Engine.Hosting;
 
+/// <summary>How the window host opens and when it stops.</summary>
 public sealed record WindowOptions
 {
     public int Width { get; init; } = Screen.DefaultWidth;

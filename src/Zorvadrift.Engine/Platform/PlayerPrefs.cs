@@ -1,8 +1,8 @@
-/// <summary>Static access to the preference store of this run (in memory until the host opens the file).</summary>
 using Zorvadrift.Engine.Core;
 
 namespace Zorvadrift.Engine.Platform;
 
+/// <summary>Static access to the preference store of this run (in memory until the host opens the file).</summary>
 public static class PlayerPrefs
 {
     public static PreferenceStore Store { get => GameWorld.Run.Get(PreferenceStore.InMemory); set => GameWorld.Run.Put(value); }

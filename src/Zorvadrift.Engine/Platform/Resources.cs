@@ -1,12 +1,11 @@
-/// <summary>
-/// The game's shipped files, found by a path relative to the resource folder and without
-/// extension ("settings" finds settings.json). Paths that climb out of the folder are refused.
-/// </summary>
-
 using Zorvadrift.Engine.Core;
 
 namespace Zorvadrift.Engine.Platform;
 
+/// <summary>
+/// The game's shipped files, found by a path relative to the resource folder and without
+/// extension ("settings" finds settings.json). Paths that climb out of the folder are refused.
+/// </summary>
 public static class Resources
 {
     static readonly string[] TextExtensions = [".json", ".txt", ""];

@@ -1,9 +1,9 @@
-/// <summary>Draws the mesh of the object's <see cref="MeshFilter"/>.</summary>
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Geometry;
 
 namespace Zorvadrift.Engine.Rendering;
 
+/// <summary>Draws the mesh of the object's <see cref="MeshFilter"/>.</summary>
 public sealed class MeshRenderer : Renderer
 {
     MeshFilter? _filter;

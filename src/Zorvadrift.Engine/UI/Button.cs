@@ -1,12 +1,12 @@
-/// <summary>
-/// A control that runs <see cref="OnClick"/> when a touch both starts and ends on it. While
-/// held it is pressed and tints its graphic; not interactable, it is greyed and ignores touches.
-/// </summary>
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Rendering;
 
 namespace Zorvadrift.Engine.UI;
 
+/// <summary>
+/// A control that runs <see cref="OnClick"/> when a touch both starts and ends on it. While
+/// held it is pressed and tints its graphic; not interactable, it is greyed and ignores touches.
+/// </summary>
 public sealed class Button : Component
 {
     bool _pressed;

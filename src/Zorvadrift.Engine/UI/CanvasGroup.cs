@@ -1,8 +1,8 @@
-/// <summary>Fades and switches off a whole UI subtree: alpha multiplies down, interactable and blocking combine with AND.</summary>
 using Zorvadrift.Engine.Core;
 
 namespace Zorvadrift.Engine.UI;
 
+/// <summary>Fades and switches off a whole UI subtree: alpha multiplies down, interactable and blocking combine with AND.</summary>
 public sealed class CanvasGroup : Component
 {
     public float Alpha { get; set; } = 1f;

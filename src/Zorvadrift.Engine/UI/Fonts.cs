@@ -1,12 +1,12 @@
-/// <summary>
-/// The shipped typefaces (DejaVu Sans, see Resources/Fonts for its licence), loaded on first
-/// use, with the substitute fonts a game adds for scripts DejaVu lacks.
-/// </summary>
 using System.Collections.Concurrent;
 using Zorvadrift.Engine.Platform;
 
 namespace Zorvadrift.Engine.UI;
 
+/// <summary>
+/// The shipped typefaces (DejaVu Sans, see Resources/Fonts for its licence), loaded on first
+/// use, with the substitute fonts a game adds for scripts DejaVu lacks.
+/// </summary>
 public static class Fonts
 {
     // The shipped font files, the same for every run of the process (and the window's glyph atlas

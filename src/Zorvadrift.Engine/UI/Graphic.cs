@@ -1,9 +1,9 @@
-/// <summary>A visible UI element inside a canvas; it gets a <see cref="RectTransform"/> when it has none.</summary>
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Rendering;
 
 namespace Zorvadrift.Engine.UI;
 
+/// <summary>A visible UI element inside a canvas; it gets a <see cref="RectTransform"/> when it has none.</summary>
 public abstract class Graphic : Component
 {
     RectTransform? _rect;

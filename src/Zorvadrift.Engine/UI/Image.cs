@@ -1,11 +1,11 @@
-/// <summary>
-/// A filled rectangle (optionally rounded, optionally textured) or, with <see cref="Icon"/>
-/// set, a vector symbol filling the rectangle, in <see cref="Graphic.Color"/>.
-/// </summary>
 using Zorvadrift.Engine.Rendering;
 
 namespace Zorvadrift.Engine.UI;
 
+/// <summary>
+/// A filled rectangle (optionally rounded, optionally textured) or, with <see cref="Icon"/>
+/// set, a vector symbol filling the rectangle, in <see cref="Graphic.Color"/>.
+/// </summary>
 public sealed class Image : Graphic
 {
     public Texture2D? Texture { get; set; }

@@ -1,11 +1,11 @@
-/// <summary>
-/// A label in the shipped font. <see cref="FontSize"/> is in canvas units (ascender to
-/// descender). Text does not catch touches unless <see cref="Graphic.RaycastTarget"/> is set.
-/// </summary>
 using Zorvadrift.Engine.Rendering;
 
 namespace Zorvadrift.Engine.UI;
 
+/// <summary>
+/// A label in the shipped font. <see cref="FontSize"/> is in canvas units (ascender to
+/// descender). Text does not catch touches unless <see cref="Graphic.RaycastTarget"/> is set.
+/// </summary>
 public sealed class Text : Graphic
 {
     public Text() => RaycastTarget = false;

@@ -1,12 +1,12 @@
-/// <summary>
-/// One thing the UI draws this frame, in window pixels from the lower-left: a rectangle
-/// (rounded, textured, partly filled), an icon filling the rectangle, or laid-out text.
-/// </summary>
 using Zorvadrift.Engine.Geometry;
 using Zorvadrift.Engine.Rendering;
 
 namespace Zorvadrift.Engine.UI;
 
+/// <summary>
+/// One thing the UI draws this frame, in window pixels from the lower-left: a rectangle
+/// (rounded, textured, partly filled), an icon filling the rectangle, or laid-out text.
+/// </summary>
 public sealed record UiDrawCommand(Graphic Source, Rect ScreenRect, Color Color)
 {
     /// <summary>The window rectangle outside which nothing of this command shows, if any (a scroll list's viewport).</summary>

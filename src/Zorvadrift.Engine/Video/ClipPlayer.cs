@@ -1,15 +1,15 @@
-/// <summary>
-/// Plays a <see cref="FrameClip"/> into an <see cref="Image"/>, as a video player would: set the
-/// clip, <see cref="Prepare"/> it (its frames are drawn off the main thread; on the first frame
-/// after they are done <see cref="PrepareCompleted"/> fires), <see cref="Play"/> and <see cref="Stop"/>. Loops by default.
-/// Runs on unscaled time, so a paused game does not freeze it.
-/// </summary>
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Platform;
 using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.Engine.Video;
 
+/// <summary>
+/// Plays a <see cref="FrameClip"/> into an <see cref="Image"/>, as a video player would: set the
+/// clip, <see cref="Prepare"/> it (its frames are drawn off the main thread; on the first frame
+/// after they are done <see cref="PrepareCompleted"/> fires), <see cref="Play"/> and <see cref="Stop"/>. Loops by default.
+/// Runs on unscaled time, so a paused game does not freeze it.
+/// </summary>
 public sealed class ClipPlayer : Component
 {
     FrameClip? _clip;

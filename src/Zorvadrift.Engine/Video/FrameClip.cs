@@ -1,13 +1,13 @@
+using Zorvadrift.Engine.Rendering;
+
+namespace Zorvadrift.Engine.Video;
+
 /// <summary>
 /// A short animation made of pictures drawn in code: the engine's stand-in for a video clip.
 /// The frames are drawn off the main thread when a player prepares the clip (as a video is
 /// decoded), several at once, and kept for later plays. The drawing function must only compute
 /// pictures: it runs on worker threads.
 /// </summary>
-using Zorvadrift.Engine.Rendering;
-
-namespace Zorvadrift.Engine.Video;
-
 public sealed class FrameClip
 {
     readonly Func<int, Texture2D> _drawFrame;

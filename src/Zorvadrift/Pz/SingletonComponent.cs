@@ -1,9 +1,9 @@
-/// <summary>A component that must be placed in a scene once; it is never created on demand. The world's services hold the one found.</summary>
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Platform;
 
 namespace Pz;
 
+/// <summary>A component that must be placed in a scene once; it is never created on demand. The world's services hold the one found.</summary>
 public abstract class SingletonComponent<T> : Component where T : SingletonComponent<T>
 {
     public static T? I

@@ -1,7 +1,3 @@
-/// <summary>
-/// The press feedback of a button: it shrinks while pressed and springs back on release, played
-/// by the shared button animator ("PressOn" and "PressOff"), only while the button can be pressed.
-/// </summary>
 using Zorvadrift.Data.Content;
 using Zorvadrift.Engine.Animation;
 using Zorvadrift.Engine.Core;
@@ -11,6 +7,10 @@ using Zorvadrift.Engine.UI;
 
 namespace QbAnimation;
 
+/// <summary>
+/// The press feedback of a button: it shrinks while pressed and springs back on release, played
+/// by the shared button animator ("PressOn" and "PressOff"), only while the button can be pressed.
+/// </summary>
 public sealed class QbBtnAnimation : Component
 {
     public const string ControllerPath = "QbAnimator/Btn/BtnAnimator";

@@ -13,6 +13,7 @@ using Zorvadrift.Meta;
 using Zorvadrift.Meta.Modals;
 using Zorvadrift.Meta.Skins;
 using Zorvadrift.Play.Modes;
+using Zorvadrift.Play.Results;
 using Zorvadrift.Services;
 using Tag = Zorvadrift.Data.Tag;
 using UserDataHelper = Zorvadrift.Data.UserDataHelper;

@@ -1,9 +1,3 @@
-/// <summary>
-/// The pictures a player can share, copied into the data folder at start-up. They are painted in
-/// code like the game's other pictures: a share path names one ("Share/icon.png" is the game's
-/// icon) and its extension says how to encode it: PNG, or JPEG for "jpg" and "jpeg"; other
-/// formats are reported and skipped. A failure affects only its own picture.
-/// </summary>
 using QbLib;
 using Zorvadrift.Engine.Platform;
 using Zorvadrift.Engine.Rendering;
@@ -11,6 +5,12 @@ using Zorvadrift.Meta.Skins;
 
 namespace Zorvadrift.App;
 
+/// <summary>
+/// The pictures a player can share, copied into the data folder at start-up. They are painted in
+/// code like the game's other pictures: a share path names one ("Share/icon.png" is the game's
+/// icon) and its extension says how to encode it: PNG, or JPEG for "jpg" and "jpeg"; other
+/// formats are reported and skipped. A failure affects only its own picture.
+/// </summary>
 public static class SharePictures
 {
     static readonly Dictionary<string, string> Sources = new(StringComparer.Ordinal)

@@ -1,8 +1,3 @@
-/// <summary>
-/// The splash scene: reports a first launch, picks the stage the command line asked for, or else the first stage the player
-/// has not cleared, makes sure the default skins are owned (every skin, for its length, in a development run), asks for the published stage
-/// list, and goes on to the play scene when that request ends, whatever its outcome.
-/// </summary>
 using QbLib;
 using Zorvadrift.Data;
 using Zorvadrift.Engine.Core;
@@ -13,6 +8,11 @@ using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 
 namespace Zorvadrift.App;
 
+/// <summary>
+/// The splash scene: reports a first launch, picks the stage the command line asked for, or else the first stage the player
+/// has not cleared, makes sure the default skins are owned (every skin, for its length, in a development run), asks for the published stage
+/// list, and goes on to the play scene when that request ends, whatever its outcome.
+/// </summary>
 public sealed class SplashSceneDirector : QbLib.QbBaseSceneDirector
 {
     protected override void Start()

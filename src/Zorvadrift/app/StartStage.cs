@@ -1,7 +1,3 @@
-/// <summary>
-/// The stage a run starts at when the command line names one (--stage). Any stage in a
-/// development run; in a normal run only a stage already cleared or the first uncleared one.
-/// </summary>
 using QbLib;
 using Zorvadrift.Data;
 using Zorvadrift.Engine.Core;
@@ -9,6 +5,10 @@ using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 
 namespace Zorvadrift.App;
 
+/// <summary>
+/// The stage a run starts at when the command line names one (--stage). Any stage in a
+/// development run; in a normal run only a stage already cleared or the first uncleared one.
+/// </summary>
 public sealed class StartStage
 {
     public const int Highest = 99999;

@@ -1,13 +1,13 @@
-/// <summary>
-/// One step of the start, from the consent gate through the set-up to the splash. A step is
-/// announced in the debug log and run so that its failure never stops the start: what went
-/// wrong is reported, and the caller's way on is taken instead, so a player always reaches play.
-/// </summary>
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Platform;
 
 namespace Zorvadrift.App;
 
+/// <summary>
+/// One step of the start, from the consent gate through the set-up to the splash. A step is
+/// announced in the debug log and run so that its failure never stops the start: what went
+/// wrong is reported, and the caller's way on is taken instead, so a player always reaches play.
+/// </summary>
 public static class StartStep
 {
     public const string LogPrefix = "Start ==== ";

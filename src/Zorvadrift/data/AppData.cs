@@ -1,10 +1,10 @@
-/// <summary>The game's fixed numbers: prices, intervals and rewards.</summary>
 using Pz.Consent;
 using Zorvadrift.Engine.Platform;
 using Zorvadrift.Meta.Skins;
 
 namespace Zorvadrift.Data;
 
+/// <summary>The game's fixed numbers: prices, intervals and rewards.</summary>
 public static class AppData
 {
     /// <summary>The privacy-policy page, the same one the consent dialog links to; empty until one is published.</summary>

@@ -1,9 +1,9 @@
-/// <summary>The game's layers, looked up by name from the project's layer settings.</summary>
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Physics;
 
 namespace Zorvadrift.Data;
 
+/// <summary>The game's layers, looked up by name from the project's layer settings.</summary>
 public static class Layer
 {
     public const string GroundName = "Ground";

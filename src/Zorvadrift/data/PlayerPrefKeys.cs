@@ -1,8 +1,8 @@
-/// <summary>The game's preference keys; stage and skin keys are composed here so every reader and writer agrees.</summary>
 using Zorvadrift.Meta.Skins;
 
 namespace Zorvadrift.Data;
 
+/// <summary>The game's preference keys; stage and skin keys are composed here so every reader and writer agrees.</summary>
 public static class PlayerPrefKeys
 {
     public const string HasCoin = "has_coin";

@@ -1,9 +1,10 @@
-/// <summary>The current stage, the play mode and the run of lost stages.</summary>
 using QbLib;
 using Zorvadrift.Engine.Core;
+using Zorvadrift.Play;
 
 namespace Zorvadrift.Data;
 
+/// <summary>The current stage, the play mode and the run of lost stages.</summary>
 public sealed class PlayingDataManager : QbLib.AbstractPlayingDataManager<PlayingDataManager>
 {
     /// <summary>The play modes (each defined in <see cref="Zorvadrift.Play.PlayModes"/>). The puzzle mode is the one players are given.</summary>

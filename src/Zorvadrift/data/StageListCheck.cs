@@ -1,9 +1,9 @@
-/// <summary>What makes a downloaded stage list unfit to replace the one the game has.</summary>
 using Zorvadrift.App.Util;
 using Zorvadrift.Data.Stages;
 
 namespace Zorvadrift.Data;
 
+/// <summary>What makes a downloaded stage list unfit to replace the one the game has.</summary>
 public static class StageListCheck
 {
     /// <summary>Why the list must not be stored, or null when it may be.</summary>

@@ -1,12 +1,12 @@
-/// <summary>
-/// Typed access to the player's progress: stages, coins, present box and skins. Every
-/// write is saved at once, so nothing earned is lost if the game stops right after.
-/// </summary>
 using Zorvadrift.Engine.Platform;
 using Zorvadrift.Meta.Skins;
 
 namespace Zorvadrift.Data;
 
+/// <summary>
+/// Typed access to the player's progress: stages, coins, present box and skins. Every
+/// write is saved at once, so nothing earned is lost if the game stops right after.
+/// </summary>
 public static class UserDataHelper
 {
     public static bool IsClear(int stageNo) => IsSet(PlayerPrefKeys.IsClear(stageNo));

@@ -1,7 +1,3 @@
-/// <summary>
-/// A button that cannot be pressed says so plainly: its face turns grey and its labels quiet, instead
-/// of a paler copy of its own colour that still reads as "go on". Pictures on it (a coin) keep their colours.
-/// </summary>
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Platform;
 using Zorvadrift.Engine.Rendering;
@@ -9,6 +5,10 @@ using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.Meta;
 
+/// <summary>
+/// A button that cannot be pressed says so plainly: its face turns grey and its labels quiet, instead
+/// of a paler copy of its own colour that still reads as "go on". Pictures on it (a coin) keep their colours.
+/// </summary>
 public sealed class DisabledButtonLook : Component
 {
     Button? _mButton;

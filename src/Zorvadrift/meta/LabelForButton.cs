@@ -1,13 +1,13 @@
-/// <summary>
-/// A label that is part of its control: a press on its words presses the control's button (the
-/// first other button under the label's parent), so a toggle answers on its label as on its icon.
-/// </summary>
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Platform;
 using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.Meta;
 
+/// <summary>
+/// A label that is part of its control: a press on its words presses the control's button (the
+/// first other button under the label's parent), so a toggle answers on its label as on its icon.
+/// </summary>
 public sealed class LabelForButton : Component
 {
     protected override void Awake()

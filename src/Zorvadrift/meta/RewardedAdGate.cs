@@ -1,11 +1,11 @@
-/// <summary>
-/// The questions the dialogs and the play scene ask of rewarded advertisements, answered by the
-/// ad manager. A world without it (no launch scene) has none to show.
-/// </summary>
 using QbLib;
 
 namespace Zorvadrift.Meta;
 
+/// <summary>
+/// The questions the dialogs and the play scene ask of rewarded advertisements, answered by the
+/// ad manager. A world without it (no launch scene) has none to show.
+/// </summary>
 public static class RewardedAdGate
 {
     public static bool CanShowRewarded() => QbLib.AdManager.Instance?.CanShowRewarded() ?? false;

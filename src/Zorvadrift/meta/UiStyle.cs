@@ -1,8 +1,3 @@
-/// <summary>
-/// The one visual language of the HUD, the dialogs, the shop, the advertisements and the consent screen:
-/// colours, sizes in canvas units (the canvas is 750 x 1334) and motion. Code refers to these members;
-/// templates name the same values as "$ui.…" once <see cref="RegisterWith"/> has run.
-/// </summary>
 using Zorvadrift.App.Util;
 using Zorvadrift.Engine.Animation;
 using Zorvadrift.Engine.Content;
@@ -10,6 +5,11 @@ using Zorvadrift.Engine.Rendering;
 
 namespace Zorvadrift.Meta;
 
+/// <summary>
+/// The one visual language of the HUD, the dialogs, the shop, the advertisements and the consent screen:
+/// colours, sizes in canvas units (the canvas is 750 x 1334) and motion. Code refers to these members;
+/// templates name the same values as "$ui.…" once <see cref="RegisterWith"/> has run.
+/// </summary>
 public static class UiStyle
 {
     // Colour.

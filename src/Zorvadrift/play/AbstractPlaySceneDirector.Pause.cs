@@ -1,3 +1,4 @@
+using QbLib;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Platform;
 using Zorvadrift.Meta;

@@ -1,4 +1,6 @@
+using Zorvadrift.Play.Mixer;
 using Zorvadrift.Play.Modes;
+using Zorvadrift.Play.Results;
 
 namespace Zorvadrift.Play;
 

@@ -1,4 +1,3 @@
-/// <summary>The skin shop over play, and what its purchases and choices change and report.</summary>
 using QbLib;
 using Zorvadrift.Data;
 using Zorvadrift.Engine.Platform;
@@ -8,6 +7,7 @@ using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 
 namespace Zorvadrift.Play;
 
+/// <summary>The skin shop over play, and what its purchases and choices change and report.</summary>
 public abstract partial class AbstractPlaySceneDirector
 {
     QbLib.AbstractModalController? _mSkinModal;

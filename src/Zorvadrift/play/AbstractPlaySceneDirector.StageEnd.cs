@@ -7,6 +7,7 @@ using Zorvadrift.Engine.UI;
 using Zorvadrift.Meta;
 using Zorvadrift.Meta.Modals;
 using Zorvadrift.Play.Modes;
+using Zorvadrift.Play.Results;
 using Zorvadrift.Services;
 using Zorvadrift.Services.Analytics;
 using RawardType = Zorvadrift.Services.Analytics.AnalyticsParamValue.RawardType;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvadrift.Engine.Core;
 using Zorvadrift.Meta.Modals;
 using Zorvadrift.Slicing;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using QbLib;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Meta.Hud;
 using Zorvadrift.Services;

@@ -1,6 +1,7 @@
+/// <summary>The switches <see cref="StageFreeze"/> turns: the scene's own, or a test's record of them.</summary>
+
 namespace Zorvadrift.Play;
 
-/// <summary>The switches <see cref="StageFreeze"/> turns: the scene's own, or a test's record of them.</summary>
 public interface IStageMotions
 {
     float TimeScale { get; set; }

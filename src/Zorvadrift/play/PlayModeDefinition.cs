@@ -1,3 +1,4 @@
+using Zorvadrift.Data;
 using Zorvadrift.Data.Stages;
 using Zorvadrift.Services;
 using kPlayMode = Zorvadrift.Data.PlayingDataManager.kPlayMode;

@@ -1,3 +1,4 @@
+using Zorvadrift.Data;
 using Zorvadrift.Data.Stages;
 using Zorvadrift.Play.Modes;
 using Zorvadrift.Services;

@@ -1,7 +1,3 @@
-/// <summary>
-/// The puzzle scene: builds the stage from the stage list, cuts with every blade of the player's
-/// dressed cutter, and sounds the mixer and shakes the camera when a piece lands during play.
-/// </summary>
 using QbLib;
 using Zorvadrift.Data.Stages;
 using Zorvadrift.Engine.Core;
@@ -9,6 +5,10 @@ using Zorvadrift.Services;
 
 namespace Zorvadrift.Play;
 
+/// <summary>
+/// The puzzle scene: builds the stage from the stage list, cuts with every blade of the player's
+/// dressed cutter, and sounds the mixer and shakes the camera when a piece lands during play.
+/// </summary>
 public sealed class PlayPazzleSceneDirector : AbstractGroundCutSceneDirector
 {
     protected override GameObject? CreateModeStage(StageCreator creator, int stageNo, Transform parent) => creator.CreatePazzle(stageNo, parent);

@@ -6,6 +6,7 @@ using Zorvadrift.Meta;
 using Zorvadrift.Meta.Modals;
 using Zorvadrift.Play.Modes;
 using Zorvadrift.Services;
+using Zorvadrift.Services.Analytics;
 using RawardType = Zorvadrift.Services.Analytics.AnalyticsParamValue.RawardType;
 using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 

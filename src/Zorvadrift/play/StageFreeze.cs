@@ -1,10 +1,13 @@
-namespace Zorvadrift.Play;
-
 /// <summary>
 /// The one way to stand the stage still. Each reason holds its own set of motions; a motion stops
 /// when the first reason holding it comes and goes on when the last one has gone, so reasons that
 /// overlap never start anything early, and the time scale comes back as it was.
 /// </summary>
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Physics;
+
+namespace Zorvadrift.Play;
+
 public sealed class StageFreeze(IStageMotions motions)
 {
     readonly HashSet<StageHold> _mHolds = new();

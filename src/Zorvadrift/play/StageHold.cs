@@ -1,6 +1,7 @@
+/// <summary>A reason for the stage to stand still; each holds what <see cref="StageFreeze"/> says it holds.</summary>
+
 namespace Zorvadrift.Play;
 
-/// <summary>A reason for the stage to stand still; each holds what <see cref="StageFreeze"/> says it holds.</summary>
 public enum StageHold
 {
     Pause,

@@ -1,6 +1,9 @@
+/// <summary>The things of a stage that move on their own and can be stood still, one flag each.</summary>
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Physics;
+
 namespace Zorvadrift.Play;
 
-/// <summary>The things of a stage that move on their own and can be stood still, one flag each.</summary>
 [Flags]
 public enum StageMotion
 {

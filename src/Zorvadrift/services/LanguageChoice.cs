@@ -1,14 +1,14 @@
-/// <summary>
-/// The language a --lang code picks: a text code of the game ("jp", "us", "kr"), or a
-/// language or locale name ("ja", "pt_BR", "zh-TW"). A code the game knows no language for
-/// gives English, and one whose language has no texts shows English; both say so.
-/// </summary>
 using QbLib;
 using Zorvadrift.Engine.Platform;
 using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.Services;
 
+/// <summary>
+/// The language a --lang code picks: a text code of the game ("jp", "us", "kr"), or a
+/// language or locale name ("ja", "pt_BR", "zh-TW"). A code the game knows no language for
+/// gives English, and one whose language has no texts shows English; both say so.
+/// </summary>
 public static class LanguageChoice
 {
     // Where several languages share a text code, the one a player means by it.

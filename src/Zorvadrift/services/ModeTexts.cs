@@ -1,3 +1,4 @@
+using Zorvadrift.Data;
 using Zorvadrift.Play;
 using kPlayMode = Zorvadrift.Data.PlayingDataManager.kPlayMode;
 

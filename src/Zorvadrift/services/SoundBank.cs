@@ -1,11 +1,11 @@
-/// <summary>
-/// The game's clips, made in code once per run and shared by every scene: the effect table in
-/// the order of <see cref="kSoundEffect"/> and the music loop.
-/// </summary>
 using Zorvadrift.Engine.Audio;
 
 namespace Zorvadrift.Services;
 
+/// <summary>
+/// The game's clips, made in code once per run and shared by every scene: the effect table in
+/// the order of <see cref="kSoundEffect"/> and the music loop.
+/// </summary>
 public static class SoundBank
 {
     static readonly Lazy<AudioClip[]> EffectTable = new(() => Enum.GetValues<kSoundEffect>().Select(Make).ToArray());

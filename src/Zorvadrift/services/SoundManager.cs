@@ -1,10 +1,10 @@
-/// <summary>The game's sounds: clips made in code, played through the one manager of the run.</summary>
 using QbLib;
 using Zorvadrift.Engine.Audio;
 using Zorvadrift.Engine.Core;
 
 namespace Zorvadrift.Services;
 
+/// <summary>The game's sounds: clips made in code, played through the one manager of the run.</summary>
 public sealed class SoundManager : QbLib.AbstractSoundManager<SoundManager>
 {
     /// <summary>Effects stand well above the music, with room for a few to overlap before they get loud.</summary>

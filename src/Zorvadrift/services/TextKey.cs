@@ -1,3 +1,8 @@
+using Zorvadrift.Meta.Skins;
+using Zorvadrift.Play;
+
+namespace Zorvadrift.Services;
+
 /// <summary>
 /// The keys of the texts the game shows, looked up in Resources/Text/&lt;code&gt;.txt.
 /// To add a text: add its key here, add a line "key, tab, English text" to Text/us.txt and a
@@ -5,11 +10,6 @@
 /// character appears. A test fails for a key missing from a file and for a character no
 /// shipped font can draw. "{name}" in a text is filled in by <see cref="GameText.Format"/>.
 /// </summary>
-using Zorvadrift.Meta.Skins;
-using Zorvadrift.Play;
-
-namespace Zorvadrift.Services;
-
 public static class TextKey
 {
     /// <summary>The game's name, on the splash, the title card and the advertisement cards.</summary>

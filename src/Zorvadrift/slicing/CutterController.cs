@@ -1,7 +1,3 @@
-/// <summary>
-/// The player's blade on the ground: dressed by the selected skins, stretched along the drag by
-/// the director, and cutting what its blades cross (the cut itself is in the slicing half of this class).
-/// </summary>
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Geometry;
 using Zorvadrift.Engine.Rendering;
@@ -10,6 +6,10 @@ using Zorvadrift.Play;
 
 namespace Zorvadrift.Slicing;
 
+/// <summary>
+/// The player's blade on the ground: dressed by the selected skins, stretched along the drag by
+/// the director, and cutting what its blades cross (the cut itself is in the slicing half of this class).
+/// </summary>
 public sealed partial class CutterController : Component
 {
     const float HideSeconds = 0.5f;

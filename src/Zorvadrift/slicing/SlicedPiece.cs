@@ -1,4 +1,3 @@
-/// <summary>The start of every piece a slice makes: an object in the sliced object's place, with the slicer's mesh and the object's material.</summary>
 using QbLib;
 using Zorvadrift.Data;
 using Zorvadrift.Engine.Core;
@@ -9,6 +8,7 @@ using Tag = Zorvadrift.Data.Tag;
 
 namespace Zorvadrift.Slicing;
 
+/// <summary>The start of every piece a slice makes: an object in the sliced object's place, with the slicer's mesh and the object's material.</summary>
 public static class SlicedPiece
 {
     public static GameObject Create(GameObject targetObject, TempMesh tempMesh)

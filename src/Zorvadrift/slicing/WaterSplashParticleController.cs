@@ -1,9 +1,9 @@
-/// <summary>The splash of a cut or a landing; its particles take the colour of the fruit.</summary>
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Rendering;
 
 namespace Zorvadrift.Slicing;
 
+/// <summary>The splash of a cut or a landing; its particles take the colour of the fruit.</summary>
 public sealed class WaterSplashParticleController : Component
 {
     ParticleBurst[] _mNeedChangeColorParticles = [];

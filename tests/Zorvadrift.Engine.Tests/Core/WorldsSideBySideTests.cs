@@ -1,4 +1,3 @@
-/// <summary>Worlds in two flows of control keep their own settings and services; a world that follows another in one flow keeps its run.</summary>
 using Zorvadrift.Engine.Animation;
 using Zorvadrift.Engine.Audio;
 using Zorvadrift.Engine.Core;
@@ -7,6 +6,7 @@ using Zorvadrift.Engine.Tests.Audio;
 
 namespace Zorvadrift.Engine.Tests.Core;
 
+/// <summary>Worlds in two flows of control keep their own settings and services; a world that follows another in one flow keeps its run.</summary>
 public sealed class WorldsSideBySideTests
 {
     sealed class Manager;

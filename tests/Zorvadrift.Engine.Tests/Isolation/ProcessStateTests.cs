@@ -1,8 +1,8 @@
-/// <summary>The guard between tests sees each kind of process-wide change and puts it back.</summary>
 using System.Globalization;
 
 namespace Zorvadrift.Engine.Tests.Isolation;
 
+/// <summary>The guard between tests sees each kind of process-wide change and puts it back.</summary>
 // Each case changes what every test in the process shares, so none may run beside it.
 [Collection(ProcessWide.Name)]
 public sealed class ProcessStateTests

@@ -1,8 +1,8 @@
-/// <summary>Settings a test sets for itself: each is put back as it was when the returned scope is disposed.</summary>
 using Zorvadrift.Engine.Core;
 
 namespace Zorvadrift.Engine.Tests.Isolation;
 
+/// <summary>Settings a test sets for itself: each is put back as it was when the returned scope is disposed.</summary>
 public static class Temporarily
 {
     public static IDisposable ScreenSize(int width, int height)

@@ -1,9 +1,9 @@
-/// <summary>The data folder's reads and appends touch regular files only: never through a link, never blocked by a pipe, never past a cap.</summary>
 using Zorvadrift.Engine.Platform;
 using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.Engine.Tests.Platform;
 
+/// <summary>The data folder's reads and appends touch regular files only: never through a link, never blocked by a pipe, never past a cap.</summary>
 public sealed class RegularFileTests : IDisposable
 {
     const string GoodText = "a good file elsewhere";

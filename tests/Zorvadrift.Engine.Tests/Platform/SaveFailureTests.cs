@@ -1,9 +1,9 @@
-/// <summary>A failed save says why in terms a player can act on, from what the system answered.</summary>
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Platform;
 
 namespace Zorvadrift.Engine.Tests.Platform;
 
+/// <summary>A failed save says why in terms a player can act on, from what the system answered.</summary>
 public sealed class SaveFailureTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("savefailure-").FullName;

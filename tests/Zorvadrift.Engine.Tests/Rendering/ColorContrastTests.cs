@@ -1,8 +1,8 @@
-/// <summary>The brightness contrast of two colours, as the eye weighs the channels: the measure behind every "stands out" check.</summary>
 using Zorvadrift.Engine.Rendering;
 
 namespace Zorvadrift.Engine.Tests.Rendering;
 
+/// <summary>The brightness contrast of two colours, as the eye weighs the channels: the measure behind every "stands out" check.</summary>
 public sealed class ColorContrastTests
 {
     public static TheoryData<Color, Color, float> Pairs => new()

@@ -1,4 +1,5 @@
 using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.Tests.Window;
 using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.Engine.Tests.Rendering;

@@ -1,13 +1,12 @@
-/// <summary>A development window shows its frame rate in a chip at the left edge, below the top bar, and nowhere else.</summary>
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Geometry;
 using Zorvadrift.Engine.Hosting;
 using Zorvadrift.Engine.Rendering;
-
 using Zorvadrift.Engine.Tests.Isolation;
 
 namespace Zorvadrift.Engine.Tests.Window;
 
+/// <summary>A development window shows its frame rate in a chip at the left edge, below the top bar, and nowhere else.</summary>
 [Collection(ProcessWide.Name)]
 public sealed class FrameRateOverlayTests
 {

@@ -3,7 +3,6 @@ using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Geometry;
 using Zorvadrift.Engine.Hosting;
 using Zorvadrift.Engine.Rendering;
-
 using Zorvadrift.Engine.Tests.Isolation;
 
 namespace Zorvadrift.Engine.Tests.Window;

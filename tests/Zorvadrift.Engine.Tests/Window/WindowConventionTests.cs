@@ -1,13 +1,12 @@
-/// <summary>What a desktop player expects of the window: a minimum size, full screen on F11 or Alt+Enter, Esc left to the game, preferences saved on close.</summary>
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Hosting;
 using Zorvadrift.Engine.Platform;
 using Zorvadrift.Engine.Rendering;
-
 using Zorvadrift.Engine.Tests.Isolation;
 
 namespace Zorvadrift.Engine.Tests.Window;
 
+/// <summary>What a desktop player expects of the window: a minimum size, full screen on F11 or Alt+Enter, Esc left to the game, preferences saved on close.</summary>
 [Collection(ProcessWide.Name)]
 public sealed class WindowConventionTests
 {

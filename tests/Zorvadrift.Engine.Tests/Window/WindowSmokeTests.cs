@@ -3,9 +3,8 @@ using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Geometry;
 using Zorvadrift.Engine.Hosting;
 using Zorvadrift.Engine.Rendering;
-using Zorvadrift.Engine.UI;
-
 using Zorvadrift.Engine.Tests.Isolation;
+using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.Engine.Tests.Window;
 

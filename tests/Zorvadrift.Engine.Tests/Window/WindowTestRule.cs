@@ -1,13 +1,13 @@
+using Zorvadrift.Engine.Hosting;
+
+namespace Zorvadrift.Engine.Tests.Window;
+
 /// <summary>
 /// Whether a test that needs a window runs, skips or fails where it is run. Without a display it
 /// skips, with the reason, on a developer's machine; in CI the suite is meant to run under a
 /// virtual screen, so a missing one fails every window test instead of letting the run pass
 /// green without them.
 /// </summary>
-using Zorvadrift.Engine.Hosting;
-
-namespace Zorvadrift.Engine.Tests.Window;
-
 public static class WindowTestRule
 {
     public enum Verdict { Run, Skip, Fail }

@@ -1,6 +1,5 @@
-using static Zorvadrift.Engine.Tests.Window.WindowTestRule;
-
 using Zorvadrift.Engine.Tests.Isolation;
+using static Zorvadrift.Engine.Tests.Window.WindowTestRule;
 
 namespace Zorvadrift.Engine.Tests.Window;
 

@@ -1,4 +1,3 @@
-/// <summary>Damaged shipped or stored content never stops a run: the bad part is set aside with a log line and play goes on.</summary>
 using QbLib;
 using Zorvadrift.App;
 using Zorvadrift.Data;
@@ -13,6 +12,7 @@ using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 
 namespace Zorvadrift.Tests.App;
 
+/// <summary>Damaged shipped or stored content never stops a run: the bad part is set aside with a log line and play goes on.</summary>
 public sealed class BadContentTests
 {
     const string HostileSkinRows = """

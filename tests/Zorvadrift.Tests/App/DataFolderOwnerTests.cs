@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Zorvadrift.App;
-
 using Zorvadrift.Engine.Tests.Isolation;
 
 namespace Zorvadrift.Tests.App;

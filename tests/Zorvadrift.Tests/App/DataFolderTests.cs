@@ -1,7 +1,6 @@
 using Zorvadrift.App;
-using Zorvadrift.Engine.Tests.Platform;
-
 using Zorvadrift.Engine.Tests.Isolation;
+using Zorvadrift.Engine.Tests.Platform;
 
 namespace Zorvadrift.Tests.App;
 

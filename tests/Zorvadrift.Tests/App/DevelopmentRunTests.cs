@@ -1,4 +1,3 @@
-/// <summary>A development run owns every skin while it runs, and the player's own collection is untouched by it.</summary>
 using QbLib;
 using Zorvadrift.App;
 using Zorvadrift.Data;
@@ -12,6 +11,7 @@ using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 
 namespace Zorvadrift.Tests.App;
 
+/// <summary>A development run owns every skin while it runs, and the player's own collection is untouched by it.</summary>
 public sealed class DevelopmentRunTests
 {
     static bool ReachesTheTitle(GameRun run) =>

@@ -2,10 +2,9 @@ using QbLib;
 using Zorvadrift.App;
 using Zorvadrift.Data;
 using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Tests.Isolation;
 using Zorvadrift.Play;
 using UserDataHelper = Zorvadrift.Data.UserDataHelper;
-
-using Zorvadrift.Engine.Tests.Isolation;
 
 namespace Zorvadrift.Tests.App;
 

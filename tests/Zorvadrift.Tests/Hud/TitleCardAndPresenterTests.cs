@@ -17,6 +17,7 @@ using Zorvadrift.Meta.Modals;
 using Zorvadrift.Meta.Skins;
 using Zorvadrift.Play;
 using Zorvadrift.Play.Modes;
+using Zorvadrift.Play.Results;
 using Zorvadrift.Services;
 using Zorvadrift.Tests.Play;
 using Zorvadrift.Tests.Props;

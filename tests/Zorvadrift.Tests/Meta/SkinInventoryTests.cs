@@ -1,5 +1,6 @@
 using QbLib;
 using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
 using Zorvadrift.Meta.Skins;
 using PlayerPrefKeys = Zorvadrift.Data.PlayerPrefKeys;
 using UserDataHelper = Zorvadrift.Data.UserDataHelper;

@@ -4,6 +4,7 @@ using Zorvadrift.Data.Fruit;
 using Zorvadrift.Data.Stages;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Play.Mixer;
 using Zorvadrift.Play.Modes;
 using Zorvadrift.Tests.Play;
 

@@ -7,7 +7,9 @@ using Zorvadrift.Engine.Hosting;
 using Zorvadrift.Engine.Physics;
 using Zorvadrift.Engine.Rendering;
 using Zorvadrift.Play;
+using Zorvadrift.Play.Mixer;
 using Zorvadrift.Play.Modes;
+using Zorvadrift.Play.Results;
 using Zorvadrift.Slicing;
 using Zorvadrift.Tests.Play;
 

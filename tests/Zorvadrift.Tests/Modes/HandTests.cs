@@ -8,6 +8,7 @@ using Zorvadrift.Engine.Geometry;
 using Zorvadrift.Engine.Hosting;
 using Zorvadrift.Engine.Physics;
 using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Play.Mixer;
 using Zorvadrift.Play.Modes;
 using Tag = Zorvadrift.Data.Tag;
 

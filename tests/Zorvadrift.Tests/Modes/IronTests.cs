@@ -6,7 +6,9 @@ using Zorvadrift.Engine.Rendering;
 using Zorvadrift.Engine.UI;
 using Zorvadrift.Meta.Hud;
 using Zorvadrift.Play;
+using Zorvadrift.Play.Mixer;
 using Zorvadrift.Play.Modes;
+using Zorvadrift.Play.Results;
 
 namespace Zorvadrift.Tests.Modes;
 

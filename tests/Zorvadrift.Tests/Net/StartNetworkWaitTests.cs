@@ -1,8 +1,3 @@
-/// <summary>
-/// The start waits for the network once: the consent check and the stage list are asked side by
-/// side under one deadline, so a server that never answers, or one that trickles, holds the
-/// player back by the limit and no more. The limit is counted in game time, so these tests count frames.
-/// </summary>
 using Pz.Consent;
 using Zorvadrift.App;
 using Zorvadrift.Data;
@@ -12,6 +7,11 @@ using Zorvadrift.Engine.Hosting;
 
 namespace Zorvadrift.Tests.Net;
 
+/// <summary>
+/// The start waits for the network once: the consent check and the stage list are asked side by
+/// side under one deadline, so a server that never answers, or one that trickles, holds the
+/// player back by the limit and no more. The limit is counted in game time, so these tests count frames.
+/// </summary>
 public sealed class StartNetworkWaitTests
 {
     static readonly TimeSpan Limit = TimeSpan.FromSeconds(2);

@@ -1,4 +1,3 @@
-/// <summary>The play field fits every window shape: all of the stage's fruit is on screen, and a wide window shows it at full height, centred.</summary>
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Geometry;
 using Zorvadrift.Engine.Rendering;
@@ -7,6 +6,7 @@ using Zorvadrift.Play;
 
 namespace Zorvadrift.Tests.Play;
 
+/// <summary>The play field fits every window shape: all of the stage's fruit is on screen, and a wide window shows it at full height, centred.</summary>
 public sealed class CameraFitTests
 {
     [Theory]

@@ -7,6 +7,7 @@ using Zorvadrift.Engine.Hosting;
 using Zorvadrift.Engine.Rendering;
 using Zorvadrift.Engine.UI;
 using Zorvadrift.Play;
+using Zorvadrift.Play.Mixer;
 using Zorvadrift.Play.Modes;
 using Zorvadrift.Slicing;
 using Zorvadrift.Tests.Slicing;

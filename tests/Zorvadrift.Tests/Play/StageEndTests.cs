@@ -11,6 +11,7 @@ using Zorvadrift.Engine.UI;
 using Zorvadrift.Meta;
 using Zorvadrift.Meta.Modals;
 using Zorvadrift.Play;
+using Zorvadrift.Play.Mixer;
 using Zorvadrift.Play.Modes;
 using Zorvadrift.Services;
 using Zorvadrift.Services.Analytics;

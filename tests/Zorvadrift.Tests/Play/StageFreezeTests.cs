@@ -1,3 +1,5 @@
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Physics;
 using Zorvadrift.Play;
 
 namespace Zorvadrift.Tests.Play;

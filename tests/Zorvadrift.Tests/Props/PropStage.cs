@@ -1,10 +1,10 @@
-/// <summary>A fresh world run headless, with objects built from template JSON the way stages build them.</summary>
 using Zorvadrift.Data.Content;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Hosting;
 
 namespace Zorvadrift.Tests.Props;
 
+/// <summary>A fresh world run headless, with objects built from template JSON the way stages build them.</summary>
 sealed class PropStage
 {
     public GameWorld World { get; } = new();

@@ -1,10 +1,10 @@
-/// <summary>The language of a whole run: the title card and the HUD speak it, and a code without texts says so.</summary>
 using Zorvadrift.App;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.Tests.Services;
 
+/// <summary>The language of a whole run: the title card and the HUD speak it, and a code without texts says so.</summary>
 public sealed class GameLanguageTests
 {
     [Theory]

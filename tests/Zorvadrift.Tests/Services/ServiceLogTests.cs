@@ -1,12 +1,11 @@
-/// <summary>What the services tell a developer on standard output, and what they keep from a player's.</summary>
 using QbLib;
+using Zorvadrift.Engine.Tests.Isolation;
 using Zorvadrift.Services.Analytics;
 using Zorvadrift.Services.Remote;
 
-using Zorvadrift.Engine.Tests.Isolation;
-
 namespace Zorvadrift.Tests.Services;
 
+/// <summary>What the services tell a developer on standard output, and what they keep from a player's.</summary>
 [Collection(ProcessWide.Name)]
 public sealed class ServiceLogTests
 {

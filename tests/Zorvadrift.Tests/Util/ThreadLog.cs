@@ -1,8 +1,8 @@
-/// <summary>The log lines written on this thread while it lives: tests running beside it write their own.</summary>
 using Zorvadrift.Engine.Platform;
 
 namespace Zorvadrift.Tests.Util;
 
+/// <summary>The log lines written on this thread while it lives: tests running beside it write their own.</summary>
 public sealed class ThreadLog : IDisposable
 {
     readonly int _thread = Environment.CurrentManagedThreadId;

@@ -4,13 +4,12 @@ using Zorvadrift.Data;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Geometry;
 using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.Tests.Isolation;
 using Zorvadrift.Engine.Tests.Window;
 using Zorvadrift.Engine.UI;
 using Zorvadrift.Play;
 using Zorvadrift.Slicing;
 using static Zorvadrift.Tests.Window.GameWindowShot;
-
-using Zorvadrift.Engine.Tests.Isolation;
 
 namespace Zorvadrift.Tests.Window;
 

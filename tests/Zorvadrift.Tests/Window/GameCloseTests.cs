@@ -1,7 +1,6 @@
 using Zorvadrift.App;
-using Zorvadrift.Engine.Tests.Window;
-
 using Zorvadrift.Engine.Tests.Isolation;
+using Zorvadrift.Engine.Tests.Window;
 
 namespace Zorvadrift.Tests.Window;
 

@@ -2,14 +2,14 @@ using System.Numerics;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Geometry;
 using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.Tests.Isolation;
 using Zorvadrift.Engine.Tests.Window;
 using Zorvadrift.Play;
 using Zorvadrift.Play.Modes;
+using Zorvadrift.Play.Results;
 using Zorvadrift.Slicing;
 using static Zorvadrift.Play.AbstractPlaySceneDirector.kPlayStatus;
 using static Zorvadrift.Tests.Window.GameWindowShot;
-
-using Zorvadrift.Engine.Tests.Isolation;
 
 namespace Zorvadrift.Tests.Window;
 

@@ -1,6 +1,5 @@
-using Zorvadrift.Engine.Tests.Window;
-
 using Zorvadrift.Engine.Tests.Isolation;
+using Zorvadrift.Engine.Tests.Window;
 
 namespace Zorvadrift.Tests.Window;
 

@@ -5,6 +5,7 @@ using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Geometry;
 using Zorvadrift.Engine.Hosting;
 using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.Tests.Isolation;
 using Zorvadrift.Engine.Tests.Window;
 using Zorvadrift.Engine.UI;
 using Zorvadrift.Meta;
@@ -12,8 +13,6 @@ using Zorvadrift.Meta.Modals;
 using Zorvadrift.Meta.Skins;
 using Zorvadrift.Play;
 using UserDataHelper = Zorvadrift.Data.UserDataHelper;
-
-using Zorvadrift.Engine.Tests.Isolation;
 
 namespace Zorvadrift.Tests.Window;
 

@@ -3,13 +3,12 @@ using Zorvadrift.App;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Geometry;
 using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Tests.Isolation;
 using Zorvadrift.Engine.Tests.Window;
 using Zorvadrift.Engine.UI;
 using Zorvadrift.Services;
 using Zorvadrift.Tests.Net;
 using static Zorvadrift.Tests.Window.GameWindowShot;
-
-using Zorvadrift.Engine.Tests.Isolation;
 
 namespace Zorvadrift.Tests.Window;
 

@@ -2,14 +2,13 @@ using QbLib;
 using Zorvadrift.Data;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Tests.Isolation;
 using Zorvadrift.Engine.Tests.Window;
 using Zorvadrift.Engine.UI;
 using Zorvadrift.Meta.Modals;
 using Zorvadrift.Play;
 using static Zorvadrift.Play.AbstractPlaySceneDirector.kPlayStatus;
 using static Zorvadrift.Tests.Window.GameWindowShot;
-
-using Zorvadrift.Engine.Tests.Isolation;
 
 namespace Zorvadrift.Tests.Window;
 

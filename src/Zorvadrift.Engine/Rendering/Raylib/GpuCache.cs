@@ -1,11 +1,11 @@
-/// <summary>
-/// GPU copies of CPU objects (meshes, textures), made on first draw, made again when the
-/// source's version changes, and unloaded once no live component draws them any more.
-/// </summary>
 using Zorvadrift.Engine.Core;
 
 namespace Zorvadrift.Engine.Rendering.Raylib;
 
+/// <summary>
+/// GPU copies of CPU objects (meshes, textures), made on first draw, made again when the
+/// source's version changes, and unloaded once no live component draws them any more.
+/// </summary>
 internal abstract class GpuCache<TSource, TGpu> where TSource : class
 {
     sealed class Entry(TGpu gpu, int version)

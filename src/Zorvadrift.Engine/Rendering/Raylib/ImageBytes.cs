@@ -1,3 +1,4 @@
+using Zorvadrift.Engine.UI;
 using RL = Raylib_cs.Raylib;
 
 namespace Zorvadrift.Engine.Rendering.Raylib;

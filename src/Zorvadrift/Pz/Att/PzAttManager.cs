@@ -1,12 +1,12 @@
+using Zorvadrift.Engine.Core;
+
+namespace Pz.Att;
+
 /// <summary>
 /// Asks for the tracking permission, with our own dialog first when <see cref="_mUseOriginalDialog"/>
 /// is set. Where there is no platform prompt (the desktop), nothing needs asking and the
 /// requests that depend on that do nothing.
 /// </summary>
-using Zorvadrift.Engine.Core;
-
-namespace Pz.Att;
-
 public sealed class PzAttManager : SingletonComponent<PzAttManager>
 {
     /// <summary>After how many calls a request is really made (a setting of the scene).</summary>

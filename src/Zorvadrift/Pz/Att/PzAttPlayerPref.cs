@@ -1,8 +1,8 @@
-/// <summary>How many tracking-permission requests have been made ("pzattnocr").</summary>
 using Zorvadrift.Engine.Platform;
 
 namespace Pz.Att;
 
+/// <summary>How many tracking-permission requests have been made ("pzattnocr").</summary>
 public static class PzAttPlayerPref
 {
     public const string NumberOfCallsKey = "pzattnocr";

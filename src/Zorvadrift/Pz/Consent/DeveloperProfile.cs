@@ -1,14 +1,14 @@
-/// <summary>
-/// What the consent gate needs of a developer: its consent check's address, its legal name, and
-/// its terms and privacy pages (its web host plus "/rule/en.php" and "/privacy/en.php"). Empty
-/// addresses mean there is none: no check is made, no link is shown.
-/// </summary>
 using QbLib;
 using Zorvadrift.App;
 using Zorvadrift.Engine.Platform;
 
 namespace Pz.Consent;
 
+/// <summary>
+/// What the consent gate needs of a developer: its consent check's address, its legal name, and
+/// its terms and privacy pages (its web host plus "/rule/en.php" and "/privacy/en.php"). Empty
+/// addresses mean there is none: no check is made, no link is shown.
+/// </summary>
 public sealed record DeveloperProfile(string ConsentUrl, string LegalName, string TermsUrl, string PrivacyUrl)
 {
     public const string TermsPath = "/rule/en.php";

@@ -1,13 +1,13 @@
+using Zorvadrift.Engine.Platform;
+
+namespace Pz.OptOut;
+
 /// <summary>
 /// Links that open the game ("zorvadrift://open?optout=1"). Only the query's first "optout=1"
 /// pair does anything: it opts the player out of tracking. The link comes from outside, so it
 /// is checked before it is read: our scheme only, a bounded length, no control characters;
 /// anything else is logged and ignored and the game goes on.
 /// </summary>
-using Zorvadrift.Engine.Platform;
-
-namespace Pz.OptOut;
-
 public static class PzDeepLink
 {
     public const string Scheme = "zorvadrift";

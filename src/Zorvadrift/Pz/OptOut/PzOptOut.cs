@@ -1,11 +1,11 @@
-/// <summary>
-/// The player's tracking opt-out: stored as "pz_optout" and applied to every advertising and
-/// analytics service of ours at once, in a fixed order.
-/// </summary>
 using Zorvadrift.Engine.Platform;
 
 namespace Pz.OptOut;
 
+/// <summary>
+/// The player's tracking opt-out: stored as "pz_optout" and applied to every advertising and
+/// analytics service of ours at once, in a fixed order.
+/// </summary>
 public static class PzOptOut
 {
     public const string OptOutKey = "pz_optout";

@@ -1,8 +1,3 @@
-/// <summary>
-/// The settings panel's tracking switch: its "on" look while tracking is allowed, its "off" look
-/// while the player has opted out; a press flips the choice for every service at once. It shows
-/// only once the consent dialog has been answered, where asking for consent applies.
-/// </summary>
 using Pz.Consent;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.UI;
@@ -10,6 +5,11 @@ using Zorvadrift.Services;
 
 namespace Pz.OptOut;
 
+/// <summary>
+/// The settings panel's tracking switch: its "on" look while tracking is allowed, its "off" look
+/// while the player has opted out; a press flips the choice for every service at once. It shows
+/// only once the consent dialog has been answered, where asking for consent applies.
+/// </summary>
 public sealed class PzOptOutButton : Component
 {
     GameObject? _mBtnOnObject;

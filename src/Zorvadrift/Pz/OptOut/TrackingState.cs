@@ -1,13 +1,13 @@
+using Zorvadrift.Engine.Core;
+
+namespace Pz.OptOut;
+
 /// <summary>
 /// What each advertising and analytics service of ours has been told about tracking in this run,
 /// as an SDK would hold it after its privacy calls. The services read it before they send or
 /// write anything; <see cref="PzOptOut"/> is the only writer. Until a choice is applied the
 /// services run with their own defaults (tracking on, no consent signal given).
 /// </summary>
-using Zorvadrift.Engine.Core;
-
-namespace Pz.OptOut;
-
 public sealed class TrackingState
 {
     public static TrackingState Current => GameWorld.Current.Service(() => new TrackingState());

@@ -1,8 +1,8 @@
-/// <summary>List helpers of the game.</summary>
 using Zorvadrift.Engine.Core;
 
 namespace Zorvadrift.App.Util;
 
+/// <summary>List helpers of the game.</summary>
 public static class ListExtensions
 {
     /// <summary>For each position from the first, swaps it with a position drawn from the whole list (the game's seeded random).</summary>

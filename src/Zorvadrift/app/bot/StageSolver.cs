@@ -1,15 +1,15 @@
-/// <summary>
-/// Greedy search for the cuts that clear a stage: each step tries every candidate cut on a fresh
-/// replay of the cuts chosen so far and keeps the one that fills the mixer most, until the stage
-/// clears or the cut allowance runs out. Seeded runs repeat exactly, so a replay reaches the
-/// same field each time.
-/// </summary>
 using Zorvadrift.Data;
 using Zorvadrift.Data.Content;
 using Zorvadrift.Data.Stages;
 
 namespace Zorvadrift.App.Bot;
 
+/// <summary>
+/// Greedy search for the cuts that clear a stage: each step tries every candidate cut on a fresh
+/// replay of the cuts chosen so far and keeps the one that fills the mixer most, until the stage
+/// clears or the cut allowance runs out. Seeded runs repeat exactly, so a replay reaches the
+/// same field each time.
+/// </summary>
 public sealed class StageSolver(int stageNo, int seed, string dataDir, PlayingDataManager.kPlayMode mode = PlayingDataManager.kPlayMode.Pazzle)
 {
     public const int DefaultSeed = 1;

@@ -1,14 +1,14 @@
-/// <summary>
-/// A recorded run: what it was launched with (seed, development run, stage, language), the
-/// player's preferences and the stored files it reads as they stood at its start, every input event with its frame, the
-/// number of frames it ran and the digest it ended with (when it closed cleanly).
-/// </summary>
 using Zorvadrift.Data;
 using Zorvadrift.Engine.Hosting;
 using Zorvadrift.Engine.Platform;
 
 namespace Zorvadrift.App.Replay;
 
+/// <summary>
+/// A recorded run: what it was launched with (seed, development run, stage, language), the
+/// player's preferences and the stored files it reads as they stood at its start, every input event with its frame, the
+/// number of frames it ran and the digest it ended with (when it closed cleanly).
+/// </summary>
 public sealed record Recording
 {
     public required int Seed { get; init; }

@@ -1,8 +1,3 @@
-/// <summary>
-/// Plays a recording back (--replay): the recorded launch in a data folder of its own (the
-/// player's real data is never touched), the recorded input at the recorded frames, for the
-/// recorded number of frames, at a fixed step. Ends with the digest of the final state.
-/// </summary>
 using Zorvadrift.Engine.Audio;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Hosting;
@@ -10,6 +5,11 @@ using Zorvadrift.Engine.Platform;
 
 namespace Zorvadrift.App.Replay;
 
+/// <summary>
+/// Plays a recording back (--replay): the recorded launch in a data folder of its own (the
+/// player's real data is never touched), the recorded input at the recorded frames, for the
+/// recorded number of frames, at a fixed step. Ends with the digest of the final state.
+/// </summary>
 public static class ReplayRun
 {
     /// <summary>Where the replay stands when it ends: how many frames it ran and the final state's digest.</summary>

@@ -1,15 +1,15 @@
-/// <summary>
-/// Records a run to a file (--record): the seed (one is chosen when the run names none, so the
-/// run can repeat), the launch options, the preferences as the run opened them, and then every
-/// input event with its frame. Events reach the disk once a frame, so a run that is killed still
-/// leaves a file that replays up to where it was.
-/// </summary>
 using Zorvadrift.Engine.Hosting;
 using Zorvadrift.Engine.Platform;
 using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.App.Replay;
 
+/// <summary>
+/// Records a run to a file (--record): the seed (one is chosen when the run names none, so the
+/// run can repeat), the launch options, the preferences as the run opened them, and then every
+/// input event with its frame. Events reach the disk once a frame, so a run that is killed still
+/// leaves a file that replays up to where it was.
+/// </summary>
 public sealed class RunRecorder : IDisposable
 {
     readonly ReplayFile.Writer _writer;

@@ -1,4 +1,3 @@
-/// <summary>The game's object templates: the template reader with the game's components and its mesh, material and texture forms.</summary>
 using Zorvadrift.Data.Fruit;
 using Zorvadrift.Engine.Content;
 using Zorvadrift.Engine.Core;
@@ -6,6 +5,7 @@ using Zorvadrift.Meta;
 
 namespace Zorvadrift.Data.Content;
 
+/// <summary>The game's object templates: the template reader with the game's components and its mesh, material and texture forms.</summary>
 public static class GameContent
 {
     // Made once: the readers of the shipped templates are the same for every run.

@@ -1,6 +1,7 @@
+/// <summary>A mode's fixed list of stage templates: the prefix and one suffix per stage, played round from stage 1.</summary>
+
 namespace Zorvadrift.Data.Stages;
 
-/// <summary>A mode's fixed list of stage templates: the prefix and one suffix per stage, played round from stage 1.</summary>
 public sealed record FixedStages(string Prefix, params string[] Suffixes)
 {
     public int Count => Suffixes.Length;

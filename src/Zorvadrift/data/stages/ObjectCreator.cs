@@ -1,9 +1,9 @@
-/// <summary>Makes an instance of one of its templates for a stage number, cycling through them from stage 1.</summary>
 using Zorvadrift.Engine.Content;
 using Zorvadrift.Engine.Core;
 
 namespace Zorvadrift.Data.Stages;
 
+/// <summary>Makes an instance of one of its templates for a stage number, cycling through them from stage 1.</summary>
 public sealed class ObjectCreator : Component
 {
     public List<ObjectTemplate> Prefabs = new();

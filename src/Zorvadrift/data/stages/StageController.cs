@@ -1,10 +1,10 @@
-/// <summary>The root of every stage template; places sliceable objects on the layout's markers.</summary>
 using Zorvadrift.Engine.Content;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Slicing;
 
 namespace Zorvadrift.Data.Stages;
 
+/// <summary>The root of every stage template; places sliceable objects on the layout's markers.</summary>
 public sealed class StageController : Component
 {
     /// <summary>On every marker, one of the pairs chosen at random: hanging from a rope or standing.</summary>

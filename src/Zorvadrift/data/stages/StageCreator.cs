@@ -1,7 +1,3 @@
-/// <summary>
-/// Turns a stage number into an instance of its designed template under a parent, and dresses
-/// its frame and ground with materials picked at random.
-/// </summary>
 using Zorvadrift.Data.Content;
 using Zorvadrift.Engine.Content;
 using Zorvadrift.Engine.Core;
@@ -11,6 +7,10 @@ using Zorvadrift.Play;
 
 namespace Zorvadrift.Data.Stages;
 
+/// <summary>
+/// Turns a stage number into an instance of its designed template under a parent, and dresses
+/// its frame and ground with materials picked at random.
+/// </summary>
 public sealed class StageCreator : Component
 {
     public ObjectTemplate? PrefabStageObject_Debug;

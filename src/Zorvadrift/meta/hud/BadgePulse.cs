@@ -1,9 +1,9 @@
-/// <summary>The "new" badge's heartbeat: it swells to 1.15 and back every 0.8 s while shown.</summary>
 using Zorvadrift.Engine.Animation;
 using Zorvadrift.Engine.Core;
 
 namespace Zorvadrift.Meta.Hud;
 
+/// <summary>The "new" badge's heartbeat: it swells to 1.15 and back every 0.8 s while shown.</summary>
 public sealed class BadgePulse : Component
 {
     Sequence? _mPulse;

@@ -1,4 +1,3 @@
-/// <summary>The game's play header: its skin button carries a "new" badge while a skin can be bought.</summary>
 using QbLib;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Rendering;
@@ -6,6 +5,7 @@ using Zorvadrift.Meta.Skins;
 
 namespace Zorvadrift.Meta.Hud;
 
+/// <summary>The game's play header: its skin button carries a "new" badge while a skin can be bought.</summary>
 public sealed class PlayHeaderController : QbLib.PlayHeaderController
 {
     GameObject? _mSkinNewIconObj;

@@ -1,10 +1,10 @@
-/// <summary>The pause dialog: back to play, or try the stage again from the start.</summary>
 using QbLib;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.Meta.Modals;
 
+/// <summary>The pause dialog: back to play, or try the stage again from the start.</summary>
 public sealed class PauseModal : QbLib.AbstractModalController
 {
     GameObject? _mBtnCloseObj;

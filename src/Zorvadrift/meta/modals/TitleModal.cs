@@ -1,7 +1,3 @@
-/// <summary>
-/// The title card before the first touch of a stage: Play, and a settings panel with the sound and
-/// vibration toggles, the tracking switch and the privacy page; the house advertisement above the card.
-/// </summary>
 using Pz.Consent;
 using Pz.HouseAd;
 using Pz.OptOut;
@@ -15,6 +11,10 @@ using Zorvadrift.Services;
 
 namespace Zorvadrift.Meta.Modals;
 
+/// <summary>
+/// The title card before the first touch of a stage: Play, and a settings panel with the sound and
+/// vibration toggles, the tracking switch and the privacy page; the house advertisement above the card.
+/// </summary>
 public sealed class TitleModal : QbLib.AbstractModalController
 {
     Animator? _mConfigAnimator;

@@ -1,6 +1,7 @@
 using QbLib;
 using Zorvadrift.Data;
 using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
 using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 
 namespace Zorvadrift.Meta.Skins;

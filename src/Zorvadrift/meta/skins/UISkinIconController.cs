@@ -1,9 +1,3 @@
-/// <summary>
-/// One cell of a shop grid: the owned look (the skin's icon on a background that marks the
-/// selected skin with an outline and a tick) or the locked look (a padlock whose background
-/// lights up while the roulette passes over it). Its snapshot is refreshed from the player's
-/// data by <see cref="Reload"/> and never written back.
-/// </summary>
 using QbLib;
 using Zorvadrift.Data;
 using Zorvadrift.Engine.Core;
@@ -13,6 +7,12 @@ using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 
 namespace Zorvadrift.Meta.Skins;
 
+/// <summary>
+/// One cell of a shop grid: the owned look (the skin's icon on a background that marks the
+/// selected skin with an outline and a tick) or the locked look (a padlock whose background
+/// lights up while the roulette passes over it). Its snapshot is refreshed from the player's
+/// data by <see cref="Reload"/> and never written back.
+/// </summary>
 public sealed class UISkinIconController : Component
 {
     GameObject? _mUnlockContainerObj;

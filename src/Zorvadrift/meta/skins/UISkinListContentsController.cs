@@ -1,7 +1,3 @@
-/// <summary>
-/// The icon grid of one skin type: the skins in catalogue order, three to a row, each row built
-/// from the row template and stacked downwards; the grid takes the height of its rows.
-/// </summary>
 using Zorvadrift.Engine.Content;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Platform;
@@ -9,6 +5,10 @@ using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.Meta.Skins;
 
+/// <summary>
+/// The icon grid of one skin type: the skins in catalogue order, three to a row, each row built
+/// from the row template and stacked downwards; the grid takes the height of its rows.
+/// </summary>
 public sealed class UISkinListContentsController : Component
 {
     public const int CountRowIcon = 3;

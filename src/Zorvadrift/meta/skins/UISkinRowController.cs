@@ -1,8 +1,8 @@
-/// <summary>One row of a shop grid: up to three skins in the row template's icon slots; slots past the last skin stay empty.</summary>
 using Zorvadrift.Engine.Core;
 
 namespace Zorvadrift.Meta.Skins;
 
+/// <summary>One row of a shop grid: up to three skins in the row template's icon slots; slots past the last skin stay empty.</summary>
 public sealed class UISkinRowController : Component
 {
     UISkinIconController[] _mUISkinIconControllers = [];

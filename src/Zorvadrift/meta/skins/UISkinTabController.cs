@@ -1,7 +1,3 @@
-/// <summary>
-/// One tab of the shop: its label, its "new" badge and the grid it shows. The tab that is on
-/// is the one whose button does not take presses; it is filled with the accent colour.
-/// </summary>
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Rendering;
 using Zorvadrift.Engine.UI;
@@ -9,6 +5,10 @@ using Zorvadrift.Services;
 
 namespace Zorvadrift.Meta.Skins;
 
+/// <summary>
+/// One tab of the shop: its label, its "new" badge and the grid it shows. The tab that is on
+/// is the one whose button does not take presses; it is filled with the accent colour.
+/// </summary>
 public sealed class UISkinTabController : Component
 {
     Button? _mBtn;

@@ -1,8 +1,8 @@
-/// <summary>The kinds of skin the player can own and select.</summary>
 using Zorvadrift.Engine.Rendering;
 
 namespace Zorvadrift.Meta.Skins;
 
+/// <summary>The kinds of skin the player can own and select.</summary>
 public enum kSkinType
 {
     __START__ = -1,

@@ -1,8 +1,8 @@
-/// <summary>How much of the world an orthographic camera shows.</summary>
 using Zorvadrift.Engine.Rendering;
 
 namespace Zorvadrift.Play.Modes;
 
+/// <summary>How much of the world an orthographic camera shows.</summary>
 public static class CameraExtensions
 {
     public static float GetVisibleHeightHalf(this Camera camera) => camera.OrthographicSize;

@@ -1,9 +1,9 @@
-/// <summary>A trigger below the stage: whatever falls out of the frame is removed, so lost pieces cost nothing more.</summary>
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Physics;
 
 namespace Zorvadrift.Play.Modes;
 
+/// <summary>A trigger below the stage: whatever falls out of the frame is removed, so lost pieces cost nothing more.</summary>
 public sealed class DrainController : Component
 {
     protected override void OnTriggerEnter(Collider other)

@@ -5,6 +5,7 @@ using Zorvadrift.Engine.Geometry;
 using Zorvadrift.Engine.Physics;
 using Zorvadrift.Engine.Platform;
 using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Play.Mixer;
 using Zorvadrift.Slicing;
 
 namespace Zorvadrift.Play.Modes;

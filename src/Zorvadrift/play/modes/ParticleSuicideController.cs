@@ -1,10 +1,10 @@
-/// <summary>Removes an effect's object once the effect is surely over: twice its duration after it plays.</summary>
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Platform;
 using Zorvadrift.Engine.Rendering;
 
 namespace Zorvadrift.Play.Modes;
 
+/// <summary>Removes an effect's object once the effect is surely over: twice its duration after it plays.</summary>
 public sealed class ParticleSuicideController : Component
 {
     ParticleBurst? _mMainParticleSystem;

@@ -1,14 +1,16 @@
-/// <summary>
-/// The colour-layer scene: the pieces stack in the cup as columns of their colours, and marker
-/// lines show where each colour's layer should end.
-/// </summary>
 using Zorvadrift.Data.Stages;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Platform;
+using Zorvadrift.Play.Mixer;
+using Zorvadrift.Play.Results;
 using Zorvadrift.Slicing;
 
 namespace Zorvadrift.Play.Modes;
 
+/// <summary>
+/// The colour-layer scene: the pieces stack in the cup as columns of their colours, and marker
+/// lines show where each colour's layer should end.
+/// </summary>
 public sealed class PlayColorLayerSceneDirector : AbstractGroundCutSceneDirector
 {
     protected override GameObject? CreateModeStage(StageCreator creator, int stageNo, Transform parent) => creator.CreateColorLayer(stageNo, parent);

@@ -1,15 +1,17 @@
-/// <summary>
-/// The cook scene: fruit is cut into a cooking pot; once it is full, what went in drops into the
-/// result pot, whose liquid takes the stage's cooking colour, and the finished dish spins up out of it.
-/// </summary>
 using Zorvadrift.App.Util;
 using Zorvadrift.Data.Stages;
 using Zorvadrift.Engine.Content;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Play.Mixer;
+using Zorvadrift.Play.Results;
 
 namespace Zorvadrift.Play.Modes;
 
+/// <summary>
+/// The cook scene: fruit is cut into a cooking pot; once it is full, what went in drops into the
+/// result pot, whose liquid takes the stage's cooking colour, and the finished dish spins up out of it.
+/// </summary>
 public sealed class PlayCookSceneDirector : AbstractPotResultSceneDirector
 {
     const string DishFillingName = "Filling";

@@ -1,14 +1,15 @@
-/// <summary>
-/// The hand-cut scene: a hand advances into the mixer's blade and is cut slice by slice; each
-/// slice turns the liquid a step towards opaque red.
-/// </summary>
 using Zorvadrift.Data.Stages;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Platform;
 using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Play.Mixer;
 
 namespace Zorvadrift.Play.Modes;
 
+/// <summary>
+/// The hand-cut scene: a hand advances into the mixer's blade and is cut slice by slice; each
+/// slice turns the liquid a step towards opaque red.
+/// </summary>
 public sealed class PlayHandCutSceneDirector : AbstractGroundCutSceneDirector
 {
     HandController? _mHandController;

@@ -1,7 +1,3 @@
-/// <summary>
-/// The mix-colour scene: stages of many fruits whose juices mix in the cup, with 80 cuts more
-/// than a puzzle stage and the player's dressed cutter cutting with every blade.
-/// </summary>
 using Zorvadrift.Data.Stages;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Platform;
@@ -9,6 +5,10 @@ using Zorvadrift.Slicing;
 
 namespace Zorvadrift.Play.Modes;
 
+/// <summary>
+/// The mix-colour scene: stages of many fruits whose juices mix in the cup, with 80 cuts more
+/// than a puzzle stage and the player's dressed cutter cutting with every blade.
+/// </summary>
 public sealed class PlayMixColorSceneDirector : AbstractGroundCutSceneDirector
 {
     public const int ExtraCuts = 80;

@@ -1,7 +1,3 @@
-/// <summary>
-/// Keeps the game field above the banner: while the banner is visible every camera draws into
-/// the window less the banner's strip, so nothing of the stage hides behind it.
-/// </summary>
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Geometry;
 using Zorvadrift.Engine.Rendering;
@@ -10,6 +6,10 @@ using Zorvadrift.Meta;
 
 namespace Zorvadrift.Services.Ads;
 
+/// <summary>
+/// Keeps the game field above the banner: while the banner is visible every camera draws into
+/// the window less the banner's strip, so nothing of the stage hides behind it.
+/// </summary>
 public sealed class BannerSpace : Component
 {
     SimulatedAdNetwork? _mNetwork;

@@ -1,15 +1,15 @@
-/// <summary>
-/// Our stand-in for an advertising mediation SDK: a banner, an interstitial and a rewarded
-/// kind whose fill, latency and failures follow <see cref="AdNetworkSettings"/>, shown as cards
-/// of our own on a canvas above everything else. It draws from its own random source, so an
-/// advertisement never changes what a seeded stage does.
-/// </summary>
 using Pz.OptOut;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.Services.Ads;
 
+/// <summary>
+/// Our stand-in for an advertising mediation SDK: a banner, an interstitial and a rewarded
+/// kind whose fill, latency and failures follow <see cref="AdNetworkSettings"/>, shown as cards
+/// of our own on a canvas above everything else. It draws from its own random source, so an
+/// advertisement never changes what a seeded stage does.
+/// </summary>
 public sealed class SimulatedAdNetwork : Component
 {
     public const int NoFill = 204;

@@ -1,13 +1,13 @@
-/// <summary>
-/// The simulated network's banner: loads like the other kinds (a failed load tries again after
-/// a while, as banners refresh), and is drawn as a strip along the bottom of the window while
-/// it is loaded and shown.
-/// </summary>
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Rendering;
 
 namespace Zorvadrift.Services.Ads;
 
+/// <summary>
+/// The simulated network's banner: loads like the other kinds (a failed load tries again after
+/// a while, as banners refresh), and is drawn as a strip along the bottom of the window while
+/// it is loaded and shown.
+/// </summary>
 public sealed class SimulatedBanner
 {
     const float RefreshSeconds = 30f;

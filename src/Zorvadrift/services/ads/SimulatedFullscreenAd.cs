@@ -1,12 +1,12 @@
+using Zorvadrift.Engine.Core;
+
+namespace Zorvadrift.Services.Ads;
+
 /// <summary>
 /// One full-window kind of the simulated network (interstitial or rewarded): loads with the
 /// configured latency, fill and failures, then shows its card. Its callbacks are those an ad
 /// SDK gives, delivered on the main thread.
 /// </summary>
-using Zorvadrift.Engine.Core;
-
-namespace Zorvadrift.Services.Ads;
-
 public sealed class SimulatedFullscreenAd
 {
     enum kState { Idle, Loading, Ready, Showing }

@@ -1,12 +1,12 @@
+using Zorvadrift.Engine.Core;
+
+namespace Zorvadrift.Services.Analytics;
+
 /// <summary>
 /// The shape both activation reporters share: one instance kept across scene loads (made on
 /// demand; a second copy removes its own object), reporting an activation at its first frame.
 /// The desktop window has no background state to return from, so that is the only activation.
 /// </summary>
-using Zorvadrift.Engine.Core;
-
-namespace Zorvadrift.Services.Analytics;
-
 public abstract class ActivationReporter<T> : Component where T : ActivationReporter<T>, new()
 {
     public static T Instance

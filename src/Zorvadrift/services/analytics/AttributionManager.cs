@@ -1,13 +1,13 @@
-/// <summary>
-/// The attribution service: connects with the game's key (a configuration secret, never logged) at
-/// each activation, unless the player has opted out of tracking.
-/// </summary>
 using Pz.OptOut;
 using QbLib;
 using Zorvadrift.Engine.Platform;
 
 namespace Zorvadrift.Services.Analytics;
 
+/// <summary>
+/// The attribution service: connects with the game's key (a configuration secret, never logged) at
+/// each activation, unless the player has opted out of tracking.
+/// </summary>
 public sealed class AttributionManager : ActivationReporter<AttributionManager>
 {
     bool _mConnected;

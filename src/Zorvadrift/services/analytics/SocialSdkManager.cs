@@ -1,9 +1,9 @@
-/// <summary>The social service's app events: initialises it when needed and reports each activation of the game.</summary>
 using Pz.OptOut;
 using Zorvadrift.Engine.Platform;
 
 namespace Zorvadrift.Services.Analytics;
 
+/// <summary>The social service's app events: initialises it when needed and reports each activation of the game.</summary>
 public sealed class SocialSdkManager : ActivationReporter<SocialSdkManager>
 {
     bool _mInitialized;
