@@ -48,7 +48,8 @@ public sealed class PointerInput
         {
             var (kind, pos) = _events.Peek();
             bool isTransition = kind != Kind.Move && (kind == Kind.Press) != IsHeld;
-            if (isTransition && transitioned) break;
+            // A frame with a press or a release is judged where it happened: moves after it wait for the next frame.
+            if (transitioned) break;
             _events.Dequeue();
             Position = pos;
             if (!isTransition) continue;

@@ -30,6 +30,29 @@ public sealed class InputTests
         Assert.Equal(new[] { "down 10", "up 20" }, probe.Seen);
     }
 
+    /// <summary>A click flicked away on a slow frame: the moves after a press or a release wait for the next frame, so the button under the click is the one judged.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APressOrReleaseIsJudgedWhereItHappenedThoughTheMouseMovesOnInTheSameFrame(bool release)
+    {
+        var host = new HeadlessHost(new GameLoop(new GameWorld()));
+        var probe = new GameObject("probe").AddComponent<Probe>();
+        if (release)
+        {
+            host.TouchBegan(new Vector2(10, 5));
+            host.Step();
+            probe.Seen.Clear();
+            host.TouchEnded(new Vector2(20, 5));
+        }
+        else host.TouchBegan(new Vector2(20, 5));
+        host.TouchMoved(new Vector2(90, 5));
+        host.Step();
+        Assert.Equal(new[] { release ? "up 20" : "down 20" }, probe.Seen);
+        host.Step();
+        Assert.Equal(90f, Input.MousePosition.X);
+    }
+
     [Fact]
     public void TheUiHitTestDecidesWhetherThePointerIsOverUi()
     {
