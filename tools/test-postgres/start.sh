@@ -5,7 +5,13 @@
 # Usage: start.sh FOLDER [PORT]
 set -euo pipefail
 folder=${1:?usage: start.sh FOLDER [PORT]}
-port=${2:-54329}
+port=${2:-}
+if [ -z "$port" ]; then
+  # The first free port from 54329 on.
+  for p in $(seq 54329 54399); do
+    if ! (exec 3<>"/dev/tcp/127.0.0.1/$p") 2>/dev/null; then port=$p; break; fi
+  done
+fi
 bin=$(ls -d /usr/lib/postgresql/*/bin 2>/dev/null | sort -V | tail -1)
 [ -x "$bin/initdb" ] || { echo "error: PostgreSQL's server is not installed (apt-get install postgresql)" >&2; exit 1; }
 mkdir -p "$folder"
