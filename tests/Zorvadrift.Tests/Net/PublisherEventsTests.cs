@@ -12,26 +12,19 @@ namespace Zorvadrift.Tests.Net;
 public sealed class PublisherEventsTests : IAsyncLifetime
 {
     const string Token = "a-dashboard-token";
-    readonly string _folder = Directory.CreateTempSubdirectory("publisher-events-").FullName;
-    WebApplication _app = null!;
+    RunningPublisherServer _server = null!;
     string _address = "";
     static readonly HttpClient Http = new();
 
     public async Task InitializeAsync()
     {
-        _app = PublisherServer.PublisherServer.Build(new PublisherOptions { Port = 0, Folder = _folder, DashboardToken = Token });
-        await _app.StartAsync();
-        _address = PublisherServer.PublisherServer.Address(_app);
+        _server = await RunningPublisherServer.Start(Token);
+        _address = _server.Address;
     }
 
-    public async Task DisposeAsync()
-    {
-        await _app.DisposeAsync();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public async Task DisposeAsync() => await _server.DisposeAsync();
 
-    SqlEventStore Store => _app.Services.GetRequiredService<SqlEventStore>();
+    SqlEventStore Store => _server.Store;
 
     public static string Event(string kind = "stage_end", string extra = "") =>
         "{\"install_id\":\"0123456789abcdef0123456789abcdef\",\"version\":\"1.2.0\",\"time\":\"2027-01-02T10:00:00.000Z\",\"seq\":1,\"kind\":\"" + kind + "\"" +
@@ -134,9 +127,8 @@ public sealed class PublisherEventsTests : IAsyncLifetime
     [Fact]
     public async Task WithoutATokenThereIsNoDashboard()
     {
-        await using var app = PublisherServer.PublisherServer.Build(new PublisherOptions { Port = 0, Folder = _folder });
-        await app.StartAsync();
-        using var request = new HttpRequestMessage(HttpMethod.Get, PublisherServer.PublisherServer.Address(app) + "/dashboard");
+        await using var tokenless = await RunningPublisherServer.Start();
+        using var request = new HttpRequestMessage(HttpMethod.Get, tokenless.Address + "/dashboard");
         request.Headers.TryAddWithoutValidation("Authorization", "Bearer ");
         using var answer = await Http.SendAsync(request);
         Assert.Equal(HttpStatusCode.NotFound, answer.StatusCode);

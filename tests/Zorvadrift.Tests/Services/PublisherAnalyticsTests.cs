@@ -9,27 +9,23 @@ namespace Zorvadrift.Tests.Services;
 /// <summary>The game's events reaching our publisher server, started in the test on a free loopback port.</summary>
 public sealed class PublisherAnalyticsTests : IAsyncLifetime
 {
-    readonly string _serverFolder = Directory.CreateTempSubdirectory("publisher-").FullName;
     readonly string _spoolFolder = Directory.CreateTempSubdirectory("spool-").FullName;
-    WebApplication _app = null!;
+    Net.RunningPublisherServer _server = null!;
     string _address = "";
 
     public async Task InitializeAsync()
     {
-        _app = PublisherServer.PublisherServer.Build(new PublisherOptions { Port = 0, Folder = _serverFolder });
-        await _app.StartAsync();
-        _address = PublisherServer.PublisherServer.Address(_app);
+        _server = await Net.RunningPublisherServer.Start();
+        _address = _server.Address;
     }
 
     public async Task DisposeAsync()
     {
-        await _app.DisposeAsync();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        Directory.Delete(_serverFolder, recursive: true);
+        await _server.DisposeAsync();
         Directory.Delete(_spoolFolder, recursive: true);
     }
 
-    SqlEventStore Store => _app.Services.GetRequiredService<SqlEventStore>();
+    SqlEventStore Store => _server.Store;
     Uri Events => new(_address + "/zorvadrift/events");
 
     EventSpool Spool() => new(_spoolFolder, "0123456789abcdef0123456789abcdef", "1.2.0");
