@@ -9,6 +9,10 @@ public sealed record PublisherOptions
     public int Port { get; init; } = 8080;
     public string Host { get; init; } = "127.0.0.1";
     public string Folder { get; init; } = "publisher";
+    /// <summary>A PostgreSQL database for the analytics events; null keeps them in a SQLite file in the folder.</summary>
+    public string? Database { get; init; }
+    /// <summary>The dashboard's token (from the environment, never the command line); null leaves the dashboard off.</summary>
+    public string? DashboardToken { get; init; }
 
     public const string Usage = """
         Usage: Zorvadrift.PublisherServer [options]
@@ -22,11 +26,20 @@ public sealed record PublisherOptions
                                                to value); none: {}
           GET /rule/en.php, /privacy/en.php    the developer's terms and privacy pages: terms.html, privacy.html
           GET /games/<name>                    a page the house advertisement links to: game_<name>.html
+          POST /zorvadrift/events              a batch of the game's analytics events (a JSON array or one
+                                               event a line, at most 1 MiB and 2000 events, with a
+                                               Batch-Id header); a batch id seen before is stored once
+          GET /dashboard                       the analytics dashboard, only when ZORVADRIFT_DASHBOARD_TOKEN
+                                               is set, for a browser giving that token as its password or
+                                               an "Authorization: Bearer TOKEN" header
 
           --help            show this help and exit
           --port N          the port to listen on (default 8080; 0 picks a free one)
           --host ADDRESS    the address to listen on (default 127.0.0.1; 0.0.0.0 for every interface)
-          --folder DIR      the folder the answers are read from (default ./publisher)
+          --folder DIR      the folder the answers are read from (default ./publisher); the analytics
+                            events are kept in its events.sqlite3 unless --database is given
+          --database URL    keep the analytics events in PostgreSQL: postgres://USER@HOST:PORT/DATABASE
+                            (leave the password out and set PGPASSWORD)
         """;
 
     public static (PublisherOptions? options, string? error) Parse(IReadOnlyList<string> args)
@@ -51,6 +64,12 @@ public sealed record PublisherOptions
                     var folder = Value();
                     if (string.IsNullOrWhiteSpace(folder)) return (null, "--folder needs a folder.");
                     o = o with { Folder = folder };
+                    break;
+                case "--database":
+                    var database = Value();
+                    try { Store.EventStores.PostgresConnection(database ?? ""); }
+                    catch (ArgumentException) { return (null, "--database needs a URL such as postgres://zorvadrift@127.0.0.1:5432/zorvadrift."); }
+                    o = o with { Database = database };
                     break;
                 default: return (null, $"Unknown option: {args[i]}");
             }

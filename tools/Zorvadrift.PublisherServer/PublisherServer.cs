@@ -1,9 +1,12 @@
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Zorvadrift.PublisherServer.Dashboard;
+using Zorvadrift.PublisherServer.Events;
+using Zorvadrift.PublisherServer.Store;
 
 namespace Zorvadrift.PublisherServer;
 
-/// <summary>The web application that answers the game's three publisher requests from a <see cref="PublisherFolder"/>.</summary>
+/// <summary>The web application that answers the game's publisher requests and keeps its analytics events from a <see cref="PublisherFolder"/>.</summary>
 public static class PublisherServer
 {
     public static WebApplication Build(PublisherOptions options)
@@ -12,8 +15,16 @@ public static class PublisherServer
         builder.WebHost.UseUrls($"http://{options.Host}:{options.Port}");
         builder.WebHost.ConfigureKestrel(k => k.AddServerHeader = false);
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        // Opened before the first request, so a database that cannot be reached stops the start with its reason.
+        var store = EventStores.OpenAsync(options.Folder, options.Database).GetAwaiter().GetResult();
+        builder.Services.AddSingleton(_ => store);
+        builder.Services.AddSingleton(new DashboardAccess(options.DashboardToken));
+        builder.Services.AddSingleton(TimeProvider.System);
         var app = builder.Build();
         var folder = new PublisherFolder(options.Folder);
+
+        app.MapPost("/zorvadrift/events", EventsEndpoint.Post);
+        app.MapGet("/dashboard", DashboardEndpoint.Get);
 
         app.MapGet("/zorvadrift/consent", (HttpContext c) => Send(c, folder.Consent(c.Request.Query["debug_area"].FirstOrDefault())));
         app.MapGet("/zorvadrift/remote_settings", (HttpContext c) => Send(c, folder.RemoteSettings()));

@@ -14,6 +14,7 @@ using Zorvadrift.Meta;
 using Zorvadrift.Play;
 using Zorvadrift.Services;
 using Zorvadrift.Services.Ads;
+using Zorvadrift.Services.Analytics.Publisher;
 
 namespace Zorvadrift.App;
 
@@ -92,6 +93,9 @@ public static class GameApp
         }
     }
 
+    /// <summary>The run ends: the stage being played is spooled as quit and the sender stops; what it had not sent waits for the next run.</summary>
+    static void EndSession(GameWorld world) => world.Services.Find<PublisherAnalytics>()?.Dispose();
+
     static SystemLanguage ChooseLanguage(string code)
     {
         var language = LanguageChoice.FromOption(code, out var warning);
@@ -141,6 +145,7 @@ public static class GameApp
                 recorder?.Attach(loop);
                 var host = new HeadlessHost(loop);
                 for (int frame = 0; options.Frames is not { } limit || frame < limit; frame++) host.Step();
+                EndSession(loop.World);
                 EndRecording(recorder);
                 return 0;
             }
@@ -186,6 +191,7 @@ public static class GameApp
                     Console.Error.WriteLine("Zorvadrift cannot open its window: the window library could not start; or run it with --headless.");
                     return 1;
                 }
+                EndSession(loop.World);
                 EndRecording(recorder);
                 return ReportScreenshot(options.Screenshot, window);
             }

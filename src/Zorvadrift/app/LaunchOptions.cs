@@ -67,7 +67,8 @@ public sealed record LaunchOptions
                              print the digest of its final state (stage, status, cuts left, fill, coins);
                              status 0 when it ends as the recorded run did, 2 for a file that is not a recording
           --server URL       fetch the stage list, the consent check and the remote settings from our
-                             publisher server at URL (for example http://127.0.0.1:8080)
+                             publisher server at URL (for example http://127.0.0.1:8080), and send it the
+                             analytics events unless the player has opted out
           --ads SETTINGS     how the simulated advertising network behaves, e.g. fill=0.8,latency=1.5,fail=0.1
                              (fill, latency, fail: loads; showfail: displays; interstitial, rewarded: seconds they run)
           --open-url URL     hand the game a link, as the system would: "zorvadrift://open?optout=1"

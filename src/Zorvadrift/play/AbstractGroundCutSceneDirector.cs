@@ -9,6 +9,7 @@ using Zorvadrift.Engine.Physics;
 using Zorvadrift.Engine.Platform;
 using Zorvadrift.Play.Modes;
 using Zorvadrift.Slicing;
+using Zorvadrift.Services.Analytics.Publisher;
 
 namespace Zorvadrift.Play;
 
@@ -191,6 +192,7 @@ public abstract class AbstractGroundCutSceneDirector : AbstractPlaySceneDirector
         HideTutorialLine();
         _mIsFirstCut = false;
         _mPlayingData.DecrementCutCount();
+        PublisherAnalytics.Current.Cut();
         DrawRestCutCount(true);
         PlayCutHaptic();
         return true;

@@ -3,6 +3,7 @@ using Zorvadrift.Data;
 using Zorvadrift.Engine.Platform;
 using Zorvadrift.Services.Analytics;
 using UserDataHelper = Zorvadrift.Data.UserDataHelper;
+using Zorvadrift.Services.Analytics.Publisher;
 
 namespace Zorvadrift.Play;
 
@@ -25,6 +26,7 @@ public abstract partial class AbstractPlaySceneDirector
         }
         SendEvent(AnalyticsEventKey.GameStart);
         QbLib.AnalyticsManager.Instance.StartGame(stageNo);
+        PublisherAnalytics.Current.StageStarted(PlayingDataManager.Instance.PlayMode.ToString().ToLowerInvariant(), stageNo, () => _mPlayingData.GetPlaySecond());
     }
 
     /// <summary>Sends an event with the stage's default parameters first, then the given ones.</summary>
@@ -55,6 +57,7 @@ public abstract partial class AbstractPlaySceneDirector
             return;
         }
         SendEvent(AnalyticsEventKey.WatchInterstitial);
+        PublisherAnalytics.Current.AdShown(rewarded: false);
         // The stage being left must not clear or run out behind the advertisement; the scene's
         // end thaws it.
         _mFreeze.Hold(StageHold.Interstitial);

@@ -12,6 +12,7 @@ using Zorvadrift.Services;
 using Zorvadrift.Services.Analytics;
 using RawardType = Zorvadrift.Services.Analytics.AnalyticsParamValue.RawardType;
 using UserDataHelper = Zorvadrift.Data.UserDataHelper;
+using Zorvadrift.Services.Analytics.Publisher;
 
 namespace Zorvadrift.Play;
 
@@ -35,6 +36,7 @@ public abstract partial class AbstractPlaySceneDirector
     protected virtual void OnChangeStatusToWillClear()
     {
         SendEvent(AnalyticsEventKey.LevelEnd, (AnalyticsParamKey.PlaySecond, _mPlayingData.GetPlaySecond()));
+        PublisherAnalytics.Current.Cleared();
         SetHeaderAndFooterActive(false);
         VibeHelper.Success();
         // The coins and the clear reach the disk together.
@@ -94,6 +96,7 @@ public abstract partial class AbstractPlaySceneDirector
     {
         _mPlayingData.Pause();
         PlayingDataManager.Instance.GameOverCount++;
+        PublisherAnalytics.Current.Lost();
         _mOffers?.WithdrawPlayOffers();
         SetStatus(kPlayStatus.GameOver);
     }
@@ -146,5 +149,9 @@ public abstract partial class AbstractPlaySceneDirector
     {
         if (rewardType == RawardType.None) return;
         SendEvent(AnalyticsEventKey.WatchReward, (AnalyticsParamKey.Type, rewardType.ToString().ToLowerInvariant()));
+        var publisher = PublisherAnalytics.Current;
+        publisher.AdShown(rewarded: true);
+        if (rewardType == RawardType.Continue) publisher.Continued();
+        else if (rewardType == RawardType.Skip) publisher.Skipped();
     }
 }

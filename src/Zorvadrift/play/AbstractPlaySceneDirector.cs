@@ -18,6 +18,7 @@ using Zorvadrift.Services;
 using Zorvadrift.Slicing;
 using PlayHeaderController = Zorvadrift.Meta.Hud.PlayHeaderController;
 using UserDataHelper = Zorvadrift.Data.UserDataHelper;
+using Zorvadrift.Services.Analytics.Publisher;
 
 namespace Zorvadrift.Play;
 
@@ -221,6 +222,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     protected override void OnDestroy()
     {
         _mFreeze.ReleaseAll();
+        PublisherAnalytics.Current.StageLeft();
         base.OnDestroy();
     }
 

@@ -14,22 +14,20 @@ namespace Zorvadrift.Tests.Net;
 /// <summary>Our publisher server, started in the test on a free loopback port over a folder of answers.</summary>
 public sealed class PublisherServerTests : IAsyncLifetime
 {
-    readonly string _folder = Directory.CreateTempSubdirectory("publisher-").FullName;
-    WebApplication _app = null!;
+    RunningPublisherServer _server = null!;
+    string _folder = "";
     string _address = "";
     static readonly HttpClient Http = new();
 
     public async Task InitializeAsync()
     {
-        _app = PublisherServer.PublisherServer.Build(new PublisherOptions { Port = 0, Folder = _folder });
-        await _app.StartAsync();
-        _address = PublisherServer.PublisherServer.Address(_app);
+        _server = await RunningPublisherServer.Start();
+        (_folder, _address) = (_server.Folder, _server.Address);
     }
 
     public async Task DisposeAsync()
     {
-        await _app.DisposeAsync();
-        Directory.Delete(_folder, recursive: true);
+        await _server.DisposeAsync();
         Directory.Delete(_outside, recursive: true);
     }
 

@@ -23,6 +23,8 @@ public sealed class AppConfig
     public string StageDataBaseUrl { get; set; } = "";
     /// <summary>The full address of the remote settings; empty: no server, the defaults and earlier values hold.</summary>
     public string RemoteSettingsUrl { get; set; } = "";
+    /// <summary>Where the analytics events are posted; empty: they are kept only in the data folder's files.</summary>
+    public string AnalyticsUrl { get; set; } = "";
     /// <summary>The full address of the tracking-consent check; empty: no server.</summary>
     public string ConsentUrl { get; set; } = "";
 
@@ -31,13 +33,14 @@ public sealed class AppConfig
     /// <summary>The developer's web site, home of its terms ("/rule/en.php") and privacy ("/privacy/en.php") pages; empty: none.</summary>
     public string DeveloperWebHost { get; set; } = "";
 
-    /// <summary>Points the stage list, the consent check and the remote settings at one publisher server (and the developer's pages, when none are configured).</summary>
+    /// <summary>Points the stage list, the consent check, the remote settings and the analytics events at one publisher server (and the developer's pages, when none are configured).</summary>
     public void UsePublisherServer(string baseUrl)
     {
         var root = baseUrl.TrimEnd('/');
         StageDataBaseUrl = root;
         ConsentUrl = root + "/zorvadrift/consent";
         RemoteSettingsUrl = root + "/zorvadrift/remote_settings";
+        AnalyticsUrl = root + "/zorvadrift/events";
         // Our server also holds the developer's pages, unless the configuration names a site of its own.
         if (!Application.IsWebAddress(DeveloperWebHost)) DeveloperWebHost = root;
     }

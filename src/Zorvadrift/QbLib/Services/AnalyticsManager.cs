@@ -2,6 +2,7 @@ using System.Text;
 using Zorvadrift.Engine.Platform;
 using Zorvadrift.Engine.UI;
 using Zorvadrift.Services.Analytics;
+using Zorvadrift.Services.Analytics.Publisher;
 
 namespace QbLib;
 
@@ -29,6 +30,7 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
         if (_mAlreadySetup) return;
         _mAlreadySetup = true;
         AnalyticsSinks.Current.Open();
+        PublisherAnalytics.Current.Start(AppConfigReader.Instance.Config.AnalyticsUrl);
         ProgressAnalyticsHelper.Initialize();
         AppEventAnalyticsHelper.EnableCollection();
         Log.Debug("AnalyticsManager ==== Setup");
