@@ -80,7 +80,7 @@ public sealed class SaveFailureNotice : Component
         mark.Content = "!";
         mark.RectTransform.Stretch();
 
-        _mTitle = UiParts.Label("Title", holder.Transform, TitleSize, UiStyle.Ink, FontStyle.Bold, TextAnchor.UpperLeft);
+        _mTitle = UiParts.Label("Title", holder.Transform, TitleSize, UiStyle.Ink, UiStyle.TitleFace, TextAnchor.UpperLeft);
         _mReason = UiParts.Label("Reason", holder.Transform, BodySize, UiStyle.Ink, FontStyle.Regular, TextAnchor.UpperLeft);
         _mLost = UiParts.Label("Lost", holder.Transform, BodySize, UiStyle.Ink, FontStyle.Bold, TextAnchor.UpperLeft);
         CloseButton = UiParts.PillButton("Ok", holder.Transform, UiStyle.GoOn, UiStyle.GoOnLabel, UiStyle.ButtonLabelSize, out var okLabel);

@@ -43,7 +43,7 @@ public static class UiParts
         var image = Panel(name, parent, fill.A > 0f ? fill : Color.White.WithAlpha(0.001f), UiStyle.ButtonRadius);
         var button = image.GameObject.AddComponent<Button>();
         image.GameObject.AddComponent<QbAnimation.QbBtnAnimation>();   // the press feedback every button of the game has
-        label = Label("Label", image.Transform, labelSize, labelColor, FontStyle.Bold);
+        label = Label("Label", image.Transform, labelSize, labelColor, UiStyle.ButtonFace);
         label.RectTransform.Stretch(UiStyle.SpaceS);
         return button;
     }

@@ -2,6 +2,7 @@ using Zorvadrift.App.Util;
 using Zorvadrift.Engine.Animation;
 using Zorvadrift.Engine.Content;
 using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.Meta;
 
@@ -40,6 +41,11 @@ public static class UiStyle
     public const float ButtonLabelSize = 40f;
     public const float HudLabelSize = 30f;
     public const float BigNumberSize = 56f;
+    /// <summary>Faces by role: the rounded display face for titles, big numbers and button labels, the plain sans for the rest.</summary>
+    public const FontStyle TitleFace = FontStyle.Display;
+    public const FontStyle NumberFace = FontStyle.Display;
+    public const FontStyle ButtonFace = FontStyle.Display;
+    public const FontStyle BodyFace = FontStyle.Regular;
     /// <summary>Text shrinks to fit its box down to this share of its size before it would overflow.</summary>
     public const float MinTextScale = 0.75f;
 
@@ -81,6 +87,7 @@ public static class UiStyle
     {
         foreach (var (name, color) in Colors) reader.RegisterValue("ui." + name, color);
         foreach (var (name, size) in Sizes) reader.RegisterValue("ui." + name, size);
+        foreach (var (name, face) in Faces) reader.RegisterValue("ui." + name, face);
     }
 
     static readonly (string Name, Color Value)[] Colors =
@@ -97,6 +104,11 @@ public static class UiStyle
         ("bigNumberSize", BigNumberSize), ("dialogWidth", DialogWidth), ("dialogRadius", DialogRadius), ("dialogPadding", DialogPadding),
         ("buttonHeight", ButtonHeight), ("buttonRadius", ButtonRadius), ("buttonMinWidth", ButtonMinWidth),
         ("iconButtonSize", IconButtonSize), ("badgeSize", BadgeSize), ("bannerHeight", BannerHeight),
+    ];
+
+    static readonly (string Name, FontStyle Value)[] Faces =
+    [
+        ("titleFace", TitleFace), ("numberFace", NumberFace), ("buttonFace", ButtonFace), ("bodyFace", BodyFace),
     ];
 
     static Color Hex(string hex) => UtilColor.HexColor(hex);
