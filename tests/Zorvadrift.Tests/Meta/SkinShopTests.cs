@@ -228,6 +228,36 @@ public sealed class SkinShopTests
     }
 
     [Fact]
+    public void TheRouletteTicksAtEveryLightSlowsAsItGoesAndLastsAboutTwoSeconds()
+    {
+        var device = new Zorvadrift.Engine.Tests.Audio.RecordingAudioBackend();
+        Zorvadrift.Engine.Audio.AudioSystem.DefaultBackend = device;
+        try
+        {
+            using var scene = new PlayScene(2);
+            var shop = OpenShop(scene, 500);
+            var lights = new List<float>();
+            float? won = null;
+            shop.OnRouletteStep += (_, _) => lights.Add(Time.UnscaledTime);
+            shop.OnUnlockSkin += (_, _) => won = Time.UnscaledTime;
+
+            TapAt(scene, BuyButton(shop));
+            WaitForTheRoulette(scene, shop);
+
+            Assert.Equal(10, lights.Count);
+            Assert.Equal(10, device.Started.Count(c => c == SoundBank.Tick));
+            var pauses = lights.Zip(lights.Skip(1), (a, b) => b - a).ToList();
+            Assert.All(pauses.Zip(pauses.Skip(1)), p => Assert.True(p.Second >= p.First - 1f / 60f, $"the roulette sped up: {p.First:F3} s then {p.Second:F3} s"));
+            Assert.True(pauses[^1] > 2.5f * pauses[0], "the roulette does not slow down to its end");
+            Assert.InRange(won!.Value - lights[0], 1.7f, 2.4f);
+        }
+        finally
+        {
+            Zorvadrift.Engine.Audio.AudioSystem.DefaultBackend = Zorvadrift.Engine.Audio.SilentAudioBackend.Instance;
+        }
+    }
+
+    [Fact]
     public void TheLastLockedSkinOfATabUnlocksAtOnceWithoutTheOverlayAndTheTabIsThenSoldOut()
     {
         using var scene = new PlayScene(2);
