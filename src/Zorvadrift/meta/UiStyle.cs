@@ -30,6 +30,8 @@ public static class UiStyle
     public static readonly Color CoinRim = Hex("#E09A00");
     public static readonly Color Warning = Hex("#E5484D");
     public static readonly Color Locked = Hex("#D9D9E3");
+    /// <summary>The dark silhouette of a locked skin on its cell.</summary>
+    public static readonly Color LockedShape = Hex("#3A3A4CB0");
     /// <summary>The face and label of a button that cannot be pressed now (a Buy the balance does not pay).</summary>
     public static readonly Color DisabledFace = Hex("#D9D9E3");
     public static readonly Color DisabledLabel = Hex("#6B6B80");
@@ -94,7 +96,7 @@ public static class UiStyle
     [
         ("ink", Ink), ("muted", Muted), ("panel", Panel), ("chip", Chip), ("backdrop", Backdrop), ("accent", Accent),
         ("goOn", GoOn), ("goOnPressed", GoOnPressed), ("goOnLabel", GoOnLabel), ("quietButton", QuietButton), ("watchAd", WatchAd),
-        ("coin", Coin), ("coinRim", CoinRim), ("warning", Warning), ("locked", Locked), ("disabledFace", DisabledFace),
+        ("coin", Coin), ("coinRim", CoinRim), ("warning", Warning), ("locked", Locked), ("lockedShape", LockedShape), ("disabledFace", DisabledFace),
         ("disabledLabel", DisabledLabel), ("shadow", Shadow),
     ];
 

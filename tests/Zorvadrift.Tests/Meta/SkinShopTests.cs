@@ -114,6 +114,32 @@ public sealed class SkinShopTests
     static bool Near(Color32 c, Color want) =>
         Math.Abs(c.R - want.R * 255) <= 8 && Math.Abs(c.G - want.G * 255) <= 8 && Math.Abs(c.B - want.B * 255) <= 8;
 
+    /// <summary>A locked cell shows what it sells as a dark silhouette of that very skin, with the padlock; once bought, the skin's picture.</summary>
+    [Theory]
+    [InlineData(kSkinType.Weapon)]
+    [InlineData(kSkinType.Line)]
+    [InlineData(kSkinType.Color)]
+    public void ALockedCellShowsItsSkinsSilhouetteWithThePadlockAndAnOwnedOneItsPicture(kSkinType type)
+    {
+        using var scene = new PlayScene(2);
+        var shop = OpenShop(scene, 0);
+        var locked = Grid(shop, type).Icons().Where(i => i.IsLock).ToList();
+        Assert.NotEmpty(locked);
+        var silhouettes = locked.Select(cell => cell.Transform.Find("Lock")!.Find("Silhouette")!.GetComponent<Image>()!).ToList();
+        Assert.All(locked.Zip(silhouettes), pair => Assert.Same(SkinArt.SilhouetteOf(pair.First.SkinData!, large: true), pair.Second.Texture));
+        Assert.All(silhouettes, s => Assert.Equal(UiStyle.LockedShape, s.Color));
+        Assert.All(locked, cell => Assert.Equal(UiIcon.Lock, cell.Transform.Find("Lock")!.Find("Padlock")!.GetComponentsInChildren<Image>(includeInactive: true).Last().Icon));
+        // The silhouette is the skin's own outline: blades and lines differ from one another, while every colour is the same disc.
+        int distinct = silhouettes.Select(s => Convert.ToHexString(s.Texture!.Pixels.SelectMany(p => new[] { p.A }).ToArray())).Distinct().Count();
+        Assert.Equal(type == kSkinType.Color ? 1 : silhouettes.Count, distinct);
+
+        var first = locked[0];
+        UserDataHelper.SetSkinStatus(type, first.Id, kSkinStatus.Unlock);
+        first.Reload();
+        Assert.False(first.IsLock);
+        Assert.Same(SkinArt.IconOf(first.SkinData!, large: true), IconPicture(first));
+    }
+
     /// <summary>
     /// A line cell shows its line as the cut line draws it: in the colour skin the player has on, with a
     /// repeating pattern's gaps open onto the wall behind; choosing another colour repaints the line cells.
