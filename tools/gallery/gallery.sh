@@ -75,12 +75,12 @@ group_cuts() {
   done
 }
 
-# Stage 1 cleared in one cut: the full mixer, the confetti as it bursts, the card after it.
+# Stage 1 cleared in one cut: the full mixer, the confetti as it bursts, the coins flying to the card, the card.
 group_clear() {
   start --stage 1; title_play
   cut 120 385 420 385; pause 2; shot mixer-full
-  pause 1.2; shot clear-burst
-  pause 0.8; shot clear-confetti
+  pause 1.2; shot clear-confetti
+  pause 0.7; shot clear-coins
   pause 3; shot clear-card
   stop
 }

@@ -19,6 +19,8 @@ public static class UiStyle
     public static readonly Color Panel = Hex("#FFFFFF");
     public static readonly Color Chip = Hex("#FFFFFFD8");
     public static readonly Color Backdrop = Hex("#1B1B2A73");
+    /// <summary>Behind the game-over dialog the stage dims further, so a loss reads at once.</summary>
+    public static readonly Color LossBackdrop = Hex("#1B1B2AA6");
     public static readonly Color Accent = Hex("#FF6B3D");
     public static readonly Color GoOn = Hex("#34C759");
     public static readonly Color GoOnPressed = Hex("#28A745");
