@@ -48,12 +48,20 @@ hold() {
 }
 release() { xdotool mouseup 1; }
 
-# Starts the game in a data folder of its own and waits for its title card.
+# Starts the game in a data folder of its own and waits for its title card: past the plain splash
+# (a picture of little contrast), then a moment for the card to settle; at most 30 s on a busy machine.
 start() {
-  local data; data=$(mktemp -d)
+  local data probe i; data=$(mktemp -d); probe=$(mktemp --suffix .png)
   printf '%s\n' "${PLAYER:-$PREFS}" >"$data/prefs.json"
   pw start --data-dir "$data" --seed "$SEED" --size "${SIZE:-540x960}" --lang "$lang" --ads "$ADS" "$@" >/dev/null
-  pause 5
+  pause 3
+  for i in $(seq 1 27); do
+    pw shot "$probe" >/dev/null 2>&1 &&
+      [ "$(convert "$probe" -colorspace gray -format '%[fx:standard_deviation > 0.12]' info:)" = 1 ] && break
+    pause 1
+  done
+  rm -f "$probe"
+  pause 1.5
 }
 stop() { pw stop >/dev/null; }
 title_play() { key Return; pause 2.5; }

@@ -64,6 +64,7 @@ public sealed class SaveFailureNotice : Component
         var shadow = UiParts.Panel("Shadow", holder.Transform, UiStyle.Shadow, UiStyle.DialogRadius);
         shadow.RectTransform.Stretch();
         shadow.RectTransform.AnchoredPosition = new Vector2(0f, -UiStyle.ShadowOffset);
+        shadow.Softness = UiStyle.ShadowSoftness;
         // A rim in the warning colour tells the card from the white dialogs it may stand over.
         var rim = UiParts.Panel("Rim", holder.Transform, UiStyle.Warning, UiStyle.DialogRadius + RimWidth);
         rim.RectTransform.Stretch(-RimWidth);

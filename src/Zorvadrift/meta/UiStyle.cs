@@ -59,7 +59,11 @@ public static class UiStyle
     public const float DialogWidth = 640f;
     public const float DialogRadius = 40f;
     public const float DialogPadding = 40f;
-    public const float ShadowOffset = 12f;
+    public const float ShadowOffset = 8f;
+    /// <summary>A panel's shadow fades out over this many units: soft, not a hard second edge.</summary>
+    public const float ShadowSoftness = 24f;
+    /// <summary>How far a button stands up from its panel: the height of the darker band under its face, which flattens while held.</summary>
+    public const float ButtonDepth = 8f;
     public const float ButtonHeight = 110f;
     public const float ButtonRadius = 55f;
     public const float ButtonMinWidth = 320f;
@@ -107,7 +111,7 @@ public static class UiStyle
         ("titleSize", TitleSize), ("bodySize", BodySize), ("buttonLabelSize", ButtonLabelSize), ("hudLabelSize", HudLabelSize),
         ("bigNumberSize", BigNumberSize), ("dialogWidth", DialogWidth), ("dialogRadius", DialogRadius), ("dialogPadding", DialogPadding),
         ("buttonHeight", ButtonHeight), ("buttonRadius", ButtonRadius), ("buttonMinWidth", ButtonMinWidth),
-        ("iconButtonSize", IconButtonSize), ("badgeSize", BadgeSize), ("bannerHeight", BannerHeight),
+        ("iconButtonSize", IconButtonSize), ("shadowOffset", ShadowOffset), ("shadowSoftness", ShadowSoftness), ("buttonDepth", ButtonDepth), ("badgeSize", BadgeSize), ("bannerHeight", BannerHeight),
     ];
 
     static readonly (string Name, FontStyle Value)[] Faces =

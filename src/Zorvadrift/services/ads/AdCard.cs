@@ -68,6 +68,7 @@ public sealed class AdCard : Component
         var shadow = AdUi.Box(_mDialog.Transform, "Shadow", UiStyle.Shadow, UiStyle.DialogRadius);
         shadow.RectTransform.Stretch();
         shadow.RectTransform.AnchoredPosition = new Vector2(0f, -UiStyle.ShadowOffset);
+        shadow.Softness = UiStyle.ShadowSoftness;
         var panel = AdUi.Box(_mDialog.Transform, "Panel", UiStyle.Panel, UiStyle.DialogRadius, catchesTouches: true);
         panel.RectTransform.Stretch();
         panel.GameObject.AddComponent<Button>().OnClick.AddListener(onClicked);

@@ -56,6 +56,7 @@ public static class AdUi
     {
         var image = Box(parent, name, fill, size.Y / 2f, catchesTouches: true);
         image.RectTransform.SizeDelta = size;
+        image.Depth = UiStyle.ButtonDepth;
         var button = image.GameObject.AddComponent<Button>();
         var text = Label(image.Transform, "Label", label, UiStyle.ButtonLabelSize, ink, UiStyle.ButtonFace);
         text.RectTransform.Stretch();
