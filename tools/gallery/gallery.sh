@@ -71,8 +71,8 @@ title_play() { key Return; pause 2.5; }
 group_title() { start; shot title; stop; }
 
 # Each fruit's first stage, a line held across it, then the blade's sweep just after the release.
-readonly CUTS=("1 strawberry 60 385 480 385" "2 orange 60 372 480 372" "3 dragon 60 330 430 330"
-  "4 pineapple 40 356 500 356" "5 watermelon 40 255 190 255")
+readonly CUTS=("1 strawberry 60 385 400 385" "2 orange 60 372 400 372" "3 dragon 60 330 400 330"
+  "4 pineapple 30 356 330 356" "5 watermelon 40 255 190 255")
 group_cuts() {
   local c stage fruit
   for c in "${CUTS[@]}"; do
