@@ -9,7 +9,7 @@ using Zorvadrift.Services;
 string output = args.Length > 0 ? args[0] : "sounds";
 Directory.CreateDirectory(output);
 var effects = SoundBank.Effects();
-var clips = Enum.GetValues<kSoundEffect>().Select(se => (Name: se.ToString(), Clip: effects[(int)se])).Append(("Music", SoundBank.Music));
+var clips = Enum.GetValues<kSoundEffect>().Select(se => (Name: se.ToString(), Clip: effects[(int)se])).Append(("Tick", SoundBank.Tick)).Append(("Music", SoundBank.Music));
 Console.WriteLine("file                 length s   peak dBFS   loudness dBFS");
 foreach (var (name, clip) in clips)
 {

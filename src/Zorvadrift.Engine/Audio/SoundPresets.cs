@@ -68,6 +68,19 @@ public static class SoundPresets
         return b.BuildAtLoudness("coins", LoudnessDb, PeakCeiling);
     }
 
+    /// <summary>A light tick, as of a wheel's peg passing its pointer: a bright click over a short wooden knock.</summary>
+    public static AudioClip Tick()
+    {
+        const float length = 0.12f;
+        // Held briefly rather than a bare click: a sound this short is heard as quiet, so it needs body to match the others.
+        var knock = new Envelope(0.002f, 0.02f, 0.75f, 0.03f);
+        return new SoundBuilder(length, seed: 51)
+            .Noise(0f, 0.008f, Envelope.Pluck(0.001f), 0.15f, 9000f, 6000f, highPassHz: 2500f)
+            .Tone(0f, 0.06f, 1850f, Waveform.Sine, Envelope.Pluck(0.003f), 0.15f)
+            .Sweep(0f, length, 700f, 560f, Waveform.Sine, knock, 0.5f)
+            .BuildAtLoudness("tick", LoudnessDb, PeakCeiling);
+    }
+
     /// <summary>
     /// A win: three quick rising notes into a held major chord, with a bass under it, a sparkle over
     /// it and a soft cymbal behind it.

@@ -21,8 +21,23 @@ public static class Fonts
     public static FontMetrics Get(FontStyle style)
     {
         if (Loaded.TryGetValue(style, out var metrics)) return metrics;
+        if (style == FontStyle.Display) return Get(FontStyle.Bold);
         string name = style == FontStyle.Bold ? "Fonts/DejaVuSans-Bold" : "Fonts/DejaVuSans";
         return Loaded.GetOrAdd(style, LoadResource(name) ?? FontMetrics.Fallback);
+    }
+
+    /// <summary>
+    /// Draws <see cref="FontStyle.Display"/> in the font resource <paramref name="resourcePath"/> (without extension),
+    /// with the bold face (and its substitutes) for the characters it lacks. A font that does not load leaves the bold in its place.
+    /// </summary>
+    public static void UseDisplayFace(string resourcePath)
+    {
+        if (Loaded.TryGetValue(FontStyle.Display, out var current) && current.Path != null && Resources.Locate(resourcePath, FontExtensions) == current.Path) return;
+        if (LoadResource(resourcePath) is not { } display) return;
+        var bold = Get(FontStyle.Bold);
+        display.AddSubstitute(bold);
+        foreach (var substitute in bold.Substitutes) display.AddSubstitute(substitute);
+        Loaded[FontStyle.Display] = display;
     }
 
     /// <summary>Draws the characters the style's font lacks from the font resource <paramref name="resourcePath"/> (without extension).</summary>

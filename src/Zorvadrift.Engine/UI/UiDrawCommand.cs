@@ -15,6 +15,8 @@ public sealed record UiDrawCommand(Graphic Source, Rect ScreenRect, Color Color)
     public Texture2D? Texture { get; init; }
     public UiIcon Icon { get; init; }
     public float FillAmount { get; init; } = 1f;
+    /// <summary>Over how many window pixels the rectangle's edges fade out, centred on its edge.</summary>
+    public float Softness { get; init; }
     public IReadOnlyList<TextLine>? Lines { get; init; }
     public FontMetrics? Font { get; init; }
     /// <summary>Coloured runs of the text, their colours already faded like <see cref="Color"/>.</summary>

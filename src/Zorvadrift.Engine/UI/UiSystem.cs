@@ -84,14 +84,23 @@ public sealed class UiSystem : IWorldSystem
             switch (g)
             {
                 case Image image:
-                    float radius = Math.Min(image.CornerRadius * g.RectTransform.PixelScale, Math.Min(rect.Width, rect.Height) * 0.5f);
+                    float scale = g.RectTransform.PixelScale;
+                    float radius = Math.Max(0f, Math.Min(image.CornerRadius * scale, Math.Min(rect.Width, rect.Height) * 0.5f));
+                    if (image.Depth > 0f && image.Texture == null && image.Icon == UiIcon.None)
+                    {
+                        bool held = image.GetComponent<Button>() is { IsPressed: true };
+                        float depth = image.Depth * scale * (held ? Image.HeldDepthShare : 1f);
+                        var band = new Color(color.R * Image.DepthShade, color.G * Image.DepthShade, color.B * Image.DepthShade, color.A);
+                        commands.Add(new UiDrawCommand(g, rect with { Y = rect.Y - depth }, band) { Clip = clip, CornerRadius = radius });
+                    }
                     commands.Add(new UiDrawCommand(g, rect, color)
                     {
                         Clip = clip,
-                        CornerRadius = Math.Max(0f, radius),
+                        CornerRadius = radius,
                         Texture = image.Texture,
                         Icon = image.Icon,
                         FillAmount = Math.Clamp(image.FillAmount, 0f, 1f),
+                        Softness = Math.Max(0f, image.Softness * scale),
                     });
                     break;
                 case Text text when text.Content.Length > 0:

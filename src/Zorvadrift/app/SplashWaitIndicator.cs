@@ -43,7 +43,7 @@ public sealed class SplashWaitIndicator : Component
         var title = Child("Title", contents.Transform).AddComponent<Text>();
         title.Content = GameText.Get(TextKey.GameName);
         title.FontSize = 64f;
-        title.Style = FontStyle.Bold;
+        title.Style = Meta.UiStyle.TitleFace;
         title.Color = Ink;
         title.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(640f, 100f), new Vector2(0f, 60f));
 

@@ -64,6 +64,7 @@ public sealed class SaveFailureNotice : Component
         var shadow = UiParts.Panel("Shadow", holder.Transform, UiStyle.Shadow, UiStyle.DialogRadius);
         shadow.RectTransform.Stretch();
         shadow.RectTransform.AnchoredPosition = new Vector2(0f, -UiStyle.ShadowOffset);
+        shadow.Softness = UiStyle.ShadowSoftness;
         // A rim in the warning colour tells the card from the white dialogs it may stand over.
         var rim = UiParts.Panel("Rim", holder.Transform, UiStyle.Warning, UiStyle.DialogRadius + RimWidth);
         rim.RectTransform.Stretch(-RimWidth);
@@ -80,7 +81,7 @@ public sealed class SaveFailureNotice : Component
         mark.Content = "!";
         mark.RectTransform.Stretch();
 
-        _mTitle = UiParts.Label("Title", holder.Transform, TitleSize, UiStyle.Ink, FontStyle.Bold, TextAnchor.UpperLeft);
+        _mTitle = UiParts.Label("Title", holder.Transform, TitleSize, UiStyle.Ink, UiStyle.TitleFace, TextAnchor.UpperLeft);
         _mReason = UiParts.Label("Reason", holder.Transform, BodySize, UiStyle.Ink, FontStyle.Regular, TextAnchor.UpperLeft);
         _mLost = UiParts.Label("Lost", holder.Transform, BodySize, UiStyle.Ink, FontStyle.Bold, TextAnchor.UpperLeft);
         CloseButton = UiParts.PillButton("Ok", holder.Transform, UiStyle.GoOn, UiStyle.GoOnLabel, UiStyle.ButtonLabelSize, out var okLabel);

@@ -41,9 +41,10 @@ public static class UiParts
     public static Button PillButton(string name, Transform parent, Color fill, Color labelColor, float labelSize, out Text label)
     {
         var image = Panel(name, parent, fill.A > 0f ? fill : Color.White.WithAlpha(0.001f), UiStyle.ButtonRadius);
+        if (fill.A > 0f) image.Depth = UiStyle.ButtonDepth;
         var button = image.GameObject.AddComponent<Button>();
         image.GameObject.AddComponent<QbAnimation.QbBtnAnimation>();   // the press feedback every button of the game has
-        label = Label("Label", image.Transform, labelSize, labelColor, FontStyle.Bold);
+        label = Label("Label", image.Transform, labelSize, labelColor, UiStyle.ButtonFace);
         label.RectTransform.Stretch(UiStyle.SpaceS);
         return button;
     }
@@ -72,6 +73,7 @@ public static class UiParts
         var shadow = Panel("Shadow", holder.Transform, UiStyle.Shadow, UiStyle.DialogRadius);
         shadow.RectTransform.Stretch();
         shadow.RectTransform.AnchoredPosition = new Vector2(0f, -UiStyle.ShadowOffset);
+        shadow.Softness = UiStyle.ShadowSoftness;
         var card = Panel("Card", holder.Transform, UiStyle.Panel, UiStyle.DialogRadius);
         card.RectTransform.Stretch();
         card.RaycastTarget = true;

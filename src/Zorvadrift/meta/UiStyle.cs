@@ -2,6 +2,7 @@ using Zorvadrift.App.Util;
 using Zorvadrift.Engine.Animation;
 using Zorvadrift.Engine.Content;
 using Zorvadrift.Engine.Rendering;
+using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.Meta;
 
@@ -18,6 +19,8 @@ public static class UiStyle
     public static readonly Color Panel = Hex("#FFFFFF");
     public static readonly Color Chip = Hex("#FFFFFFD8");
     public static readonly Color Backdrop = Hex("#1B1B2A73");
+    /// <summary>Behind the game-over dialog the stage dims further, so a loss reads at once.</summary>
+    public static readonly Color LossBackdrop = Hex("#1B1B2AA6");
     public static readonly Color Accent = Hex("#FF6B3D");
     public static readonly Color GoOn = Hex("#34C759");
     public static readonly Color GoOnPressed = Hex("#28A745");
@@ -29,6 +32,8 @@ public static class UiStyle
     public static readonly Color CoinRim = Hex("#E09A00");
     public static readonly Color Warning = Hex("#E5484D");
     public static readonly Color Locked = Hex("#D9D9E3");
+    /// <summary>The dark silhouette of a locked skin on its cell.</summary>
+    public static readonly Color LockedShape = Hex("#3A3A4CB0");
     /// <summary>The face and label of a button that cannot be pressed now (a Buy the balance does not pay).</summary>
     public static readonly Color DisabledFace = Hex("#D9D9E3");
     public static readonly Color DisabledLabel = Hex("#6B6B80");
@@ -40,6 +45,11 @@ public static class UiStyle
     public const float ButtonLabelSize = 40f;
     public const float HudLabelSize = 30f;
     public const float BigNumberSize = 56f;
+    /// <summary>Faces by role: the rounded display face for titles, big numbers and button labels, the plain sans for the rest.</summary>
+    public const FontStyle TitleFace = FontStyle.Display;
+    public const FontStyle NumberFace = FontStyle.Display;
+    public const FontStyle ButtonFace = FontStyle.Display;
+    public const FontStyle BodyFace = FontStyle.Regular;
     /// <summary>Text shrinks to fit its box down to this share of its size before it would overflow.</summary>
     public const float MinTextScale = 0.75f;
 
@@ -49,7 +59,11 @@ public static class UiStyle
     public const float DialogWidth = 640f;
     public const float DialogRadius = 40f;
     public const float DialogPadding = 40f;
-    public const float ShadowOffset = 12f;
+    public const float ShadowOffset = 8f;
+    /// <summary>A panel's shadow fades out over this many units: soft, not a hard second edge.</summary>
+    public const float ShadowSoftness = 24f;
+    /// <summary>How far a button stands up from its panel: the height of the darker band under its face, which flattens while held.</summary>
+    public const float ButtonDepth = 8f;
     public const float ButtonHeight = 110f;
     public const float ButtonRadius = 55f;
     public const float ButtonMinWidth = 320f;
@@ -81,13 +95,14 @@ public static class UiStyle
     {
         foreach (var (name, color) in Colors) reader.RegisterValue("ui." + name, color);
         foreach (var (name, size) in Sizes) reader.RegisterValue("ui." + name, size);
+        foreach (var (name, face) in Faces) reader.RegisterValue("ui." + name, face);
     }
 
     static readonly (string Name, Color Value)[] Colors =
     [
         ("ink", Ink), ("muted", Muted), ("panel", Panel), ("chip", Chip), ("backdrop", Backdrop), ("accent", Accent),
         ("goOn", GoOn), ("goOnPressed", GoOnPressed), ("goOnLabel", GoOnLabel), ("quietButton", QuietButton), ("watchAd", WatchAd),
-        ("coin", Coin), ("coinRim", CoinRim), ("warning", Warning), ("locked", Locked), ("disabledFace", DisabledFace),
+        ("coin", Coin), ("coinRim", CoinRim), ("warning", Warning), ("locked", Locked), ("lockedShape", LockedShape), ("disabledFace", DisabledFace),
         ("disabledLabel", DisabledLabel), ("shadow", Shadow),
     ];
 
@@ -96,7 +111,12 @@ public static class UiStyle
         ("titleSize", TitleSize), ("bodySize", BodySize), ("buttonLabelSize", ButtonLabelSize), ("hudLabelSize", HudLabelSize),
         ("bigNumberSize", BigNumberSize), ("dialogWidth", DialogWidth), ("dialogRadius", DialogRadius), ("dialogPadding", DialogPadding),
         ("buttonHeight", ButtonHeight), ("buttonRadius", ButtonRadius), ("buttonMinWidth", ButtonMinWidth),
-        ("iconButtonSize", IconButtonSize), ("badgeSize", BadgeSize), ("bannerHeight", BannerHeight),
+        ("iconButtonSize", IconButtonSize), ("shadowOffset", ShadowOffset), ("shadowSoftness", ShadowSoftness), ("buttonDepth", ButtonDepth), ("badgeSize", BadgeSize), ("bannerHeight", BannerHeight),
+    ];
+
+    static readonly (string Name, FontStyle Value)[] Faces =
+    [
+        ("titleFace", TitleFace), ("numberFace", NumberFace), ("buttonFace", ButtonFace), ("bodyFace", BodyFace),
     ];
 
     static Color Hex(string hex) => UtilColor.HexColor(hex);

@@ -58,6 +58,7 @@ public abstract partial class AbstractPlaySceneDirector
         SoundManager.PlaySeClearParticle();
         foreach (var p in _mClearParticles)
             if (!p.IsDestroyed) p.Play();
+        _mConfettiRain?.Burst();
     }
 
     void ShowCupResult(float fill, CupPour pour)
@@ -88,8 +89,18 @@ public abstract partial class AbstractPlaySceneDirector
         _mOffers?.OfferCoinReward(clear, earned);
         clear.OnNext += (_, _) => PlayNextStage();
         clear.Show();
+        FlyEarnedCoins(clear, earned);
         int stageNo = _mPlayingData.StageNo;
         if (stageNo > 0 && stageNo % AppData.ReviewTiming == 0 && ReviewHelper.CanUseReviewController()) ReviewHelper.Request("");
+    }
+
+    /// <summary>A few coins fly from the cup's earnings to the card's total, and its coin hops as each lands.</summary>
+    void FlyEarnedCoins(ClearModal clear, int earned)
+    {
+        const int MostCoins = 8;
+        if (earned <= 0 || _mCupResultController?.CoinChip is not { ActiveInHierarchy: true } chip || chip.GetComponent<RectTransform>() is not { } from
+            || clear.TotalCoinIcon is not { } to || from.Canvas is not { } canvas) return;
+        CoinFlight.Launch(canvas, from, to, Math.Min(earned, MostCoins), clear.HopTotalCoin);
     }
 
     protected virtual void OnChangeStatusToWillGameOver()

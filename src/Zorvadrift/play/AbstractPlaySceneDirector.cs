@@ -56,6 +56,8 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
     protected Text? _mTextRestCutCount;
     public List<ObjectTemplate> PrefabCutters = new();
     protected List<ParticleBurst> _mClearParticles = new();
+    /// <summary>The clear's confetti over the whole window.</summary>
+    protected Results.ConfettiRain? _mConfettiRain;
     protected Text? _mTextStageNo;
     protected CountDownController? _mCountDownController;
     protected Button? _mBtnPause;

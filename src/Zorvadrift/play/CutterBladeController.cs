@@ -39,8 +39,11 @@ public sealed class CutterBladeController : Component
     float _mRepeatTilingXRatio = 8f;
     kLineType _mLineType;
     bool _mIsHide;
+    BladeSweepController? _mBladeSweep;
 
     public kLineType LineType => _mLineType;
+    /// <summary>The blade skin's model that rides the line, once the skins are on.</summary>
+    public BladeSweepController? BladeSweep => _mBladeSweep;
     public bool IsHide => _mIsHide;
 
     CutterController? _cutter;
@@ -89,6 +92,17 @@ public sealed class CutterBladeController : Component
             }
         }
         _mRepeatTilingXRatio = lineSkinData?.LineRepeatTilingRatio ?? _mRepeatTilingXRatio;
+        PutOnBlade(weaponSkinData);
+    }
+
+    /// <summary>The blade skin's own model, its tip on the line's far end (the line runs along its body's x from -0.5 to 0.5).</summary>
+    void PutOnBlade(SkinData? weaponSkinData)
+    {
+        if (_mBladeSweep is { IsDestroyed: false }) Destroy(_mBladeSweep.GameObject);
+        if (_mRenderer == null) return;
+        var body = _mRenderer.Transform;
+        Vector3 Along(float x) => Transform.InverseTransformPoint(body.TransformPoint(new Vector3(x, 0f, 0f)));
+        _mBladeSweep = BladeSweepController.Create(Transform, BladeDesigns.For(weaponSkinData?.Id ?? 1), Along(-0.5f), Along(0.5f));
     }
 
     /// <summary>The materials of the rim drawn under the line: every part of the line's object but the line itself.</summary>
@@ -120,12 +134,14 @@ public sealed class CutterBladeController : Component
         _mTrajectoryRenderer?.GameObject.SetActive(true);
         _mRenderer?.GameObject.SetActive(false);
         _mHideTransform?.DOScaleX(0f, duration);
+        _mBladeSweep?.Sweep(duration);
     }
 
     /// <summary>A release that cut nothing: the line stays where it lies, flashes to the warning colour and fades out over <paramref name="duration"/> seconds.</summary>
     public void FadeMissedLine(float duration)
     {
         _mIsHide = true;
+        _mBladeSweep?.Vanish(duration * MissFlashShare);
         if (_mRenderer == null) return;
         foreach (var part in _mRenderer.GetComponentsInChildren<MeshRenderer>())
         {

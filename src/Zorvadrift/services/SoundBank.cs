@@ -10,11 +10,19 @@ public static class SoundBank
 {
     static readonly Lazy<AudioClip[]> EffectTable = new(() => Enum.GetValues<kSoundEffect>().Select(Make).ToArray());
     static readonly Lazy<AudioClip> MusicClip = new(SoundPresets.MusicLoop);
+    // Made when the shop's roulette first turns: most runs never buy a skin.
+    static readonly Lazy<AudioClip> TickClip = new(SoundPresets.Tick);
 
     /// <summary>A fresh table each call, so no holder can change another's.</summary>
     public static AudioClip[] Effects() => (AudioClip[])EffectTable.Value.Clone();
 
     public static AudioClip Music => MusicClip.Value;
+
+    /// <summary>The roulette's tick as it lights a cell.</summary>
+    public static AudioClip Tick => TickClip.Value;
+
+    /// <summary>Whether the tick has been made yet.</summary>
+    public static bool IsTickMade => TickClip.IsValueCreated;
 
     /// <summary>Two blender whirs a third apart, so landings in a row do not repeat one sound; three swishes of the blade, a little apart in pitch.</summary>
     static AudioClip Make(kSoundEffect se) => se switch

@@ -28,6 +28,8 @@ public sealed class SoundManager : QbLib.AbstractSoundManager<SoundManager>
     public static void PlaySeClearCash() => PlaySe(kSoundEffect.ClearCash);
     public static void PlaySeMixer() => PlaySe(GameRandom.Range(0, 2) == 0 ? kSoundEffect.Mixer0 : kSoundEffect.Mixer1);
 
+    public static void PlaySeTick() => Instance.PlaySe(() => SoundBank.Tick);
+
     /// <summary>Every button press calls this; this version plays nothing for it.</summary>
     public static void PlaySeClick() { }
 }

@@ -8,7 +8,7 @@ public sealed class SynthTests
 {
     public static TheoryData<string, float> Presets() => new()
     {
-        { "swish", 0.34f }, { "whir", 0.55f }, { "coins", 0.85f }, { "fanfare", 1.7f }, { "music_loop", 16f },
+        { "swish", 0.34f }, { "whir", 0.55f }, { "coins", 0.85f }, { "fanfare", 1.7f }, { "tick", 0.12f }, { "music_loop", 16f },
     };
 
     static AudioClip Make(string name) => name switch
@@ -17,6 +17,7 @@ public sealed class SynthTests
         "whir" => SoundPresets.Whir(),
         "coins" => SoundPresets.Coins(),
         "fanfare" => SoundPresets.Fanfare(),
+        "tick" => SoundPresets.Tick(),
         "music_loop" => SoundPresets.MusicLoop(),
         _ => throw new ArgumentException(name),
     };

@@ -138,7 +138,7 @@ public sealed class ShippedTextsTests
     public void EveryCharacterOfEveryTextHasAGlyphInTheShippedFonts(string code)
     {
         GameFonts.AddSubstitutes();
-        foreach (var style in new[] { FontStyle.Regular, FontStyle.Bold })
+        foreach (var style in Enum.GetValues<FontStyle>())
         {
             var font = Fonts.Get(style);
             Assert.NotNull(font.Path);
@@ -166,11 +166,23 @@ public sealed class ShippedTextsTests
     }
 
     [Fact]
+    public void TheDisplayFaceIsTheRoundedFaceWithTheBoldAndTheCjkSubsetForWhatItLacks()
+    {
+        GameFonts.AddSubstitutes();
+        var display = Fonts.Get(FontStyle.Display);
+        Assert.EndsWith("Comfortaa-Bold.ttf", display.Path);
+        Assert.Same(display, display.FaceFor('S'));
+        Assert.Same(Fonts.Get(FontStyle.Bold), display.FaceFor('\u25B8'));
+        Assert.EndsWith("NotoSansCJK-Subset-Bold.otf", display.FaceFor('ス')?.Path);
+    }
+
+    [Fact]
     public void TheSubstituteFontShipsWithItsLicence()
     {
         var fonts = Path.Combine(Resources.Root, "Fonts");
         Assert.Contains("SIL OPEN FONT LICENSE Version 1.1", File.ReadAllText(Path.Combine(fonts, "NotoSansCJK-LICENSE.txt")));
         Assert.True(File.Exists(Path.Combine(fonts, "NotoSansCJK-Subset-Regular.otf")));
         Assert.True(File.Exists(Path.Combine(fonts, "NotoSansCJK-Subset-Bold.otf")));
+        Assert.Contains("SIL OPEN FONT LICENSE Version 1.1", File.ReadAllText(Path.Combine(fonts, "Comfortaa-LICENSE.txt")));
     }
 }

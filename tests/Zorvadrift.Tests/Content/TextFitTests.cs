@@ -1,4 +1,5 @@
 using QbLib;
+using Zorvadrift.App;
 using Zorvadrift.Data;
 using Zorvadrift.Data.Content;
 using Zorvadrift.Engine.Core;
@@ -135,6 +136,8 @@ public sealed class TextFitTests
 
     static PropStage InLanguage(string code)
     {
+        // Measured in the faces the game draws with: its display face and the CJK subset, not the engine's bare defaults.
+        GameFonts.AddSubstitutes();
         var stage = new PropStage();
         LocalizeManager.Instance!.Setup(code);
         return stage;

@@ -114,6 +114,32 @@ public sealed class SkinShopTests
     static bool Near(Color32 c, Color want) =>
         Math.Abs(c.R - want.R * 255) <= 8 && Math.Abs(c.G - want.G * 255) <= 8 && Math.Abs(c.B - want.B * 255) <= 8;
 
+    /// <summary>A locked cell shows what it sells as a dark silhouette of that very skin, with the padlock; once bought, the skin's picture.</summary>
+    [Theory]
+    [InlineData(kSkinType.Weapon)]
+    [InlineData(kSkinType.Line)]
+    [InlineData(kSkinType.Color)]
+    public void ALockedCellShowsItsSkinsSilhouetteWithThePadlockAndAnOwnedOneItsPicture(kSkinType type)
+    {
+        using var scene = new PlayScene(2);
+        var shop = OpenShop(scene, 0);
+        var locked = Grid(shop, type).Icons().Where(i => i.IsLock).ToList();
+        Assert.NotEmpty(locked);
+        var silhouettes = locked.Select(cell => cell.Transform.Find("Lock")!.Find("Silhouette")!.GetComponent<Image>()!).ToList();
+        Assert.All(locked.Zip(silhouettes), pair => Assert.Same(SkinArt.SilhouetteOf(pair.First.SkinData!, large: true), pair.Second.Texture));
+        Assert.All(silhouettes, s => Assert.Equal(UiStyle.LockedShape, s.Color));
+        Assert.All(locked, cell => Assert.Equal(UiIcon.Lock, cell.Transform.Find("Lock")!.Find("Padlock")!.GetComponentsInChildren<Image>(includeInactive: true).Last().Icon));
+        // The silhouette is the skin's own outline: blades and lines differ from one another, while every colour is the same disc.
+        int distinct = silhouettes.Select(s => Convert.ToHexString(s.Texture!.Pixels.SelectMany(p => new[] { p.A }).ToArray())).Distinct().Count();
+        Assert.Equal(type == kSkinType.Color ? 1 : silhouettes.Count, distinct);
+
+        var first = locked[0];
+        UserDataHelper.SetSkinStatus(type, first.Id, kSkinStatus.Unlock);
+        first.Reload();
+        Assert.False(first.IsLock);
+        Assert.Same(SkinArt.IconOf(first.SkinData!, large: true), IconPicture(first));
+    }
+
     /// <summary>
     /// A line cell shows its line as the cut line draws it: in the colour skin the player has on, with a
     /// repeating pattern's gaps open onto the wall behind; choosing another colour repaints the line cells.
@@ -225,6 +251,36 @@ public sealed class SkinShopTests
         Assert.False(cell.IsLock);
         Assert.True(cell.SkinData!.Selected);
         Assert.False(Cell(shop, kSkinType.Line, 1).SkinData!.Selected);
+    }
+
+    [Fact]
+    public void TheRouletteTicksAtEveryLightSlowsAsItGoesAndLastsAboutTwoSeconds()
+    {
+        var device = new Zorvadrift.Engine.Tests.Audio.RecordingAudioBackend();
+        Zorvadrift.Engine.Audio.AudioSystem.DefaultBackend = device;
+        try
+        {
+            using var scene = new PlayScene(2);
+            var shop = OpenShop(scene, 500);
+            var lights = new List<float>();
+            float? won = null;
+            shop.OnRouletteStep += (_, _) => lights.Add(Time.UnscaledTime);
+            shop.OnUnlockSkin += (_, _) => won = Time.UnscaledTime;
+
+            TapAt(scene, BuyButton(shop));
+            WaitForTheRoulette(scene, shop);
+
+            Assert.Equal(10, lights.Count);
+            Assert.Equal(10, device.Started.Count(c => c == SoundBank.Tick));
+            var pauses = lights.Zip(lights.Skip(1), (a, b) => b - a).ToList();
+            Assert.All(pauses.Zip(pauses.Skip(1)), p => Assert.True(p.Second >= p.First - 1f / 60f, $"the roulette sped up: {p.First:F3} s then {p.Second:F3} s"));
+            Assert.True(pauses[^1] > 2.5f * pauses[0], "the roulette does not slow down to its end");
+            Assert.InRange(won!.Value - lights[0], 1.7f, 2.4f);
+        }
+        finally
+        {
+            Zorvadrift.Engine.Audio.AudioSystem.DefaultBackend = Zorvadrift.Engine.Audio.SilentAudioBackend.Instance;
+        }
     }
 
     [Fact]

@@ -56,12 +56,33 @@ internal sealed class UiPainter(GpuResources gpu, FontAtlas fonts)
             var source = new Raylib_cs.Rectangle(0, 0, c.Texture.Width * c.FillAmount, -c.Texture.Height);
             RL.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, color);
         }
+        else if (c.Softness > 0.5f) DrawSoftRect(rect, c.CornerRadius, c.Softness, c.Color);
         else if (c.CornerRadius > 0.5f)
         {
             float roundness = Math.Clamp(c.CornerRadius * 2f / Math.Min(rect.Width, rect.Height), 0f, 1f);
             RL.DrawRectangleRounded(dest, roundness, 12, color);
         }
         else RL.DrawRectangleRec(dest, color);
+    }
+
+    /// <summary>
+    /// A rectangle whose edges fade over <paramref name="softness"/> pixels: rounded rectangles stacked from the
+    /// widest to the narrowest, each adding a little cover, so the middle has the full colour and the edge a ramp.
+    /// </summary>
+    static void DrawSoftRect(Rect rect, float radius, float softness, Color color)
+    {
+        const int Layers = 8;
+        float each = 1f - MathF.Pow(1f - Math.Clamp(color.A, 0f, 1f), 1f / Layers);
+        var layer = SceneRenderer.ToRaylib(color.WithAlpha(each));
+        for (int i = 0; i < Layers; i++)
+        {
+            float grow = softness * (0.5f - (i + 0.5f) / Layers);
+            var r = new Rect(rect.X - grow, rect.Y - grow, rect.Width + 2f * grow, rect.Height + 2f * grow);
+            if (r.Width <= 0f || r.Height <= 0f) continue;
+            float corner = Math.Max(0f, radius + grow);
+            float roundness = Math.Clamp(corner * 2f / Math.Min(r.Width, r.Height), 0f, 1f);
+            RL.DrawRectangleRounded(TopLeft(r), roundness, 12, layer);
+        }
     }
 
     static void DrawIcon(UiDrawCommand c)

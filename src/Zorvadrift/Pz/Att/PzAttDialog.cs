@@ -37,7 +37,7 @@ public sealed class PzAttDialog : Component
         holder.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(UiStyle.DialogWidth, 620f));
         dialog._mCard = holder.Transform;
         float pad = UiStyle.DialogPadding;
-        dialog._mTitleText = UiParts.Label("Title", card.Transform, 48f, UiStyle.Accent, FontStyle.Bold);
+        dialog._mTitleText = UiParts.Label("Title", card.Transform, 48f, UiStyle.Accent, UiStyle.TitleFace);
         UiParts.PinTop(dialog._mTitleText.RectTransform, pad, 80f, pad);
         dialog._mMessageText = UiParts.Label("Message", card.Transform, UiStyle.BodySize, UiStyle.Ink);
         UiParts.PinTop(dialog._mMessageText.RectTransform, pad + 80f + UiStyle.SpaceM, 200f, pad);

@@ -57,7 +57,7 @@ public sealed class PzConsentDialog : Component
         dialog._mCard = holder;
         var contents = card.Transform;
 
-        dialog._mTitleText = UiParts.Label("Title", contents, UiStyle.TitleSize, UiStyle.Accent, FontStyle.Bold);
+        dialog._mTitleText = UiParts.Label("Title", contents, UiStyle.TitleSize, UiStyle.Accent, UiStyle.TitleFace);
         dialog._mTitleText.Content = GameText.Get(TextKey.ConsentTitle);
         // The message and the developer's line scroll in a window of their own when they are too long for the screen.
         var viewport = UiParts.Child("Scroll", contents);

@@ -72,4 +72,11 @@ public abstract class AbstractSoundManager<T> : Singleton<T> where T : AbstractS
         if (!UserDataHelper.Sound || _mClipSoundEffects == null || (uint)index >= (uint)_mClipSoundEffects.Length) return;
         _mSeSource?.PlayOneShot(_mClipSoundEffects[index]);
     }
+
+    /// <summary>An effect outside the table, asked for by a getter so that it is made only when first played with sound on.</summary>
+    protected void PlaySe(Func<AudioClip> clip)
+    {
+        if (!UserDataHelper.Sound || _mSeSource == null) return;
+        _mSeSource.PlayOneShot(clip());
+    }
 }

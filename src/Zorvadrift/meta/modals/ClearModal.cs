@@ -17,6 +17,9 @@ namespace Zorvadrift.Meta.Modals;
 public sealed class ClearModal : QbLib.AbstractModalController
 {
     const float CloseUpSeconds = 0.5f;
+    /// <summary>The stars over the title pop in one after another once the card has grown in.</summary>
+    const float StarsAfter = 0.25f, StarStagger = 0.14f, StarPopSeconds = 0.35f;
+    const float CoinHopScale = 1.3f, CoinHopLegSeconds = 0.08f;
     /// <summary>Next's distance from the card's bottom edge when it is the only button.</summary>
     const float NextOnlyMargin = 56f;
 
@@ -27,6 +30,11 @@ public sealed class ClearModal : QbLib.AbstractModalController
     Text? _mRewardRateText;
     Text? _mTotalCoinText;
     Text? _mDetailText;
+    RectTransform? _mTotalCoinIcon;
+    List<GameObject> _mStars = new();
+
+    /// <summary>The coin beside the total, where the coins of a clear fly to.</summary>
+    public RectTransform? TotalCoinIcon => _mTotalCoinIcon;
 
     public event EventHandler? OnNext;
     public event EventHandler? OnReward;
@@ -37,6 +45,33 @@ public sealed class ClearModal : QbLib.AbstractModalController
         ButtonOf(_mBtnNextObj)?.OnClick.AddListener(OnClickNext);
         // No thanks leads on exactly as Next does.
         ButtonOf(_mBtnNoThanksObj)?.OnClick.AddListener(OnClickNext);
+    }
+
+    protected override void Start() => PopStars();
+
+    /// <summary>Each star grows from nothing past its size and settles (an out-back ease), the middle one last and largest.</summary>
+    void PopStars()
+    {
+        for (int i = 0; i < _mStars.Count; i++)
+        {
+            var star = _mStars[i].Transform;
+            star.LocalScale = new Vector3(0f, 0f, 1f);
+            Tween.Sequence().SetUpdate(true).SetTarget(this)
+                .AppendInterval(StarsAfter + StarStagger * (i == 1 ? 2 : i == 2 ? 1 : 0))
+                .Append(star.DOScale(new Vector3(1f, 1f, 1f), StarPopSeconds).SetEase(Ease.OutBack));
+        }
+    }
+
+    /// <summary>A coin has landed on the total: its icon hops once.</summary>
+    public void HopTotalCoin()
+    {
+        if (_mTotalCoinIcon == null) return;
+        var icon = _mTotalCoinIcon.Transform;
+        Tween.KillTweensOf(icon);
+        icon.LocalScale = Vector3.One;
+        Tween.Sequence().SetUpdate(true).SetTarget(icon)
+            .Append(icon.DOScale(new Vector3(CoinHopScale, CoinHopScale, 1f), CoinHopLegSeconds).SetEase(Ease.OutQuad))
+            .Append(icon.DOScale(Vector3.One, CoinHopLegSeconds * 1.5f).SetEase(Ease.OutBack));
     }
 
     public void Setup(int stageNo, int coin, int rate)

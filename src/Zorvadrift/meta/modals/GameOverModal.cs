@@ -3,6 +3,7 @@ using QbLib;
 using Zorvadrift.Engine.Animation;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Rendering;
 using Zorvadrift.Engine.UI;
 using Zorvadrift.Play.Modes;
 
@@ -24,7 +25,13 @@ public sealed class GameOverModal : QbLib.AbstractModalController
     const float GapUnderTitle = UiStyle.SpaceL;
     const float GapBetweenButtons = UiStyle.SpaceM;
 
+    /// <summary>A loss dims the stage behind further than other dialogs do, and once the card is in place it shakes gently from side to side, the swings dying away.</summary>
+    const float ShakeSeconds = 0.5f, ShakeReach = 14f, ShakeSwings = 3f;
+    const float DimSeconds = 0.6f;
+
     CountDownController? _mCountDownController;
+    Image? _mBackdropImage;
+    RectTransform? _mCardRect;
     GameObject? _mTitleObj;
     GameObject? _mBtnRetryObj;
     GameObject? _mBtnContinueObj;
@@ -47,6 +54,7 @@ public sealed class GameOverModal : QbLib.AbstractModalController
 
     protected override void Start()
     {
+        Dim();
         if (!RewardedAdGate.CanShowRewarded())
         {
             CloseTheOffer(animate: false);
@@ -56,6 +64,46 @@ public sealed class GameOverModal : QbLib.AbstractModalController
         FadeInRetry();
         _mCountDownController?.StartCountDown(ContinueSeconds, ContinueSeconds, DisableContinue);
         ShowBtnSkipIfNeed();
+    }
+
+    /// <summary>The card has grown into place: now it shakes, where the shake can be seen.</summary>
+    public override void DidShow_FrameEvent()
+    {
+        base.DidShow_FrameEvent();
+        Shake();
+    }
+
+    void Shake()
+    {
+        if (_mCardRect != null)
+        {
+            var card = _mCardRect;
+            float x = card.AnchoredPosition.X;
+            Tween.Value(0f, 1f, ShakeSeconds, t =>
+                {
+                    if (!card.IsDestroyed) card.AnchoredPosition = card.AnchoredPosition with { X = x + ShakeOffset(t) };
+                })
+                .SetEase(Ease.Linear).SetUpdate(true).SetTarget(this);
+        }
+    }
+
+    void Dim()
+    {
+        if (_mBackdropImage != null)
+        {
+            var backdrop = _mBackdropImage;
+            var from = backdrop.Color;
+            Tween.Value(0f, 1f, DimSeconds, t => backdrop.Color = Color.Lerp(from, UiStyle.LossBackdrop, t))
+                .SetEase(Ease.OutQuad).SetUpdate(true).SetTarget(this);
+        }
+    }
+
+    /// <summary>The card's sideways offset at <paramref name="t"/> (0 to 1) of the shake: swings that ease out to rest, ending where it began.</summary>
+    static float ShakeOffset(float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        float fade = (1f - t) * (1f - t);
+        return ShakeReach * fade * MathF.Sin(t * ShakeSwings * MathF.Tau);
     }
 
     /// <summary>Retry comes in a moment after the offer, to let the offer be seen first; its label comes with it.</summary>

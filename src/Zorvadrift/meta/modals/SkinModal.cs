@@ -22,7 +22,8 @@ namespace Zorvadrift.Meta.Modals;
 public sealed class SkinModal : QbLib.AbstractModalController, ISkinShopModal
 {
     public const string SoldOutPriceText = "---";
-    const float RouletteStepSeconds = 0.1f;
+    /// <summary>The roulette's first and last pause between lights: it slows as it goes, about 2 s in all, so a player can follow it.</summary>
+    const float RouletteFirstStepSeconds = 0.12f, RouletteLastStepSeconds = 0.4f;
     const int RouletteLastStep = 9;
     const float CoinHopScale = 1.25f;
     const float CoinHopLegSeconds = 0.12f;
@@ -198,7 +199,7 @@ public sealed class SkinModal : QbLib.AbstractModalController, ISkinShopModal
         StepRoulette();
     }
 
-    /// <summary>Lights the next candidate; the tenth light is the winner. Steps run on real time, so a stage frozen behind the shop does not hold them.</summary>
+    /// <summary>Lights the next candidate with a tick; the tenth light is the winner. Steps run on real time, so a stage frozen behind the shop does not hold them.</summary>
     void StepRoulette()
     {
         _mPrevRouletteIconController?.RouletteSelected(false);
@@ -206,6 +207,7 @@ public sealed class SkinModal : QbLib.AbstractModalController, ISkinShopModal
         icon.RouletteSelected(true);
         _mPrevRouletteIconController = icon;
         VibeHelper.Selection();
+        SoundManager.PlaySeTick();
         if (icon.SkinData != null) OnRouletteStep?.Invoke(this, new UISkinArgs(icon.SkinData));
         _mRouletteCount++;
         _mRouletteIndex++;
@@ -216,7 +218,14 @@ public sealed class SkinModal : QbLib.AbstractModalController, ISkinShopModal
             return;
         }
         if (_mRouletteIndex >= _mRouletteIconControllers.Count) _mRouletteIndex = 0;
-        this.CallAfterRealtime(RouletteStepSeconds, StepRoulette);
+        this.CallAfterRealtime(RoulettePause(_mRouletteCount), StepRoulette);
+    }
+
+    /// <summary>The pause after the <paramref name="lit"/>th light: short at first, easing out to the last.</summary>
+    static float RoulettePause(int lit)
+    {
+        float t = Math.Clamp((lit - 1) / (float)(RouletteLastStep - 1), 0f, 1f);
+        return RouletteFirstStepSeconds + (RouletteLastStepSeconds - RouletteFirstStepSeconds) * t * t;
     }
 
     /// <summary>The winner is bought, skin and price in one save, and only then reported to the play scene.</summary>

@@ -52,6 +52,21 @@ public static class LineIconPainter
         return t;
     }
 
+    /// <summary>The stroke's shape alone (the rim that follows the pattern), white with its coverage as alpha, for a locked cell's silhouette.</summary>
+    public static void PaintSilhouette(Texture2D t, SkinData line)
+    {
+        var rim = SkinArt.Load(SkinArt.RimPathOf(line.GetLineImagePath()));
+        float tiles = line.IsLineRepeat ? TypicalCutLength * line.LineRepeatTilingRatio : 1f;
+        int size = t.Width;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                var p = new Vector2((x + 0.5f) / size * 2f - 1f, (y + 0.5f) / size * 2f - 1f);
+                float a = MathF.Abs(p.X) <= HalfLength ? AlphaAt(rim, (p.X + HalfLength) / (2f * HalfLength) * tiles, p.Y / (LineWidth * RimWidthRatio) + 0.5f) : 0f;
+                t.SetPixel(x, y, new Color32(255, 255, 255, (byte)(a * 255f)));
+            }
+    }
+
     /// <summary>The pattern's alpha at (u along, v across); u repeats, and outside the line across there is none.</summary>
     static float AlphaAt(Texture2D? pattern, float u, float v)
     {

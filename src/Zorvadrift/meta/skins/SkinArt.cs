@@ -157,7 +157,7 @@ public static class SkinArt
         return t;
     }
 
-    /// <summary>A round badge with a drawing of the skin: a blade, a stroke of the line as play draws it, or a swatch of the colour.</summary>
+    /// <summary>A round badge with a drawing of the skin: its blade, a stroke of the line as play draws it, or a swatch of the colour.</summary>
     static Texture2D Icon(kSkinType type, int id, int size)
     {
         if (type == kSkinType.Line)
@@ -165,28 +165,70 @@ public static class SkinArt
                 SkinDataReader.GetData(kSkinType.Color, DefaultColourId), size);
         var t = new Texture2D(size, size);
         var hue = HueOf(id);
-        var swatch = type == kSkinType.Color ? ColourOfSwatch(id) : null;
+        Color Badge(Vector2 p)
+        {
+            float r = p.Length();
+            return r < 0.96f ? Color.Lerp(new Color(0.97f, 0.97f, 1f), hue, 0.18f + 0.1f * p.Y) : r < 1f ? BadgeRim : Color.Clear;
+        }
+        if (type == kSkinType.Weapon)
+        {
+            BladeIconPainter.Paint(t, BladeDesigns.For(id), Badge);
+            t.Wrap = TextureWrap.Clamp;
+            return t;
+        }
+        var swatch = ColourOfSwatch(id);
+        float pixel = 2f / size;
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
                 var p = new Vector2((x + 0.5f) / size * 2f - 1f, (y + 0.5f) / size * 2f - 1f);
                 float r = p.Length();
-                var c = Color.Clear;
-                if (r < 0.96f) c = Color.Lerp(new Color(0.97f, 0.97f, 1f), hue, 0.18f + 0.1f * p.Y);
-                float ink = type == kSkinType.Weapon ? BladeShape(p, id) : r < 0.62f ? 1f : 0f;
-                if (ink > 0f)
-                {
-                    var inkColour = type == kSkinType.Weapon
-                        ? Color.Lerp(new Color(0.75f, 0.78f, 0.84f), new Color(0.3f, 0.33f, 0.4f), (p.Y + 1f) * 0.5f)
-                        : swatch ?? GradientAt(id, (p.X + 1f) * 0.5f);
-                    c = Color.Lerp(c, inkColour, ink);
-                }
-                if (r >= 0.96f && r < 1f) c = new Color(0.25f, 0.25f, 0.32f, 1f);
+                var c = Badge(p);
+                // The swatch is a disc with a dark rim and a soft highlight, its edges smoothed over a pixel.
+                var ink = swatch ?? GradientAt(id, (p.X + 1f) * 0.5f);
+                float highlight = Math.Clamp(1f - (p - new Vector2(-0.22f, 0.22f)).Length() / 0.3f, 0f, 1f) * 0.35f;
+                ink = Color.Lerp(ink, Color.White, highlight) with { A = 1f };
+                c = Color.Lerp(c, BadgeRim, Math.Clamp(0.5f - (r - SwatchRadius - SwatchRim) / pixel, 0f, 1f));
+                c = Color.Lerp(c, ink, Math.Clamp(0.5f - (r - SwatchRadius) / pixel, 0f, 1f));
                 t.SetPixel(x, y, Color32.From(c));
             }
         t.Wrap = TextureWrap.Clamp;
         return t;
     }
+
+    /// <summary>
+    /// What a locked cell shows of its skin: the blade's outline, the line's stroke or the swatch's disc, white with its
+    /// coverage as alpha, for the cell to tint into a dark silhouette.
+    /// </summary>
+    public static Texture2D SilhouetteOf(SkinData skin, bool large = false)
+    {
+        string key = "silhouette:" + (large ? skin.GetIconLargePath() : skin.GetIconPath());
+        if (Cache.TryGetValue(key, out var cached)) return cached;
+        int size = large ? LargeIconSize : IconSize;
+        var t = new Texture2D(size, size);
+        switch (skin.Type)
+        {
+            case kSkinType.Weapon: BladeIconPainter.PaintSilhouette(t, BladeDesigns.For(skin.Id)); break;
+            case kSkinType.Line: LineIconPainter.PaintSilhouette(t, skin); break;
+            default:
+                float pixel = 2f / size;
+                for (int y = 0; y < size; y++)
+                    for (int x = 0; x < size; x++)
+                    {
+                        float r = new Vector2((x + 0.5f) / size * 2f - 1f, (y + 0.5f) / size * 2f - 1f).Length();
+                        t.SetPixel(x, y, new Color32(255, 255, 255, (byte)(Math.Clamp(0.5f - (r - SwatchRadius - SwatchRim) / pixel, 0f, 1f) * 255f)));
+                    }
+                break;
+        }
+        t.Name = key;
+        t.Wrap = TextureWrap.Clamp;
+        t.Apply();
+        Cache[key] = t;
+        return t;
+    }
+
+    const float SwatchRadius = 0.62f, SwatchRim = 0.05f;
+    static readonly Color BadgeRim = new(0.25f, 0.25f, 0.32f, 1f);
 
     static Color? ColourOfSwatch(int id)
     {
@@ -198,20 +240,6 @@ public static class SkinArt
     {
         var g = Load("SkinColors/color_" + id.ToString(CultureInfo.InvariantCulture))!;
         return g.GetPixel(Math.Clamp((int)(u * (g.Width - 1)), 0, g.Width - 1), 0).ToColor();
-    }
-
-    /// <summary>A diagonal blade; the id changes its breadth and adds a second edge to some.</summary>
-    static float BladeShape(Vector2 p, int id)
-    {
-        var axis = Vector2.Normalize(new Vector2(1f, 1f));
-        float along = Vector2.Dot(p, axis);
-        float across = Vector2.Dot(p, new Vector2(-axis.Y, axis.X));
-        float breadth = 0.12f + 0.03f * (id % 4);
-        float taper = Math.Clamp((0.8f - along) / 1.2f, 0f, 1f);
-        float blade = MathF.Abs(across) < breadth * taper && along > -0.5f ? 1f : 0f;
-        float handle = along < -0.5f && along > -0.8f && MathF.Abs(across) < 0.07f ? 1f : 0f;
-        float cross = id % 2 == 0 && MathF.Abs(along + 0.5f) < 0.04f && MathF.Abs(across) < 0.22f ? 1f : 0f;
-        return MathF.Max(blade, MathF.Max(handle, cross));
     }
 
     static Color HueOf(int id)

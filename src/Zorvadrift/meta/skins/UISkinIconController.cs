@@ -8,9 +8,9 @@ using UserDataHelper = Zorvadrift.Data.UserDataHelper;
 namespace Zorvadrift.Meta.Skins;
 
 /// <summary>
-/// One cell of a shop grid: the owned look (the skin's icon on a background that marks the
-/// selected skin with an outline and a tick) or the locked look (a padlock whose background
-/// lights up while the roulette passes over it). Its snapshot is refreshed from the player's
+/// One cell of a shop grid: the owned look (the skin itself drawn on a background that marks the
+/// selected skin with an outline and a tick) or the locked look (the skin's dark silhouette with a
+/// padlock, on a background that lights up while the roulette passes over it). Its snapshot is refreshed from the player's
 /// data by <see cref="Reload"/> and never written back.
 /// </summary>
 public sealed class UISkinIconController : Component
@@ -20,6 +20,8 @@ public sealed class UISkinIconController : Component
     Image? _mUnlockBgImage;
     Image? _mLockBgImage;
     Image? _mIconImage;
+    /// <summary>The locked skin's outline, tinted dark: what it is shows, not how it looks.</summary>
+    Image? _mSilhouetteImage;
     /// <summary>Shown on the selected skin beside its outline, so the selection never rests on colour alone.</summary>
     GameObject? _mSelectedMarkObj;
     public Color SelectedBgSprite = UiStyle.Accent;
@@ -46,13 +48,19 @@ public sealed class UISkinIconController : Component
         Reload();
     }
 
-    /// <summary>An owned skin shows its icon at the picture's own size (a line in the colour the player has on); a locked cell keeps the template's padlock.</summary>
+    /// <summary>
+    /// An owned skin shows its picture in the template's icon box, painted large so it stays sharp (a line in the colour
+    /// the player has on); a locked one its silhouette under the padlock.
+    /// </summary>
     public void DrawIcon()
     {
-        if (_mSkinData is not { Status: kSkinStatus.Unlock } || _mIconImage == null) return;
-        var picture = SkinArt.IconOf(_mSkinData);
-        _mIconImage.Texture = picture;
-        if (picture != null) _mIconImage.RectTransform.SizeDelta = new System.Numerics.Vector2(picture.Width, picture.Height);
+        if (_mSkinData == null) return;
+        if (_mSkinData.Status != kSkinStatus.Unlock)
+        {
+            if (_mSilhouetteImage != null) _mSilhouetteImage.Texture = SkinArt.SilhouetteOf(_mSkinData, large: true);
+            return;
+        }
+        if (_mIconImage != null) _mIconImage.Texture = SkinArt.IconOf(_mSkinData, large: true);
     }
 
     public void Reload()

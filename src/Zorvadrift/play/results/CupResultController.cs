@@ -30,6 +30,8 @@ public sealed class CupResultController : Component
     int _mCoin;
 
     public int Coin => _mCoin;
+    /// <summary>The chip over the cup that counts what the clear earned, where its coins fly from.</summary>
+    public GameObject? CoinChip => _mCoinChipObj;
     public LiquidVolume? Liquid => _mLiquidVolume;
     /// <summary>The liquid's layers from the bottom up; the first is <see cref="Liquid"/>.</summary>
     public IReadOnlyList<LiquidVolume> Layers => _mLayers.Select(l => l.Band).ToList();

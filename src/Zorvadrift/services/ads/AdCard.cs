@@ -68,6 +68,7 @@ public sealed class AdCard : Component
         var shadow = AdUi.Box(_mDialog.Transform, "Shadow", UiStyle.Shadow, UiStyle.DialogRadius);
         shadow.RectTransform.Stretch();
         shadow.RectTransform.AnchoredPosition = new Vector2(0f, -UiStyle.ShadowOffset);
+        shadow.Softness = UiStyle.ShadowSoftness;
         var panel = AdUi.Box(_mDialog.Transform, "Panel", UiStyle.Panel, UiStyle.DialogRadius, catchesTouches: true);
         panel.RectTransform.Stretch();
         panel.GameObject.AddComponent<Button>().OnClick.AddListener(onClicked);
@@ -76,7 +77,7 @@ public sealed class AdCard : Component
         var tag = AdUi.Tag(p, 72f);
         tag.RectTransform.SetAnchor(new Vector2(0f, 1f), tag.RectTransform.SizeDelta, new Vector2(UiStyle.DialogPadding, -UiStyle.DialogPadding));
 
-        var title = AdUi.Label(p, "Title", GameText.Get(TextKey.GameName), UiStyle.TitleSize, UiStyle.Accent, FontStyle.Bold);
+        var title = AdUi.Label(p, "Title", GameText.Get(TextKey.GameName), UiStyle.TitleSize, UiStyle.Accent, UiStyle.TitleFace);
         title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(UiStyle.DialogWidth - 2 * UiStyle.DialogPadding, 90f), new Vector2(0f, -100f));
         var body = AdUi.Label(p, "Body", GameText.Get(_mKind == kKind.Rewarded ? TextKey.AdRewardedBody : TextKey.AdInterstitialBody), UiStyle.BodySize, UiStyle.Ink);
         body.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(UiStyle.DialogWidth - 2 * UiStyle.DialogPadding, 100f), new Vector2(0f, -200f));

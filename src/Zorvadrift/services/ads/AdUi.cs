@@ -56,8 +56,9 @@ public static class AdUi
     {
         var image = Box(parent, name, fill, size.Y / 2f, catchesTouches: true);
         image.RectTransform.SizeDelta = size;
+        image.Depth = UiStyle.ButtonDepth;
         var button = image.GameObject.AddComponent<Button>();
-        var text = Label(image.Transform, "Label", label, UiStyle.ButtonLabelSize, ink, FontStyle.Bold);
+        var text = Label(image.Transform, "Label", label, UiStyle.ButtonLabelSize, ink, UiStyle.ButtonFace);
         text.RectTransform.Stretch();
         return button;
     }
