@@ -12,12 +12,14 @@ public sealed class EditableStage
     public const string FieldName = "World";
 
     readonly JsonObject _root;
+    readonly JsonObject _field;
 
     EditableStage(JsonObject root)
     {
         _root = root;
-        var field = (root["children"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(c => c["name"]?.GetValue<string>() == FieldName) ?? root;
-        Entries = field["children"] as JsonArray ?? (JsonArray)(field["children"] = new JsonArray());
+        _field = (root["children"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(c => c["name"]?.GetValue<string>() == FieldName) ?? root;
+        // A field without objects gets its list only once something is placed, so reading never changes the text.
+        Entries = _field["children"] as JsonArray ?? new JsonArray();
     }
 
     /// <summary>The stage of this template text; throws <see cref="System.Text.Json.JsonException"/> when it is not a JSON object.</summary>
@@ -34,5 +36,9 @@ public sealed class EditableStage
         set => _root["name"] = value;
     }
 
-    public string ToText() => TemplateText.Write(_root);
+    public string ToText()
+    {
+        if (Entries.Parent == null && Entries.Count > 0) _field["children"] = Entries;
+        return TemplateText.Write(_root);
+    }
 }

@@ -65,5 +65,5 @@ public static class StageChecks
     static bool IsVector(JsonNode node) => node is JsonArray { Count: 3 } a && a.All(x => x != null && IsFinite(x));
 
     static bool IsFinite(JsonNode node) =>
-        node is JsonValue v && v.GetValueKind() == System.Text.Json.JsonValueKind.Number && float.IsFinite(v.GetValue<float>());
+        node is JsonValue v && v.GetValueKind() == System.Text.Json.JsonValueKind.Number && float.IsFinite(TemplateText.ToFloat(v));
 }

@@ -65,8 +65,8 @@ public sealed class StageItem
     {
         get => Entry["scale"] switch
         {
-            JsonArray { Count: 3 } a => a[0]!.GetValue<float>(),
-            JsonValue v => v.GetValue<float>(),
+            JsonArray { Count: 3 } a => TemplateText.ToFloat(a[0]),
+            JsonValue v => TemplateText.ToFloat(v),
             _ => 1f,
         };
         set
@@ -218,7 +218,7 @@ public sealed class StageItem
         {
             case StageItemKind.Board when BoxSize() is { } box: return new Vector2(box.X, box.Y) * 0.5f * Scale;
             case StageItemKind.Peg:
-                float radius = Component("CapsuleCollider")?["Radius"]?.GetValue<float>() ?? 0.2f;
+                float radius = Component("CapsuleCollider")?["Radius"] is { } r ? TemplateText.ToFloat(r) : 0.2f;
                 return new Vector2(radius, radius);
             case StageItemKind.Fruit: return new Vector2(0.55f, 0.55f) * Scale;
             case StageItemKind.Mixer: return new Vector2(1.9f, 1.6f) * Scale;
@@ -236,7 +236,7 @@ public sealed class StageItem
     Vector3 ReadVector(string key, Vector3 fallback) => VectorOf(Entry[key], fallback);
 
     static Vector3 VectorOf(JsonNode? node, Vector3 fallback) =>
-        node is JsonArray { Count: 3 } a ? new Vector3(a[0]!.GetValue<float>(), a[1]!.GetValue<float>(), a[2]!.GetValue<float>()) : fallback;
+        node is JsonArray { Count: 3 } a ? new Vector3(TemplateText.ToFloat(a[0]), TemplateText.ToFloat(a[1]), TemplateText.ToFloat(a[2])) : fallback;
 
     /// <summary>Writes x and y; z, which the field's plane does not change, keeps its own text.</summary>
     void WriteVector(string key, Vector3 value)
@@ -245,7 +245,7 @@ public sealed class StageItem
         {
             a[0] = TemplateText.Number(value.X);
             a[1] = TemplateText.Number(value.Y);
-            if (a[2]!.GetValue<float>() != value.Z) a[2] = TemplateText.Number(value.Z);
+            if (TemplateText.ToFloat(a[2]) != value.Z) a[2] = TemplateText.Number(value.Z);
             return;
         }
         Entry[key] = VectorNode(value);

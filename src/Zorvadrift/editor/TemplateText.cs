@@ -16,10 +16,17 @@ public static class TemplateText
     /// <summary>The template as an object tree; throws <see cref="JsonException"/> for text that is not a JSON object.</summary>
     public static JsonObject Parse(string text)
     {
-        JsonNode? node;
-        try { node = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = false }); }
-        catch (ArgumentException e) { throw new JsonException(e.Message, e); } // a key given twice
-        return node as JsonObject ?? throw new JsonException("a stage template must be a JSON object");
+        var node = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("a stage template must be a JSON object");
+        // Objects are filled when first walked, which is where a key given twice shows.
+        try { Walk(node); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException) { throw new JsonException(e.Message, e); }
+        return node;
+    }
+
+    static void Walk(JsonNode? node)
+    {
+        if (node is JsonObject obj) foreach (var (_, child) in obj) Walk(child);
+        else if (node is JsonArray array) foreach (var child in array) Walk(child);
     }
 
     public static string Write(JsonNode? node)
@@ -36,6 +43,14 @@ public static class TemplateText
         if (rounded == 0) rounded = 0; // no "-0"
         return JsonValue.Create(rounded);
     }
+
+    /// <summary>A number of the tree, whether it was read or made by the editor.</summary>
+    public static float ToFloat(JsonNode? node) => node switch
+    {
+        JsonValue v when v.TryGetValue(out double d) => (float)d,
+        JsonValue v when v.TryGetValue(out JsonElement e) && e.ValueKind == JsonValueKind.Number => e.GetSingle(),
+        _ => throw new InvalidOperationException($"{node?.ToJsonString() ?? "null"} is not a number"),
+    };
 
     static void Append(StringBuilder text, JsonNode? node, int depth)
     {
