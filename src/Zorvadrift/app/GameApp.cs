@@ -5,6 +5,8 @@ using QbLib;
 using Zorvadrift.App.Bot;
 using Zorvadrift.App.Replay;
 using Zorvadrift.Data;
+using Zorvadrift.Data.Stages;
+using Zorvadrift.Editor;
 using Zorvadrift.Engine.Audio;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Hosting;
@@ -59,7 +61,14 @@ public static class GameApp
         // The application-start hook: the stored tracking choice reaches every service before any scene runs.
         Pz.Consent.PzConsent.DoOptInOrOut();
         if (options.OpenUrl != null) Pz.OptOut.PzDeepLink.Handle(options.OpenUrl);
-        if (options.Preview is { } preview)
+        if (options.Edit is { } editNo)
+        {
+            var store = new StageStore(options.EditInto ?? UserStages.Folder);
+            var entry = new UserStageEntry(options.Mode ?? PlayingDataManager.kPlayMode.Pazzle, editNo);
+            EditorScene.Register(world, EditorSession.Open(entry, store, new GameChildRunner()));
+            world.Scenes.LoadFirst(EditorScene.Name);
+        }
+        else if (options.Preview is { } preview)
         {
             GameScenes.RegisterPreview(world.Scenes, preview, options.Tap, options.Stage);
             world.Scenes.LoadFirst(GameScenes.Preview);
@@ -167,8 +176,8 @@ public static class GameApp
                 var window = new WindowHost(loop, new WindowOptions
                 {
                     MaxFrames = options.Frames ?? 0,
-                    Width = options.WindowSize?.width ?? Screen.DefaultWidth,
-                    Height = options.WindowSize?.height ?? Screen.DefaultHeight,
+                    Width = options.WindowSize?.width ?? (options.Edit != null ? EditorWindowSize.width : Screen.DefaultWidth),
+                    Height = options.WindowSize?.height ?? (options.Edit != null ? EditorWindowSize.height : Screen.DefaultHeight),
                     ScreenshotPath = options.Screenshot,
                     ScreenshotReady = ThePlayFieldIsShown,
                     FeedsPointer = !options.Autoplay,
@@ -208,6 +217,9 @@ public static class GameApp
         }
     }
 
+    /// <summary>The editor lays its panels beside the field, so it opens landscape.</summary>
+    static readonly (int width, int height) EditorWindowSize = (1280, 800);
+
     static void EndRecording(RunRecorder? recorder)
     {
         if (recorder == null) return;
@@ -218,7 +230,8 @@ public static class GameApp
     static bool ThePlayFieldIsShown() =>
         Object.FindObjectOfType<AbstractPlaySceneDirector>() is { CurrentPlayStatus: > AbstractPlaySceneDirector.kPlayStatus.Prepare }
         || Object.FindObjectOfType<Pz.Consent.PzConsentDialog>() is { UserInteractionEnabled: true }
-        || Object.FindObjectOfType<PreviewSceneDirector>() is { HasStarted: true };
+        || Object.FindObjectOfType<PreviewSceneDirector>() is { HasStarted: true }
+        || Object.FindObjectOfType<EditorSceneDirector>() is { HasStarted: true };
 
     /// <summary>Why a screenshot could not go to this path, asked before the run so a long run does not end in nothing. Missing folders are not made.</summary>
     static string? ScreenshotFolderProblem(string path)
