@@ -20,7 +20,8 @@ public sealed class EditorPlayReturn : IWorldSystem
     {
         if (!Active || Object.FindObjectOfType<AbstractPlaySceneDirector>() is not { } director) return;
         if (_labelled != director) ShowHowToReturn(director);
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        // Dialogs and the pause take the press itself; that the key is down is enough here.
+        if (!Input.GetKey(KeyCode.Escape)) return;
         Active = false;
         GameWorld.Current.Service(() => new TrialStage()).Stage = null;
         Time.TimeScale = 1f;

@@ -120,7 +120,8 @@ public sealed partial class EditorSceneDirector : Component
         if (Input.GetMouseButtonDown(0) && _drag == Drag.None && !Input.IsPointerOverUi && InField(screen)) BeginDrag(FieldPoint(screen));
         else if (Input.GetMouseButton(0) && _drag != Drag.None) ContinueDrag(FieldPoint(screen));
         if (!Input.GetMouseButtonUp(0)) return;
-        if (_drag == Drag.Place && _placing != null && InField(screen) && !Input.IsPointerOverUi) editor.Place(_placing, FieldPoint(screen));
+        // A drag from the palette began on the UI, so the pointer counts as over it to the end: the field's own rectangle decides.
+        if (_drag == Drag.Place && _placing != null && InField(screen)) editor.Place(_placing, FieldPoint(screen));
         _placing = null;
         _drag = Drag.None;
         editor.EndGesture();
