@@ -5,11 +5,13 @@ using Zorvadrift.Engine.Platform;
 namespace Zorvadrift.Editor;
 
 /// <summary>The game's own executable as the child, started as the bot starts its children.</summary>
-public sealed class GameChildRunner : IGameChildRunner
+public sealed class GameChildRunner(Func<IEnumerable<string>, ProcessStartInfo>? startInfo = null) : IGameChildRunner
 {
+    readonly Func<IEnumerable<string>, ProcessStartInfo> _startInfo = startInfo ?? SelfProcess.StartInfo;
+
     public async Task<IReadOnlyList<string>> Run(IReadOnlyList<string> arguments, CancellationToken cancel)
     {
-        using var child = Process.Start(SelfProcess.StartInfo(arguments)) ?? throw new IOException("the child process did not start");
+        using var child = Process.Start(_startInfo(arguments)) ?? throw new IOException("the child process did not start");
         var errors = child.StandardError.ReadToEndAsync(CancellationToken.None);
         var output = child.StandardOutput.ReadToEndAsync(CancellationToken.None);
         try
