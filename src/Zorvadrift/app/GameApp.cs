@@ -190,7 +190,10 @@ public static class GameApp
                 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopGently(window));
                 // Only a windowed run opens pages (the privacy policy) in the browser; headless runs just note them.
                 Application.PageOpener = SystemBrowser.Open;
-                if (!window.Run())
+                bool ran;
+                try { ran = window.Run(); }
+                finally { EditorScene.Close(loop.World); }
+                if (!ran)
                 {
                     Console.Error.WriteLine("Zorvadrift cannot open its window: the window library could not start; or run it with --headless.");
                     return 1;

@@ -11,6 +11,9 @@ public static class EditorScene
     public const string Name = "EditorScene";
     static readonly Color Background = new(0.2f, 0.21f, 0.26f);
 
+    /// <summary>The window closed: a check still running ends with it, so no child game is left behind.</summary>
+    public static void Close(GameWorld world) => world.Services.Find<EditorSession>()?.Dispose();
+
     /// <summary>Registers the scene with the session it edits (a service of the world, kept across the play scene it tries the stage in).</summary>
     public static void Register(GameWorld world, EditorSession session)
     {

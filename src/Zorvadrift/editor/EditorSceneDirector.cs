@@ -66,6 +66,7 @@ public sealed partial class EditorSceneDirector : Component
     protected override void LateUpdate()
     {
         _view.Show(_session.Editor.ToText());
+        _session.BuildProblem = _view.BuildProblem;
         RefreshPanels();
     }
 

@@ -37,6 +37,9 @@ public sealed class EditorSession : IDisposable
 
     public StageCheck? Check { get; private set; }
 
+    /// <summary>Why the game could not build the stage as it stands (the editor's view found it), or null.</summary>
+    public string? BuildProblem { get; set; }
+
     /// <summary>The stage to edit: the folder's own stage of the number, else the game's template for it, else a new stage.</summary>
     public static EditorSession Open(UserStageEntry entry, StageStore store, IGameChildRunner runner)
     {
@@ -64,6 +67,7 @@ public sealed class EditorSession : IDisposable
     public bool Save()
     {
         var problems = Editor.Problems();
+        if (BuildProblem != null) problems.Insert(0, new StageProblem(-1, TextKey.EditorProblemBuild));
         if (problems.Count > 0)
         {
             MarkedItem = problems[0].ItemIndex;
