@@ -114,4 +114,24 @@ public sealed class UserStageTests : IDisposable
         File.CreateSymbolicLink(Store().PathOf(Stage41), outside);
         Assert.Equal(StageList.Entry(41, out _)!.GetStageFilePath(), Built(41));
     }
+
+    [Theory]
+    [InlineData(PlayingDataManager.kPlayMode.Pazzle, 3, "pee_dragon/Stage_3_2")]
+    [InlineData(PlayingDataManager.kPlayMode.Cook, 2, "Cook/Stage_02")]
+    public void AShippedStageOpenedAndSavedUnchangedIsTheShippedFile(PlayingDataManager.kPlayMode mode, int stageNo, string shipped)
+    {
+        using var run = GameRun.PrefsOnly();
+        var entry = new UserStageEntry(mode, stageNo);
+        using var session = EditorSession.Open(entry, Store(), new GameChildRunner());
+        Assert.True(session.Save(), session.Status);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(Resources.Root, shipped + ".json")), File.ReadAllBytes(Store().PathOf(entry)));
+    }
+
+    [Fact]
+    public void ANumberPastTheListOpensANewStage()
+    {
+        using var run = GameRun.PrefsOnly();
+        using var session = EditorSession.Open(Stage41, Store(), new GameChildRunner());
+        Assert.Equal(NewStage.Text("Stage_41", PlayingDataManager.kPlayMode.Pazzle), session.Editor.ToText());
+    }
 }
