@@ -96,12 +96,24 @@ public sealed class StageCheckTests : IDisposable
     public async Task ClosingTheEditorEndsTheChildStillAtWork()
     {
         // A headless game without a frame limit runs until it is ended.
-        var runner = new GameChildRunner(args => GameProcess.StartInfo(["--headless", "--data-dir", Path.Combine(_store, "child")]));
+        var marker = Path.Combine(_store, "child-" + Guid.NewGuid().ToString("N"));
+        var runner = new GameChildRunner(args => GameProcess.StartInfo(["--headless", "--data-dir", marker]));
         var session = Session(runner, e => e.Place("fruit:Orange", Vector2.Zero));
         session.StartCheck(StageCheck.Kind.Verify);
-        await Task.Delay(500);
+        for (int i = 0; i < 100 && !ChildRuns(marker); i++) await Task.Delay(50);
+        Assert.True(ChildRuns(marker), "the child never started");
         session.Dispose();
+        // Gone when Dispose returns: a closing window ends the process right after.
+        Assert.False(ChildRuns(marker), "the child outlived the editor");
         var result = await session.Check!.Result.WaitAsync(TimeSpan.FromSeconds(20));
         Assert.Equal("cancelled", result.Failure);
     }
+
+    /// <summary>Whether a live process was started with this text among its arguments.</summary>
+    static bool ChildRuns(string marker) =>
+        Directory.EnumerateDirectories("/proc").Any(dir =>
+        {
+            try { return File.ReadAllText(Path.Combine(dir, "cmdline")).Contains(marker, StringComparison.Ordinal); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        });
 }
