@@ -33,6 +33,9 @@ public sealed class GameRun : IDisposable
     /// <summary>The --open-url of the next boot: a deep link handed to the game.</summary>
     public string? OpenUrl { get; set; }
 
+    /// <summary>The --edit of the next boot: the stage the editor opens, or null to play.</summary>
+    public int? Edit { get; set; }
+
     /// <param name="server">the publisher server's address, as --server gives it</param>
     /// <param name="startWait">
     /// makes each boot's wait for the network (<see cref="WaitInGameTime"/> or <see cref="StartWait.OnRealClock"/>
@@ -61,7 +64,7 @@ public sealed class GameRun : IDisposable
     /// <summary>Starts the game again on the same data folder, as a second launch would; <paramref name="ads"/> as the --ads option.</summary>
     public void Boot(bool dev = false, int? stage = null, string? ads = null) =>
         Host = new HeadlessHost(GameApp.Boot(
-            new LaunchOptions { DataDir = DataDir, Dev = dev, Headless = true, Server = _server, Stage = stage, Language = Language, Ads = ads, Mode = Mode, OpenUrl = OpenUrl },
+            new LaunchOptions { DataDir = DataDir, Dev = dev, Headless = true, Server = _server, Stage = stage, Language = Language, Ads = ads, Mode = Mode, OpenUrl = OpenUrl, Edit = Edit },
             startWait: _startWait?.Invoke()));
 
     /// <summary>

@@ -16,6 +16,21 @@ internal static class RaylibKeys
         (KeyboardKey.F11, KeyCode.F11),
         (KeyboardKey.LeftAlt, KeyCode.LeftAlt),
         (KeyboardKey.RightAlt, KeyCode.RightAlt),
+        (KeyboardKey.Delete, KeyCode.Delete),
+        (KeyboardKey.Backspace, KeyCode.Backspace),
+        (KeyboardKey.LeftControl, KeyCode.LeftControl),
+        (KeyboardKey.RightControl, KeyCode.RightControl),
+        (KeyboardKey.Z, KeyCode.Z),
+        (KeyboardKey.Y, KeyCode.Y),
+        (KeyboardKey.D, KeyCode.D),
+        (KeyboardKey.S, KeyCode.S),
+        (KeyboardKey.G, KeyCode.G),
+        (KeyboardKey.Q, KeyCode.Q),
+        (KeyboardKey.E, KeyCode.E),
+        (KeyboardKey.Equal, KeyCode.Plus),
+        (KeyboardKey.KpAdd, KeyCode.Plus),
+        (KeyboardKey.Minus, KeyCode.Minus),
+        (KeyboardKey.KpSubtract, KeyCode.Minus),
     };
 
     /// <summary>The game's key for a raylib key number, or <see cref="KeyCode.None"/>.</summary>

@@ -5,6 +5,8 @@ using QbLib;
 using Zorvadrift.App.Bot;
 using Zorvadrift.App.Replay;
 using Zorvadrift.Data;
+using Zorvadrift.Data.Stages;
+using Zorvadrift.Editor;
 using Zorvadrift.Engine.Audio;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Hosting;
@@ -60,7 +62,14 @@ public static class GameApp
         // The application-start hook: the stored tracking choice reaches every service before any scene runs.
         Pz.Consent.PzConsent.DoOptInOrOut();
         if (options.OpenUrl != null) Pz.OptOut.PzDeepLink.Handle(options.OpenUrl);
-        if (options.Preview is { } preview)
+        if (options.Edit is { } editNo)
+        {
+            var store = new StageStore(options.EditInto ?? UserStages.Folder);
+            var entry = new UserStageEntry(options.Mode ?? PlayingDataManager.kPlayMode.Pazzle, editNo);
+            EditorScene.Register(world, EditorSession.Open(entry, store, new GameChildRunner()));
+            world.Scenes.LoadFirst(EditorScene.Name);
+        }
+        else if (options.Preview is { } preview)
         {
             GameScenes.RegisterPreview(world.Scenes, preview, options.Tap, options.Stage);
             world.Scenes.LoadFirst(GameScenes.Preview);
@@ -108,7 +117,7 @@ public static class GameApp
     {
         // Names the default data folder, which is checked and claimed before the boot.
         Application.ProductName = ProductName;
-        if (options.VerifyStages is { } range) return StageVerifier.Run(range, options.Seed ?? StageSolver.DefaultSeed, Console.Out, options.Mode ?? PlayingDataManager.kPlayMode.Pazzle);
+        if (options.VerifyStages is { } range) return StageVerifier.Run(range, options.Seed ?? StageSolver.DefaultSeed, Console.Out, options.Mode ?? PlayingDataManager.kPlayMode.Pazzle, options.DataDir);
         if (options.Replay is { } replay) return ReplayRun.Run(replay, options.Headless);
         RunRecorder? recorder = null;
         if (options.Record is { } recordPath)
@@ -172,8 +181,8 @@ public static class GameApp
                 var window = new WindowHost(loop, new WindowOptions
                 {
                     MaxFrames = options.Frames ?? 0,
-                    Width = options.WindowSize?.width ?? Screen.DefaultWidth,
-                    Height = options.WindowSize?.height ?? Screen.DefaultHeight,
+                    Width = options.WindowSize?.width ?? (options.Edit != null ? EditorWindowSize.width : Screen.DefaultWidth),
+                    Height = options.WindowSize?.height ?? (options.Edit != null ? EditorWindowSize.height : Screen.DefaultHeight),
                     ScreenshotPath = options.Screenshot,
                     ScreenshotReady = ThePlayFieldIsShown,
                     FeedsPointer = !options.Autoplay,
@@ -186,7 +195,10 @@ public static class GameApp
                 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopGently(window));
                 // Only a windowed run opens pages (the privacy policy) in the browser; headless runs just note them.
                 Application.PageOpener = SystemBrowser.Open;
-                if (!window.Run())
+                bool ran;
+                try { ran = window.Run(); }
+                finally { EditorScene.Close(loop.World); }
+                if (!ran)
                 {
                     Console.Error.WriteLine("Zorvadrift cannot open its window: the window library could not start; or run it with --headless.");
                     return 1;
@@ -214,6 +226,9 @@ public static class GameApp
         }
     }
 
+    /// <summary>The editor lays its panels beside the field, so it opens landscape.</summary>
+    static readonly (int width, int height) EditorWindowSize = (1280, 800);
+
     static void EndRecording(RunRecorder? recorder)
     {
         if (recorder == null) return;
@@ -224,7 +239,8 @@ public static class GameApp
     static bool ThePlayFieldIsShown() =>
         Object.FindObjectOfType<AbstractPlaySceneDirector>() is { CurrentPlayStatus: > AbstractPlaySceneDirector.kPlayStatus.Prepare }
         || Object.FindObjectOfType<Pz.Consent.PzConsentDialog>() is { UserInteractionEnabled: true }
-        || Object.FindObjectOfType<PreviewSceneDirector>() is { HasStarted: true };
+        || Object.FindObjectOfType<PreviewSceneDirector>() is { HasStarted: true }
+        || Object.FindObjectOfType<EditorSceneDirector>() is { HasStarted: true };
 
     /// <summary>Why a screenshot could not go to this path, asked before the run so a long run does not end in nothing. Missing folders are not made.</summary>
     static string? ScreenshotFolderProblem(string path)

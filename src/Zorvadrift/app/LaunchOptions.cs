@@ -34,6 +34,10 @@ public sealed record LaunchOptions
     public (int width, int height)? WindowSize { get; init; }
     public string? Record { get; init; }
     public string? Replay { get; init; }
+    /// <summary>The stage whose template the editor opens (of <see cref="Mode"/>), or null to play.</summary>
+    public int? Edit { get; init; }
+    /// <summary>Where the editor saves instead of the data folder's own stages: a folder of the source tree.</summary>
+    public string? EditInto { get; init; }
 
     public const string Usage = """
         Usage: Zorvadrift [options]
@@ -73,6 +77,10 @@ public sealed record LaunchOptions
                              (fill, latency, fail: loads; showfail: displays; interstitial, rewarded: seconds they run)
           --open-url URL     hand the game a link, as the system would: "zorvadrift://open?optout=1"
                              opts out of tracking
+          --edit N           open stage N (of --mode's stages) in the stage editor: the player's own stage N if
+                             there is one, else the game's, else a new stage; it saves as the player's own stage N
+          --edit-into DIR    with --edit: load and save the stage in DIR (laid out as the data folder's
+                             UserStages) instead of the data folder
         """;
 
     /// <summary>The options, or an error message naming what was wrong.</summary>
@@ -171,6 +179,16 @@ public sealed record LaunchOptions
                     if (string.IsNullOrWhiteSpace(replay)) return (null, "--replay needs a recording made with --record.");
                     o = o with { Replay = replay };
                     break;
+                case "--edit":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var edit) || edit < 1 || edit > StartStage.Highest)
+                        return (null, $"--edit needs a stage number from 1 to {StartStage.Highest}.");
+                    o = o with { Edit = edit };
+                    break;
+                case "--edit-into":
+                    var into = Value();
+                    if (string.IsNullOrWhiteSpace(into)) return (null, "--edit-into needs a folder to keep the edited stages in.");
+                    o = o with { EditInto = into };
+                    break;
                 default:
                     if (string.IsNullOrWhiteSpace(arg)) return (null, $"An empty argument (\"{arg}\") was given where an option was expected.");
                     return (null, $"Unknown option: {arg}");
@@ -186,7 +204,19 @@ public sealed record LaunchOptions
         if (o.Record != null && o.VerifyStages != null) return (null, "--record and --verify-stages cannot be used together.");
         // A download's answer is not part of the recording, so a recorded run plays on the stage list it has.
         if (o.Record != null && o.Server != null) return (null, "--record plays on the stage list the game already has; leave out --server.");
+        if (EditConflict(o) is { } editConflict) return (null, editConflict);
         return (o, null);
+    }
+
+    /// <summary>Why the editor's options cannot be used as given, or null.</summary>
+    static string? EditConflict(LaunchOptions o)
+    {
+        if (o.EditInto != null && o.Edit == null) return "--edit-into works with --edit only.";
+        if (o.Edit == null) return null;
+        if (o.Mode == PlayingDataManager.kPlayMode.Default) return "--edit opens stage templates; the default mode builds its stages from layouts and fruit, so it has none to edit.";
+        string? other = o.VerifyStages != null ? "--verify-stages" : o.Autoplay ? "--autoplay" : o.Preview != null ? "--preview" :
+            o.Record != null ? "--record" : o.Stage != null ? "--stage" : null;
+        return other == null ? null : $"--edit opens the editor; leave out {other}.";
     }
 
     /// <summary>The first option given beside --replay that a replay cannot honour (it repeats the recorded launch).</summary>
@@ -194,7 +224,7 @@ public sealed record LaunchOptions
         o.Dev ? "--dev" : o.DataDir != null ? "--data-dir" : o.Language != null ? "--lang" : o.Seed != null ? "--seed" :
         o.Frames != null ? "--frames" : o.Screenshot != null ? "--screenshot" : o.VerifyStages != null ? "--verify-stages" :
         o.Autoplay ? "--autoplay" : o.Stage != null ? "--stage" : o.Mode != null ? "--mode" : o.WindowSize != null ? "--size" : o.Record != null ? "--record" : o.Server != null ? "--server" : o.Ads != null ? "--ads" :
-        o.Preview != null ? "--preview" : o.Tap != null ? "--tap" : null;
+        o.Preview != null ? "--preview" : o.Tap != null ? "--tap" : o.Edit != null ? "--edit" : null;
 
     const int MaximumWindowSide = 16384;
 

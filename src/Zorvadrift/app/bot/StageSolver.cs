@@ -25,14 +25,18 @@ public sealed class StageSolver(int stageNo, int seed, string dataDir, PlayingDa
     public StageSolution Solve()
     {
         string? path;
-        if (mode == PlayingDataManager.kPlayMode.Pazzle)
+        // The player's own stage of the number plays in place of the listed one (read from the bot's data folder).
+        var user = new UserStageEntry(mode, stageNo);
+        bool isUserStage = mode != PlayingDataManager.kPlayMode.Default && UserStages.ReadList(Path.Combine(dataDir, UserStages.FolderName)).Contains(user);
+        if (isUserStage) path = user.TemplatePath;
+        else if (mode == PlayingDataManager.kPlayMode.Pazzle)
         {
             var entry = StageList.Entry(stageNo, out var problem);
             if (entry == null) return StageSolution.Unplayable(stageNo, "no stage", problem);
             path = entry.GetStageFilePath();
         }
         else path = StageCreator.FixedStagePath(mode, stageNo);
-        if (path != null && GameContent.Templates.Load(path) == null) return StageSolution.Unplayable(stageNo, path, "its template is not among the game's resources");
+        if (path != null && !isUserStage && GameContent.Templates.Load(path) == null) return StageSolution.Unplayable(stageNo, path, "its template is not among the game's resources");
         var chosen = new List<BotCut>();
         float fill = 0f;
         while (true)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Zorvadrift.Data;
+using Zorvadrift.Data.Stages;
 using Zorvadrift.Engine.Platform;
 
 namespace Zorvadrift.App.Bot;
@@ -18,8 +19,9 @@ public static class StageVerifier
     /// Prints each stage's line as soon as it is known (so, from children, in the order they
     /// finish), then the summary. Returns the process's exit status: 0 only when every stage cleared.
     /// </summary>
-    public static int Run(StageRange range, int seed, TextWriter output, PlayingDataManager.kPlayMode mode = PlayingDataManager.kPlayMode.Pazzle) =>
-        Run(range, output, range.Count == 1 ? stage => SolveHere(stage, seed, mode).ToString() : stage => SolveInChild(stage, seed, mode));
+    /// <param name="userStagesFrom">the data folder whose own stages (made with the editor) play in place of the listed ones; null for none</param>
+    public static int Run(StageRange range, int seed, TextWriter output, PlayingDataManager.kPlayMode mode = PlayingDataManager.kPlayMode.Pazzle, string? userStagesFrom = null) =>
+        Run(range, output, range.Count == 1 ? stage => SolveHere(stage, seed, mode, userStagesFrom).ToString() : stage => SolveInChild(stage, seed, mode, userStagesFrom: userStagesFrom));
 
     /// <summary>The same with another way of solving one stage to its line (several run at once when the range has several).</summary>
     public static int Run(StageRange range, TextWriter output, Func<int, string> solveOne)
@@ -42,7 +44,7 @@ public static class StageVerifier
     public static bool IsClearedLine(string line) => line.StartsWith(StageLinePrefix, StringComparison.Ordinal) && line.Contains("): cleared with ", StringComparison.Ordinal);
 
     /// <summary>Solves one stage in this process, in a temporary data folder removed afterwards.</summary>
-    public static StageSolution SolveHere(int stageNo, int seed, PlayingDataManager.kPlayMode mode = PlayingDataManager.kPlayMode.Pazzle)
+    public static StageSolution SolveHere(int stageNo, int seed, PlayingDataManager.kPlayMode mode = PlayingDataManager.kPlayMode.Pazzle, string? userStagesFrom = null)
     {
         string dataDir;
         try { dataDir = Directory.CreateTempSubdirectory("zorvadrift-bot-").FullName; }
@@ -52,6 +54,8 @@ public static class StageVerifier
         }
         try
         {
+            if (userStagesFrom != null && mode != PlayingDataManager.kPlayMode.Default)
+                UserStages.CopyStage(Path.GetFullPath(userStagesFrom), dataDir, new UserStageEntry(mode, stageNo));
             return new StageSolver(stageNo, seed, dataDir, mode).Solve();
         }
         finally
@@ -79,10 +83,12 @@ public static class StageVerifier
     /// The child's line for its stage; a child that fails says so in a line of the same form, and
     /// one still at work after <paramref name="limit"/> (when given) is ended and reported the same way.
     /// </summary>
-    public static string SolveInChild(int stageNo, int seed, PlayingDataManager.kPlayMode mode = PlayingDataManager.kPlayMode.Pazzle, TimeSpan? limit = null)
+    public static string SolveInChild(int stageNo, int seed, PlayingDataManager.kPlayMode mode = PlayingDataManager.kPlayMode.Pazzle, TimeSpan? limit = null, string? userStagesFrom = null)
     {
         string stage = stageNo.ToString(CultureInfo.InvariantCulture);
-        var info = SelfProcess.StartInfo(["--verify-stages", stage + "-" + stage, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--mode", mode.ToString()]);
+        List<string> arguments = ["--verify-stages", stage + "-" + stage, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--mode", mode.ToString()];
+        if (userStagesFrom != null) arguments.AddRange(["--data-dir", userStagesFrom]);
+        var info = SelfProcess.StartInfo(arguments);
         try
         {
             using var child = Process.Start(info);

@@ -28,6 +28,7 @@ public sealed class StageCreator : Component
     public GameObject? CreatePazzle(int stageNo, Transform parent)
     {
         if (stageNo - 1 < 0) return CreateDebug(parent);
+        if (CreateUserStage(PlayingDataManager.kPlayMode.Pazzle, stageNo, parent) is { } user) return user;
         var data = StageList.Resolve(stageNo, d => GameContent.Templates.Load(d.GetStageFilePath()) != null);
         if (data == null) return CreateDebug(parent);
         var built = TryCreate(GameContent.Templates.Load(data.GetStageFilePath())!, parent);
@@ -85,12 +86,12 @@ public sealed class StageCreator : Component
         return stage;
     }
 
-    public GameObject? CreateWithoutEdge(int stageNo, Transform parent) => CreateFixed(ListOf(PlayingDataManager.kPlayMode.WithOutEdge), stageNo, parent);
-    public GameObject? CreateMixColor(int stageNo, Transform parent) => CreateFixed(ListOf(PlayingDataManager.kPlayMode.MixColor), stageNo, parent);
-    public GameObject? CreateIron(int stageNo, Transform parent) => CreateFixed(ListOf(PlayingDataManager.kPlayMode.Iron), stageNo, parent);
-    public GameObject? CreateCook(int stageNo, Transform parent) => CreateFixed(ListOf(PlayingDataManager.kPlayMode.Cook), stageNo, parent);
-    public GameObject? CreateColorLayer(int stageNo, Transform parent) => CreateFixed(ListOf(PlayingDataManager.kPlayMode.ColorLayer), stageNo, parent);
-    public GameObject? CreateHandCut(int stageNo, Transform parent) => CreateFixed(ListOf(PlayingDataManager.kPlayMode.HandCut), stageNo, parent);
+    public GameObject? CreateWithoutEdge(int stageNo, Transform parent) => CreateFixed(PlayingDataManager.kPlayMode.WithOutEdge, stageNo, parent);
+    public GameObject? CreateMixColor(int stageNo, Transform parent) => CreateFixed(PlayingDataManager.kPlayMode.MixColor, stageNo, parent);
+    public GameObject? CreateIron(int stageNo, Transform parent) => CreateFixed(PlayingDataManager.kPlayMode.Iron, stageNo, parent);
+    public GameObject? CreateCook(int stageNo, Transform parent) => CreateFixed(PlayingDataManager.kPlayMode.Cook, stageNo, parent);
+    public GameObject? CreateColorLayer(int stageNo, Transform parent) => CreateFixed(PlayingDataManager.kPlayMode.ColorLayer, stageNo, parent);
+    public GameObject? CreateHandCut(int stageNo, Transform parent) => CreateFixed(PlayingDataManager.kPlayMode.HandCut, stageNo, parent);
 
     /// <summary>The template path a fixed-list mode builds for the number (from stage 1), or null for the modes that build otherwise.</summary>
     public static string? FixedStagePath(PlayingDataManager.kPlayMode mode, int stageNo) =>
@@ -115,13 +116,18 @@ public sealed class StageCreator : Component
         return stage;
     }
 
-    GameObject? CreateFixed(FixedStages list, int stageNo, Transform parent)
+    GameObject? CreateFixed(PlayingDataManager.kPlayMode mode, int stageNo, Transform parent)
     {
         if (stageNo - 1 < 0) return CreateDebug(parent);
-        var path = list.PathOf(stageNo);
+        if (CreateUserStage(mode, stageNo, parent) is { } user) return user;
+        var path = ListOf(mode).PathOf(stageNo);
         var template = GameContent.Templates.Load(path);
         return template == null ? CreateDebug(parent) : TryCreate(template, parent);
     }
+
+    /// <summary>The player's own stage of this number, when there is one that builds; otherwise the listed stage plays.</summary>
+    GameObject? CreateUserStage(PlayingDataManager.kPlayMode mode, int stageNo, Transform parent) =>
+        UserStages.Find(mode, stageNo) is { } template ? TryCreate(template, parent) : null;
 
     GameObject? CreateDebug(Transform parent) => PrefabStageObject_Debug == null ? null : TryCreate(PrefabStageObject_Debug, parent);
 

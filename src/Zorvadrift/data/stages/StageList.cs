@@ -60,6 +60,9 @@ public static class StageList
         return data;
     }
 
+    /// <summary>How many elements the list in use has; stage numbers past it wrap round to its start.</summary>
+    public static int Count() => (ReadStored() ?? ReadShipped())?.Count ?? 0;
+
     /// <summary>Element (n − 1) mod count, for any stage number.</summary>
     static int IndexOf(int stageNo, int count) => (int)((((long)stageNo - 1) % count + count) % count);
 
