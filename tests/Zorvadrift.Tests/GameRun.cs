@@ -86,6 +86,13 @@ public sealed class GameRun : IDisposable
     /// <summary>A wait for the network on the real clock with a short limit, for tests of what happens between frames.</summary>
     public static Func<StartWait> WaitOnRealClock(TimeSpan limit) => () => StartWait.OnRealClock(limit);
 
+    /// <summary>
+    /// For a test whose server answers: a wait on the real clock long enough that the run's first request,
+    /// its HTTP stack compiled cold on a loaded machine, still gets its answer in, where the configured five
+    /// seconds would let the start go on without it.
+    /// </summary>
+    public static Func<StartWait> UntilAnswered => WaitOnRealClock(TimeSpan.FromSeconds(60));
+
     /// <summary>Only the preference store, with no scene loaded: for tests of the data accessors.</summary>
     public static GameRun PrefsOnly() => new();
 

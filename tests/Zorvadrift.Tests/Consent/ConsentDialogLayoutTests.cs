@@ -27,7 +27,7 @@ public sealed class ConsentDialogLayoutTests
     public void EveryTextFitsItsBoxAndTheDialogTheScreen(string language, bool longMessage)
     {
         using var server = ConsentRun.Server(ConsentRun.Json(longMessage ? LongMessage : ConsentRun.NeedsConsent));
-        using var run = new GameRun(server: server.BaseUrl);
+        using var run = new GameRun(server: server.BaseUrl, startWait: GameRun.UntilAnswered);
         run.Language = language;
         run.Boot();
         QbLib.AppConfigReader.Instance.Config.DeveloperWebHost = "https://studio.example";
@@ -56,7 +56,7 @@ public sealed class ConsentDialogLayoutTests
     public void DisagreeIsAsBigAndAsPlainToSeeAsAgree(string language)
     {
         using var server = ConsentRun.Server(ConsentRun.Json(ConsentRun.NeedsConsent));
-        using var run = new GameRun(server: server.BaseUrl);
+        using var run = new GameRun(server: server.BaseUrl, startWait: GameRun.UntilAnswered);
         run.Language = language;
         run.Boot();
         ConsentRun.StepUntil(run, () => ConsentRun.ShownDialog() is { UserInteractionEnabled: true });
@@ -79,7 +79,7 @@ public sealed class ConsentDialogLayoutTests
     {
         var message = string.Concat(Enumerable.Repeat("%D_NAME% and its partners use data about how you play. ", 30));
         using var server = ConsentRun.Server(ConsentRun.Json($$"""{"message":"{{message}}"}"""));
-        using var run = new GameRun(server: server.BaseUrl);
+        using var run = new GameRun(server: server.BaseUrl, startWait: GameRun.UntilAnswered);
         QbLib.AppConfigReader.Instance.Config.DeveloperWebHost = "https://studio.example";
         ConsentRun.StepUntil(run, () => ConsentRun.ShownDialog() != null);
         var dialog = ConsentRun.ShownDialog()!;

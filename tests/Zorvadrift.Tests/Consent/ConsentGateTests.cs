@@ -18,7 +18,7 @@ public sealed class ConsentGateTests(ITestOutputHelper output)
     public void NoConsentNeededLetsThePlayerInStoresNothingAndAsksAgainNextLaunch()
     {
         using var server = ConsentRun.Server(ConsentRun.Json(ConsentRun.NoConsentNeeded));
-        using var run = new GameRun(server: server.BaseUrl);
+        using var run = new GameRun(server: server.BaseUrl, startWait: GameRun.UntilAnswered);
         ConsentRun.StepUntil(run, ConsentRun.InPlay);
         Assert.Null(Object.FindObjectOfType<PzConsentDialog>());
         Assert.Equal(0, PlayerPrefs.GetInt(PzConsent.IsConsentKey));
@@ -36,7 +36,7 @@ public sealed class ConsentGateTests(ITestOutputHelper output)
     public void TheAnswerIsStoredAndReachesEveryServiceNowAndAtEachLaterLaunch(bool agree)
     {
         using var server = ConsentRun.Server(ConsentRun.Json(ConsentRun.NeedsConsent));
-        using var run = new GameRun(server: server.BaseUrl);
+        using var run = new GameRun(server: server.BaseUrl, startWait: GameRun.UntilAnswered);
         ConsentRun.StepUntil(run, () => ConsentRun.ShownDialog() != null);
         var dialog = ConsentRun.ShownDialog()!;
         Assert.Equal("Zorvadrift\u00A0Games and its partners measure how you play.", dialog.MessageShown);
@@ -60,7 +60,7 @@ public sealed class ConsentGateTests(ITestOutputHelper output)
     public void TheDialogTakesOnePressAndOnlyOnceItHasShown()
     {
         using var server = ConsentRun.Server(ConsentRun.Json(ConsentRun.NeedsConsent));
-        using var run = new GameRun(server: server.BaseUrl);
+        using var run = new GameRun(server: server.BaseUrl, startWait: GameRun.UntilAnswered);
         ConsentRun.StepUntil(run, () => Object.FindObjectOfType<PzConsentDialog>() is { GameObject.ActiveSelf: true });
         var dialog = Object.FindObjectOfType<PzConsentDialog>()!;
         Assert.False(dialog.UserInteractionEnabled);
@@ -80,7 +80,7 @@ public sealed class ConsentGateTests(ITestOutputHelper output)
     public void TheKeysAnswerAsTheButtonsDo(KeyCode key, int optOut)
     {
         using var server = ConsentRun.Server(ConsentRun.Json(ConsentRun.NeedsConsent));
-        using var run = new GameRun(server: server.BaseUrl);
+        using var run = new GameRun(server: server.BaseUrl, startWait: GameRun.UntilAnswered);
         ConsentRun.StepUntil(run, () => ConsentRun.ShownDialog() != null);
         run.Host.TapKey(key);
         ConsentRun.StepUntil(run, ConsentRun.InPlay);

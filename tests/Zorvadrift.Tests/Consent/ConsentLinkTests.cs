@@ -34,7 +34,7 @@ public sealed class ConsentLinkTests
     public void TheDeveloperLineNamesTheDeveloperAndAClickOnALinkOpensItsPage()
     {
         using var server = ConsentRun.Server(ConsentRun.Json(ConsentRun.NeedsConsent));
-        using var run = new GameRun(server: server.BaseUrl);
+        using var run = new GameRun(server: server.BaseUrl, startWait: GameRun.UntilAnswered);
         QbLib.AppConfigReader.Instance.Config.DeveloperWebHost = "https://studio.example/";
         QbLib.AppConfigReader.Instance.Config.DeveloperLegalName = "Orchard Works";
         ConsentRun.StepUntil(run, () => ConsentRun.ShownDialog() != null);
@@ -58,7 +58,7 @@ public sealed class ConsentLinkTests
     public void WithoutAWebHostTheLabelsShowAsPlainText()
     {
         using var server = ConsentRun.Server(ConsentRun.Json(ConsentRun.NeedsConsent));
-        using var run = new GameRun(server: server.BaseUrl);
+        using var run = new GameRun(server: server.BaseUrl, startWait: GameRun.UntilAnswered);
         QbLib.AppConfigReader.Instance.Config.DeveloperWebHost = "javascript:alert(1)";
         ConsentRun.StepUntil(run, () => ConsentRun.ShownDialog() != null);
         var dialog = ConsentRun.ShownDialog()!;

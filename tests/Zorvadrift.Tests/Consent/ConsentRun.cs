@@ -27,7 +27,7 @@ static class ConsentRun
     public static long StepUntil(GameRun run, Func<bool> condition)
     {
         var clock = Stopwatch.StartNew();
-        while (!condition() && clock.Elapsed < TimeSpan.FromSeconds(30))
+        while (!condition() && clock.Elapsed < TimeSpan.FromSeconds(90))
         {
             run.Host.Step();
             Thread.Sleep(1);

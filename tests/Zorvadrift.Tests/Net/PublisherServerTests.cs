@@ -43,7 +43,7 @@ public sealed class PublisherServerTests : IAsyncLifetime
     public async Task TheGamePlaysTheListItServesAndKeepsIt()
     {
         Put("data.json", """[{"stage_no":5,"sliceable_type":3}]""");
-        using var run = new GameRun(server: _address);
+        using var run = new GameRun(server: _address, startWait: GameRun.UntilAnswered);
         for (int i = 0; i < 2000 && SceneManager.ActiveScene.Name != GameScenes.PlayPazzle; i++)
         {
             run.Host.Step();
@@ -268,7 +268,7 @@ public sealed class PublisherServerTests : IAsyncLifetime
     public async Task AGameOnOurServerLinksItsConsentTextAndHouseAdvertisementToTheServersPages()
     {
         Put("consent.json", """{"message":"May we?"}""");
-        using var run = new GameRun(server: _address);
+        using var run = new GameRun(server: _address, startWait: GameRun.UntilAnswered);
         Assert.Equal(_address + "/privacy/en.php", AppData.PrivacyUrl);
         Assert.All(HouseAdCatalog.Load(), ad => Assert.StartsWith(_address + "/games/", ad.Link));
         for (int i = 0; i < 2000 && Object.FindObjectOfType<Pz.Consent.PzConsentDialog>() is not { UserInteractionEnabled: true }; i++)

@@ -18,7 +18,7 @@ public sealed class ConsentWindowTests
     public void TheConsentDialogDrawsItsCardItsButtonAndItsLinks()
     {
         using var server = ConsentRun.Server(ConsentRun.Json(ConsentRun.NeedsConsent));
-        using var run = new GameRun(server: server.BaseUrl);
+        using var run = new GameRun(server: server.BaseUrl, startWait: GameRun.UntilAnswered);
         QbLib.AppConfigReader.Instance.Config.DeveloperWebHost = "https://studio.example";
         var dir = Directory.CreateTempSubdirectory("zorvadrift-consent-window-").FullName;
         var shot = Path.Combine(dir, "consent.png");
