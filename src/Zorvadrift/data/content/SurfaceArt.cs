@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Platform;
 using Zorvadrift.Engine.Rendering;
 
 namespace Zorvadrift.Data.Content;
@@ -27,15 +28,21 @@ public static class SurfaceArt
             _ => null,
         };
         if (paint == null) return null;
-        var t = new Texture2D(Size, Size) { Name = "surface:" + name };
+        // Made when first drawn, and kept in the data folder: painting a wall takes far longer than reading it.
+        var recipe = $"surface {name} {Size} {MadeFileCache.CodeVersionOf(typeof(SurfaceArt))}";
+        var t = new Texture2D(Size, Size, () => MadeFileCache.GetOrMake("surface-" + name, recipe, Size * Size, () => Paint(paint))) { Name = "surface:" + name };
+        return Cache.GetOrAdd(name, t);
+    }
+
+    static Color32[] Paint(Func<float, float, Color> paint)
+    {
+        var pixels = new Color32[Size * Size];
         // Rows in parallel: each writes its own texels, and the painters only read their noise.
         Parallel.For(0, Size, y =>
         {
-            for (int x = 0; x < Size; x++) t.SetPixel(x, y, Color32.From(paint(x / (float)Size, y / (float)Size)));
+            for (int x = 0; x < Size; x++) pixels[y * Size + x] = Color32.From(paint(x / (float)Size, y / (float)Size));
         });
-        t.Apply();
-        Cache[name] = t;
-        return t;
+        return pixels;
     }
 
     // Light pictures that the material colour tints; each tiles seamlessly.
