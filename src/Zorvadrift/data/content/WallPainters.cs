@@ -52,9 +52,10 @@ internal static class WallPainters
             // Each plank cut from another part of the tree: its grain starts elsewhere.
             float start = Hash(plank % planks, 0, 5) * 10f;
             float g = Repeating(grain, u, v, 4f, 3, stretchV: 0.5f);
-            float rings = 0.5f + 0.5f * MathF.Sin((fu * 3.1f + g * 2.2f + start) * MathF.PI * 2f);
+            // Whole rings and streaks across a board, so a board's two edges meet where the picture repeats.
+            float rings = 0.5f + 0.5f * MathF.Sin((fu * 3f + g * 2.2f + start) * MathF.PI * 2f);
             float knot = MathF.Max(0f, Repeating(knots, u, v, 6f, 2) - 0.55f) * 1.6f;
-            float streaks = 0.035f * MathF.Sin((u * planks * 37f + g * 9f) * MathF.PI);
+            float streaks = 0.035f * MathF.Sin((fu * 18f + g * 4.5f) * MathF.PI * 2f);
             float l = 0.80f + 0.10f * rings + streaks - 0.18f * knot + 0.05f * Hash(plank % planks, 1, 9);
             float gap = MathF.Min(fu, 1f - fu);
             if (planks > 1 && gap < 0.012f) l *= 0.55f;
@@ -176,10 +177,13 @@ internal static class WallPainters
         };
     }
 
-    /// <summary>The light of a lamp above the field: the top of the wall a little brighter than its foot.</summary>
+    /// <summary>
+    /// The light of a lamp above the field: brightest a quarter from the top, dimmer towards the floor. It
+    /// rises and falls once over the picture, so a picture repeated upward still meets itself without a seam.
+    /// </summary>
     static Color Lit(Color c, float v)
     {
-        float light = 0.9f + 0.1f * v;
+        float light = 0.93f + 0.07f * MathF.Cos(2f * MathF.PI * (v - 0.75f));
         return new Color(Math.Clamp(c.R * light, 0f, 1f), Math.Clamp(c.G * light, 0f, 1f), Math.Clamp(c.B * light, 0f, 1f));
     }
 
