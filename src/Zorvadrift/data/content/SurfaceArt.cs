@@ -14,6 +14,9 @@ public static class SurfaceArt
 {
     /// <summary>A wall spans most of the window, so its picture needs about a texel per pixel to show no blocks.</summary>
     public const int Size = 1024;
+
+    /// <summary>Wood covers frames and props, a few dozen pixels wide: a smaller picture loads and uploads faster at the start.</summary>
+    public const int PropSize = 512;
     // Pictures of shipped files, the same for every run; concurrent, since tests run worlds side by side.
     static readonly ConcurrentDictionary<string, Texture2D> Cache = new(StringComparer.Ordinal);
 
@@ -42,21 +45,22 @@ public static class SurfaceArt
         };
         if (paint == null) return null;
         // Made when first drawn, and kept in the data folder: painting a wall takes far longer than reading it.
-        var recipe = $"surface {name} {Size} {MadeFileCache.CodeVersionOf(typeof(SurfaceArt))}";
-        var t = new Texture2D(Size, Size, () => MadeFileCache.GetOrMake("surface-" + name, recipe, Size * Size, () => Paint(paint))) { Name = "surface:" + name };
+        int size = name == "wood" ? PropSize : Size;
+        var recipe = $"surface {name} {size} {MadeFileCache.CodeVersionOf(typeof(SurfaceArt))}";
+        var t = new Texture2D(size, size, () => MadeFileCache.GetOrMake("surface-" + name, recipe, size * size, () => Paint(paint, size))) { Name = "surface:" + name };
         return Cache.GetOrAdd(name, t);
     }
 
     /// <summary>The surfaces there are, each under its own name (the former names show some of them again).</summary>
     public static IReadOnlyList<string> Names { get; } = ["wood", "planks", "panels", "tiles", "brick", "wallpaper", "floral"];
 
-    static Color32[] Paint(Func<float, float, Color> paint)
+    static Color32[] Paint(Func<float, float, Color> paint, int size)
     {
-        var pixels = new Color32[Size * Size];
+        var pixels = new Color32[size * size];
         // Rows in parallel: each writes its own texels, and the painters only read their noise.
-        Parallel.For(0, Size, y =>
+        Parallel.For(0, size, y =>
         {
-            for (int x = 0; x < Size; x++) pixels[y * Size + x] = Color32.From(paint(x / (float)Size, y / (float)Size));
+            for (int x = 0; x < size; x++) pixels[y * size + x] = Color32.From(paint(x / (float)size, y / (float)size));
         });
         return pixels;
     }

@@ -184,8 +184,13 @@ internal static class WallPainters
     static Color Lit(Color c, float v)
     {
         float light = 0.93f + 0.07f * MathF.Cos(2f * MathF.PI * (v - 0.75f));
-        return new Color(Math.Clamp(c.R * light, 0f, 1f), Math.Clamp(c.G * light, 0f, 1f), Math.Clamp(c.B * light, 0f, 1f));
+        return new Color(Light(c.R * light), Light(c.G * light), Light(c.B * light));
     }
+
+    /// <summary>Shadows in the picture stay soft: a wall is never dark enough to hide the mixer's rim or the fill line against it.</summary>
+    static float Light(float value) => Math.Clamp(value >= DarkestFull ? value : DarkestFull - (DarkestFull - value) * 0.3f, 0f, 1f);
+
+    const float DarkestFull = 0.8f;
 
     static float Smooth(float t) => t * t * (3f - 2f * t);
 
