@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvadrift.Data.Content;
 using Zorvadrift.Data.Fruit;
 using Zorvadrift.Engine;
 using Zorvadrift.Engine.Geometry;
@@ -6,7 +7,7 @@ using Zorvadrift.Engine.Rendering;
 using Zorvadrift.FruitPreview;
 
 
-// Writes each fruit's textures and a turntable of its mesh as PNG files, for looking at them without a window.
+// Writes each fruit's textures and a turntable of its mesh, and the stage's surface pictures, as PNG files, for looking at them without a window.
 string output = args.Length > 0 ? args[0] : "fruit-preview";
 Directory.CreateDirectory(output);
 const int View = 256;
@@ -42,6 +43,8 @@ foreach (var kind in FruitCatalog.Kinds)
 }
 PngWriter.Write(lineup.Picture, Path.Combine(output, "all_fruits.png"));
 PngWriter.Write(sheet, Path.Combine(output, "all_textures.png"));
+// The walls and wood the stages stand in, painted as the game paints them.
+foreach (var surface in SurfaceArt.Names) PngWriter.Write(SurfaceArt.Load(surface)!, Path.Combine(output, "surface_" + surface + ".png"));
 return 0;
 
 static Matrix4x4 Turn(float yaw, float pitch) =>

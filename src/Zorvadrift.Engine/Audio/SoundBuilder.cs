@@ -22,11 +22,14 @@ public sealed class SoundBuilder
             sampleRate = AudioClip.DefaultSampleRate;
         }
         _rate = sampleRate;
-        _mix = new float[Math.Max(1, (int)MathF.Round(seconds * sampleRate))];
+        _mix = new float[SampleCountFor(seconds, sampleRate)];
         _noise = new Random(seed);
     }
 
     public float Length => _mix.Length / (float)_rate;
+
+    /// <summary>How many samples a sound of this many seconds has.</summary>
+    public static int SampleCountFor(float seconds, int sampleRate) => Math.Max(1, (int)MathF.Round(seconds * sampleRate));
 
     /// <summary>Sound running past the end comes back in at the start, so the clip loops without a seam.</summary>
     public SoundBuilder Looping()

@@ -2,6 +2,7 @@
 /// Ready-made sounds built with <see cref="SoundBuilder"/>: effects for common moments and a short
 /// looping tune. Every one is built at the same loudness with headroom below full scale, so none
 /// clips and none drowns the others; a game sets their relative levels with its sources' volumes.
+/// Each is synthesised the first time its samples are read (see <see cref="AudioClip.Later"/>).
 /// </summary>
 
 namespace Zorvadrift.Engine.Audio;
@@ -21,10 +22,19 @@ public static class SoundPresets
     /// A blade through the air: a rush whose band rises as it fades, over a low breath, with a thin
     /// metallic ring. <paramref name="pitch"/> moves it up or down (1 is the usual) and <paramref name="seed"/> varies the rush.
     /// </summary>
-    public static AudioClip Swish(float pitch = 1f, int seed = 11)
+    public static AudioClip Swish(float pitch = 1f, int seed = 11) => Later("swish", SwishSeconds, () => MakeSwish(pitch, seed));
+
+    const float SwishSeconds = 0.34f, WhirSeconds = 0.55f, CoinsSeconds = 0.85f, FanfareSeconds = 1.7f;
+    const float MusicBeat = 0.5f, MusicBar = 4 * MusicBeat;
+    const int MusicBars = 8;
+
+    static AudioClip Later(string name, float seconds, Func<AudioClip> make) =>
+        AudioClip.Later(name, SoundBuilder.SampleCountFor(seconds, AudioClip.DefaultSampleRate), AudioClip.DefaultSampleRate, () => make().Samples.ToArray());
+
+    static AudioClip MakeSwish(float pitch, int seed)
     {
         pitch = Math.Clamp(pitch, 0.5f, 2f);
-        const float length = 0.34f;
+        const float length = SwishSeconds;
         return new SoundBuilder(length, seed: seed)
             .BandNoise(0f, length, new Envelope(0.08f, 0.2f, 0.1f, 0.05f), 1f, 700f * pitch, 6000f * pitch, q: 1.8f)
             .BandNoise(0f, 0.22f, new Envelope(0.05f, 0.12f, 0f, 0.05f), 0.5f, 320f * pitch, 700f * pitch, q: 0.9f)
@@ -37,10 +47,12 @@ public static class SoundPresets
     /// Something soft dropped into a running blender: a wet thump and a bubble, then the whir of a
     /// motor at <paramref name="motorHz"/> that spins up, flutters with the blades and dies away.
     /// </summary>
-    public static AudioClip Whir(float motorHz = 150f, int seed = 21)
+    public static AudioClip Whir(float motorHz = 150f, int seed = 21) => Later("whir", WhirSeconds, () => MakeWhir(motorHz, seed));
+
+    static AudioClip MakeWhir(float motorHz, int seed)
     {
         motorHz = Math.Clamp(motorHz, 60f, 400f);
-        const float length = 0.55f;
+        const float length = WhirSeconds;
         var motor = new Envelope(0.05f, 0.25f, 0.5f, 0.2f);
         return new SoundBuilder(length, seed: seed)
             .Sweep(0f, length, motorHz * 2f, motorHz * 3f, Waveform.Saw, motor, 0.05f)
@@ -53,9 +65,11 @@ public static class SoundPresets
     }
 
     /// <summary>A handful of coins landing one after another: bright bell-like clinks, each with a tiny tick.</summary>
-    public static AudioClip Coins()
+    public static AudioClip Coins() => Later("coins", CoinsSeconds, MakeCoins);
+
+    static AudioClip MakeCoins()
     {
-        var b = new SoundBuilder(0.85f, seed: 31);
+        var b = new SoundBuilder(CoinsSeconds, seed: 31);
         (float at, int note, float gain)[] clinks =
         {
             (0f, 91, 1f), (0.075f, 96, 0.85f), (0.14f, 93, 0.8f), (0.2f, 98, 0.7f), (0.29f, 95, 0.6f), (0.4f, 100, 0.5f),
@@ -85,9 +99,11 @@ public static class SoundPresets
     /// A win: three quick rising notes into a held major chord, with a bass under it, a sparkle over
     /// it and a soft cymbal behind it.
     /// </summary>
-    public static AudioClip Fanfare()
+    public static AudioClip Fanfare() => Later("fanfare", FanfareSeconds, MakeFanfare);
+
+    static AudioClip MakeFanfare()
     {
-        var b = new SoundBuilder(1.7f, seed: 41);
+        var b = new SoundBuilder(FanfareSeconds, seed: 41);
         var quick = new Envelope(0.008f, 0.06f, 0.6f, 0.03f);
         int[] pickup = { 67, 72, 76 }; // G4 C5 E5
         for (int i = 0; i < pickup.Length; i++) Brass(b, i * 0.11f, 0.13f, pickup[i], 0.2f, quick);
@@ -109,9 +125,11 @@ public static class SoundPresets
     /// (C, G, A minor, E minor, F, C, F, G), a singable tune on a soft mallet, a warm pad, a bass
     /// that walks root and fifth, and a gentle kick, clap and shaker.
     /// </summary>
-    public static AudioClip MusicLoop()
+    public static AudioClip MusicLoop() => Later("music_loop", MusicBars * MusicBar, MakeMusicLoop);
+
+    static AudioClip MakeMusicLoop()
     {
-        const float beat = 0.5f, eighth = beat / 2f, bar = 4 * beat;
+        const float beat = MusicBeat, eighth = beat / 2f, bar = MusicBar;
         int[][] chords =
         {
             new[] { 60, 64, 67 }, new[] { 55, 59, 62 }, new[] { 57, 60, 64 }, new[] { 52, 55, 59 },
@@ -129,7 +147,7 @@ public static class SoundPresets
             new[] { (77, 2), (76, 1), (74, 1), (72, 2), (69, 2) },
             new[] { (71, 2), (74, 2), (79, 2), (74, 2) },
         };
-        var b = new SoundBuilder(chords.Length * bar, seed: 15).Looping();
+        var b = new SoundBuilder(MusicBars * bar, seed: 15).Looping();
         var pad = new Envelope(0.25f, 0.8f, 0.6f, 0.4f);
         var bass = new Envelope(0.008f, 0.25f, 0.4f, 0.05f);
         for (int n = 0; n < chords.Length; n++)

@@ -30,6 +30,9 @@ public static class GameApp
 
     public const string ProductName = "Zorvadrift";
 
+    /// <summary>The data folder's sub-folder of pictures and sounds made once and read by later runs.</summary>
+    public const string MadeFileCacheFolder = "made";
+
     /// <summary>Prepares a fresh world for a run with these options and loads the launch scene (or the preview) into it.</summary>
     /// <param name="dataOpened">Runs once the preferences are open, before the first scene is built (a recorder notes them here).</param>
     /// <param name="startWait">how long the start waits for the network; null for the game's own limit on the real clock</param>
@@ -40,6 +43,7 @@ public static class GameApp
         Log.DebugEnabled = options.Dev;
         Application.PersistentDataPath = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
         Directory.CreateDirectory(Application.PersistentDataPath);
+        MadeFileCache.Folder = Path.Combine(Application.PersistentDataPath, MadeFileCacheFolder);
         PlayerPrefs.Store = PreferenceStore.Open(Path.Combine(Application.PersistentDataPath, PreferenceFileName));
         Application.SystemLanguage = options.Language == null ? LanguageChoice.FromSystem(SystemLocale.Preferences()) : ChooseLanguage(options.Language);
         GameFonts.AddSubstitutes();
@@ -190,6 +194,7 @@ public static class GameApp
                     FixedFrameDelta = recorder != null,
                     ShowsFrameRate = options.Dev,
                 });
+                if (options.ReportStart) window.FrameShown += ReportStartOnce();
                 // Asked to end from outside (Ctrl+C, a log-out, a kill without -9): close as the window's close button does.
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopGently(window));
                 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopGently(window));
@@ -241,6 +246,21 @@ public static class GameApp
         || Object.FindObjectOfType<Pz.Consent.PzConsentDialog>() is { UserInteractionEnabled: true }
         || Object.FindObjectOfType<PreviewSceneDirector>() is { HasStarted: true }
         || Object.FindObjectOfType<EditorSceneDirector>() is { HasStarted: true };
+
+    /// <summary>Prints, once, the seconds from the process's start to the end of the first fully drawn frame.</summary>
+    static Action<WindowHost> ReportStartOnce()
+    {
+        bool reported = false;
+        return _ =>
+        {
+            if (reported || !ThePlayFieldIsShown()) return;
+            reported = true;
+            var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            Console.WriteLine($"{StartReportPrefix}{since.TotalSeconds.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)} s after the start.");
+        };
+    }
+
+    public const string StartReportPrefix = "First fully drawn frame shown ";
 
     /// <summary>Why a screenshot could not go to this path, asked before the run so a long run does not end in nothing. Missing folders are not made.</summary>
     static string? ScreenshotFolderProblem(string path)

@@ -38,6 +38,8 @@ public sealed record LaunchOptions
     public int? Edit { get; init; }
     /// <summary>Where the editor saves instead of the data folder's own stages: a folder of the source tree.</summary>
     public string? EditInto { get; init; }
+    /// <summary>Print how long after the process started the first fully drawn frame was on screen.</summary>
+    public bool ReportStart { get; init; }
 
     public const string Usage = """
         Usage: Zorvadrift [options]
@@ -58,6 +60,8 @@ public sealed record LaunchOptions
           --screenshot FILE  save a PNG of the drawn play field, or of the consent dialog before it (frame N
                              with --frames N), and stop; needs the window (a virtual screen will do) and an
                              existing folder
+          --report-start     print how many seconds after the start the first fully drawn frame (the title card)
+                             was on screen, and play on; needs the window
           --verify-stages A-B  let the bot solve stages A to B headless (at most 1000), print the cuts it used, and exit
                              (status 0 only when every stage cleared)
           --autoplay         the bot plays the stages in the window, one after another
@@ -130,6 +134,7 @@ public sealed record LaunchOptions
                     o = o with { VerifyStages = range };
                     break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--report-start": o = o with { ReportStart = true }; break;
                 case "--preview":
                     var path = Value();
                     if (string.IsNullOrWhiteSpace(path)) return (null, "--preview needs a template path, such as ui/PauseModal.");
@@ -195,6 +200,7 @@ public sealed record LaunchOptions
             }
         }
         if (o.Screenshot != null && o.Headless) return (null, "--screenshot needs the window; leave out --headless.");
+        if (o.ReportStart && (o.Headless || o.VerifyStages != null)) return (null, "--report-start times the window's first frame; leave out --headless and --verify-stages.");
         if (o.Autoplay && o.Headless) return (null, "--autoplay plays in the window; leave out --headless.");
         if (o.Autoplay && o.VerifyStages != null) return (null, "--autoplay and --verify-stages cannot be used together.");
         if (o.Preview != null && (o.Autoplay || o.VerifyStages != null)) return (null, "--preview shows one template; leave out --autoplay and --verify-stages.");

@@ -1,17 +1,19 @@
 using Zorvadrift.Engine.Audio;
+using Zorvadrift.Engine.Platform;
 
 namespace Zorvadrift.Services;
 
 /// <summary>
-/// The game's clips, made in code once per run and shared by every scene: the effect table in
-/// the order of <see cref="kSoundEffect"/> and the music loop.
+/// The game's clips, shared by every scene: the effect table in the order of <see cref="kSoundEffect"/>
+/// and the music loop. Each is made when it is first played and kept in the run's made-file cache,
+/// so a run without sound makes none and a later run reads them instead of synthesising again.
 /// </summary>
 public static class SoundBank
 {
-    static readonly Lazy<AudioClip[]> EffectTable = new(() => Enum.GetValues<kSoundEffect>().Select(Make).ToArray());
-    static readonly Lazy<AudioClip> MusicClip = new(SoundPresets.MusicLoop);
+    static readonly Lazy<AudioClip[]> EffectTable = new(() => Enum.GetValues<kSoundEffect>().Select(se => Kept(se.ToString(), Make(se))).ToArray());
+    static readonly Lazy<AudioClip> MusicClip = new(() => Kept("music", SoundPresets.MusicLoop()));
     // Made when the shop's roulette first turns: most runs never buy a skin.
-    static readonly Lazy<AudioClip> TickClip = new(SoundPresets.Tick);
+    static readonly Lazy<AudioClip> TickClip = new(() => Kept("tick", SoundPresets.Tick()));
 
     /// <summary>A fresh table each call, so no holder can change another's.</summary>
     public static AudioClip[] Effects() => (AudioClip[])EffectTable.Value.Clone();
@@ -23,6 +25,13 @@ public static class SoundBank
 
     /// <summary>Whether the tick has been made yet.</summary>
     public static bool IsTickMade => TickClip.IsValueCreated;
+
+    static AudioClip Kept(string label, AudioClip clip)
+    {
+        var recipe = $"{label} {clip.SampleRate} {MadeFileCache.CodeVersionOf(typeof(SoundPresets))} {MadeFileCache.CodeVersionOf(typeof(SoundBank))}";
+        return AudioClip.Later(clip.Name, clip.SampleCount, clip.SampleRate,
+            () => MadeFileCache.GetOrMake("sound-" + label, recipe, clip.SampleCount, () => clip.Samples.ToArray()));
+    }
 
     /// <summary>Two blender whirs a third apart, so landings in a row do not repeat one sound; three swishes of the blade, a little apart in pitch.</summary>
     static AudioClip Make(kSoundEffect se) => se switch

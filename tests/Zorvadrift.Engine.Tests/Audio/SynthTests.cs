@@ -42,6 +42,35 @@ public sealed class SynthTests
         Assert.True(Math.Sqrt(energy / clip.SampleCount) > 0.01, "too quiet to hear");
     }
 
+    /// <summary>A preset tells its length before it is synthesised; the samples it then makes must fill exactly that length.</summary>
+    [Theory]
+    [MemberData(nameof(Presets))]
+    public void APresetIsMadeOnFirstReadWithTheLengthItPromised(string name, float seconds)
+    {
+        var logged = new List<string>();
+        Log.Written += (_, line) => logged.Add(line);
+        var clip = Make(name);
+        Assert.False(clip.IsMade);
+        Assert.Equal(seconds, clip.Length, 3);
+        Assert.Equal(clip.SampleCount, clip.Samples.Length);
+        Assert.True(clip.IsMade);
+        Assert.DoesNotContain(logged, l => l.Contains("instead of", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void AClipMadeLaterKeepsTheLengthItPromised(int made)
+    {
+        int calls = 0;
+        var clip = AudioClip.Later("later", 5, 44100, () => { calls++; return Enumerable.Repeat(0.5f, made).ToArray(); });
+        Assert.Equal(0, calls);
+        Assert.Equal(5, clip.Samples.Length);
+        Assert.Equal(0.5f, clip.Samples[2]);
+        _ = clip.Samples;
+        Assert.Equal(1, calls);
+    }
+
     [Theory]
     [MemberData(nameof(Presets))]
     public void PresetsAreEquallyLoudAndLeaveHeadroom(string name, float seconds)

@@ -7,7 +7,7 @@ namespace Zorvadrift.Tests.Content;
 /// <summary>The painted pictures of walls, frames and floors repeat across big surfaces, so their edges must meet.</summary>
 public sealed class SurfaceArtTests
 {
-    public static TheoryData<string> Names() => new("wood", "tiles", "stripes", "dots", "brick", "checker");
+    public static TheoryData<string> Names() => new(SurfaceArt.Names);
 
     /// <summary>
     /// Across the wrap, neighbouring texels differ no more than the neighbours of any line inside the
@@ -31,6 +31,23 @@ public sealed class SurfaceArtTests
 
     [Fact]
     public void AnUnknownNameHasNoPicture() => Assert.Null(SurfaceArt.Load("marble"));
+
+    /// <summary>Templates written for the first patterns keep working and show the art that took their place.</summary>
+    [Theory]
+    [InlineData("stripes", "wallpaper")]
+    [InlineData("dots", "floral")]
+    [InlineData("checker", "panels")]
+    public void AFormerNameShowsThePictureThatReplacedIt(string former, string now) => Assert.Same(SurfaceArt.Load(now), SurfaceArt.Load(former));
+
+    /// <summary>A wall is a place, not a flat pattern: each picture has shading across a wide range, not two or three flat tones.</summary>
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void APictureHasManyTones(string name)
+    {
+        var picture = SurfaceArt.Load(name)!;
+        int tones = picture.Pixels.Select(p => p.R + p.G * 256 + p.B * 65536).Distinct().Count();
+        Assert.True(tones > 100, $"{name} has only {tones} colours");
+    }
 
     static double Difference(Color32 a, Color32 b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 }

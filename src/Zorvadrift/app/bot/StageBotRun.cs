@@ -53,6 +53,8 @@ public sealed class StageBotRun
     {
         var loop = GameApp.Boot(new LaunchOptions { DataDir = dataDir, Seed = seed, Headless = true, Mode = mode });
         PlayerPrefs.Store = PreferenceStore.InMemory();
+        // Stages are solved side by side, a process each, enough to fill every core: solver workers would only wait on each other.
+        Physics.World.Multithreaded = false;
         StartStage.Request(stageNo, development: true);
         var host = new HeadlessHost(loop);
         AbstractPlaySceneDirector? director = null;

@@ -1,108 +1,67 @@
 using System.Collections.Concurrent;
-using System.Numerics;
 using Zorvadrift.Engine.Animation;
+using Zorvadrift.Engine.Platform;
 using Zorvadrift.Engine.Rendering;
 
 namespace Zorvadrift.Data.Content;
 
-/// <summary>Pictures of the stage's surfaces, painted once in code: "wood", "tiles", "stripes", "dots", "brick", "checker".</summary>
+/// <summary>
+/// Pictures of the stage's surfaces, painted in code: "tiles", "planks", "panels", "brick", "wallpaper" and
+/// "floral" for walls, "wood" for props and frames. The names of the first patterns, "stripes", "dots" and
+/// "checker", still work and now show the wallpaper, the floral paper and the panelling.
+/// </summary>
 public static class SurfaceArt
 {
     /// <summary>A wall spans most of the window, so its picture needs about a texel per pixel to show no blocks.</summary>
     public const int Size = 1024;
+
+    /// <summary>Wood covers frames and props, a few dozen pixels wide: a smaller picture loads and uploads faster at the start.</summary>
+    public const int PropSize = 512;
     // Pictures of shipped files, the same for every run; concurrent, since tests run worlds side by side.
     static readonly ConcurrentDictionary<string, Texture2D> Cache = new(StringComparer.Ordinal);
 
+    static readonly Dictionary<string, string> FormerNames = new(StringComparer.Ordinal)
+    {
+        ["stripes"] = "wallpaper",
+        ["dots"] = "floral",
+        ["checker"] = "panels",
+    };
+
+    /// <summary>The surface's picture, or null for a name that is none.</summary>
     public static Texture2D? Load(string name)
     {
+        name = FormerNames.GetValueOrDefault(name, name);
         if (Cache.TryGetValue(name, out var cached)) return cached;
         Func<float, float, Color>? paint = name switch
         {
-            "wood" => Wood(),
-            "tiles" => Tiles,
-            "stripes" => Stripes,
-            "dots" => Dots,
-            "brick" => Brick(),
-            "checker" => Checker,
+            "wood" => WallPainters.WoodPlanks(1),
+            "planks" => WallPainters.WoodPlanks(5),
+            "panels" => WallPainters.WoodPanels(),
+            "tiles" => WallPainters.Tiles(),
+            "brick" => WallPainters.Brick(),
+            "wallpaper" => WallPainters.VineWallpaper(),
+            "floral" => WallPainters.FloralWallpaper(),
             _ => null,
         };
         if (paint == null) return null;
-        var t = new Texture2D(Size, Size) { Name = "surface:" + name };
+        // Made when first drawn, and kept in the data folder: painting a wall takes far longer than reading it.
+        int size = name == "wood" ? PropSize : Size;
+        var recipe = $"surface {name} {size} {MadeFileCache.CodeVersionOf(typeof(SurfaceArt))}";
+        var t = new Texture2D(size, size, () => MadeFileCache.GetOrMake("surface-" + name, recipe, size * size, () => Paint(paint, size))) { Name = "surface:" + name };
+        return Cache.GetOrAdd(name, t);
+    }
+
+    /// <summary>The surfaces there are, each under its own name (the former names show some of them again).</summary>
+    public static IReadOnlyList<string> Names { get; } = ["wood", "planks", "panels", "tiles", "brick", "wallpaper", "floral"];
+
+    static Color32[] Paint(Func<float, float, Color> paint, int size)
+    {
+        var pixels = new Color32[size * size];
         // Rows in parallel: each writes its own texels, and the painters only read their noise.
-        Parallel.For(0, Size, y =>
+        Parallel.For(0, size, y =>
         {
-            for (int x = 0; x < Size; x++) t.SetPixel(x, y, Color32.From(paint(x / (float)Size, y / (float)Size)));
+            for (int x = 0; x < size; x++) pixels[y * size + x] = Color32.From(paint(x / (float)size, y / (float)size));
         });
-        t.Apply();
-        Cache[name] = t;
-        return t;
-    }
-
-    // Light pictures that the material colour tints; each tiles seamlessly.
-    static Func<float, float, Color> Wood()
-    {
-        var noise = new PerlinNoise(7);
-        return (u, v) =>
-        {
-            float grain = Repeating((x, y) => noise.Fractal(new Vector3(x * 2f, y * 24f, 0.5f), 3), u, v);
-            float rings = 0.5f + 0.5f * MathF.Sin((v * 40f + grain * 6f) * MathF.PI);
-            float plank = Frac(u * 4f) < 0.02f ? 0.7f : 1f;
-            float l = (0.82f + 0.18f * rings) * plank;
-            return new Color(l, l * 0.93f, l * 0.85f);
-        };
-    }
-
-    static Color Tiles(float u, float v)
-    {
-        float gu = Frac(u * 8f), gv = Frac(v * 8f);
-        bool grout = gu < 0.06f || gv < 0.06f;
-        float l = grout ? 0.78f : 0.97f - 0.03f * ((int)(u * 8f) + (int)(v * 8f) & 1);
-        return new Color(l, l, l);
-    }
-
-    static Color Stripes(float u, float v)
-    {
-        float l = Frac(u * 8f) < 0.5f ? 1f : 0.9f;
-        return new Color(l, l, l);
-    }
-
-    static Color Dots(float u, float v)
-    {
-        float du = Frac(u * 8f) - 0.5f, dv = Frac(v * 8f) - 0.5f;
-        float l = du * du + dv * dv < 0.06f ? 0.86f : 1f;
-        return new Color(l, l, l);
-    }
-
-    static Func<float, float, Color> Brick()
-    {
-        var noise = new PerlinNoise(3);
-        return (u, v) =>
-        {
-            float row = v * 8f;
-            float shift = (int)row % 2 == 0 ? 0f : 0.5f;
-            bool mortar = Frac(row) < 0.08f || Frac(u * 4f + shift) < 0.04f;
-            float n = 0.08f * Repeating((x, y) => noise.Fractal(new Vector3(x * 16f, y * 16f, 1f), 2), u, v);
-            float l = mortar ? 0.85f : 0.93f + n;
-            return new Color(l, l * 0.96f, l * 0.94f);
-        };
-    }
-
-    static Color Checker(float u, float v)
-    {
-        float l = ((int)(u * 8f) + (int)(v * 8f)) % 2 == 0 ? 1f : 0.88f;
-        return new Color(l, l, l);
-    }
-
-    static float Frac(float x) => x - MathF.Floor(x);
-
-    /// <summary>
-    /// Noise that repeats at 1 in both directions: each point blends the noise at itself and at its
-    /// copies one picture to the left, below and both, so the edges meet.
-    /// </summary>
-    static float Repeating(Func<float, float, float> noise, float u, float v)
-    {
-        float bottom = noise(u, v) * (1f - u) + noise(u - 1f, v) * u;
-        float top = noise(u, v - 1f) * (1f - u) + noise(u - 1f, v - 1f) * u;
-        return bottom * (1f - v) + top * v;
+        return pixels;
     }
 }

@@ -49,13 +49,26 @@ public static class FruitCatalog
             FruitTextureLayout.CutFaceUv, design.SplashColor, design.ColorDensity);
     }
 
+    /// <summary>A fruit texture painted when first drawn, and read from the made-file cache when a run has one instead of painted again.</summary>
+    static Texture2D Kept(FruitDesign design, string part, TextureWrap wrap, Func<FruitDesign, int, Texture2D> paint)
+    {
+        const int size = FruitTexturePainter.DefaultSize;
+        var label = $"fruit-{design.Kind}-{part}";
+        var recipe = $"{label} {size} {MadeFileCache.CodeVersionOf(typeof(FruitCatalog))}";
+        return new Texture2D(size, size, () => MadeFileCache.GetOrMake(label, recipe, size * size, () => paint(design, size).Pixels))
+        {
+            Name = $"{design.Kind} {part}",
+            Wrap = wrap,
+        };
+    }
+
     static (Texture2D Peel, Texture2D Flesh) TexturesOf(FruitDesign design)
     {
         lock (TexturesLock)
         {
             if (!Textures.TryGetValue(design.Kind, out var textures))
             {
-                textures = (FruitTexturePainter.PaintPeel(design), FruitTexturePainter.PaintFlesh(design));
+                textures = (Kept(design, "peel", TextureWrap.Repeat, FruitTexturePainter.PaintPeel), Kept(design, "flesh", TextureWrap.Clamp, FruitTexturePainter.PaintFlesh));
                 Textures[design.Kind] = textures;
             }
             return textures;

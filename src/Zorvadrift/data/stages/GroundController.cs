@@ -9,5 +9,6 @@ public sealed class GroundController : Component
     public void SetMaterial(Material material)
     {
         if (GetComponentInChildren<MeshRenderer>() is { } renderer) renderer.Material = material;
+        GetComponentInChildren<WallSurround>()?.Follow();
     }
 }

@@ -39,6 +39,7 @@ public sealed class BackgroundController : Component
             Color = _mColors[k / StagesPerColor % _mColors.Length],
         };
         renderer.Material = material;
+        GetComponent<Zorvadrift.Data.Stages.WallSurround>()?.Follow();
         Speed = material.GetFloat(SpeedProperty);
         MoveLeft = IsOn(material, MoveLeftProperty);
         MoveUp = IsOn(material, MoveUpProperty);
