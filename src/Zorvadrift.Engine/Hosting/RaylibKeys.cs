@@ -16,6 +16,9 @@ internal static class RaylibKeys
         (KeyboardKey.F11, KeyCode.F11),
         (KeyboardKey.LeftAlt, KeyCode.LeftAlt),
         (KeyboardKey.RightAlt, KeyCode.RightAlt),
+        (KeyboardKey.Pause, KeyCode.Pause),
+        (KeyboardKey.PageUp, KeyCode.PageUp),
+        (KeyboardKey.PageDown, KeyCode.PageDown),
     };
 
     /// <summary>The game's key for a raylib key number, or <see cref="KeyCode.None"/>.</summary>

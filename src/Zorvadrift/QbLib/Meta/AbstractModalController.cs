@@ -11,7 +11,8 @@ namespace QbLib;
 /// The base of every dialog: its show and hide clips (triggers "Show" and "Hide") call the frame
 /// events that open and close it; its buttons act only between the end of the show clip and the
 /// first accepted press, or again after <see cref="CanUserInteractionEnabled"/>. Enter or Space
-/// presses the dialog's main button and Esc its way out.
+/// presses the dialog's main button and Esc (a gamepad's B) its way out; while a gamepad is
+/// played with, a hint says so.
 /// </summary>
 public abstract class AbstractModalController : Component
 {
@@ -78,8 +79,12 @@ public abstract class AbstractModalController : Component
     /// <summary>What Esc does: by default the same as the main button, so no dialog is a dead end.</summary>
     protected virtual void OnEscapeKey() => PressKeyButton(MainButton);
 
+    /// <summary>The text of the hint that says what the gamepad's buttons do in this dialog.</summary>
+    protected virtual string GamepadHintKey => TextKey.GamepadHintDialog;
+
     protected override void Update()
     {
+        if (GetComponent<GamepadHint>() == null) GamepadHint.Attach(GameObject, GamepadHintKey);
         if (!_mUserInteractionEnabled || RewardedAdGate.IsAdvertisementShowing()) return;
         if (Input.TakeKeyDown(KeyCode.Enter) || Input.TakeKeyDown(KeyCode.Space)) PressKeyButton(MainButton);
         else if (Input.TakeKeyDown(KeyCode.Escape)) OnEscapeKey();

@@ -287,4 +287,23 @@ public sealed class SkinModal : QbLib.AbstractModalController, ISkinShopModal
     protected override Button? MainButton => _mBtnOpen is { IsInteractable: true } ? _mBtnOpen : null;
 
     protected override void OnEscapeKey() => OnClickClose();
+
+    protected override string GamepadHintKey => TextKey.GamepadHintShop;
+
+    /// <summary>Page Up and Page Down (a gamepad's shoulders) step through the tabs, round from the last to the first.</summary>
+    protected override void Update()
+    {
+        base.Update();
+        if (!CanPress() || RewardedAdGate.IsAdvertisementShowing()) return;
+        if (Input.TakeKeyDown(KeyCode.PageUp)) StepTab(-1);
+        else if (Input.TakeKeyDown(KeyCode.PageDown)) StepTab(1);
+    }
+
+    void StepTab(int by)
+    {
+        int count = _mSkinTabControllers.Length;
+        if (count == 0) return;
+        int current = Math.Max(0, Array.FindIndex(_mSkinTabControllers, t => t.IsOn));
+        SwitchTab(_mSkinTabControllers[((current + by) % count + count) % count].SkinType);
+    }
 }

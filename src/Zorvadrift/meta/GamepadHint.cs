@@ -1,0 +1,54 @@
+using System.Numerics;
+using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.UI;
+using Zorvadrift.Services;
+
+namespace Zorvadrift.Meta;
+
+/// <summary>
+/// A dark chip near the bottom of a dialog that says what the gamepad's buttons do there; it shows
+/// only while the player plays with the gamepad, so mouse players never see it.
+/// </summary>
+public sealed class GamepadHint : Component
+{
+    const float FromBottom = 150f;
+    const float Height = 60f;
+    const float Width = 660f;
+    const float LabelSize = 28f;
+
+    GameObject? _mChip;
+
+    /// <summary>The words the chip shows.</summary>
+    public Text? Label { get; private set; }
+
+    /// <summary>Whether the chip is up.</summary>
+    public bool IsShowing => _mChip is { ActiveSelf: true };
+
+    /// <summary>Puts the hint of text <paramref name="key"/> on <paramref name="dialog"/>, a dialog stretched over its canvas.</summary>
+    public static GamepadHint Attach(GameObject dialog, string key)
+    {
+        var hint = dialog.AddComponent<GamepadHint>();
+        var chip = UiParts.Panel("GamepadHint", dialog.Transform, UiStyle.HintChip, Height / 2f);
+        var rect = chip.RectTransform;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0f);
+        rect.AnchoredPosition = new Vector2(0f, FromBottom);
+        rect.SizeDelta = new Vector2(Width, Height);
+        var label = UiParts.Label("Label", chip.Transform, LabelSize, UiStyle.GoOnLabel, FontStyle.Bold);
+        label.Content = GameText.Get(key);
+        label.MinScaleToFit = UiStyle.MinTextScale;
+        label.RectTransform.Stretch(16f);
+        hint._mChip = chip.GameObject;
+        hint.Label = label;
+        hint.Refresh();
+        return hint;
+    }
+
+    protected override void Update() => Refresh();
+
+    void Refresh()
+    {
+        bool shown = Gamepads.IsInUse;
+        if (_mChip != null && _mChip.ActiveSelf != shown) _mChip.SetActive(shown);
+    }
+}
