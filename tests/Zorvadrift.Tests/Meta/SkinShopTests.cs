@@ -453,6 +453,43 @@ public sealed class SkinShopTests
         Assert.True(Tab(shop, kSkinType.Weapon).IsNewIconVisible);
     }
 
+    /// <summary>Page Down and Page Up (a gamepad's right and left shoulders) step through the tabs, round at either end.</summary>
+    [Theory]
+    [InlineData(KeyCode.PageDown, new[] { kSkinType.Line, kSkinType.Color, kSkinType.Weapon })]
+    [InlineData(KeyCode.PageUp, new[] { kSkinType.Color, kSkinType.Line, kSkinType.Weapon })]
+    public void TheShoulderKeysStepThroughTheTabs(KeyCode key, kSkinType[] visited)
+    {
+        using var scene = new PlayScene(2);
+        var shop = OpenShop(scene, 450);
+        var seen = new List<kSkinType>();
+        foreach (var _ in visited)
+        {
+            scene.Host.TapKey(key);
+            scene.Host.Step(2);
+            seen.Add(shop.CurrentSkinType);
+            Assert.Equal(Types.Select(t => t == shop.CurrentSkinType), Types.Select(t => Grid(shop, t).GameObject.ActiveSelf));
+        }
+        Assert.Equal(visited, seen);
+    }
+
+    [Fact]
+    public void TheShopsGamepadHintNamesTheShouldersAndShowsOnlyWhileTheGamepadIsInUse()
+    {
+        using var scene = new PlayScene(2);
+        var shop = OpenShop(scene, 450);
+        Gamepads.Pad = new Zorvadrift.Engine.Tests.Hosting.ScriptedGamepad();
+        scene.Host.Step(2);
+        var hint = shop.GetComponent<Zorvadrift.Meta.GamepadHint>()!;
+        Assert.False(hint.IsShowing);
+        Gamepads.IsInUse = true;
+        scene.Host.Step(2);
+        Assert.True(hint.IsShowing);
+        Assert.Equal(GameText.Get(TextKey.GamepadHintShop), hint.Label!.Content);
+        Gamepads.Pad = null;
+        scene.Host.Step(2);
+        Assert.False(hint.IsShowing);
+    }
+
     [Fact]
     public void KeysWaitWhileTheRouletteRunsThenEscClosesTheShopAndPlayGoesOn()
     {
