@@ -113,7 +113,7 @@ public sealed unsafe class WindowHost
         _loop.World.AddSystem(gpu);
         var fonts = new FontAtlas();
         var scene = new SceneRenderer(gpu);
-        var pad = new RaylibGamepad();
+        var pad = Options.Gamepad ?? new RaylibGamepad();
         Gamepads.Pad = pad;
         var gamepad = new GamepadInputSource(OpenInputSource(), pad, () => new(RL.GetScreenWidth(), RL.GetScreenHeight()), RL.GetFrameTime);
         var input = new WindowInputFeed(gamepad, Options.FeedsPointer, Options.FeedsKeyboard);
