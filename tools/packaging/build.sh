@@ -95,6 +95,11 @@ if [ -x "$linux/Zorvadrift" ]; then
     echo "start to the first frame and out, headless, median of 5:" | tee -a "$report"
     echo "  dotnet run -c Release:  $(start_ms dotnet run -c Release --no-launch-profile --project "$repo/src/Zorvadrift" --) ms" | tee -a "$report"
     echo "  packaged linux-x64:     $(start_ms "$linux/Zorvadrift") ms" | tee -a "$report"
+    # The same build without ReadyToRun, to show what precompiling buys.
+    jit="$(mktemp -d)"
+    dotnet publish "$repo/src/Zorvadrift/Zorvadrift.csproj" -r linux-x64 "${common[@]}" -p:PublishReadyToRun=false -p:PublishSingleFile=true -o "$jit" -v quiet -nologo >/dev/null
+    echo "  the same, no ReadyToRun: $(start_ms "$jit/Zorvadrift") ms ($(du -sm "$jit" | cut -f1) MB)" | tee -a "$report"
+    rm -rf "$jit"
   fi
 fi
 echo "report: $report"
