@@ -18,8 +18,6 @@ public static class TextKey
     public const string SplashWaiting = "splash_waiting";
     /// <summary>A dialog's hint of what the gamepad's buttons do, shown while the gamepad is played with.</summary>
     public const string GamepadHintDialog = "gamepad_hint_dialog";
-    /// <summary>The skin shop's gamepad hint: the shoulders also move between its tabs.</summary>
-    public const string GamepadHintShop = "gamepad_hint_shop";
     /// <summary>The first stage's title card: how to play.</summary>
     public const string TitleHelp = "title_help";
     /// <summary>Each play mode's name on its title card.</summary>

@@ -473,21 +473,25 @@ public sealed class SkinShopTests
     }
 
     [Fact]
-    public void TheShopsGamepadHintNamesTheShouldersAndShowsOnlyWhileTheGamepadIsInUse()
+    public void TheShopsControlsCarryTheGamepadsButtonsOnlyWhileTheGamepadIsInUse()
     {
         using var scene = new PlayScene(2);
         var shop = OpenShop(scene, 450);
         Gamepads.Pad = new Zorvadrift.Engine.Tests.Hosting.ScriptedGamepad();
         scene.Host.Step(2);
-        var hint = shop.GetComponent<Zorvadrift.Meta.GamepadHint>()!;
-        Assert.False(hint.IsShowing);
+        var badges = shop.GetComponentsInChildren<Zorvadrift.Meta.GamepadBadge>();
+        Assert.Equal(["B", "LB", "RB"], badges.Select(b => b.Button).Order(StringComparer.Ordinal));
+        Assert.Equal("Close", badges.Single(b => b.Button == "B").GameObject.Name);
+        Assert.Equal([Types[0], Types[^1]], new[] { "LB", "RB" }.Select(n => badges.Single(b => b.Button == n).GetComponent<UISkinTabController>()!.SkinType));
+        Assert.DoesNotContain(badges, b => b.IsShowing);
         Gamepads.IsInUse = true;
         scene.Host.Step(2);
-        Assert.True(hint.IsShowing);
-        Assert.Equal(GameText.Get(TextKey.GamepadHintShop), hint.Label!.Content);
+        Assert.All(badges, b => Assert.True(b.IsShowing));
+        // The card fills the window: no chip of its own over its buttons.
+        Assert.Null(shop.GetComponent<Zorvadrift.Meta.GamepadHint>());
         Gamepads.Pad = null;
         scene.Host.Step(2);
-        Assert.False(hint.IsShowing);
+        Assert.DoesNotContain(badges, b => b.IsShowing);
     }
 
     [Fact]

@@ -45,4 +45,34 @@ public sealed class GamepadWindowTests
             Assert.True(dark > 400, $"no hint chip at the bottom ({dark} dark pixels)");
         }, gamepad: pad);
     }
+
+    [WindowFact]
+    public void TheRightShoulderStepsTheShopsTabAndTheShopsControlsNameTheirButtons()
+    {
+        var pad = new ScriptedGamepad();
+        SkinModal? shop = null;
+        int opened = 0;
+        Shoot("gamepad-shop", h =>
+        {
+            var director = Object.FindObjectOfType<Zorvadrift.Play.PlayPazzleSceneDirector>();
+            if (shop == null)
+            {
+                if (director?.CurrentPlayStatus != Zorvadrift.Play.AbstractPlaySceneDirector.kPlayStatus.Playing) return false;
+                director.ShowSkinModal();
+                shop = director.OpenModal as SkinModal;
+                opened = h.FramesRun;
+                return false;
+            }
+            if (!shop.UserInteractionEnabled) return false;
+            int since = h.FramesRun - opened;
+            if (since < 40) return false;
+            if (since == 40) pad.Hold(GamepadButton.RightShoulder);
+            if (since == 42) pad.Let(GamepadButton.RightShoulder);
+            return since >= 60;
+        }, picture =>
+        {
+            Assert.Equal(Zorvadrift.Meta.Skins.kSkinType.Line, shop!.CurrentSkinType);
+            Assert.All(shop.GetComponentsInChildren<Zorvadrift.Meta.GamepadBadge>(), b => Assert.True(b.IsShowing, b.Button));
+        }, gamepad: pad);
+    }
 }

@@ -79,12 +79,18 @@ public abstract class AbstractModalController : Component
     /// <summary>What Esc does: by default the same as the main button, so no dialog is a dead end.</summary>
     protected virtual void OnEscapeKey() => PressKeyButton(MainButton);
 
-    /// <summary>The text of the hint that says what the gamepad's buttons do in this dialog.</summary>
-    protected virtual string GamepadHintKey => TextKey.GamepadHintDialog;
+    bool _mGamepadHintsMade;
+
+    /// <summary>What shows the gamepad's buttons while it is in use: a chip that names them, unless a dialog marks its own controls instead.</summary>
+    protected virtual void MakeGamepadHints() => GamepadHint.Attach(GameObject, TextKey.GamepadHintDialog);
 
     protected override void Update()
     {
-        if (GetComponent<GamepadHint>() == null) GamepadHint.Attach(GameObject, GamepadHintKey);
+        if (!_mGamepadHintsMade)
+        {
+            _mGamepadHintsMade = true;
+            MakeGamepadHints();
+        }
         if (!_mUserInteractionEnabled || RewardedAdGate.IsAdvertisementShowing()) return;
         if (Input.TakeKeyDown(KeyCode.Enter) || Input.TakeKeyDown(KeyCode.Space)) PressKeyButton(MainButton);
         else if (Input.TakeKeyDown(KeyCode.Escape)) OnEscapeKey();

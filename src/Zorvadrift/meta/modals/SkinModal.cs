@@ -288,7 +288,14 @@ public sealed class SkinModal : QbLib.AbstractModalController, ISkinShopModal
 
     protected override void OnEscapeKey() => OnClickClose();
 
-    protected override string GamepadHintKey => TextKey.GamepadHintShop;
+    /// <summary>The shop's card fills the window, so its controls carry the buttons' names: B on the close button, the shoulders on the outer tabs.</summary>
+    protected override void MakeGamepadHints()
+    {
+        if (_mBtnCloseObj != null) GamepadBadge.Attach(_mBtnCloseObj, "B", new System.Numerics.Vector2(0f, 0.5f));
+        if (_mSkinTabControllers.Length == 0) return;
+        GamepadBadge.Attach(_mSkinTabControllers[0].GameObject, "LB", new System.Numerics.Vector2(0.05f, 0.9f));
+        GamepadBadge.Attach(_mSkinTabControllers[^1].GameObject, "RB", new System.Numerics.Vector2(0.95f, 0.9f));
+    }
 
     /// <summary>Page Up and Page Down (a gamepad's shoulders) step through the tabs, round from the last to the first.</summary>
     protected override void Update()
