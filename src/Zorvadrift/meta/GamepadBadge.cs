@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zorvadrift.Engine.Core;
-using Zorvadrift.Engine.Platform;
 using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.Meta;
@@ -10,17 +9,13 @@ namespace Zorvadrift.Meta;
 /// button, "RB" on a tab), for a dialog whose card leaves no room for a hint of its own. It shows
 /// only while the player plays with the gamepad and never takes a press from the control.
 /// </summary>
-public sealed class GamepadBadge : Component
+public sealed class GamepadBadge : GamepadOnlyChip
 {
     const float Size = 44f;
     const float LabelSize = 22f;
 
-    GameObject? _mChip;
-
     /// <summary>The button's name the badge shows.</summary>
     public string Button { get; private set; } = "";
-
-    public bool IsShowing => _mChip is { ActiveSelf: true };
 
     /// <summary>Puts a badge naming <paramref name="button"/> on <paramref name="control"/>, centred on the point <paramref name="corner"/> of its rectangle ((1, 1) its top right).</summary>
     public static GamepadBadge Attach(GameObject control, string button, Vector2 corner)
@@ -36,17 +31,8 @@ public sealed class GamepadBadge : Component
         label.Content = button;
         label.RaycastTarget = false;
         label.RectTransform.Stretch();
-        badge._mChip = chip.GameObject;
         badge.Button = button;
-        badge.Refresh();
+        badge.Follow(chip.GameObject);
         return badge;
-    }
-
-    protected override void Update() => Refresh();
-
-    void Refresh()
-    {
-        bool shown = Gamepads.IsInUse;
-        if (_mChip != null && _mChip.ActiveSelf != shown) _mChip.SetActive(shown);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zorvadrift.Engine.Core;
-using Zorvadrift.Engine.Platform;
 using Zorvadrift.Engine.UI;
 using Zorvadrift.Services;
 
@@ -10,7 +9,7 @@ namespace Zorvadrift.Meta;
 /// A dark chip near the bottom of a dialog that says what the gamepad's buttons do there; it shows
 /// only while the player plays with the gamepad, so mouse players never see it, and takes no press.
 /// </summary>
-public sealed class GamepadHint : Component
+public sealed class GamepadHint : GamepadOnlyChip
 {
     /// <summary>Just above the banner, below the cards of the dialogs that show it.</summary>
     const float FromBottom = 150f;
@@ -18,13 +17,8 @@ public sealed class GamepadHint : Component
     const float Width = 660f;
     const float LabelSize = 28f;
 
-    GameObject? _mChip;
-
     /// <summary>The words the chip shows.</summary>
     public Text? Label { get; private set; }
-
-    /// <summary>Whether the chip is up.</summary>
-    public bool IsShowing => _mChip is { ActiveSelf: true };
 
     /// <summary>Puts the hint of text <paramref name="key"/> on <paramref name="dialog"/>, a dialog stretched over its canvas.</summary>
     public static GamepadHint Attach(GameObject dialog, string key)
@@ -41,17 +35,8 @@ public sealed class GamepadHint : Component
         label.MinScaleToFit = UiStyle.MinTextScale;
         label.RaycastTarget = false;
         label.RectTransform.Stretch(16f);
-        hint._mChip = chip.GameObject;
         hint.Label = label;
-        hint.Refresh();
+        hint.Follow(chip.GameObject);
         return hint;
-    }
-
-    protected override void Update() => Refresh();
-
-    void Refresh()
-    {
-        bool shown = Gamepads.IsInUse;
-        if (_mChip != null && _mChip.ActiveSelf != shown) _mChip.SetActive(shown);
     }
 }
