@@ -24,6 +24,8 @@ public sealed class LaunchOptionsTests
     [InlineData("|--dev", "An empty argument (\"\") was given where an option was expected.")]
     [InlineData("--dev| ", "An empty argument (\" \") was given where an option was expected.")]
     [InlineData("--fly", "Unknown option: --fly")]
+    [InlineData("-dx", "Unknown option: -dx")]
+    [InlineData("-d -q", "Unknown option: -q")]
     [InlineData("--mode puzzle", "--mode needs a play mode: pazzle, mixcolor, colorlayer, cook, iron, handcut, withoutedge, default.")]
     [InlineData("--mode", "--mode needs a play mode: pazzle, mixcolor, colorlayer, cook, iron, handcut, withoutedge, default.")]
     public void MessagesSayWhatWouldBeAccepted(string line, string message)

@@ -52,7 +52,7 @@ internal static class LaunchCommandLine
         if (Given<SuggestDirective>(result, Root.Value.Directives)) return (new LaunchOptions { Completions = Completions(result) }, null);
         if (Given<HelpOption>(result, Root.Value.Options)) return (new LaunchOptions { Help = true }, null);
         if (result.UnmatchedTokens is [var unknown, ..])
-            return (null, string.IsNullOrWhiteSpace(unknown) ? $"An empty argument (\"{unknown}\") was given where an option was expected." : $"Unknown option: {unknown}");
+            return (null, string.IsNullOrWhiteSpace(unknown) ? $"An empty argument (\"{unknown}\") was given where an option was expected." : $"Unknown option: {AsGiven(unknown, args)}");
         if (result.Errors is [var error, ..]) return (null, error.Message);
         if (Given<VersionOption>(result, Root.Value.Options)) return (new LaunchOptions { Version = true }, null);
 
@@ -66,6 +66,10 @@ internal static class LaunchCommandLine
         }
         return LaunchOptionRules.Check(options) is { } conflict ? (null, conflict) : (options, null);
     }
+
+    /// <summary>The word the player typed that holds <paramref name="token"/>: the parser names a bundle's stray letter ("x" of "-dx") on its own.</summary>
+    static string AsGiven(string token, IReadOnlyList<string> args) =>
+        args.Contains(token) ? token : args.FirstOrDefault(a => a.StartsWith('-') && !a.StartsWith("--", StringComparison.Ordinal) && a.Contains(token, StringComparison.Ordinal)) ?? token;
 
     /// <summary>
     /// A link's option takes the next word whatever it looks like, so a link that starts like an
