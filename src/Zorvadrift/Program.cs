@@ -1,4 +1,5 @@
 using Zorvadrift.App;
+using Zorvadrift.App.Launch;
 
 
 var (options, error) = LaunchOptions.Parse(args);
@@ -10,7 +11,17 @@ if (options == null)
 }
 if (options.Help)
 {
-    Console.WriteLine(LaunchOptions.Usage);
+    Console.Write(LaunchOptions.Usage);
+    return 0;
+}
+if (options.Version)
+{
+    Console.WriteLine(GameVersion.Text);
+    return 0;
+}
+if (options.Completions != null)
+{
+    Console.Write(options.Completions);
     return 0;
 }
 return GameApp.Run(options);

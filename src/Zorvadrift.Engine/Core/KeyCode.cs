@@ -25,4 +25,10 @@ public enum KeyCode
     E,
     Plus,
     Minus,
+    /// <summary>Pauses play; a gamepad's Start sends it too.</summary>
+    Pause,
+    /// <summary>The previous tab; a gamepad's left shoulder sends it too.</summary>
+    PageUp,
+    /// <summary>The next tab; a gamepad's right shoulder sends it too.</summary>
+    PageDown,
 }

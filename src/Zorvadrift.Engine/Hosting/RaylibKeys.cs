@@ -31,6 +31,9 @@ internal static class RaylibKeys
         (KeyboardKey.KpAdd, KeyCode.Plus),
         (KeyboardKey.Minus, KeyCode.Minus),
         (KeyboardKey.KpSubtract, KeyCode.Minus),
+        (KeyboardKey.Pause, KeyCode.Pause),
+        (KeyboardKey.PageUp, KeyCode.PageUp),
+        (KeyboardKey.PageDown, KeyCode.PageDown),
     };
 
     /// <summary>The game's key for a raylib key number, or <see cref="KeyCode.None"/>.</summary>

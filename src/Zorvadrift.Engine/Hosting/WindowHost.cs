@@ -113,8 +113,11 @@ public sealed unsafe class WindowHost
         _loop.World.AddSystem(gpu);
         var fonts = new FontAtlas();
         var scene = new SceneRenderer(gpu);
-        var input = new WindowInputFeed(OpenInputSource(), Options.FeedsPointer, Options.FeedsKeyboard);
-        var session = new Session(gpu, fonts, scene, new UiPainter(gpu, fonts), Options.ShowsFrameRate ? new FrameRateOverlay(fonts) : null, _loop.Render, input);
+        var pad = Options.Gamepad ?? new RaylibGamepad();
+        Gamepads.Pad = pad;
+        var gamepad = new GamepadInputSource(OpenInputSource(), pad, () => new(RL.GetScreenWidth(), RL.GetScreenHeight()), RL.GetFrameTime);
+        var input = new WindowInputFeed(gamepad, Options.FeedsPointer, Options.FeedsKeyboard);
+        var session = new Session(gpu, fonts, scene, new UiPainter(gpu, fonts), Options.ShowsFrameRate ? new FrameRateOverlay(fonts) : null, _loop.Render, input, gamepad);
         _session = session;
         _loop.Render = () => DrawFrame(session);
         _loop.InputRead += TakeWindowKeys;
@@ -164,13 +167,14 @@ public sealed unsafe class WindowHost
         s.Fonts.Dispose();
         s.Gpu.Dispose();
         s.Input.Dispose();
+        Gamepads.Pad = null;
         RL.CloseWindow();
         X11Display.Release();
         // The window's size was the screen's only while it was open.
         Screen.SetSize(_screenBeforeOpen.width, _screenBeforeOpen.height);
     }
 
-    sealed record Session(GpuResources Gpu, FontAtlas Fonts, SceneRenderer Scene, UiPainter Ui, FrameRateOverlay? FrameRate, Action? PreviousRender, WindowInputFeed Input);
+    sealed record Session(GpuResources Gpu, FontAtlas Fonts, SceneRenderer Scene, UiPainter Ui, FrameRateOverlay? FrameRate, Action? PreviousRender, WindowInputFeed Input, GamepadInputSource Gamepad);
 
     void ApplyResize()
     {
@@ -203,6 +207,7 @@ public sealed unsafe class WindowHost
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         session.Scene.Draw();
         session.Ui.Draw();
+        if (session.Gamepad.InUse) DrawGamepadCursor(session.Gamepad.Cursor);
         if (session.FrameRate is { } frameRate)
         {
             frameRate.EndWork();
@@ -221,6 +226,14 @@ public sealed unsafe class WindowHost
             if (_optionsScreenshotTaken) ScreenshotFrame = FramesRun + 1;
         }
         RL.EndDrawing();
+    }
+
+    /// <summary>The gamepad's cursor: a white ring with a dark rim, seen on light and dark alike (the system's pointer stays where the mouse left it).</summary>
+    static void DrawGamepadCursor(System.Numerics.Vector2 at)
+    {
+        RL.DrawRing(at, 9f, 15f, 0f, 360f, 32, new Raylib_cs.Color(27, 27, 42, 220));
+        RL.DrawRing(at, 10.5f, 13.5f, 0f, 360f, 32, new Raylib_cs.Color(255, 255, 255, 255));
+        RL.DrawCircleV(at, 2.5f, new Raylib_cs.Color(255, 107, 61, 255));
     }
 
     /// <summary>Writes what has been drawn so far to a PNG, atomically, so a failed write leaves nothing half made. Returns why it failed, or null.</summary>

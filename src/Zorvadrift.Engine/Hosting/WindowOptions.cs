@@ -30,6 +30,8 @@ public sealed record WindowOptions
     public bool FeedsPointer { get; init; } = true;
     /// <summary>False leaves the keyboard to the game itself (a replay driving it).</summary>
     public bool FeedsKeyboard { get; init; } = true;
+    /// <summary>The gamepad the window reads; null reads raylib's first one (tests script one here).</summary>
+    public IGamepad? Gamepad { get; init; }
     /// <summary>Multisampled edges; costs fill rate on a software renderer.</summary>
     public bool Antialias { get; init; } = true;
 }

@@ -38,6 +38,8 @@ public static class UiStyle
     public static readonly Color DisabledFace = Hex("#D9D9E3");
     public static readonly Color DisabledLabel = Hex("#6B6B80");
     public static readonly Color Shadow = Hex("#1B1B2A40");
+    /// <summary>The dark chip of the gamepad's button hints, read over a light dialog and a dark backdrop alike.</summary>
+    public static readonly Color HintChip = Hex("#1B1B2AD8");
 
     // Type.
     public const float TitleSize = 64f;

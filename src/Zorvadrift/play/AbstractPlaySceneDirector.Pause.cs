@@ -31,7 +31,7 @@ public abstract partial class AbstractPlaySceneDirector
         _mStatus.Resume();
     }
 
-    /// <summary>The desktop keys of play: Esc pauses and resumes, R retries. The dialogs read their own keys.</summary>
+    /// <summary>The desktop keys of play: Esc and Pause (a gamepad's Start) pause and resume, R retries. The dialogs read their own keys.</summary>
     protected override void Update()
     {
         base.Update();
@@ -39,7 +39,7 @@ public abstract partial class AbstractPlaySceneDirector
         // Only play and pause take Esc, so a dialog's own Esc still reaches it; the skin shop and an
         // advertisement over play keep the keys too.
         bool keysReachPlay = _mCurrentPlayStatus is kPlayStatus.Playing or kPlayStatus.Pause && !IsSkinShopOpen && !RewardedAdGate.IsAdvertisementShowing();
-        if (keysReachPlay && Input.TakeKeyDown(KeyCode.Escape))
+        if (keysReachPlay && (Input.TakeKeyDown(KeyCode.Escape) || Input.TakeKeyDown(KeyCode.Pause)))
         {
             if (_mCurrentPlayStatus == kPlayStatus.Playing) OnClickPause();
             else ResumePlay();

@@ -16,6 +16,8 @@ public static class TextKey
     public const string GameName = "game_name";
     /// <summary>Under the splash's pulsing dots while a server is waited on.</summary>
     public const string SplashWaiting = "splash_waiting";
+    /// <summary>A dialog's hint of what the gamepad's buttons do, shown while the gamepad is played with.</summary>
+    public const string GamepadHintDialog = "gamepad_hint_dialog";
     /// <summary>The first stage's title card: how to play.</summary>
     public const string TitleHelp = "title_help";
     /// <summary>Each play mode's name on its title card.</summary>

@@ -1,4 +1,5 @@
 using Zorvadrift.App;
+using Zorvadrift.App.Launch;
 using Zorvadrift.Engine.UI;
 
 namespace Zorvadrift.Tests.App;
@@ -23,6 +24,8 @@ public sealed class LaunchOptionsTests
     [InlineData("|--dev", "An empty argument (\"\") was given where an option was expected.")]
     [InlineData("--dev| ", "An empty argument (\" \") was given where an option was expected.")]
     [InlineData("--fly", "Unknown option: --fly")]
+    [InlineData("-dx", "Unknown option: -dx")]
+    [InlineData("-d -q", "Unknown option: -q")]
     [InlineData("--mode puzzle", "--mode needs a play mode: pazzle, mixcolor, colorlayer, cook, iron, handcut, withoutedge, default.")]
     [InlineData("--mode", "--mode needs a play mode: pazzle, mixcolor, colorlayer, cook, iron, handcut, withoutedge, default.")]
     public void MessagesSayWhatWouldBeAccepted(string line, string message)
@@ -66,15 +69,17 @@ public sealed class LaunchOptionsTests
     [Fact]
     public void TheHelpAndTheReadmeListEveryOption()
     {
+        // An option's row starts with its names (short ones first in the help); its long name is the first --name there.
         static SortedSet<string> Options(IEnumerable<string> lines, string prefix) => new(lines
-            .Where(l => l.StartsWith(prefix, StringComparison.Ordinal))
-            .Select(l => System.Text.RegularExpressions.Regex.Match(l[prefix.Length..], "^--[a-z-]+").Value)
+            .Where(l => l.StartsWith(prefix + "-", StringComparison.Ordinal))
+            .Select(l => System.Text.RegularExpressions.Regex.Match(l[prefix.Length..], "^(-[a-z?],? )*`?(--[a-z-]+)").Groups[2].Value)
             .Where(o => o.Length > 0));
         var help = Options(LaunchOptions.Usage.Split('\n').Select(l => l.TrimStart()), "");
         var readme = File.ReadAllLines(Path.Combine(RepositoryRoot(), "README.md"));
         Assert.Equal(help, Options(readme, "| `"));
+        Assert.Contains("--version", help);
         foreach (var option in new[] { "--stage", "--size", "--record", "--replay", "--screenshot" }) Assert.Contains(option, help);
-        foreach (var option in help.Except(["--help"]))
+        foreach (var option in help.Except(["--help", "--version"]))
             Assert.DoesNotContain($"Unknown option: {option}", LaunchOptions.Parse([option, "x.png"]).error ?? "");
     }
 
@@ -108,4 +113,42 @@ public sealed class LaunchOptionsTests
         Assert.Null(error);
         Assert.Equal(new LaunchOptions { OpenUrl = url }, o);
     }
+
+    public static TheoryData<string, LaunchOptions> OtherSpellings => new()
+    {
+        { "-df 60", new LaunchOptions { Dev = true, Frames = 60 } },
+        { "-d -f 60 --headless", new LaunchOptions { Dev = true, Frames = 60, Headless = true } },
+        { "--frames=60 --stage:3", new LaunchOptions { Frames = 60, Stage = 3 } },
+        { "-m cook -s 3 -l ja", new LaunchOptions { Mode = Zorvadrift.Data.PlayingDataManager.kPlayMode.Cook, Stage = 3, Language = "ja" } },
+        { "--frames 1 --frames 2", new LaunchOptions { Frames = 2 } },
+        { "-h", new LaunchOptions { Help = true } },
+        { "-?", new LaunchOptions { Help = true } },
+        { "--dev --help", new LaunchOptions { Help = true } },
+        { "--version", new LaunchOptions { Version = true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherSpellings))]
+    public void ShortNamesBundlesAndEqualsSignsAreRead(string line, LaunchOptions expected) =>
+        Assert.Equal((expected, null), LaunchOptions.Parse(line.Split(' ')));
+
+    [Theory]
+    [InlineData("zorvadrift --mo", "--mode")]
+    [InlineData("zorvadrift --mode c", "colorlayer|cook")]
+    [InlineData("zorvadrift --lang k", "kr")]
+    [InlineData("zorvadrift -d --verify", "--verify-stages")]
+    public void TheShellIsToldWhatCompletesTheLine(string line, string words)
+    {
+        var (o, error) = LaunchOptions.Parse([$"[suggest:{line.Length}]", line]);
+        Assert.Null(error);
+        Assert.Equal(words.Split('|'), o!.Completions!.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+    }
+
+    [Theory]
+    [InlineData("1.0.0+980822d37f46c0ffee", "Zorvadrift 1.0.0 (commit 980822d37f46)")]
+    [InlineData("1.2.3+abc", "Zorvadrift 1.2.3 (commit abc)")]
+    [InlineData("1.0.0", "Zorvadrift 1.0.0 (commit unknown)")]
+    [InlineData("1.0.0+", "Zorvadrift 1.0.0 (commit unknown)")]
+    [InlineData(null, "Zorvadrift unknown (commit unknown)")]
+    public void TheVersionNamesTheCommitWhenTheBuildKnowsIt(string? stamped, string text) => Assert.Equal(text, GameVersion.Describe(stamped));
 }

@@ -46,11 +46,15 @@ public sealed class OptOutToggleTests
 
     /// <summary>Without the switch the panel closes up where it would be, so no blank band stands between the toggles and the privacy button.</summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ThePanelKeepsOneSpacingBetweenItsLastToggleAndThePrivacyButton(bool answered)
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    public void ThePanelKeepsOneSpacingBetweenItsLastToggleAndThePrivacyButton(bool answered, bool gamepad)
     {
         using var run = new GameRun();
+        // The vibration toggle is there only with a gamepad, whose motors it runs.
+        if (gamepad) Gamepads.Pad = new Zorvadrift.Engine.Tests.Hosting.ScriptedGamepad();
         if (answered)
         {
             PlayerPrefs.SetInt(PzConsent.IsConsentKey, 1);
@@ -60,11 +64,18 @@ public sealed class OptOutToggleTests
         QbLib.AppConfigReader.Instance.Config.PrivacyUrl = "https://example.org/privacy"; // this run's configuration only
         var title = OpenSettings(run);
         Rect Row(string name) => title.GetComponentsInChildren<RectTransform>().Single(r => r.GameObject.Name == name && r.Transform.Parent?.GameObject.Name == "Card" && r.Transform.Parent.Parent?.GameObject.Name == "Config").ScreenRect;
-        var (sound, vibe, privacy) = (Row("Sound"), Row("Vibe"), Row("Privacy"));
-        var last = answered ? Row("Tracking") : vibe;
-        float rowGap = sound.Y - vibe.Max.Y;
-        float gapAbovePrivacy = last.Y - privacy.Max.Y;
-        Assert.InRange(gapAbovePrivacy, 0f, rowGap + 24f * sound.Height / 110f);
+        var rows = title.GetComponentsInChildren<RectTransform>().Where(r => r.Transform.Parent?.GameObject.Name == "Card" && r.Transform.Parent.Parent?.GameObject.Name == "Config")
+            .Select(r => r.GameObject.Name).ToList();
+        Assert.Equal(gamepad, rows.Contains("Vibe"));
+        var toggles = new[] { "Sound", "Vibe", "Tracking" }.Where(rows.Contains).Select(Row).ToList();
+        Assert.Equal(answered ? (gamepad ? 3 : 2) : (gamepad ? 2 : 1), toggles.Count);
+        var (sound, privacy) = (Row("Sound"), Row("Privacy"));
+        // The rows keep one spacing, whichever are there.
+        float rowGap = sound.Height * 0.2f;
+        for (int i = 1; i < toggles.Count; i++) Assert.InRange(toggles[i - 1].Y - toggles[i].Max.Y, 0f, rowGap + 24f * sound.Height / 110f);
+        float gapAbovePrivacy = toggles[^1].Y - privacy.Max.Y;
+        float spacing = toggles.Count > 1 ? toggles[0].Y - toggles[1].Max.Y : gapAbovePrivacy;
+        Assert.InRange(gapAbovePrivacy, 0f, spacing + 24f * sound.Height / 110f);
     }
 
     [Fact]

@@ -67,6 +67,7 @@ public sealed class TitleCardAndPresenterTests
     public void TheSoundAndVibrationTogglesAreKeptAcrossARestart()
     {
         using var run = new GameRun();
+        Gamepads.Pad = new Zorvadrift.Engine.Tests.Hosting.ScriptedGamepad();
         var title = ReadyTitle(run.Host);
         Tap(run.Host, title, "Settings");
         Assert.True(title.IsConfigOpen);
@@ -110,6 +111,7 @@ public sealed class TitleCardAndPresenterTests
     public void ATapOnAToggleLabelFlipsItsSetting(string row)
     {
         using var run = new GameRun();
+        Gamepads.Pad = new Zorvadrift.Engine.Tests.Hosting.ScriptedGamepad();
         PlayerPrefs.SetInt(Pz.Consent.PzConsent.IsConsentKey, 1);
         Pz.OptOut.PzOptOut.SetNeedOptOut(false);
         run.Boot();

@@ -509,6 +509,47 @@ public sealed class SkinShopTests
         Assert.True(Tab(shop, kSkinType.Weapon).IsNewIconVisible);
     }
 
+    /// <summary>Page Down and Page Up (a gamepad's right and left shoulders) step through the tabs, round at either end.</summary>
+    [Theory]
+    [InlineData(KeyCode.PageDown, new[] { kSkinType.Line, kSkinType.Color, kSkinType.Weapon })]
+    [InlineData(KeyCode.PageUp, new[] { kSkinType.Color, kSkinType.Line, kSkinType.Weapon })]
+    public void TheShoulderKeysStepThroughTheTabs(KeyCode key, kSkinType[] visited)
+    {
+        using var scene = new PlayScene(2);
+        var shop = OpenShop(scene, 450);
+        var seen = new List<kSkinType>();
+        foreach (var _ in visited)
+        {
+            scene.Host.TapKey(key);
+            scene.Host.Step(2);
+            seen.Add(shop.CurrentSkinType);
+            Assert.Equal(Types.Select(t => t == shop.CurrentSkinType), Types.Select(t => Grid(shop, t).GameObject.ActiveSelf));
+        }
+        Assert.Equal(visited, seen);
+    }
+
+    [Fact]
+    public void TheShopsControlsCarryTheGamepadsButtonsOnlyWhileTheGamepadIsInUse()
+    {
+        using var scene = new PlayScene(2);
+        var shop = OpenShop(scene, 450);
+        Gamepads.Pad = new Zorvadrift.Engine.Tests.Hosting.ScriptedGamepad();
+        scene.Host.Step(2);
+        var badges = shop.GetComponentsInChildren<Zorvadrift.Meta.GamepadBadge>();
+        Assert.Equal(["B", "LB", "RB"], badges.Select(b => b.Button).Order(StringComparer.Ordinal));
+        Assert.Equal("Close", badges.Single(b => b.Button == "B").GameObject.Name);
+        Assert.Equal([Types[0], Types[^1]], new[] { "LB", "RB" }.Select(n => badges.Single(b => b.Button == n).GetComponent<UISkinTabController>()!.SkinType));
+        Assert.DoesNotContain(badges, b => b.IsShowing);
+        Gamepads.IsInUse = true;
+        scene.Host.Step(2);
+        Assert.All(badges, b => Assert.True(b.IsShowing));
+        // The card fills the window: no chip of its own over its buttons.
+        Assert.Null(shop.GetComponent<Zorvadrift.Meta.GamepadHint>());
+        Gamepads.Pad = null;
+        scene.Host.Step(2);
+        Assert.DoesNotContain(badges, b => b.IsShowing);
+    }
+
     [Fact]
     public void KeysWaitWhileTheRouletteRunsThenEscClosesTheShopAndPlayGoesOn()
     {

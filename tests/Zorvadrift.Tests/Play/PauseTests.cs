@@ -2,6 +2,7 @@ using System.Numerics;
 using QbLib;
 using Zorvadrift.Data;
 using Zorvadrift.Engine.Core;
+using Zorvadrift.Meta.Modals;
 using Zorvadrift.Play;
 using Zorvadrift.Play.Modes;
 using Zorvadrift.Tests.Slicing;
@@ -38,6 +39,25 @@ public sealed class PauseTests
         var countDown = Object.FindObjectOfType<CountDownController>()!;
         Assert.True(countDown.IsCounting);
         return countDown;
+    }
+
+    /// <summary>Pause (a gamepad's Start) pauses and resumes as Esc does, and the pause dialog shows the gamepad's buttons while it is in use.</summary>
+    [Fact]
+    public void ThePauseKeyPausesAndResumesAndThePauseDialogShowsTheGamepadsButtons()
+    {
+        using var scene = new PlayScene(1);
+        scene.StartPlaying();
+        Zorvadrift.Engine.Platform.Gamepads.Pad = new Zorvadrift.Engine.Tests.Hosting.ScriptedGamepad();
+        Zorvadrift.Engine.Platform.Gamepads.IsInUse = true;
+        scene.Host.TapKey(KeyCode.Pause);
+        scene.Host.Step(2);
+        Assert.Equal(Pause, scene.Status);
+        var hint = Assert.IsType<PauseModal>(scene.Director!.OpenModal).GetComponent<Zorvadrift.Meta.GamepadHint>()!;
+        Assert.True(hint.IsShowing);
+        Assert.Equal(Zorvadrift.Services.GameText.Get(Zorvadrift.Services.TextKey.GamepadHintDialog), hint.Label!.Content);
+        scene.Host.TapKey(KeyCode.Pause);
+        scene.Host.Step(2);
+        Assert.Equal(Playing, scene.Status);
     }
 
     [Fact]

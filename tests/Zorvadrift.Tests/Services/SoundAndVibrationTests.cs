@@ -210,6 +210,35 @@ public sealed class SoundAndVibrationTests : IDisposable
         Assert.Equal(Vibrations.Select(v => v.kind), _haptics);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void AGamepadRumblesForEachVibrationOnlyWhileTheSettingIsOn(bool vibrationOn, bool padAvailable)
+    {
+        var pad = new Zorvadrift.Engine.Tests.Hosting.ScriptedGamepad { IsAvailable = padAvailable };
+        Gamepads.Pad = pad;
+        QbLib.UserDataHelper.Vibe = vibrationOn;
+        foreach (var (call, _) in Vibrations) call();
+        var expected = vibrationOn && padAvailable ? Vibrations.Select(v => Haptics.Rumble(v.kind)).ToList() : [];
+        Assert.Equal(expected, pad.Vibrations);
+        // Every kind is felt: none runs the motors at nothing or for no time.
+        Assert.All(pad.Vibrations, v => Assert.True(v.seconds > 0f && MathF.Max(v.left, v.right) > 0f, $"{v} is not felt"));
+    }
+
+    [Fact]
+    public void ThePlayersVibrationToggleSwitchesTheRumbleAtOnce()
+    {
+        var pad = new Zorvadrift.Engine.Tests.Hosting.ScriptedGamepad();
+        Gamepads.Pad = pad;
+        QbLib.VibeHelper.Heavy();
+        QbLib.UserDataHelper.Vibe = !QbLib.UserDataHelper.Vibe;
+        QbLib.VibeHelper.Heavy();
+        QbLib.UserDataHelper.Vibe = !QbLib.UserDataHelper.Vibe;
+        QbLib.VibeHelper.Error();
+        Assert.Equal([Haptics.Rumble(HapticKind.Heavy), Haptics.Rumble(HapticKind.Error)], pad.Vibrations);
+    }
+
     [Fact]
     public void TheClipTableHasADistinctAudibleClipForEveryEffect()
     {

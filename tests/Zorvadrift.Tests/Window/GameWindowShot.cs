@@ -25,9 +25,10 @@ internal static class GameWindowShot
     /// Runs the game in a window on <paramref name="stage"/> (the stages before it cleared):
     /// dismisses the title, then calls <paramref name="script"/> after each frame until it returns
     /// the moment to take the screenshot; hands the picture to <paramref name="check"/>.
-    /// <paramref name="language"/> and <paramref name="server"/> as --lang and --server give them.
+    /// <paramref name="language"/> and <paramref name="server"/> as --lang and --server give them; <paramref name="gamepad"/> is the one the window reads.
     /// </summary>
-    public static void Shoot(string name, Func<WindowHost, bool> script, Action<Picture> check, string? ads = null, int stage = 1, string language = "en", string? server = null)
+    public static void Shoot(string name, Func<WindowHost, bool> script, Action<Picture> check, string? ads = null, int stage = 1, string language = "en", string? server = null,
+        Zorvadrift.Engine.Platform.IGamepad? gamepad = null)
     {
         using var run = new GameRun(server: server) { Language = language };
         for (int n = 1; n < stage; n++) UserDataHelper.SetIsClear(n);
@@ -35,7 +36,7 @@ internal static class GameWindowShot
         var dir = Directory.CreateTempSubdirectory("zorvadrift-window-").FullName;
         var shot = Path.Combine(dir, name + ".png");
         bool requested = false;
-        var host = new WindowHost(run.Host.Loop, new WindowOptions { Width = Width, Height = Height });
+        var host = new WindowHost(run.Host.Loop, new WindowOptions { Width = Width, Height = Height, Gamepad = gamepad });
         host.FrameShown += h =>
         {
             var beside = new Vector2(500, 900);

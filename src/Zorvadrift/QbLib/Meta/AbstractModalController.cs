@@ -11,7 +11,8 @@ namespace QbLib;
 /// The base of every dialog: its show and hide clips (triggers "Show" and "Hide") call the frame
 /// events that open and close it; its buttons act only between the end of the show clip and the
 /// first accepted press, or again after <see cref="CanUserInteractionEnabled"/>. Enter or Space
-/// presses the dialog's main button and Esc its way out.
+/// presses the dialog's main button and Esc (a gamepad's B) its way out; while a gamepad is
+/// played with, a hint says so.
 /// </summary>
 public abstract class AbstractModalController : Component
 {
@@ -78,8 +79,18 @@ public abstract class AbstractModalController : Component
     /// <summary>What Esc does: by default the same as the main button, so no dialog is a dead end.</summary>
     protected virtual void OnEscapeKey() => PressKeyButton(MainButton);
 
+    bool _mGamepadHintsMade;
+
+    /// <summary>What shows the gamepad's buttons while it is in use: a chip that names them, unless a dialog marks its own controls instead.</summary>
+    protected virtual void MakeGamepadHints() => GamepadHint.Attach(GameObject, TextKey.GamepadHintDialog);
+
     protected override void Update()
     {
+        if (!_mGamepadHintsMade)
+        {
+            _mGamepadHintsMade = true;
+            MakeGamepadHints();
+        }
         if (!_mUserInteractionEnabled || RewardedAdGate.IsAdvertisementShowing()) return;
         if (Input.TakeKeyDown(KeyCode.Enter) || Input.TakeKeyDown(KeyCode.Space)) PressKeyButton(MainButton);
         else if (Input.TakeKeyDown(KeyCode.Escape)) OnEscapeKey();

@@ -296,4 +296,30 @@ public sealed class SkinModal : QbLib.AbstractModalController, ISkinShopModal
     protected override Button? MainButton => _mBtnOpen is { IsInteractable: true } ? _mBtnOpen : null;
 
     protected override void OnEscapeKey() => OnClickClose();
+
+    /// <summary>The shop's card fills the window, so its controls carry the buttons' names: B on the close button, the shoulders on the outer tabs.</summary>
+    protected override void MakeGamepadHints()
+    {
+        if (_mBtnCloseObj != null) GamepadBadge.Attach(_mBtnCloseObj, "B", new System.Numerics.Vector2(0f, 0.5f));
+        if (_mSkinTabControllers.Length == 0) return;
+        GamepadBadge.Attach(_mSkinTabControllers[0].GameObject, "LB", new System.Numerics.Vector2(0.05f, 0.9f));
+        GamepadBadge.Attach(_mSkinTabControllers[^1].GameObject, "RB", new System.Numerics.Vector2(0.95f, 0.9f));
+    }
+
+    /// <summary>Page Up and Page Down (a gamepad's shoulders) step through the tabs, round from the last to the first.</summary>
+    protected override void Update()
+    {
+        base.Update();
+        if (!CanPress() || RewardedAdGate.IsAdvertisementShowing()) return;
+        if (Input.TakeKeyDown(KeyCode.PageUp)) StepTab(-1);
+        else if (Input.TakeKeyDown(KeyCode.PageDown)) StepTab(1);
+    }
+
+    void StepTab(int by)
+    {
+        int count = _mSkinTabControllers.Length;
+        if (count == 0) return;
+        int current = Math.Max(0, Array.FindIndex(_mSkinTabControllers, t => t.IsOn));
+        SwitchTab(_mSkinTabControllers[((current + by) % count + count) % count].SkinType);
+    }
 }

@@ -13,7 +13,8 @@ namespace Zorvadrift.Meta.Modals;
 
 /// <summary>
 /// The title card before the first touch of a stage: Play, and a settings panel with the sound and
-/// vibration toggles, the tracking switch and the privacy page; the house advertisement above the card.
+/// vibration toggles (vibration only with a gamepad), the tracking switch and the privacy page; the
+/// house advertisement above the card.
 /// </summary>
 public sealed class TitleModal : QbLib.AbstractModalController
 {
@@ -53,6 +54,7 @@ public sealed class TitleModal : QbLib.AbstractModalController
         SetConfigCatchesTouches(false);
         // Only a web page is offered: an empty or other address hides the button.
         _mBtnPrivacyObj?.SetActive(Application.IsWebAddress(AppData.PrivacyUrl));
+        if (!Gamepads.IsConnected) CloseUpWithoutVibration();
         if (!Pz.Consent.PzConsent.AlreadyShowConsent()) CloseUpWithoutTrackingSwitch();
         if (_mHouseAdSlot != null) PzHouseAdController.Create(_mHouseAdSlot, HouseAdCatalog.Load());
     }
@@ -86,15 +88,28 @@ public sealed class TitleModal : QbLib.AbstractModalController
     /// Until consent is answered the tracking switch hides itself; the panel closes up where its
     /// row was (one row's step), so no blank band stands between the toggles and the privacy button.
     /// </summary>
-    void CloseUpWithoutTrackingSwitch()
+    void CloseUpWithoutTrackingSwitch() =>
+        CloseUpWithout(GetComponentInChildren<Pz.OptOut.PzOptOutButton>(includeInactive: true)?.GetComponent<RectTransform>(), hide: false);
+
+    /// <summary>
+    /// The vibration setting runs a gamepad's motors, the only ones a desktop has: without a gamepad
+    /// its row is left out, and the rows below move up into its place.
+    /// </summary>
+    void CloseUpWithoutVibration() =>
+        CloseUpWithout(GetComponentInChildren<BtnVibeView>(includeInactive: true)?.Transform.Parent?.GameObject.GetComponent<RectTransform>(), hide: true);
+
+    /// <summary>Takes <paramref name="row"/> out of the settings card: the rows below it move up one row's step and the card is that much shorter.</summary>
+    static void CloseUpWithout(RectTransform? row, bool hide)
     {
-        if (GetComponentInChildren<Pz.OptOut.PzOptOutButton>(includeInactive: true)?.GetComponent<RectTransform>() is not { } tracking
-            || tracking.Transform.Parent?.GameObject.GetComponent<RectTransform>() is not { } card) return;
-        var rowsAbove = card.Transform.Children.Select(c => c.GameObject.GetComponent<RectTransform>())
-            .Where(r => r != null && r != tracking && r.AnchorMin.Y == 1f && r.AnchoredPosition.Y > tracking.AnchoredPosition.Y).Select(r => r!.AnchoredPosition.Y).ToList();
+        if (row?.Transform.Parent?.GameObject.GetComponent<RectTransform>() is not { } card) return;
+        var rows = card.Transform.Children.Select(c => c.GameObject.GetComponent<RectTransform>())
+            .Where(r => r != null && r != row && r.AnchorMin.Y == 1f).Select(r => r!).ToList();
+        var rowsAbove = rows.Where(r => r.GameObject.ActiveSelf && r.AnchoredPosition.Y > row.AnchoredPosition.Y).Select(r => r.AnchoredPosition.Y).ToList();
         if (rowsAbove.Count == 0) return;
-        float step = rowsAbove.Min() - tracking.AnchoredPosition.Y;
+        float step = rowsAbove.Min() - row.AnchoredPosition.Y;
+        foreach (var below in rows.Where(r => r.AnchoredPosition.Y < row.AnchoredPosition.Y)) below.AnchoredPosition += new System.Numerics.Vector2(0f, step);
         card.SizeDelta -= new System.Numerics.Vector2(0f, step);
+        if (hide) row.GameObject.SetActive(false);
     }
 
     protected override Button? MainButton => _mIsConfigOpen ? ButtonOf(_mBtnConfigCloseObj) : ButtonOf(_mBtnStartObj);
