@@ -34,7 +34,7 @@ public sealed class EditOptionsTests
     [Fact]
     public void HelpListsTheEditor()
     {
-        Assert.Contains("--edit N ", LaunchOptions.Usage);
-        Assert.Contains("--edit-into DIR ", LaunchOptions.Usage);
+        Assert.Contains("--edit <N> ", LaunchOptions.Usage);
+        Assert.Contains("--edit-into <DIR> ", LaunchOptions.Usage);
     }
 }
