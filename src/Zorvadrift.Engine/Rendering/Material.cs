@@ -1,8 +1,8 @@
 /// <summary>
 /// How a surface looks: a colour, an optional texture, opaque or transparent, and named
 /// properties that game code sets and the shader reads. The lit shader uses
-/// <see cref="GlossinessProperty"/> (0..1 highlight), <see cref="RimProperty"/> (0..1 edge light)
-/// and <see cref="EmissionProperty"/> (a colour added unlit). The main texture and the
+/// <see cref="GlossinessProperty"/> (0..1 highlight), <see cref="RimProperty"/> (0..1 edge light),
+/// <see cref="MetallicProperty"/> (0..1 metal look) and <see cref="EmissionProperty"/> (a colour added unlit). The main texture and the
 /// opacity texture (<see cref="OpacityTextureProperty"/>, its alpha multiplies the surface's)
 /// are each sampled with their own texture scale and offset.
 /// </summary>
@@ -17,6 +17,8 @@ public sealed class Material
     public const string RimProperty = "_Rim";
     public const string EmissionProperty = "_EmissionColor";
     public const string OpacityTextureProperty = "_OpacityTex";
+    /// <summary>0 plain to 1 metal: a sharp highlight in the surface's colour, a reflection of sky and floor, edges that fall dark.</summary>
+    public const string MetallicProperty = "_Metallic";
 
     readonly Dictionary<string, float> _floats = new();
     readonly Dictionary<string, Color> _colors = new();
