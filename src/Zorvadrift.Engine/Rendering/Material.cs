@@ -19,6 +19,12 @@ public sealed class Material
     public const string OpacityTextureProperty = "_OpacityTex";
     /// <summary>0 plain to 1 metal: a sharp highlight in the surface's colour, a reflection of sky and floor, edges that fall dark.</summary>
     public const string MetallicProperty = "_Metallic";
+    /// <summary>
+    /// A second picture for the same surface: where the texture coordinate v lies above 1, the lit
+    /// shader reads this texture at (u, v - 1) instead of the main one, so a mesh with one material
+    /// can carry a second picture (the flesh on a cut face, say) without sharing an atlas.
+    /// </summary>
+    public const string SecondTextureProperty = "_SecondTex";
 
     readonly Dictionary<string, float> _floats = new();
     readonly Dictionary<string, Color> _colors = new();
@@ -46,6 +52,9 @@ public sealed class Material
     public Color Color { get => GetColor(ColorProperty); set => SetColor(ColorProperty, value); }
 
     public Texture2D? MainTexture { get => GetTexture(MainTextureProperty); set => SetTexture(MainTextureProperty, value); }
+
+    /// <summary>The picture for texture coordinates with v above 1 (see <see cref="SecondTextureProperty"/>).</summary>
+    public Texture2D? SecondTexture { get => GetTexture(SecondTextureProperty); set => SetTexture(SecondTextureProperty, value); }
 
     /// <summary>An alpha mask over the surface: a pattern cut out of a plain stroke, for example.</summary>
     public Texture2D? OpacityTexture { get => GetTexture(OpacityTextureProperty); set => SetTexture(OpacityTextureProperty, value); }

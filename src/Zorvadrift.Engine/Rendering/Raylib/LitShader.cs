@@ -6,7 +6,7 @@ namespace Zorvadrift.Engine.Rendering.Raylib;
 /// <summary>
 /// The mesh shader: wrapped diffuse from a warm sun, softly shadowed through the shadow map
 /// (texture2), over a sky/ground ambient and a cool fill; a soft highlight, a rim light from
-/// behind, a metal look for metallic materials, textures, emission. Lighting is in (mirrored) world space.
+/// behind, a metal look for metallic materials, textures (a second one, texture3, for v above 1), emission. Lighting is in (mirrored) world space.
 /// The main texture (texture0) and the opacity mask (texture1, its alpha) each take their
 /// material's texture scale and offset.
 /// </summary>
@@ -40,6 +40,8 @@ internal sealed unsafe class LitShader : IDisposable
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform sampler2D texture2;
+        uniform sampler2D texture3;
+        uniform float hasSecond;
         uniform vec4 mainTexTransform;
         uniform vec4 opacityTexTransform;
         uniform vec4 colDiffuse;
@@ -80,7 +82,9 @@ internal sealed unsafe class LitShader : IDisposable
 
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord * mainTexTransform.xy + mainTexTransform.zw);
+            vec4 texel = hasSecond > 0.5 && fragTexCoord.y > 1.0
+                ? texture(texture3, vec2(fragTexCoord.x, fragTexCoord.y - 1.0))
+                : texture(texture0, fragTexCoord * mainTexTransform.xy + mainTexTransform.zw);
             float opacity = texture(texture1, fragTexCoord * opacityTexTransform.xy + opacityTexTransform.zw).a;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
@@ -129,7 +133,7 @@ internal sealed unsafe class LitShader : IDisposable
     static readonly Vector3 FillColor = new(0.09f, 0.11f, 0.16f);
 
     readonly int _lightDir, _lightColor, _ambient, _viewPos, _glossiness, _rim, _emission, _mainTexTransform, _opacityTexTransform;
-    readonly int _fillDir, _fillColor, _rimDir, _metallic, _lightMatrix, _shadowOn, _shadowTexel;
+    readonly int _fillDir, _fillColor, _rimDir, _metallic, _lightMatrix, _shadowOn, _shadowTexel, _hasSecond;
 
     public Raylib_cs.Shader Shader { get; }
 
@@ -152,6 +156,9 @@ internal sealed unsafe class LitShader : IDisposable
         _lightMatrix = RL.GetShaderLocation(Shader, "lightMatrix");
         _shadowOn = RL.GetShaderLocation(Shader, "shadowOn");
         _shadowTexel = RL.GetShaderLocation(Shader, "shadowTexel");
+        _hasSecond = RL.GetShaderLocation(Shader, "hasSecond");
+        // raylib binds only texture0 to texture2 by name; the second picture rides on the roughness map's slot.
+        Shader.Locs[(int)Raylib_cs.ShaderLocationIndex.MapRoughness] = RL.GetShaderLocation(Shader, "texture3");
     }
 
     public bool IsValid => RL.IsShaderValid(Shader);
@@ -184,6 +191,7 @@ internal sealed unsafe class LitShader : IDisposable
         SetFloat(_glossiness, material.GetFloat(Material.GlossinessProperty, 0.25f));
         SetFloat(_rim, material.GetFloat(Material.RimProperty, 0.2f));
         SetFloat(_metallic, Math.Clamp(material.GetFloat(Material.MetallicProperty), 0f, 1f));
+        SetFloat(_hasSecond, material.SecondTexture != null ? 1f : 0f);
         var e = material.GetColor(Material.EmissionProperty);
         SetVec3(_emission, new Vector3(e.R, e.G, e.B) * e.A);
         SetTextureTransform(_mainTexTransform, material, Material.MainTextureProperty);

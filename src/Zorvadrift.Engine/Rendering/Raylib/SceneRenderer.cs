@@ -98,6 +98,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         map->Texture = GpuTextureOrWhite(material.MainTexture, item.Renderer);
         // The opacity mask rides on the second map, which the lit shader reads as texture1.
         _material.Maps[(int)Raylib_cs.MaterialMapIndex.Metalness].Texture = GpuTextureOrWhite(material.OpacityTexture, item.Renderer);
+        _material.Maps[(int)Raylib_cs.MaterialMapIndex.Roughness].Texture = GpuTextureOrWhite(material.SecondTexture, item.Renderer);
         _shader.SetSurface(material);
         RL.DrawMesh(sub, _material, GlSpace.Model(item.Renderer.Transform.LocalToWorldMatrix));
     }
