@@ -38,9 +38,9 @@ public sealed class MeshCutter
     /// into two non-empty parts, now in <see cref="PositiveMesh"/> and <see cref="NegativeMesh"/>.
     /// A vertex exactly on the plane belongs to the positive side.
     /// </summary>
-    /// <param name="capPictureCentre">When given (in the mesh's space), the caps instead take their place in a picture of the inside centred there (see <see cref="CapTextureCoordinates"/>).</param>
+    /// <param name="capPicture">When given, the caps instead take their place in a picture of the inside (see <see cref="CutFacePicture"/>).</param>
     /// <exception cref="MeshSliceException">An edge could not be intersected (only non-finite vertices do that).</exception>
-    public bool SliceMesh(Mesh mesh, Plane slice, Vector2 uvPosition, Vector3? capPictureCentre = null)
+    public bool SliceMesh(Mesh mesh, Plane slice, Vector2 uvPosition, CutFacePicture? capPicture = null)
     {
         Reset();
         _mUvPosition = uvPosition;
@@ -66,10 +66,10 @@ public sealed class MeshCutter
         var (positiveWithNormal, negativeWithNormal) = AddInputVertices(mesh, positiveVertices, negativeVertices);
         AddTriangles(triangles);
         FillBoundaryFace(slice.Normal);
-        if (capPictureCentre is { } centre)
+        if (capPicture is { } picture)
         {
-            CapTextureCoordinates.Apply(PositiveMesh, 3 * capTriangles, slice, centre);
-            CapTextureCoordinates.Apply(NegativeMesh, 3 * capTriangles, slice, centre);
+            picture.Apply(PositiveMesh, 3 * capTriangles, slice);
+            picture.Apply(NegativeMesh, 3 * capTriangles, slice);
         }
         PositiveMesh.FillMissingNormals(positiveWithNormal, positiveVertices);
         NegativeMesh.FillMissingNormals(negativeWithNormal, negativeVertices);

@@ -15,7 +15,7 @@ public sealed class SliceableObjectController : Component
     Color _mWaterSplashColor = Color.White;
     GameObject? _mHookPositionObject;
     Vector2 _mUvPosition;
-    Vector3? _mCutFaceCentre;
+    CutFacePicture? _mCutFacePicture;
     public float VolumeOfMeshRatio = 1f;
     float _mColorDensity = 1f;
     GameObject[] _mChildObjects = [];
@@ -34,12 +34,14 @@ public sealed class SliceableObjectController : Component
     public Vector2 UvPosition => _mUvPosition;
 
     /// <summary>
-    /// Where the picture of the inside is centred, in mesh space, for objects whose material carries one
-    /// (its second texture): the whole object's middle, handed down to every piece so that later cut
-    /// faces line up with the first. Null for objects without such a picture: their faces keep <see cref="UvPosition"/>.
+    /// How cut faces lay the picture of the inside, for objects whose material carries one (its second
+    /// texture): taken from the whole object's box and handed down to every piece, so later cut faces
+    /// line up with the first. Null for objects without such a picture: their faces keep <see cref="UvPosition"/>.
     /// </summary>
-    public Vector3? CutFaceCentre => _mCutFaceCentre ??=
-        BodyObject?.GetComponent<MeshRenderer>()?.SharedMaterial.SecondTexture != null ? MeshFilterOrOwn?.Mesh?.Bounds.Center : null;
+    public CutFacePicture? CutFacePicture => _mCutFacePicture ??=
+        BodyObject?.GetComponent<MeshRenderer>()?.SharedMaterial.SecondTexture != null && MeshFilterOrOwn?.Mesh is { } mesh
+            ? new CutFacePicture(mesh.Bounds.Center, mesh.Bounds.Extents)
+            : null;
     public Vector3 HookPosition => _mHookPositionObject?.Transform.Position ?? Transform.Position;
 
     /// <summary>Sets both frictions of the collider's material; the material is this object's own copy.</summary>
@@ -87,7 +89,7 @@ public sealed class SliceableObjectController : Component
     {
         _mWaterSplashColor = targetController._mWaterSplashColor;
         _mUvPosition = targetController._mUvPosition;
-        _mCutFaceCentre = targetController.CutFaceCentre;
+        _mCutFacePicture = targetController.CutFacePicture;
         _mColorDensity = targetController._mColorDensity;
     }
 }
