@@ -19,6 +19,8 @@ public sealed class Material
     public const string OpacityTextureProperty = "_OpacityTex";
     /// <summary>0 plain to 1 metal: a sharp highlight in the surface's colour, a reflection of sky and floor, edges that fall dark.</summary>
     public const string MetallicProperty = "_Metallic";
+    /// <summary>The width in pixels of a dark band along the edges of every face whose texture coordinates span 0..1 (each face of a box): a machined edge.</summary>
+    public const string EdgeShadeProperty = "_EdgeShade";
     /// <summary>
     /// A second picture for the same surface: where the texture coordinate v lies above 1, the lit
     /// shader reads this texture at (u, v - 1) instead of the main one, so a mesh with one material

@@ -6,7 +6,7 @@ namespace Zorvadrift.Engine.Rendering.Raylib;
 /// <summary>
 /// The mesh shader: wrapped diffuse from a warm sun, softly shadowed through the shadow map
 /// (texture2), over a sky/ground ambient and a cool fill; a soft highlight, a rim light from
-/// behind, a metal look for metallic materials, textures (a second one, texture3, for v above 1), emission. Lighting is in (mirrored) world space.
+/// behind, a metal look for metallic materials, dark face edges where asked, textures (a second one, texture3, for v above 1), emission. Lighting is in (mirrored) world space.
 /// The main texture (texture0) and the opacity mask (texture1, its alpha) each take their
 /// material's texture scale and offset.
 /// </summary>
@@ -55,6 +55,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform float glossiness;
         uniform float rim;
         uniform float metallic;
+        uniform float edgeShade;
         uniform vec3 emission;
         uniform mat4 lightMatrix;
         uniform float shadowOn;
@@ -121,6 +122,16 @@ internal sealed unsafe class LitShader : IDisposable
             // The rim: a back light on the far silhouette that lifts the object off the wall behind it.
             float back = clamp(dot(n, normalize(-rimDir)) + 0.25, 0.0, 1.0);
             color += (base * 0.6 + vec3(0.45, 0.42, 0.38)) * fresnel * back * rim * 1.4;
+            if (edgeShade > 0.0)
+            {
+                // A dark band of edgeShade pixels along the edges of each face's texture square, whatever its size on screen.
+                vec2 w = max(fwidth(fragTexCoord), vec2(1e-5));
+                vec2 e = min(fragTexCoord, 1.0 - fragTexCoord) / w;
+                // Metal faces catch a soft slanted sheen and fall off towards their lower edge, so a flat face still reads as polished.
+                float sheen = exp(-pow((fragTexCoord.x * 0.35 + fragTexCoord.y - 0.8) / 0.2, 2.0));
+                color = color * mix(1.0, 0.8 + 0.35 * fragTexCoord.y, metallic) + lightColor * sheen * 0.3 * metallic * sun;
+                color *= mix(0.3, 1.0, smoothstep(0.0, edgeShade, min(e.x, e.y)));
+            }
             // A soft shoulder instead of a hard clip, so a bright wall under the sun keeps its texture.
             vec3 over = max(color - 0.8, 0.0);
             color = min(color, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
@@ -133,7 +144,7 @@ internal sealed unsafe class LitShader : IDisposable
     static readonly Vector3 FillColor = new(0.09f, 0.11f, 0.16f);
 
     readonly int _lightDir, _lightColor, _ambient, _viewPos, _glossiness, _rim, _emission, _mainTexTransform, _opacityTexTransform;
-    readonly int _fillDir, _fillColor, _rimDir, _metallic, _lightMatrix, _shadowOn, _shadowTexel, _hasSecond;
+    readonly int _fillDir, _fillColor, _rimDir, _metallic, _edgeShade, _lightMatrix, _shadowOn, _shadowTexel, _hasSecond;
 
     public Raylib_cs.Shader Shader { get; }
 
@@ -153,6 +164,7 @@ internal sealed unsafe class LitShader : IDisposable
         _fillColor = RL.GetShaderLocation(Shader, "fillColor");
         _rimDir = RL.GetShaderLocation(Shader, "rimDir");
         _metallic = RL.GetShaderLocation(Shader, "metallic");
+        _edgeShade = RL.GetShaderLocation(Shader, "edgeShade");
         _lightMatrix = RL.GetShaderLocation(Shader, "lightMatrix");
         _shadowOn = RL.GetShaderLocation(Shader, "shadowOn");
         _shadowTexel = RL.GetShaderLocation(Shader, "shadowTexel");
@@ -191,6 +203,7 @@ internal sealed unsafe class LitShader : IDisposable
         SetFloat(_glossiness, material.GetFloat(Material.GlossinessProperty, 0.25f));
         SetFloat(_rim, material.GetFloat(Material.RimProperty, 0.2f));
         SetFloat(_metallic, Math.Clamp(material.GetFloat(Material.MetallicProperty), 0f, 1f));
+        SetFloat(_edgeShade, Math.Max(0f, material.GetFloat(Material.EdgeShadeProperty)));
         SetFloat(_hasSecond, material.SecondTexture != null ? 1f : 0f);
         var e = material.GetColor(Material.EmissionProperty);
         SetVec3(_emission, new Vector3(e.R, e.G, e.B) * e.A);
