@@ -39,7 +39,7 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 fragNormal;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
-        uniform sampler2D texture2;
+        uniform sampler2DShadow texture2;
         uniform sampler2D texture3;
         uniform float hasSecond;
         uniform vec4 mainTexTransform;
@@ -62,7 +62,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform float shadowTexel;
         out vec4 finalColor;
 
-        // How much of the sun reaches this point: 1 lit, 0 in shadow, soft at the edges (a 4 x 4 filter over the depth map).
+        // How much of the sun reaches this point: 1 lit, 0 in shadow, soft at the edges (four filtered comparisons, each of four texels).
         float Sunlight(vec3 n, vec3 toLight)
         {
             if (shadowOn < 0.5) return 1.0;
@@ -70,15 +70,13 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 q = p.xyz / p.w * 0.5 + 0.5;
             if (q.x <= 0.0 || q.x >= 1.0 || q.y <= 0.0 || q.y >= 1.0 || q.z >= 1.0) return 1.0;
             float slope = clamp(1.0 - dot(n, toLight), 0.0, 1.0);
-            float bias = shadowTexel * (1.5 + 3.0 * slope);
-            float lit = 0.0;
-            for (int i = 0; i < 4; i++)
-                for (int j = 0; j < 4; j++)
-                {
-                    vec2 offset = (vec2(float(i), float(j)) - 1.5) * 2.2 * shadowTexel;
-                    lit += q.z - bias > texture(texture2, q.xy + offset).r ? 0.0 : 1.0;
-                }
-            return lit / 16.0;
+            float reference = q.z - shadowTexel * (1.0 + 2.5 * slope);
+            float spread = 1.5 * shadowTexel;
+            float lit = texture(texture2, vec3(q.xy + vec2(-spread, -spread), reference))
+                      + texture(texture2, vec3(q.xy + vec2(spread, -spread), reference))
+                      + texture(texture2, vec3(q.xy + vec2(-spread, spread), reference))
+                      + texture(texture2, vec3(q.xy + vec2(spread, spread), reference));
+            return lit * 0.25;
         }
 
         void main()

@@ -56,7 +56,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var eye = camera.Transform.Position;
         _shader.SetScene(GlSpace.Point(light.direction), light.color, light.ambient, GlSpace.Point(eye));
         _shader.SetShadow(_shadows.LightMatrix, ShadowMap.Size);
-        _material.Maps[(int)Raylib_cs.MaterialMapIndex.Normal].Texture = _shadows.LightMatrix.HasValue ? _shadows.Depth : WhiteTexture;
+        // Always the depth texture: the shader's shadow sampler must not meet a colour texture, even unused.
+        _material.Maps[(int)Raylib_cs.MaterialMapIndex.Normal].Texture = _shadows.Depth;
 
         foreach (var item in _opaque) DrawItem(item);
 

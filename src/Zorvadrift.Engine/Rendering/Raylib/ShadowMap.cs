@@ -8,12 +8,13 @@ namespace Zorvadrift.Engine.Rendering.Raylib;
 
 /// <summary>
 /// The sun's depth picture of the opaque casters a camera sees, for the lit shader's soft shadows.
-/// Small on purpose: the lit shader blurs its edges anyway, and a software renderer pays for every texel.
+/// Small on purpose: the lit shader blurs its edges anyway (four filtered comparisons, sixteen depth
+/// tests), and a software renderer pays for every texel.
 /// Drawn into a framebuffer of its own; whatever framebuffer was bound before is bound again after.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
-    public const int Size = 1024;
+    public const int Size = 512;
 
     const string VertexSource = """
         #version 330
@@ -54,7 +55,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         _depthShader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
         _depthMaterial = RL.LoadMaterialDefault();
         _depthMaterial.Shader = _depthShader;
-        IsValid = complete && depth != 0 && RL.IsShaderValid(_depthShader);
+        IsValid = complete && depth != 0 && RL.IsShaderValid(_depthShader) && DepthCompare.Enable(depth);
         if (!IsValid) Log.Error("ShadowMap ==== The shadow framebuffer or its shader was refused; the scene draws without shadows.");
     }
 
