@@ -30,6 +30,8 @@ public sealed record WindowOptions
     public bool FeedsPointer { get; init; } = true;
     /// <summary>False leaves the keyboard to the game itself (a replay driving it).</summary>
     public bool FeedsKeyboard { get; init; } = true;
+    /// <summary>Soft sun shadows through a small depth map (see <see cref="WindowHost.Shadows"/> to switch them while running).</summary>
+    public bool Shadows { get; init; } = true;
     /// <summary>Multisampled edges; costs fill rate on a software renderer.</summary>
     public bool Antialias { get; init; } = true;
 }

@@ -22,6 +22,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly List<RenderItem> _transparent = new();
     readonly List<RibbonVertex> _ribbon = new();
 
+    /// <summary>Whether the sun's shadow map is drawn and used.</summary>
+    public bool Shadows { get; set; } = true;
+
     public SceneRenderer(GpuResources gpu)
     {
         _gpu = gpu;
@@ -47,7 +50,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RenderList.Collect(camera, _opaque, _transparent);
         // Inside the 3D mode, which tests depth and puts the screen's own matrices back when it ends.
         RL.BeginMode3D(new Raylib_cs.Camera3D(new Vector3(0, 0, 1), Vector3.Zero, Vector3.UnitY, 45f, Raylib_cs.CameraProjection.Perspective));
-        _shadows.Render(camera, light.direction, _opaque, _gpu);
+        if (Shadows) _shadows.Render(camera, light.direction, _opaque, _gpu);
+        else _shadows.Clear();
         Rlgl.Viewport((int)px.X, (int)px.Y, (int)px.Width, (int)px.Height);
         Clear(camera, px);
 

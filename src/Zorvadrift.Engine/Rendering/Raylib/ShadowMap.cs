@@ -91,6 +91,9 @@ internal sealed unsafe class ShadowMap : IDisposable
         LightMatrix = projection * view;
     }
 
+    /// <summary>Draws nothing this frame: the scene is lit without shadows.</summary>
+    public void Clear() => LightMatrix = null;
+
     public void Dispose()
     {
         Rlgl.UnloadFramebuffer(_framebuffer);
