@@ -6,21 +6,6 @@ namespace Zorvadrift.Engine.Tests.Geometry;
 
 public sealed class DistanceFieldMesherTests
 {
-    /// <summary>How many triangles share each edge: two, for a closed surface without seams or fins.</summary>
-    public static Dictionary<(int, int), int> EdgeUse(Mesh mesh)
-    {
-        var use = new Dictionary<(int, int), int>();
-        var t = mesh.GetAllTriangles();
-        for (int i = 0; i < t.Length; i += 3)
-            for (int e = 0; e < 3; e++)
-            {
-                int a = t[i + e], b = t[i + (e + 1) % 3];
-                var key = (Math.Min(a, b), Math.Max(a, b));
-                use[key] = use.GetValueOrDefault(key) + 1;
-            }
-        return use;
-    }
-
     public static TheoryData<string> Solids() => new() { "ball", "rounded box", "blended capsules" };
 
     static (Func<Vector3, float> field, double volume) Solid(string name) => name switch
@@ -38,7 +23,7 @@ public sealed class DistanceFieldMesherTests
     {
         var (field, volume) = Solid(name);
         var mesh = DistanceFieldMesher.Build(field, new Bounds(Vector3.Zero, new Vector3(1.4f)), 0.04f);
-        Assert.All(EdgeUse(mesh), e => Assert.Equal(2, e.Value));
+        Assert.Empty(MeshTopology.UnmatchedEdges(mesh));
         Assert.True(mesh.SignedVolume() > 0, "the surface faces inwards");
         if (!double.IsNaN(volume)) Assert.InRange(mesh.SignedVolume(), volume * 0.93, volume * 1.03);
         // Every vertex lies on the surface and its normal points out of it.

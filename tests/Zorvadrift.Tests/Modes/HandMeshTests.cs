@@ -12,16 +12,7 @@ public sealed class HandMeshTests
     [Fact]
     public void IsOneClosedOutwardSurfaceThatEachHandOwns()
     {
-        var use = new Dictionary<(int, int), int>();
-        var t = Hand.GetAllTriangles();
-        for (int i = 0; i < t.Length; i += 3)
-            for (int e = 0; e < 3; e++)
-            {
-                int a = t[i + e], b = t[i + (e + 1) % 3];
-                var key = (Math.Min(a, b), Math.Max(a, b));
-                use[key] = use.GetValueOrDefault(key) + 1;
-            }
-        Assert.Equal(0, use.Count(e => e.Value != 2));
+        Assert.Empty(MeshTopology.UnmatchedEdges(Hand));
         Assert.True(Hand.SignedVolume() > 0);
         // Pieces are cut from it: every hand needs its own copy.
         Assert.NotSame(Hand.Vertices, HandMesh.Build().Vertices);
