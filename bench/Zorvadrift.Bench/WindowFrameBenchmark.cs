@@ -14,7 +14,7 @@ namespace Zorvadrift.Bench;
 
 /// <summary>
 /// One drawn frame of a play-sized scene in a real 540 x 960 window: 300 lit mesh objects
-/// (each its own mesh, as cut pieces are), a ground, a transparent cup with liquid, a label.
+/// (each its own mesh, as cut pieces are) casting shadows, a ground, a transparent cup with liquid, a label.
 /// Run under a virtual screen: xvfb-run -a -s "-screen 0 1024x1024x24" dotnet run -c Release --project bench/Zorvadrift.Bench -- --filter *WindowFrame*
 /// </summary>
 [SimpleJob(warmupCount: 5, iterationCount: 15)]
@@ -25,13 +25,17 @@ public class WindowFrameBenchmark
     [Params(false, true)]
     public bool Antialias { get; set; }
 
+    /// <summary>With and without the sun's shadow pass, to show what it costs.</summary>
+    [Params(false, true)]
+    public bool Shadows { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         var world = new GameWorld();
         var loop = new GameLoop(world);
         BuildScene();
-        _host = new WindowHost(loop, new WindowOptions { TargetFps = 0, Antialias = Antialias });
+        _host = new WindowHost(loop, new WindowOptions { TargetFps = 0, Antialias = Antialias, Shadows = Shadows });
         if (!_host.Open()) throw new InvalidOperationException("No window: run the benchmark under xvfb-run.");
         _host.RunFrame();
     }

@@ -112,7 +112,7 @@ public sealed unsafe class WindowHost
         var gpu = new GpuResources();
         _loop.World.AddSystem(gpu);
         var fonts = new FontAtlas();
-        var scene = new SceneRenderer(gpu);
+        var scene = new SceneRenderer(gpu) { Shadows = _shadows ?? Options.Shadows };
         var pad = Options.Gamepad ?? new RaylibGamepad();
         Gamepads.Pad = pad;
         var gamepad = new GamepadInputSource(OpenInputSource(), pad, () => new(RL.GetScreenWidth(), RL.GetScreenHeight()), RL.GetFrameTime);
@@ -122,6 +122,19 @@ public sealed unsafe class WindowHost
         _loop.Render = () => DrawFrame(session);
         _loop.InputRead += TakeWindowKeys;
         return true;
+    }
+
+    bool? _shadows;
+
+    /// <summary>Whether the scene draws the sun's soft shadows: the one optional pass a slow machine can drop. Starts as the options say.</summary>
+    public bool Shadows
+    {
+        get => _shadows ?? Options.Shadows;
+        set
+        {
+            _shadows = value;
+            if (_session != null) _session.Scene.Shadows = value;
+        }
     }
 
     /// <summary>Reads input, runs and draws one frame; false once the window should close or a limit is reached.</summary>

@@ -32,6 +32,8 @@ public sealed record WindowOptions
     public bool FeedsKeyboard { get; init; } = true;
     /// <summary>The gamepad the window reads; null reads raylib's first one (tests script one here).</summary>
     public IGamepad? Gamepad { get; init; }
+    /// <summary>Soft sun shadows through a small depth map (see <see cref="WindowHost.Shadows"/> to switch them while running).</summary>
+    public bool Shadows { get; init; } = true;
     /// <summary>Multisampled edges; costs fill rate on a software renderer.</summary>
     public bool Antialias { get; init; } = true;
 }

@@ -1,4 +1,5 @@
 using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Rendering;
 
 namespace Zorvadrift.Engine.Platform;
 
@@ -40,6 +41,28 @@ public static class Resources
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Resources ==== Could not read {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>A PNG picture among the resources ("fruits/flesh/Orange" finds fruits/flesh/Orange.png), or null with a log line when it is missing or cannot be read.</summary>
+    public static Texture2D? LoadTexture(string path)
+    {
+        var file = Locate(path, [".png"]);
+        if (file == null)
+        {
+            Log.Error($"Resources ==== No picture {path}.png among the resources.");
+            return null;
+        }
+        try
+        {
+            var texture = PngReader.Decode(File.ReadAllBytes(file));
+            texture.Name = path;
+            return texture;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            Log.Error($"Resources ==== Could not read the picture {path}: {e.Message}");
             return null;
         }
     }

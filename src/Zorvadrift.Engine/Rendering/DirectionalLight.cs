@@ -9,7 +9,8 @@ namespace Zorvadrift.Engine.Rendering;
 /// </summary>
 public sealed class DirectionalLight : Component
 {
-    public Color Color { get; set; } = new(1f, 0.97f, 0.92f);
+    /// <summary>A warm sun by default, against the shader's cool fill.</summary>
+    public Color Color { get; set; } = new(1f, 0.94f, 0.84f);
     public float Intensity { get; set; } = 1f;
     public Color Ambient { get; set; } = new(0.40f, 0.42f, 0.48f);
 
@@ -20,7 +21,7 @@ public sealed class DirectionalLight : Component
 
     /// <summary>Light from above, a little from the front-left, for scenes that place none.</summary>
     public static readonly (Vector3 direction, Color color, Color ambient) Fallback =
-        (Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f)), new Color(1f, 0.97f, 0.92f), new Color(0.42f, 0.45f, 0.52f));
+        (Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f)), new Color(1f, 0.94f, 0.84f), new Color(0.42f, 0.45f, 0.52f));
 
     /// <summary>What the shader uses this frame: direction, colour times intensity, ambient.</summary>
     public static (Vector3 direction, Color color, Color ambient) Resolve()

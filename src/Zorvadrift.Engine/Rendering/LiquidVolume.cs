@@ -9,7 +9,7 @@ namespace Zorvadrift.Engine.Rendering;
 /// Liquid filling a <see cref="LiquidContainer"/> up to <see cref="Level"/> (0 empty, 1 brim),
 /// drawn as a transparent column whose top <see cref="FoamThickness"/> is a foam band. A column
 /// may start above the base (<see cref="BaseLevel"/>): one band of a layered drink.
-/// Murkiness darkens the liquid and makes it less see-through. Submesh 0 is the liquid,
+/// Murkiness darkens the liquid and makes it less see-through; the liquid darkens with depth (<see cref="LiquidShading"/>). Submesh 0 is the liquid,
 /// submesh 1 the foam band and the surface; the two materials follow the properties.
 /// </summary>
 public sealed class LiquidVolume : Renderer
@@ -23,7 +23,7 @@ public sealed class LiquidVolume : Renderer
 
     public LiquidVolume()
     {
-        Materials = [new Material { IsTransparent = true, Name = "Liquid" }, new Material { IsTransparent = true, Name = "Foam" }];
+        Materials = [new Material { IsTransparent = true, Name = "Liquid", MainTexture = LiquidShading.Texture }, new Material { IsTransparent = true, Name = "Foam" }];
     }
 
     public LiquidContainer Container { get => _container; set { _container = value; _dirty = true; } }

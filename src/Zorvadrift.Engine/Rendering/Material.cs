@@ -1,8 +1,8 @@
 /// <summary>
 /// How a surface looks: a colour, an optional texture, opaque or transparent, and named
 /// properties that game code sets and the shader reads. The lit shader uses
-/// <see cref="GlossinessProperty"/> (0..1 highlight), <see cref="RimProperty"/> (0..1 edge light)
-/// and <see cref="EmissionProperty"/> (a colour added unlit). The main texture and the
+/// <see cref="GlossinessProperty"/> (0..1 highlight), <see cref="RimProperty"/> (0..1 edge light),
+/// <see cref="MetallicProperty"/> (0..1 metal look) and <see cref="EmissionProperty"/> (a colour added unlit). The main texture and the
 /// opacity texture (<see cref="OpacityTextureProperty"/>, its alpha multiplies the surface's)
 /// are each sampled with their own texture scale and offset.
 /// </summary>
@@ -17,6 +17,16 @@ public sealed class Material
     public const string RimProperty = "_Rim";
     public const string EmissionProperty = "_EmissionColor";
     public const string OpacityTextureProperty = "_OpacityTex";
+    /// <summary>0 plain to 1 metal: a sharp highlight in the surface's colour, a reflection of sky and floor, edges that fall dark.</summary>
+    public const string MetallicProperty = "_Metallic";
+    /// <summary>The width in pixels of a dark band along the edges of every face whose texture coordinates span 0..1 (each face of a box): a machined edge.</summary>
+    public const string EdgeShadeProperty = "_EdgeShade";
+    /// <summary>
+    /// A second picture for the same surface: where the texture coordinate v lies above 1, the lit
+    /// shader reads this texture at (u, v - 1) instead of the main one, so a mesh with one material
+    /// can carry a second picture (the flesh on a cut face, say) without sharing an atlas.
+    /// </summary>
+    public const string SecondTextureProperty = "_SecondTex";
 
     readonly Dictionary<string, float> _floats = new();
     readonly Dictionary<string, Color> _colors = new();
@@ -44,6 +54,9 @@ public sealed class Material
     public Color Color { get => GetColor(ColorProperty); set => SetColor(ColorProperty, value); }
 
     public Texture2D? MainTexture { get => GetTexture(MainTextureProperty); set => SetTexture(MainTextureProperty, value); }
+
+    /// <summary>The picture for texture coordinates with v above 1 (see <see cref="SecondTextureProperty"/>).</summary>
+    public Texture2D? SecondTexture { get => GetTexture(SecondTextureProperty); set => SetTexture(SecondTextureProperty, value); }
 
     /// <summary>An alpha mask over the surface: a pattern cut out of a plain stroke, for example.</summary>
     public Texture2D? OpacityTexture { get => GetTexture(OpacityTextureProperty); set => SetTexture(OpacityTextureProperty, value); }

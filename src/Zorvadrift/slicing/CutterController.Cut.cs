@@ -66,7 +66,7 @@ public sealed partial class CutterController
         bool ok;
         try
         {
-            ok = _mMeshCutter.SliceMesh(mesh, slicePlane, sliceableObjectController.UvPosition);
+            ok = _mMeshCutter.SliceMesh(mesh, slicePlane, sliceableObjectController.UvPosition, sliceableObjectController.CutFacePicture);
         }
         catch (MeshSliceException e)
         {

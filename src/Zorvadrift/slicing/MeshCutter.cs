@@ -38,8 +38,9 @@ public sealed class MeshCutter
     /// into two non-empty parts, now in <see cref="PositiveMesh"/> and <see cref="NegativeMesh"/>.
     /// A vertex exactly on the plane belongs to the positive side.
     /// </summary>
+    /// <param name="capPicture">When given, the caps instead take their place in a picture of the inside (see <see cref="CutFacePicture"/>).</param>
     /// <exception cref="MeshSliceException">An edge could not be intersected (only non-finite vertices do that).</exception>
-    public bool SliceMesh(Mesh mesh, Plane slice, Vector2 uvPosition)
+    public bool SliceMesh(Mesh mesh, Plane slice, Vector2 uvPosition, CutFacePicture? capPicture = null)
     {
         Reset();
         _mUvPosition = uvPosition;
@@ -65,6 +66,11 @@ public sealed class MeshCutter
         var (positiveWithNormal, negativeWithNormal) = AddInputVertices(mesh, positiveVertices, negativeVertices);
         AddTriangles(triangles);
         FillBoundaryFace(slice.Normal);
+        if (capPicture is { } picture)
+        {
+            picture.Apply(PositiveMesh, 3 * capTriangles, slice);
+            picture.Apply(NegativeMesh, 3 * capTriangles, slice);
+        }
         PositiveMesh.FillMissingNormals(positiveWithNormal, positiveVertices);
         NegativeMesh.FillMissingNormals(negativeWithNormal, negativeVertices);
         return true;

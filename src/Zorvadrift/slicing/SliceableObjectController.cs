@@ -7,7 +7,7 @@ namespace Zorvadrift.Slicing;
 
 /// <summary>
 /// Marks an object as sliceable and carries what its pieces inherit: splash colour, the
-/// texture point its cut face shows, colour density. Its volume is the mass of its body at density 1.
+/// texture point its cut face shows (or the centre of the picture of its inside), colour density. Its volume is the mass of its body at density 1.
 /// </summary>
 public sealed class SliceableObjectController : Component
 {
@@ -15,6 +15,7 @@ public sealed class SliceableObjectController : Component
     Color _mWaterSplashColor = Color.White;
     GameObject? _mHookPositionObject;
     Vector2 _mUvPosition;
+    CutFacePicture? _mCutFacePicture;
     public float VolumeOfMeshRatio = 1f;
     float _mColorDensity = 1f;
     GameObject[] _mChildObjects = [];
@@ -31,6 +32,16 @@ public sealed class SliceableObjectController : Component
     public Color WaterSplashColor => _mWaterSplashColor;
     public float ColorDensity => _mColorDensity;
     public Vector2 UvPosition => _mUvPosition;
+
+    /// <summary>
+    /// How cut faces lay the picture of the inside, for objects whose material carries one (its second
+    /// texture): taken from the whole object's box and handed down to every piece, so later cut faces
+    /// line up with the first. Null for objects without such a picture: their faces keep <see cref="UvPosition"/>.
+    /// </summary>
+    public CutFacePicture? CutFacePicture => _mCutFacePicture ??=
+        BodyObject?.GetComponent<MeshRenderer>()?.SharedMaterial.SecondTexture != null && MeshFilterOrOwn?.Mesh is { } mesh
+            ? new CutFacePicture(mesh.Bounds.Center, mesh.Bounds.Extents)
+            : null;
     public Vector3 HookPosition => _mHookPositionObject?.Transform.Position ?? Transform.Position;
 
     /// <summary>Sets both frictions of the collider's material; the material is this object's own copy.</summary>
@@ -78,6 +89,7 @@ public sealed class SliceableObjectController : Component
     {
         _mWaterSplashColor = targetController._mWaterSplashColor;
         _mUvPosition = targetController._mUvPosition;
+        _mCutFacePicture = targetController.CutFacePicture;
         _mColorDensity = targetController._mColorDensity;
     }
 }

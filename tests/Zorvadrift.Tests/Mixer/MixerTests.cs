@@ -129,6 +129,42 @@ public sealed class MixerTests
         Assert.True(Swing(60) <= calm * 1.05f, "the ripple never dies down");
     }
 
+    /// <summary>
+    /// The surface reads as liquid: its pale band swells into foam over where a piece went in (not
+    /// elsewhere) and settles back, the band draws in its own material a lighter shade of the juice,
+    /// and the surface climbs the glass at both ends.
+    /// </summary>
+    [Fact]
+    public void TheSurfaceFoamsWhereAPieceLandsClimbsTheGlassAndDrawsALighterBand()
+    {
+        var stage = new MixerStage();
+        stage.Mixer.SetFullMass(10f);
+        var surface = stage.Mixer.GetComponentInChildren<LiquidSurface>()!;
+        var renderer = surface.GetComponent<MeshRenderer>()!;
+        float calm = surface.BandAt(1f, Time.GameTime);
+
+        var piece = stage.Box(3f, "#2060FF");
+        piece.Transform.Position = surface.Transform.Position + new Vector3(1f, 0f, 0f);
+        stage.Land(piece);
+        stage.Host.Step(20);
+        float t = Time.GameTime;
+        Assert.True(surface.BandAt(1f, t) > 2f * calm, $"no foam where the piece fell: {surface.BandAt(1f, t)} against {calm}");
+        Assert.True(surface.BandAt(-1.2f, t) < 1.2f * calm, "foam far from where the piece fell");
+        stage.Host.Step(300);
+        Assert.True(surface.BandAt(1f, Time.GameTime) < 1.1f * calm, "the foam never settles");
+
+        Assert.Equal(2, renderer.DrawMesh!.SubMeshCount);
+        Assert.NotEmpty(renderer.DrawMesh.GetTriangles(1));
+        var juice = renderer.MaterialFor(0).Color;
+        var band = renderer.MaterialFor(1).Color;
+        Assert.True(band.Luminance > juice.Luminance + 0.1f, $"the band {band} is no lighter than the juice {juice}");
+        Assert.NotNull(renderer.MaterialFor(0).MainTexture); // the juice darkens with depth
+
+        float end = 0.5f * surface.Width;
+        Assert.True(surface.MeniscusAt(end) > 3f * surface.MeniscusAt(end - 0.5f), "the surface does not climb the glass");
+        Assert.True(surface.MeniscusAt(0f) < 1e-3f, "the middle of the surface is lifted");
+    }
+
     [Fact]
     public void EveryLandingRemovesThePieceAndCountsItOnce()
     {

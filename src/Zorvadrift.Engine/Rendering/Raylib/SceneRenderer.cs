@@ -9,17 +9,21 @@ using Rlgl = Raylib_cs.Rlgl;
 namespace Zorvadrift.Engine.Rendering.Raylib;
 
 /// <summary>
-/// Draws every camera by depth into its viewport: clear, opaque meshes, line ribbons,
-/// transparent meshes back to front (liquids among them), then particles.
+/// Draws every camera by depth into its viewport: the sun's shadow map of the opaque meshes it sees,
+/// clear, opaque meshes, line ribbons, transparent meshes back to front (liquids among them), then particles.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     readonly GpuResources _gpu;
     readonly LitShader _shader;
+    readonly ShadowMap _shadows;
     readonly Raylib_cs.Material _material;
     readonly List<RenderItem> _opaque = new();
     readonly List<RenderItem> _transparent = new();
     readonly List<RibbonVertex> _ribbon = new();
+
+    /// <summary>Whether the sun's shadow map is drawn and used.</summary>
+    public bool Shadows { get; set; } = true;
 
     public SceneRenderer(GpuResources gpu)
     {
@@ -28,6 +32,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!_shader.IsValid) Log.Error("SceneRenderer ==== The lit shader did not compile; meshes draw with raylib's default shader.");
         _material = RL.LoadMaterialDefault();
         if (_shader.IsValid) _material.Shader = _shader.Shader;
+        _shadows = new ShadowMap();
     }
 
     public void Draw()
@@ -42,16 +47,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var px = camera.PixelRect;
         if (px.Width <= 0 || px.Height <= 0) return;
         Rlgl.DrawRenderBatchActive();
+        RenderList.Collect(camera, _opaque, _transparent);
+        // Inside the 3D mode, which tests depth and puts the screen's own matrices back when it ends.
+        RL.BeginMode3D(new Raylib_cs.Camera3D(new Vector3(0, 0, 1), Vector3.Zero, Vector3.UnitY, 45f, Raylib_cs.CameraProjection.Perspective));
+        if (Shadows) _shadows.Render(camera, light.direction, _opaque, _gpu);
+        else _shadows.Clear();
         Rlgl.Viewport((int)px.X, (int)px.Y, (int)px.Width, (int)px.Height);
         Clear(camera, px);
 
-        RL.BeginMode3D(new Raylib_cs.Camera3D(new Vector3(0, 0, 1), Vector3.Zero, Vector3.UnitY, 45f, Raylib_cs.CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(GlSpace.Projection(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(GlSpace.View(camera.WorldToCameraMatrix));
         var eye = camera.Transform.Position;
         _shader.SetScene(GlSpace.Point(light.direction), light.color, light.ambient, GlSpace.Point(eye));
+        _shader.SetShadow(_shadows.LightMatrix, ShadowMap.Size);
+        // Always the depth texture: the shader's shadow sampler must not meet a colour texture, even unused.
+        _material.Maps[(int)Raylib_cs.MaterialMapIndex.Normal].Texture = _shadows.Depth;
 
-        RenderList.Collect(camera, _opaque, _transparent);
         foreach (var item in _opaque) DrawItem(item);
 
         Rlgl.DisableDepthMask();
@@ -92,13 +103,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         map->Texture = GpuTextureOrWhite(material.MainTexture, item.Renderer);
         // The opacity mask rides on the second map, which the lit shader reads as texture1.
         _material.Maps[(int)Raylib_cs.MaterialMapIndex.Metalness].Texture = GpuTextureOrWhite(material.OpacityTexture, item.Renderer);
+        _material.Maps[(int)Raylib_cs.MaterialMapIndex.Roughness].Texture = GpuTextureOrWhite(material.SecondTexture, item.Renderer);
         _shader.SetSurface(material);
         RL.DrawMesh(sub, _material, GlSpace.Model(item.Renderer.Transform.LocalToWorldMatrix));
     }
 
     /// <summary>The texture on the GPU, or raylib's 1x1 white one, which leaves colour and alpha as they are.</summary>
     Raylib_cs.Texture2D GpuTextureOrWhite(Texture2D? texture, Renderer user) =>
-        texture != null ? _gpu.Textures.Get(texture, user) : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 };
+        texture != null ? _gpu.Textures.Get(texture, user) : WhiteTexture;
+
+    static Raylib_cs.Texture2D WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 };
 
     void DrawRibbons(Camera camera, Vector3 eye)
     {
@@ -171,6 +185,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _shadows.Dispose();
         _shader.Dispose();
     }
 }

@@ -8,7 +8,7 @@ using Zorvadrift.Engine.UI;
 namespace Zorvadrift.Data.Content;
 
 /// <summary>
-/// Materials written in templates: {"color": "#RRGGBB[AA]", "texture": "fruit:Orange", "transparent": true,
+/// Materials written in templates: {"color": "#RRGGBB[AA]", "texture": "fruit:Orange", "secondTexture": "flesh:Orange", "transparent": true,
 /// "glossiness": 0.4, "rim": 0.2, "emission": "#RRGGBB", "queue": 3100, "floats": {"_Speed": 0.1}}; "floats" sets
 /// named properties that game code reads. Every object gets its own material.
 /// </summary>
@@ -25,6 +25,7 @@ public static class ContentMaterials
                 case "name": m.Name = p.Value.GetString() ?? ""; break;
                 case "color": m.Color = ColorOf(p.Value); break;
                 case "texture": m.MainTexture = ContentTextures.Read(p.Value); break;
+                case "secondTexture": m.SecondTexture = ContentTextures.Read(p.Value); break;
                 case "transparent": m.IsTransparent = p.Value.GetBoolean(); break;
                 case "queue": m.RenderQueue = p.Value.GetInt32(); break;
                 case "glossiness": m.SetFloat(Material.GlossinessProperty, p.Value.GetSingle()); break;

@@ -103,6 +103,14 @@ public sealed class StrawberryDesign() : FruitDesign(textureSeed: 11)
         float strands = MathF.Pow(MathF.Abs(MathF.Cos(angle * 6.5f)), 30f) * Paint.SmoothStep(0.25f, 0.5f, r) * Paint.SmoothStep(0.95f, 0.7f, r);
         flesh = Paint.Mix(flesh, core, strands * 0.7f);
         flesh = Paint.Mix(flesh, Red, Paint.SmoothStep(0.9f, 0.97f, r));
+        // The seeds sit in the skin, so a section shows them as yellow specks just inside the red rim.
+        const int RimSeeds = 22;
+        float turn = angle / MathF.Tau + 0.5f;
+        int index = (int)MathF.Floor(turn * RimSeeds);
+        float across = (Paint.Fract(turn * RimSeeds) - 0.5f) * MathF.Tau / RimSeeds * r;
+        float along = r - (0.935f + 0.02f * (Paint.Hash(index, 0, 3) - 0.5f));
+        float seed = Paint.SmoothStep(1.1f, 0.7f, MathF.Sqrt(across * across / 0.0004f + along * along / 0.0003f));
+        flesh = Paint.Mix(flesh, Seed, seed);
         return r > 1f ? DeepRed : flesh;
     }
 }

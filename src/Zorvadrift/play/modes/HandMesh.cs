@@ -1,63 +1,93 @@
 using System.Numerics;
-using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Geometry;
+using static Zorvadrift.Engine.Geometry.DistanceShapes;
 
 namespace Zorvadrift.Play.Modes;
 
 /// <summary>
-/// The hand of the hand-cut stages, made in code: a flat, rounded hand seen from the front, its
-/// fingers pointing down (-Y) and its wrist reaching up, as one closed mesh. The outline is given
-/// in polar form around the palm's centre and inflated front and back into a pillow.
+/// The hand of the hand-cut stages, made in code: a cartoon hand seen from the front, its fingers
+/// pointing down (-Y) and its wrist reaching up, the thumb on the +X side. A rounded palm, four
+/// fingers of three tapering bones each that bend a little at every joint (the next bone starts a
+/// touch thicker than the last one ends, so each knuckle shows), a two-bone thumb and the forearm,
+/// blended into one smooth closed mesh. Built once; every hand gets a copy.
 /// </summary>
 public static class HandMesh
 {
-    const float PalmRadius = 0.66f;
-    const float Thickness = 0.28f;
-    const float ArmHalfWidth = 0.55f;
-    const float ArmLength = 2.1f;
-    /// <summary>Direction (degrees from straight down, towards +X) and length of each finger beyond the palm; the last is the thumb.</summary>
-    static readonly (float angle, float length, float halfWidth)[] Fingers =
+    const float Cell = 0.05f;
+    const float PalmBlend = 0.12f;
+    const float JointBlend = 0.035f;
+    const float WristTop = 2.1f;
+    const float ArmRadius = 0.44f;
+
+    static readonly Vector3 PalmCentre = new(0f, -0.13f, 0f);
+    static readonly Vector3 PalmHalf = new(0.45f, 0.4f, 0.1f);
+    const float PalmRounding = 0.15f;
+
+    /// <summary>A digit: where it leaves the palm, its bones' lengths, its thickness at the root and its lean from straight down (degrees towards +X).</summary>
+    readonly record struct Digit(Vector3 Root, float[] Bones, float Radius, float Lean, float Curl);
+
+    static readonly Digit[] Digits =
     [
-        (-36f, 0.62f, 10.5f), (-12f, 0.95f, 10f), (12f, 1.02f, 10f), (36f, 0.85f, 10.5f), (80f, 0.62f, 14f),
+        new(new(-0.44f, -0.54f, 0f), [0.32f, 0.22f, 0.18f], 0.094f, -13f, 9f),  // little finger
+        new(new(-0.15f, -0.6f, 0f), [0.41f, 0.28f, 0.23f], 0.104f, -5f, 8f),    // ring
+        new(new(0.14f, -0.6f, 0f), [0.46f, 0.31f, 0.26f], 0.107f, 4f, 8f),      // middle
+        new(new(0.43f, -0.55f, 0f), [0.4f, 0.27f, 0.22f], 0.102f, 12f, 8f),     // index
+        new(new(0.5f, -0.1f, -0.04f), [0.34f, 0.28f], 0.14f, 58f, 6f),         // thumb, out to the side and down
     ];
 
-    public static Mesh Build(int segments = 180, int rings = 10)
+    static readonly Lazy<Mesh> Shared = new(BuildOnce);
+
+    /// <summary>A copy of the hand's mesh, for one hand to own.</summary>
+    public static Mesh Build()
     {
-        var mesh = ClosedSurfaceBuilder.Build((u, v) =>
-        {
-            float phi = u * 360f;
-            float theta = v * MathF.PI;
-            float r = Radius(phi) * MathF.Sin(theta);
-            float a = phi * EulerMath.Deg2Rad;
-            // phi 0 points down, 90 towards +X.
-            return new Vector3(r * MathF.Sin(a), -r * MathF.Cos(a), -Thickness * MathF.Cos(theta));
-        }, segments, rings);
+        var mesh = Shared.Value.Clone();
         mesh.Name = "Hand";
         return mesh;
     }
 
-    /// <summary>Distance from the palm's centre to the outline in the direction phi (degrees from straight down).</summary>
-    public static float Radius(float phi)
+    /// <summary>The length of the hand from fingertip to the top of the wrist.</summary>
+    public static float Length => Shared.Value.Bounds.Size.Y;
+
+    static Mesh BuildOnce()
     {
-        float r = PalmRadius;
-        foreach (var (angle, length, halfWidth) in Fingers)
+        var bones = Digits.Select(BonesOf).ToArray();
+        float Field(Vector3 p)
         {
-            float d = MathF.Abs(Wrap(phi - angle));
-            // A finger is a rounded lobe: full length along its axis, falling to the palm at halfWidth degrees off it.
-            if (d < halfWidth) r = MathF.Max(r, PalmRadius + length * MathF.Sqrt(1f - d * d / (halfWidth * halfWidth)));
+            float body = SmoothUnion(
+                RoundBox(p, PalmCentre, PalmHalf, PalmRounding),
+                RoundCone(p, new Vector3(0f, 0.35f, 0f), new Vector3(0f, WristTop - ArmRadius, 0f), 0.4f, ArmRadius), 0.2f);
+            float digits = float.MaxValue;
+            foreach (var digit in bones)
+            {
+                float d = float.MaxValue;
+                foreach (var (a, b, ra, rb) in digit) d = SmoothUnion(d, RoundCone(p, a, b, ra, rb), JointBlend);
+                // Digits meet the palm smoothly but never each other: no webbing between the fingers.
+                digits = MathF.Min(digits, d);
+            }
+            return SmoothUnion(body, digits, PalmBlend);
         }
-        float up = MathF.Abs(Wrap(phi - 180f));
-        if (up < 90f)
-        {
-            float s = MathF.Sin(up * EulerMath.Deg2Rad);
-            float arm = s < 1e-4f ? ArmLength : MathF.Min(ArmLength, ArmHalfWidth / s);
-            r = MathF.Max(r, arm);
-        }
-        return r;
+        var box = Bounds.FromMinMax(new Vector3(-0.87f, -1.97f, -0.52f), new Vector3(1.2f, WristTop + 0.12f, 0.5f));
+        var mesh = DistanceFieldMesher.Build(Field, box, Cell);
+        mesh.Name = "Hand";
+        return mesh;
     }
 
-    static float Wrap(float degrees) => (degrees + 540f) % 360f - 180f;
-
-    /// <summary>The length of the hand from fingertip to wrist.</summary>
-    public static float Length => ArmLength + PalmRadius + Fingers.Max(f => f.length);
+    /// <summary>A digit's bones, root to tip: each bends <see cref="Digit.Curl"/> degrees further towards the viewer (-Z) and tapers, the next a touch thicker at its start.</summary>
+    static List<(Vector3 a, Vector3 b, float ra, float rb)> BonesOf(Digit digit)
+    {
+        var result = new List<(Vector3, Vector3, float, float)>();
+        var at = digit.Root;
+        float lean = digit.Lean * MathF.PI / 180f, curl = 0f, r = digit.Radius;
+        foreach (float length in digit.Bones)
+        {
+            curl += digit.Curl * MathF.PI / 180f;
+            var direction = Vector3.Normalize(new Vector3(MathF.Sin(lean) * MathF.Cos(curl), -MathF.Cos(lean) * MathF.Cos(curl), -MathF.Sin(curl)));
+            var end = at + direction * length;
+            float tipRadius = r * 0.86f;
+            result.Add((at, end, r, tipRadius));
+            at = end;
+            r = tipRadius * 1.04f;
+        }
+        return result;
+    }
 }
