@@ -236,6 +236,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         foreach (var body in _poseQueue)
             if (body.QueuedPose) body.PushPose();
         _poseQueue.Clear();
+        _contacts.ExpectBodies(_bodies.Count);
     }
 
     static bool IsWanted(Rigidbody rb) => !rb.IsDestroyRequestedOrDone && rb.GameObject.ActiveInHierarchy && !IsGoing(rb.GameObject);
