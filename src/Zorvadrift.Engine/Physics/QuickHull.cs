@@ -4,6 +4,8 @@
 /// Faces come out wound so that Cross(b - a, c - a) points outwards.
 /// </summary>
 
+using System.Runtime.CompilerServices;
+
 namespace Zorvadrift.Engine.Physics;
 
 sealed class QuickHull
@@ -54,6 +56,9 @@ sealed class QuickHull
         return true;
     }
 
+    // Runs over every vertex at every cut: compiled optimised from the first call, so no cut waits
+    // while the JIT swaps in a faster version in the middle of its loop.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool InitialTetrahedron()
     {
         var pts = _points;
@@ -133,6 +138,7 @@ sealed class QuickHull
         return face;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void AssignOutside(int point, IEnumerable<Face> candidates)
     {
         var p = _points[point];
@@ -146,6 +152,7 @@ sealed class QuickHull
         bestFace?.Outside.Add(point);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     List<Face> AddPoint(Face start)
     {
         int eye = start.Outside[0];
