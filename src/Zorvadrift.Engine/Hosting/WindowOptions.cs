@@ -1,5 +1,6 @@
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
 
 namespace Zorvadrift.Engine.Hosting;
 
@@ -30,6 +31,9 @@ public sealed record WindowOptions
     public bool FeedsPointer { get; init; } = true;
     /// <summary>False leaves the keyboard to the game itself (a replay driving it).</summary>
     public bool FeedsKeyboard { get; init; } = true;
-    /// <summary>Multisampled edges; costs fill rate on a software renderer.</summary>
-    public bool Antialias { get; init; } = true;
+    /// <summary>
+    /// The 3D scene's render scale and antialiasing: fixed here by default, so a run draws the same
+    /// pixels every time; what is left open (null) the window chooses from the measured frame time.
+    /// </summary>
+    public FrameQualitySetting Quality { get; init; } = new(1f, false);
 }

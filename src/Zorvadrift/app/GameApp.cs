@@ -8,6 +8,7 @@ using Zorvadrift.Data;
 using Zorvadrift.Engine.Audio;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Rendering;
 using Zorvadrift.Engine.Physics;
 using Zorvadrift.Engine.Platform;
 using Zorvadrift.Meta;
@@ -175,6 +176,8 @@ public static class GameApp
                     // A recorded run steps game time exactly as its replay will.
                     FixedFrameDelta = recorder != null,
                     ShowsFrameRate = options.Dev,
+                    // A recorded run draws the same pixels as its replay; otherwise the player's setting, or the frame's own choice.
+                    Quality = recorder != null ? new FrameQualitySetting(1f, false) : FrameQualityPreference.Resolve(options),
                 });
                 // Asked to end from outside (Ctrl+C, a log-out, a kill without -9): close as the window's close button does.
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopGently(window));

@@ -3,6 +3,7 @@ using Zorvadrift.App.Bot;
 using Zorvadrift.Data;
 using Zorvadrift.Engine.Hosting;
 using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
 using Zorvadrift.Meta.Modals;
 using Zorvadrift.Services.Ads;
 
@@ -34,6 +35,10 @@ public sealed record LaunchOptions
     public (int width, int height)? WindowSize { get; init; }
     public string? Record { get; init; }
     public string? Replay { get; init; }
+    /// <summary>The scene's render scale as given ("auto" or 0.5 to 1), kept in the preferences; null when not given.</summary>
+    public string? RenderScale { get; init; }
+    /// <summary>"auto", "on" or "off" as given, kept in the preferences; null when not given.</summary>
+    public string? Antialias { get; init; }
 
     public const string Usage = """
         Usage: Zorvadrift [options]
@@ -72,6 +77,10 @@ public sealed record LaunchOptions
                              (fill, latency, fail: loads; showfail: displays; interstitial, rewarded: seconds they run)
           --open-url URL     hand the game a link, as the system would: "zorvadrift://open?optout=1"
                              opts out of tracking
+          --render-scale S   draw the 3D scene at S (0.5 to 1) of the window's resolution, the interface always
+                             at full; "auto" (the default) lowers and raises it to keep frames at the display's
+                             refresh. Kept for later runs
+          --antialias MODE   on, off or auto (the default: on while frames have room). Kept for later runs
         """;
 
     /// <summary>The options, or an error message naming what was wrong.</summary>
@@ -164,6 +173,18 @@ public sealed record LaunchOptions
                     var record = Value();
                     if (string.IsNullOrWhiteSpace(record)) return (null, "--record needs a file to write the run to.");
                     o = o with { Record = record };
+                    break;
+                case "--render-scale":
+                    var renderScale = Value();
+                    FrameQualitySetting.ParseScale(renderScale, out bool scaleValid);
+                    if (!scaleValid) return (null, "--render-scale needs auto or a share of the window from 0.5 to 1, such as 0.75.");
+                    o = o with { RenderScale = renderScale!.ToLowerInvariant() };
+                    break;
+                case "--antialias":
+                    var antialias = Value();
+                    FrameQualitySetting.ParseAntialias(antialias, out bool antialiasValid);
+                    if (!antialiasValid) return (null, "--antialias needs on, off or auto.");
+                    o = o with { Antialias = antialias!.ToLowerInvariant() };
                     break;
                 case "--replay":
                     var replay = Value();
