@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Platform;
@@ -11,7 +12,9 @@ namespace Zorvadrift.Engine.Physics;
 /// </summary>
 static class PhysicsMessages
 {
-    static readonly Dictionary<Type, PhysicsHooks> HooksByType = new();
+    // Asked for every component of both sides of every awake contact each step, from test threads side by
+    // side as well: reads must not take a lock.
+    static readonly ConcurrentDictionary<Type, PhysicsHooks> HooksByType = new();
 
     [Flags]
     enum PhysicsHooks
@@ -107,10 +110,7 @@ static class PhysicsMessages
 
     static bool Overrides(Type type, PhysicsEventKind kind)
     {
-        PhysicsHooks hooks;
-        lock (HooksByType)
-            if (!HooksByType.TryGetValue(type, out hooks))
-                HooksByType[type] = hooks = FindOverrides(type);
+        var hooks = HooksByType.GetOrAdd(type, FindOverrides);
         return (hooks & (PhysicsHooks)(1 << (int)kind)) != 0;
     }
 
