@@ -182,9 +182,6 @@ public sealed unsafe class WindowHost
         return monitor > 0 ? Math.Min(target, monitor) : target;
     }
 
-    /// <summary>The window's scene quality as it stands this frame.</summary>
-    public FrameQuality SceneQuality => _session?.Quality.Current ?? FrameQuality.Full;
-
     sealed record Session(GpuResources Gpu, FontAtlas Fonts, SceneRenderer Scene, SceneTarget SceneTarget, FrameQualityChooser Quality, UiPainter Ui, FrameRateOverlay? FrameRate, Action? PreviousRender, WindowInputFeed Input);
 
     void ApplyResize()

@@ -7,8 +7,6 @@ namespace Zorvadrift.Engine.Rendering;
 /// </summary>
 public readonly record struct FrameQuality(float RenderScale, bool Antialias)
 {
-    public static readonly FrameQuality Full = new(1f, true);
-
     /// <summary>The scene's pixels per window pixel along each side, antialiasing included.</summary>
     public float SceneScale => Antialias ? 2f * RenderScale : RenderScale;
 }

@@ -10,8 +10,10 @@ public sealed class FrameQualityChooser
 {
     /// <summary>Frames averaged for one judgement.</summary>
     public const int FramesPerJudgement = 30;
-    /// <summary>Frames not judged after a change (and at the start): they pay for the new picture's buffers.</summary>
+    /// <summary>Frames not judged after a change: they pay for the new picture's buffers.</summary>
     public const int SettleFrames = 30;
+    /// <summary>Frames not judged at the start, where loading makes frames long that play will not.</summary>
+    public const int StartFrames = 120;
     /// <summary>Frames at the refresh before the first try upwards.</summary>
     public const int FirstWaitFrames = 180;
     public const int LongestWaitFrames = FirstWaitFrames * 16;
@@ -23,7 +25,7 @@ public sealed class FrameQualityChooser
     readonly FrameQuality[] _ladder;
     readonly double _budgetMs;
     int _rung;
-    int _settle = SettleFrames;
+    int _settle = StartFrames;
     int _frames;
     double _sumMs;
     int _framesAtRefresh;

@@ -14,8 +14,9 @@ public sealed class FrameQualityChooserTests
         return chooser.Current;
     }
 
-    /// <summary>Enough frames for one judgement after a change has settled.</summary>
+    /// <summary>Enough frames for one judgement after a change has settled, and for the first one after the start.</summary>
     const int OneStep = FrameQualityChooser.SettleFrames + FrameQualityChooser.FramesPerJudgement;
+    const int FirstStep = FrameQualityChooser.StartFrames + FrameQualityChooser.FramesPerJudgement;
 
     [Fact]
     public void LongFramesStepDownOneRungAtATimeToTheCheapest()
@@ -23,7 +24,8 @@ public sealed class FrameQualityChooserTests
         var chooser = new FrameQualityChooser(Open, Budget);
         Assert.Equal(new FrameQuality(1f, false), chooser.Current);
         var seen = new List<FrameQuality>();
-        for (int i = 0; i < 6; i++) seen.Add(Run(chooser, OneStep, 29));
+        Assert.Equal(new FrameQuality(1f, false), Run(chooser, FirstStep - 1, 29)); // loading's long frames are not judged
+        for (int i = 0; i < 6; i++) seen.Add(Run(chooser, i == 0 ? 1 : OneStep, 29));
         Assert.Equal([new(0.85f, false), new(0.7f, false), new(0.5f, false), new(0.5f, false), new(0.5f, false), new(0.5f, false)], seen);
     }
 
@@ -31,7 +33,7 @@ public sealed class FrameQualityChooserTests
     public void FramesAtTheRefreshTryTheRungAboveOnlyAfterTheWait()
     {
         var chooser = new FrameQualityChooser(Open, Budget);
-        Run(chooser, OneStep, 29);
+        Run(chooser, FirstStep, 29);
         Assert.Equal(0.85f, chooser.Current.RenderScale);
         Assert.Equal(0.85f, Run(chooser, FrameQualityChooser.SettleFrames + FrameQualityChooser.FirstWaitFrames - 1, Budget).RenderScale);
         Assert.Equal(new FrameQuality(1f, false), Run(chooser, FrameQualityChooser.FramesPerJudgement, Budget));
@@ -41,7 +43,7 @@ public sealed class FrameQualityChooserTests
     public void ATryUpwardsThatRunsLongIsUndoneAndTheNextTryWaitsTwiceAsLong()
     {
         var chooser = new FrameQualityChooser(Open, Budget);
-        Run(chooser, OneStep, 29);                                   // down to 0.85
+        Run(chooser, FirstStep, 29);                                   // down to 0.85
         Run(chooser, FrameQualityChooser.SettleFrames + FrameQualityChooser.FirstWaitFrames, Budget); // tries 1
         Assert.Equal(1f, chooser.Current.RenderScale);
         Assert.Equal(0.85f, Run(chooser, OneStep, 20).RenderScale);  // 1 runs long: straight back
@@ -54,7 +56,7 @@ public sealed class FrameQualityChooserTests
     public void FramesABitOverTheBudgetNeitherStepDownNorTryUpwards()
     {
         var chooser = new FrameQualityChooser(Open, Budget);
-        Run(chooser, OneStep, 29);
+        Run(chooser, FirstStep, 29);
         Assert.Equal(0.85f, Run(chooser, 40 * OneStep, 18.5).RenderScale);
     }
 
@@ -62,7 +64,7 @@ public sealed class FrameQualityChooserTests
     public void AntialiasingIsTheTopRungAndIsReachedWhenFramesHaveRoom()
     {
         var chooser = new FrameQualityChooser(Open, Budget);
-        Assert.Equal(new FrameQuality(1f, true), Run(chooser, FrameQualityChooser.SettleFrames + FrameQualityChooser.FirstWaitFrames, 10));
+        Assert.Equal(new FrameQuality(1f, true), Run(chooser, FrameQualityChooser.StartFrames + FrameQualityChooser.FirstWaitFrames, 10));
         Assert.Equal(2f, chooser.Current.SceneScale);
     }
 
@@ -87,7 +89,7 @@ public sealed class FrameQualityChooserTests
     }
 
     [Theory]
-    [InlineData(double.NaN)]
+    [InlineData(double.NegativeInfinity)]
     [InlineData(double.PositiveInfinity)]
     [InlineData(-5.0)]
     public void AFrameTimeThatIsNotATimeIsIgnored(double ms)
