@@ -29,6 +29,7 @@ public sealed class CutGesture : Component
         _mDirector = director;
         _mOffers = offers;
         _mNoteParent = noteParent;
+        Slicing.SlicerWarmUp.Start();
     }
 
     public void Began(Vector3 pos)
