@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
 using Zorvadrift.App;
 using Zorvadrift.App.Bot;
@@ -14,9 +16,12 @@ namespace Zorvadrift.Bench;
 /// Every cut of the bot's solution of every shipped stage, one case each: the stage is replayed
 /// up to that cut and the finger is down at the end of its line; what is timed is the release,
 /// from the finger lifting to the pieces standing in the physics world as bodies. A cut must never
-/// cost a visible frame: the worst case should stay under 8 ms on one core.
+/// cost a visible frame: every single run should stay under 8 ms on one core, so the table shows
+/// each case's worst and 95th percentile beside its mean, and the run ends with the spread of all
+/// runs of all cases together.
 /// </summary>
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 6, invocationCount: 1)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 10, invocationCount: 1)]
+[MaxColumn, Config(typeof(TailColumns))]
 public class CutGestureBenchmarks
 {
     const int DragFrames = 6;
@@ -77,6 +82,11 @@ public class CutGestureBenchmarks
     {
         _run.Director.TouchEnd(new Vector3(_release, 0f), false);
         return Physics.World.BodyCount; // brings the new pieces' bodies into the world
+    }
+
+    sealed class TailColumns : ManualConfig
+    {
+        public TailColumns() => AddColumn(StatisticColumn.P95);
     }
 
     [IterationCleanup]

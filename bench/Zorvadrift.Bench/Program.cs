@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Running;
+using Zorvadrift.Bench;
 
-
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+foreach (var summary in BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args))
+    foreach (var line in RunSpread.Describe(summary))
+        Console.WriteLine(line);

@@ -13,14 +13,22 @@ using Tag = Zorvadrift.Data.Tag;
 namespace Zorvadrift.Bench;
 
 /// <summary>
-/// One drawn frame of a play-sized scene in a real 540 x 960 window: 300 lit mesh objects
-/// (each its own mesh, as cut pieces are) casting shadows, a ground, a transparent cup with liquid, a label.
-/// Run under a virtual screen: xvfb-run -a -s "-screen 0 1024x1024x24" dotnet run -c Release --project bench/Zorvadrift.Bench -- --filter *WindowFrame*
+/// One drawn frame of a play-sized scene in a real window of a phone's shape, small and large: 300
+/// lit mesh objects (each its own mesh, as cut pieces are) casting shadows or not, a ground, a transparent cup with liquid,
+/// a label; the scene at each render scale, with and without antialiasing, the label always at full
+/// resolution. Run under a virtual screen big enough for the larger window:
+/// xvfb-run -a -s "-screen 0 1920x2000x24" dotnet run -c Release --project bench/Zorvadrift.Bench -- --filter *WindowFrame*
 /// </summary>
 [SimpleJob(warmupCount: 5, iterationCount: 15)]
 public class WindowFrameBenchmark
 {
     WindowHost? _host;
+
+    [Params("540x960", "1080x1920")]
+    public string Size { get; set; } = "540x960";
+
+    [Params(1f, 0.7f, 0.5f)]
+    public float RenderScale { get; set; } = 1f;
 
     [Params(false, true)]
     public bool Antialias { get; set; }
@@ -35,7 +43,14 @@ public class WindowFrameBenchmark
         var world = new GameWorld();
         var loop = new GameLoop(world);
         BuildScene();
-        _host = new WindowHost(loop, new WindowOptions { TargetFps = 0, Antialias = Antialias, Shadows = Shadows });
+        var side = Size.Split('x');
+        _host = new WindowHost(loop, new WindowOptions
+        {
+            TargetFps = 0,
+            Width = int.Parse(side[0], System.Globalization.CultureInfo.InvariantCulture),
+            Height = int.Parse(side[1], System.Globalization.CultureInfo.InvariantCulture),
+            Quality = new FrameQualitySetting(RenderScale, Antialias),
+        });
         if (!_host.Open()) throw new InvalidOperationException("No window: run the benchmark under xvfb-run.");
         _host.RunFrame();
     }

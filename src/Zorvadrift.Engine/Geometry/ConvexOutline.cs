@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Zorvadrift.Engine.Geometry;
@@ -18,10 +19,12 @@ public sealed class ConvexOutline
     public IReadOnlyList<Vector2> Corners => _corners;
 
     /// <summary>The convex hull of the points, or null when they span no area (fewer than three off one line) or are not numbers.</summary>
+    // Runs over every vertex at every cut: compiled optimised from the first call, so no cut waits
+    // while the JIT swaps in a faster version in the middle of its loop.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static ConvexOutline? Of(IEnumerable<Vector2> points)
     {
-        var sorted = points.Where(p => float.IsFinite(p.X) && float.IsFinite(p.Y)).Distinct()
-            .OrderBy(p => p.X).ThenBy(p => p.Y).ToArray();
+        var sorted = SortedDistinctFinite(points.ToArray());
         if (sorted.Length < 3) return null;
         // Andrew's monotone chain: the lower hull left to right, then the upper hull right to left.
         var hull = new Vector2[sorted.Length * 2];
@@ -39,6 +42,24 @@ public sealed class ConvexOutline
         k--; // the last point is the first again
         var corners = hull[..Math.Max(k, 0)];
         return corners.Length >= 3 && Area(corners) >= MinArea ? new ConvexOutline(corners) : null;
+    }
+
+    /// <summary>
+    /// The finite points, each once, by X and then Y, sorted in place: an outline is taken of every
+    /// fruit at every cut, so this stays one array and one sort.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static ReadOnlySpan<Vector2> SortedDistinctFinite(Vector2[] points)
+    {
+        int finite = 0;
+        foreach (var p in points)
+            if (float.IsFinite(p.X) && float.IsFinite(p.Y)) points[finite++] = p;
+        var kept = points.AsSpan(0, finite);
+        kept.Sort(static (a, b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y.CompareTo(b.Y));
+        int distinct = 0;
+        foreach (var p in kept)
+            if (distinct == 0 || p != kept[distinct - 1]) kept[distinct++] = p;
+        return kept[..distinct];
     }
 
     /// <summary>Whether the point lies inside the outline; a point on its edge is not inside.</summary>

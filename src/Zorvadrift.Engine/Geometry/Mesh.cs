@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Zorvadrift.Engine.Geometry;
@@ -78,6 +79,9 @@ public sealed class Mesh
 
     public void MarkChanged() => Version++;
 
+    // Runs over every vertex at every cut: compiled optimised from the first call, so no cut waits
+    // while the JIT swaps in a faster version in the middle of its loop.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RecalculateBounds()
     {
         if (_vertices.Length == 0) { Bounds = default; return; }
@@ -87,6 +91,7 @@ public sealed class Mesh
     }
 
     /// <summary>Area-weighted vertex normals from the triangles (shared vertices are smoothed, split ones stay sharp).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RecalculateNormals()
     {
         var normals = new Vector3[_vertices.Length];

@@ -94,8 +94,8 @@ public sealed unsafe class WindowHost
             Log.Alert($"WindowHost ==== Cannot open a window: {reason}.");
             return false;
         }
+        // No multisampled window: antialiasing is the scene's own, chosen frame by frame (see FrameQualityChooser).
         var flags = Raylib_cs.ConfigFlags.ResizableWindow;
-        if (Options.Antialias) flags |= Raylib_cs.ConfigFlags.Msaa4xHint;
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         RL.SetConfigFlags(flags);
         var (width, height) = ClampToMinimum(Options.Width, Options.Height);
@@ -117,7 +117,8 @@ public sealed unsafe class WindowHost
         Gamepads.Pad = pad;
         var gamepad = new GamepadInputSource(OpenInputSource(), pad, () => new(RL.GetScreenWidth(), RL.GetScreenHeight()), RL.GetFrameTime);
         var input = new WindowInputFeed(gamepad, Options.FeedsPointer, Options.FeedsKeyboard);
-        var session = new Session(gpu, fonts, scene, new UiPainter(gpu, fonts), Options.ShowsFrameRate ? new FrameRateOverlay(fonts) : null, _loop.Render, input, gamepad);
+        var quality = new FrameQualityChooser(Options.Quality, 1000.0 / RefreshRate());
+        var session = new Session(gpu, fonts, scene, new SceneTarget(), quality, new UiPainter(gpu, fonts), Options.ShowsFrameRate ? new FrameRateOverlay(fonts) : null, _loop.Render, input, gamepad);
         _session = session;
         _loop.Render = () => DrawFrame(session);
         _loop.InputRead += TakeWindowKeys;
@@ -146,6 +147,8 @@ public sealed unsafe class WindowHost
         Screen.SetSize(Math.Max(1, RL.GetScreenWidth()), Math.Max(1, RL.GetScreenHeight()));
         _session.Input.Feed(_loop.World, RL.GetScreenHeight());
         bool fixedStep = FramesRun == 0 || Options.TargetFps <= 0 || Options.FixedFrameDelta;
+        if (FramesRun > 0 && _session.Quality.Record(RL.GetFrameTime() * 1000.0))
+            Log.Debug($"WindowHost ==== The scene now draws at {_session.Quality.Current.RenderScale:0.##} of the window, antialiasing {(_session.Quality.Current.Antialias ? "on" : "off")}.");
         _loop.RunFrame(fixedStep ? 1f / Math.Max(1, Options.TargetFps) : RL.GetFrameTime());
         FramesRun++;
         FrameShown?.Invoke(this);
@@ -177,6 +180,7 @@ public sealed unsafe class WindowHost
         PlayerPrefs.Save();
         _loop.Render = s.PreviousRender;
         s.Scene.Dispose();
+        s.SceneTarget.Dispose();
         s.Fonts.Dispose();
         s.Gpu.Dispose();
         s.Input.Dispose();
@@ -187,7 +191,15 @@ public sealed unsafe class WindowHost
         Screen.SetSize(_screenBeforeOpen.width, _screenBeforeOpen.height);
     }
 
-    sealed record Session(GpuResources Gpu, FontAtlas Fonts, SceneRenderer Scene, UiPainter Ui, FrameRateOverlay? FrameRate, Action? PreviousRender, WindowInputFeed Input, GamepadInputSource Gamepad);
+    /// <summary>The frames a second the display shows: the target's, or the monitor's refresh when that is lower.</summary>
+    int RefreshRate()
+    {
+        int target = Options.TargetFps > 0 ? Options.TargetFps : 60;
+        int monitor = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+        return monitor > 0 ? Math.Min(target, monitor) : target;
+    }
+
+    sealed record Session(GpuResources Gpu, FontAtlas Fonts, SceneRenderer Scene, SceneTarget SceneTarget, FrameQualityChooser Quality, UiPainter Ui, FrameRateOverlay? FrameRate, Action? PreviousRender, WindowInputFeed Input, GamepadInputSource Gamepad);
 
     void ApplyResize()
     {
@@ -218,7 +230,7 @@ public sealed unsafe class WindowHost
     {
         RL.BeginDrawing();
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        session.Scene.Draw();
+        DrawScene(session);
         session.Ui.Draw();
         if (session.Gamepad.InUse) DrawGamepadCursor(session.Gamepad.Cursor);
         if (session.FrameRate is { } frameRate)
@@ -247,6 +259,20 @@ public sealed unsafe class WindowHost
         RL.DrawRing(at, 9f, 15f, 0f, 360f, 32, new Raylib_cs.Color(27, 27, 42, 220));
         RL.DrawRing(at, 10.5f, 13.5f, 0f, 360f, 32, new Raylib_cs.Color(255, 255, 255, 255));
         RL.DrawCircleV(at, 2.5f, new Raylib_cs.Color(255, 107, 61, 255));
+    }
+
+    /// <summary>The 3D scene at the chosen quality: straight onto the window at its own resolution, else through the scene target.</summary>
+    static void DrawScene(Session session)
+    {
+        float scale = session.Quality.Current.SceneScale;
+        // In the window's own pixels, as the cameras' viewports are.
+        int width = Screen.Width, height = Screen.Height;
+        if (scale != 1f && session.SceneTarget.Begin(width, height, scale))
+        {
+            session.Scene.Draw(scale);
+            session.SceneTarget.EndAndPresent(width, height);
+        }
+        else session.Scene.Draw();
     }
 
     /// <summary>Writes what has been drawn so far to a PNG, atomically, so a failed write leaves nothing half made. Returns why it failed, or null.</summary>

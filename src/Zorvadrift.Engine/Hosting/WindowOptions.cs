@@ -1,5 +1,6 @@
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
 
 namespace Zorvadrift.Engine.Hosting;
 
@@ -34,6 +35,9 @@ public sealed record WindowOptions
     public IGamepad? Gamepad { get; init; }
     /// <summary>Soft sun shadows through a small depth map (see <see cref="WindowHost.Shadows"/> to switch them while running).</summary>
     public bool Shadows { get; init; } = true;
-    /// <summary>Multisampled edges; costs fill rate on a software renderer.</summary>
-    public bool Antialias { get; init; } = true;
+    /// <summary>
+    /// The 3D scene's render scale and antialiasing: fixed here by default, so a run draws the same
+    /// pixels every time; what is left open (null) the window chooses from the measured frame time.
+    /// </summary>
+    public FrameQualitySetting Quality { get; init; } = new(1f, false);
 }

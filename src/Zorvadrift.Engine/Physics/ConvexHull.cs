@@ -66,17 +66,22 @@ public sealed class ConvexHull
     /// </summary>
     static List<Vector3> SpreadSubset(Vector3[] corners, int count)
     {
-        var best = SupportPoints(corners, count);
+        var search = t_search ??= new FarthestPoints();
+        search.Load(corners);
+        var best = SupportPoints(corners, search, count);
         for (int directions = count * 2; directions <= count * 8; directions *= 2)
         {
-            var more = SupportPoints(corners, directions);
+            var more = SupportPoints(corners, search, directions);
             if (more.Count > count) break;
             best = more;
         }
         return best;
     }
 
-    static List<Vector3> SupportPoints(Vector3[] corners, int directions)
+    // Hulls are built on whichever thread makes the piece; each keeps its own search buffers.
+    [ThreadStatic] static FarthestPoints? t_search;
+
+    static List<Vector3> SupportPoints(Vector3[] corners, FarthestPoints search, int directions)
     {
         var chosen = new HashSet<int>();
         var subset = new List<Vector3>();
@@ -86,13 +91,7 @@ public sealed class ConvexHull
             double y = 1 - 2 * (k + 0.5) / directions;
             double r = Math.Sqrt(1 - y * y);
             var dir = new Vector3((float)(Math.Cos(golden * k) * r), (float)y, (float)(Math.Sin(golden * k) * r));
-            int best = 0;
-            float bestDot = float.NegativeInfinity;
-            for (int i = 0; i < corners.Length; i++)
-            {
-                float d = Vector3.Dot(corners[i], dir);
-                if (d > bestDot) { bestDot = d; best = i; }
-            }
+            int best = search.Along(dir);
             if (chosen.Add(best)) subset.Add(corners[best]);
         }
         return subset;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Zorvadrift.Engine.Animation;
 using Zorvadrift.Engine.Core;
@@ -11,6 +12,9 @@ static class HullMass
     /// Integrates the solid bounded by <paramref name="triangles"/> over <paramref name="vertices"/>
     /// mapped through <paramref name="toFrame"/> (a mirroring map flips the winding, which is undone here).
     /// </summary>
+    // Runs over every vertex at every cut: compiled optimised from the first call, so no cut waits
+    // while the JIT swaps in a faster version in the middle of its loop.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static MassProperties Integrate(Vector3[] vertices, int[] triangles, Matrix4x4 toFrame)
     {
         var mapped = new Vec3d[vertices.Length];

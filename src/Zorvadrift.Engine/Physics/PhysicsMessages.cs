@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Platform;
@@ -11,7 +12,9 @@ namespace Zorvadrift.Engine.Physics;
 /// </summary>
 static class PhysicsMessages
 {
-    static readonly Dictionary<Type, PhysicsHooks> HooksByType = new();
+    // Asked for every component of both sides of every awake contact each step, from test threads side by
+    // side as well: reads must not take a lock.
+    static readonly ConcurrentDictionary<Type, PhysicsHooks> HooksByType = new();
 
     [Flags]
     enum PhysicsHooks
@@ -35,29 +38,26 @@ static class PhysicsMessages
 
     static bool AnyOverrides(GameObject target, PhysicsEventKind kind)
     {
-        foreach (var c in target.Components)
-            if (Overrides(c.GetType(), kind)) return true;
+        // Indexed: a foreach over the read-only list would box its enumerator on every call.
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (Overrides(components[i].GetType(), kind)) return true;
         return false;
     }
 
+    /// <summary>Calls the hooks of both sides; a side that nobody listens on costs nothing, as most contacts of a pile are.</summary>
     public static void Deliver(PhysicsEvent e)
     {
         var (a, b) = (e.Pair.A, e.Pair.B);
-        switch (e.Kind)
-        {
-            case PhysicsEventKind.TriggerEnter:
-            case PhysicsEventKind.TriggerStay:
-            case PhysicsEventKind.TriggerExit:
-                Send(a, e.Kind, c => Call(c, e.Kind, b, null));
-                Send(b, e.Kind, c => Call(c, e.Kind, a, null));
-                break;
-            default:
-                var forA = CollisionFor(a, b, e.Contacts, receiverIsA: true);
-                var forB = CollisionFor(b, a, e.Contacts, receiverIsA: false);
-                Send(a, e.Kind, c => Call(c, e.Kind, b, forA));
-                Send(b, e.Kind, c => Call(c, e.Kind, a, forB));
-                break;
-        }
+        DeliverTo(a, b, e, receiverIsA: true);
+        DeliverTo(b, a, e, receiverIsA: false);
+    }
+
+    static void DeliverTo(Collider receiver, Collider other, PhysicsEvent e, bool receiverIsA)
+    {
+        if (!Wants(receiver, e.Kind)) return;
+        var collision = e.Kind <= PhysicsEventKind.CollisionExit ? CollisionFor(receiver, other, e.Contacts, receiverIsA) : null;
+        Send(receiver, e.Kind, other, collision);
     }
 
     static Collision CollisionFor(Collider self, Collider other, ContactSnapshot? snapshot, bool receiverIsA)
@@ -89,33 +89,28 @@ static class PhysicsMessages
         }
     }
 
-    static void Send(Collider receiver, PhysicsEventKind kind, Action<Component> call)
+    /// <summary>To the collider's own object, then to its body's object when that is another one.</summary>
+    static void Send(Collider receiver, PhysicsEventKind kind, Collider other, Collision? collision)
     {
-        foreach (var target in Targets(receiver))
-        {
-            if (target.IsDestroyRequestedOrDone || !target.ActiveInHierarchy) continue;
-            foreach (var c in target.ComponentsSnapshot())
-            {
-                if (c.IsDestroyRequestedOrDone || !c.IsActiveAndEnabled || !Overrides(c.GetType(), kind)) continue;
-                try { call(c); }
-                catch (Exception ex) { Log.Error($"{kind} on '{c.Name}' ({c.GetType().Name}) failed: {ex}"); }
-            }
-        }
+        SendTo(receiver.GameObject, kind, other, collision);
+        var rbObject = receiver.Body?.Rigidbody?.GameObject;
+        if (rbObject != null && rbObject != receiver.GameObject) SendTo(rbObject, kind, other, collision);
     }
 
-    static IEnumerable<GameObject> Targets(Collider collider)
+    static void SendTo(GameObject target, PhysicsEventKind kind, Collider other, Collision? collision)
     {
-        yield return collider.GameObject;
-        var rbObject = collider.Body?.Rigidbody?.GameObject;
-        if (rbObject != null && rbObject != collider.GameObject) yield return rbObject;
+        if (target.IsDestroyRequestedOrDone || !target.ActiveInHierarchy) return;
+        foreach (var c in target.ComponentsSnapshot())
+        {
+            if (c.IsDestroyRequestedOrDone || !c.IsActiveAndEnabled || !Overrides(c.GetType(), kind)) continue;
+            try { Call(c, kind, other, collision); }
+            catch (Exception ex) { Log.Error($"{kind} on '{c.Name}' ({c.GetType().Name}) failed: {ex}"); }
+        }
     }
 
     static bool Overrides(Type type, PhysicsEventKind kind)
     {
-        PhysicsHooks hooks;
-        lock (HooksByType)
-            if (!HooksByType.TryGetValue(type, out hooks))
-                HooksByType[type] = hooks = FindOverrides(type);
+        var hooks = HooksByType.GetOrAdd(type, FindOverrides);
         return (hooks & (PhysicsHooks)(1 << (int)kind)) != 0;
     }
 

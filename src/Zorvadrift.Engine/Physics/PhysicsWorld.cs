@@ -112,11 +112,17 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         SweepDeparted();
         Sync();
         foreach (var joint in _joints) SyncJoint(joint);
-        foreach (var body in _bodies) if (!body.IsStatic) body.BeforeStep(dt);
+        int awake = 0;
+        foreach (var body in _bodies)
+        {
+            if (body.IsStatic) continue;
+            body.BeforeStep(dt);
+            if (!body.IsSleeping) awake++;
+        }
         if (Multithreaded is { } held) Solver.Step(dt, held);
         else
         {
-            bool workers = _threads.Next();
+            bool workers = _threads.Next(awake);
             _stepClock.Restart();
             Solver.Step(dt, workers);
             _threads.Record(_stepClock.Elapsed.TotalMilliseconds);
@@ -236,6 +242,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         foreach (var body in _poseQueue)
             if (body.QueuedPose) body.PushPose();
         _poseQueue.Clear();
+        _contacts.ExpectBodies(_bodies.Count);
     }
 
     static bool IsWanted(Rigidbody rb) => !rb.IsDestroyRequestedOrDone && rb.GameObject.ActiveInHierarchy && !IsGoing(rb.GameObject);

@@ -4,6 +4,9 @@
 /// Faces come out wound so that Cross(b - a, c - a) points outwards.
 /// </summary>
 
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Zorvadrift.Engine.Physics;
 
 sealed class QuickHull
@@ -15,41 +18,63 @@ sealed class QuickHull
         public double Offset;
         public readonly List<int> Outside = new();
         public bool Dead;
+        /// <summary>The point-adding pass that found this face visible (a mark, so no set is built per pass).</summary>
+        public int Mark;
         public double Distance(Vec3d p) => Vec3d.Dot(Normal, p) - Offset;
     }
 
-    readonly Vec3d[] _points;
-    readonly double _eps;
-    readonly List<Face> _faces = new();
-    readonly Dictionary<(int, int), Face> _edgeOwner = new();
+    // Every cut piece builds a hull: one builder per thread, kept from hull to hull, so its faces
+    // and working lists are made once and not again for every face and every point added.
+    [ThreadStatic] static QuickHull? t_builder;
 
-    QuickHull(Vec3d[] points)
+    Vec3d[] _points = [];
+    double _eps;
+    int _mark;
+    readonly List<Face> _faces = new();
+    readonly Stack<Face> _spareFaces = new();
+    readonly Dictionary<(int, int), Face> _edgeOwner = new();
+    readonly Stack<Face> _pending = new();
+    readonly List<Face> _visible = new();
+    readonly List<(int, int)> _horizon = new();
+    readonly List<int> _orphans = new();
+    readonly List<Face> _created = new();
+
+    /// <summary>Triangles (three point indices each) of the hull, or null when the points span no volume.</summary>
+    public static List<int>? Build(Vec3d[] points)
+    {
+        if (points.Length < 4) return null;
+        var hull = t_builder ??= new QuickHull();
+        hull.Reset(points);
+        return hull.Run() ? hull.Triangles() : null;
+    }
+
+    void Reset(Vec3d[] points)
     {
         _points = points;
         double extent = 0;
         foreach (var p in points) extent = Math.Max(extent, Math.Max(Math.Abs(p.X), Math.Max(Math.Abs(p.Y), Math.Abs(p.Z))));
         // Float input carries about 7 digits; anything closer to a face than that is on it.
         _eps = Math.Max(extent, 1e-30) * 1e-6;
-    }
-
-    /// <summary>Triangles (three point indices each) of the hull, or null when the points span no volume.</summary>
-    public static List<int>? Build(Vec3d[] points)
-    {
-        if (points.Length < 4) return null;
-        var hull = new QuickHull(points);
-        return hull.Run() ? hull.Triangles() : null;
+        foreach (var face in _faces)
+        {
+            face.Outside.Clear();
+            _spareFaces.Push(face);
+        }
+        _faces.Clear();
+        _edgeOwner.Clear();
+        _pending.Clear();
     }
 
     bool Run()
     {
         if (!InitialTetrahedron()) return false;
         // Only new faces receive outside points, so a stack of them is all the work there is.
-        var pending = new Stack<Face>(_faces);
-        while (pending.Count > 0)
+        foreach (var face in _faces) _pending.Push(face);
+        while (_pending.Count > 0)
         {
-            var face = pending.Pop();
+            var face = _pending.Pop();
             if (face.Dead || face.Outside.Count == 0) continue;
-            foreach (var created in AddPoint(face)) pending.Push(created);
+            foreach (var created in AddPoint(face)) _pending.Push(created);
         }
         return true;
     }
@@ -58,7 +83,7 @@ sealed class QuickHull
     {
         var pts = _points;
         // The widest pair among the axis extremes.
-        var extremes = new int[6];
+        Span<int> extremes = stackalloc int[6];
         for (int i = 0; i < pts.Length; i++)
         {
             if (pts[i].X < pts[extremes[0]].X) extremes[0] = i;
@@ -104,7 +129,7 @@ sealed class QuickHull
         AddFace(i0, i1, i3, interior);
         AddFace(i0, i2, i3, interior);
         AddFace(i1, i2, i3, interior);
-        var initial = _faces.ToArray();
+        var initial = CollectionsMarshal.AsSpan(_faces);
         for (int i = 0; i < pts.Length; i++)
         {
             if (i == i0 || i == i1 || i == i2 || i == i3) continue;
@@ -125,7 +150,8 @@ sealed class QuickHull
     Face AddOrientedFace(int a, int b, int c, Vec3d n)
     {
         var normal = n / n.Length();
-        var face = new Face { A = a, B = b, C = c, Normal = normal, Offset = Vec3d.Dot(normal, _points[a]) };
+        var face = _spareFaces.Count > 0 ? _spareFaces.Pop() : new Face();
+        (face.A, face.B, face.C, face.Normal, face.Offset, face.Dead, face.Mark) = (a, b, c, normal, Vec3d.Dot(normal, _points[a]), false, 0);
         _faces.Add(face);
         _edgeOwner[(a, b)] = face;
         _edgeOwner[(b, c)] = face;
@@ -133,7 +159,8 @@ sealed class QuickHull
         return face;
     }
 
-    void AssignOutside(int point, IEnumerable<Face> candidates)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void AssignOutside(int point, ReadOnlySpan<Face> candidates)
     {
         var p = _points[point];
         Face? bestFace = null;
@@ -146,6 +173,7 @@ sealed class QuickHull
         bestFace?.Outside.Add(point);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     List<Face> AddPoint(Face start)
     {
         int eye = start.Outside[0];
@@ -158,50 +186,61 @@ sealed class QuickHull
         var eyePoint = _points[eye];
 
         // Faces the eye sees, grown from the start face across shared edges so the set stays connected.
-        var visible = new List<Face> { start };
-        var seen = new HashSet<Face> { start };
-        for (int k = 0; k < visible.Count; k++)
+        int mark = ++_mark;
+        _visible.Clear();
+        _visible.Add(start);
+        start.Mark = mark;
+        for (int k = 0; k < _visible.Count; k++)
         {
-            var f = visible[k];
-            foreach (var (u, v) in Edges(f))
+            var f = _visible[k];
+            for (int e = 0; e < 3; e++)
             {
-                if (!_edgeOwner.TryGetValue((v, u), out var neighbour) || neighbour.Dead || seen.Contains(neighbour)) continue;
-                if (neighbour.Distance(eyePoint) > _eps) { seen.Add(neighbour); visible.Add(neighbour); }
+                var (u, v) = Edge(f, e);
+                if (!_edgeOwner.TryGetValue((v, u), out var neighbour) || neighbour.Dead || neighbour.Mark == mark) continue;
+                if (neighbour.Distance(eyePoint) > _eps) { neighbour.Mark = mark; _visible.Add(neighbour); }
             }
         }
 
-        var horizon = new List<(int, int)>();
-        foreach (var f in visible)
-            foreach (var (u, v) in Edges(f))
-                if (!_edgeOwner.TryGetValue((v, u), out var neighbour) || !seen.Contains(neighbour)) horizon.Add((u, v));
+        _horizon.Clear();
+        foreach (var f in _visible)
+            for (int e = 0; e < 3; e++)
+            {
+                var (u, v) = Edge(f, e);
+                if (!_edgeOwner.TryGetValue((v, u), out var neighbour) || neighbour.Mark != mark) _horizon.Add((u, v));
+            }
 
-        var orphans = new List<int>();
-        foreach (var f in visible)
+        _orphans.Clear();
+        foreach (var f in _visible)
         {
             f.Dead = true;
-            foreach (var i in f.Outside) if (i != eye) orphans.Add(i);
+            foreach (var i in f.Outside) if (i != eye) _orphans.Add(i);
             f.Outside.Clear();
-            foreach (var e in Edges(f))
-                if (_edgeOwner.TryGetValue(e, out var owner) && owner == f) _edgeOwner.Remove(e);
+            for (int e = 0; e < 3; e++)
+            {
+                var edge = Edge(f, e);
+                if (_edgeOwner.TryGetValue(edge, out var owner) && owner == f) _edgeOwner.Remove(edge);
+            }
         }
 
-        var created = new List<Face>(horizon.Count);
-        foreach (var (u, v) in horizon)
+        _created.Clear();
+        foreach (var (u, v) in _horizon)
         {
             // Keeping the horizon edge's direction keeps the new face wound outwards.
             var n = Vec3d.Cross(_points[v] - _points[u], eyePoint - _points[u]);
-            created.Add(AddOrientedFace(u, v, eye, n));
+            _created.Add(AddOrientedFace(u, v, eye, n));
         }
-        foreach (var i in orphans) AssignOutside(i, created);
-        return created;
+        var created = CollectionsMarshal.AsSpan(_created);
+        foreach (var i in _orphans) AssignOutside(i, created);
+        return _created;
     }
 
-    static IEnumerable<(int, int)> Edges(Face f)
+    /// <summary>Edge <paramref name="index"/> (0 to 2) of the face, in its winding: AB, BC, CA.</summary>
+    static (int, int) Edge(Face f, int index) => index switch
     {
-        yield return (f.A, f.B);
-        yield return (f.B, f.C);
-        yield return (f.C, f.A);
-    }
+        0 => (f.A, f.B),
+        1 => (f.B, f.C),
+        _ => (f.C, f.A),
+    };
 
     List<int> Triangles()
     {

@@ -10,6 +10,7 @@ using Zorvadrift.Editor;
 using Zorvadrift.Engine.Audio;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Hosting;
+using Zorvadrift.Engine.Rendering;
 using Zorvadrift.Engine.Physics;
 using Zorvadrift.Engine.Platform;
 using Zorvadrift.Meta;
@@ -193,6 +194,8 @@ public static class GameApp
                     // A recorded run steps game time exactly as its replay will.
                     FixedFrameDelta = recorder != null,
                     ShowsFrameRate = options.Dev,
+                    // A recorded run draws the same pixels as its replay; otherwise the player's setting, or the frame's own choice.
+                    Quality = recorder != null ? new FrameQualitySetting(1f, false) : FrameQualityPreference.Resolve(options),
                 });
                 if (options.ReportStart) window.FrameShown += ReportStartOnce();
                 // Asked to end from outside (Ctrl+C, a log-out, a kill without -9): close as the window's close button does.

@@ -36,6 +36,10 @@ public sealed record LaunchOptions
     public string? EditInto { get; init; }
     /// <summary>Print how long after the process started the first fully drawn frame was on screen.</summary>
     public bool ReportStart { get; init; }
+    /// <summary>The scene's render scale as given ("auto" or 0.5 to 1), kept in the preferences; null when not given.</summary>
+    public string? RenderScale { get; init; }
+    /// <summary>"auto", "on" or "off" as given, kept in the preferences; null when not given.</summary>
+    public string? Antialias { get; init; }
 
     /// <summary>Print the version and the commit the game was built from, and exit.</summary>
     public bool Version { get; init; }

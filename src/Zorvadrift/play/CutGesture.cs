@@ -29,11 +29,16 @@ public sealed class CutGesture : Component
         _mDirector = director;
         _mOffers = offers;
         _mNoteParent = noteParent;
+        Slicing.SlicerWarmUp.Start();
     }
 
     public void Began(Vector3 pos)
     {
         if (_mDirector == null) return;
+        // The release is play's heaviest frame (slices, hulls, new bodies) and the press one of its
+        // lightest: collecting the young objects now leaves the release a whole allocation budget,
+        // so no collection pauses the cut itself.
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         QbLib.VibeHelper.Light();
         IsTouching = true;
         var cutters = _mDirector.PrefabCutters;

@@ -20,13 +20,13 @@ public sealed partial class CutterController
 
     public ObjectTemplate? PrefabCutParticle;
     Plane _mSlicePlane;
-    MeshCutter _mMeshCutter = new();
+    // One slicer for every cut of the game: its working buffers, once grown, serve every later slice.
+    readonly MeshCutter _mMeshCutter = new();
     bool _mReportedSliceError;
 
     /// <summary>Cuts one sliceable object (and the pieces each blade makes of it) with every blade.</summary>
     public void DoCut(GameObject targetObject, Vector3 normal)
     {
-        _mMeshCutter = new MeshCutter();
         _mReportedSliceError = false;
         var work = new List<GameObject> { targetObject };
         foreach (var blade in _mCutterBladeControllers)

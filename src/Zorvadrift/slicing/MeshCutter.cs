@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Zorvadrift.Engine;
@@ -92,6 +93,9 @@ public sealed class MeshCutter
     }
 
     /// <summary>Gives every vertex its side and its index there; counts each side and the positive vertices off the plane.</summary>
+    // Runs over every vertex at every cut: compiled optimised from the first call, so no cut waits
+    // while the JIT swaps in a faster version in the middle of its loop.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     (int positive, int negative, int positiveOffPlane) ClassifyVertices(Vector3[] vertices, Plane slice)
     {
         CollectionsMarshal.SetCount(_mDistances, vertices.Length);
@@ -122,6 +126,7 @@ public sealed class MeshCutter
     /// Intersects every crossed triangle with the plane, keeping its crossing and cut segment, and
     /// counts what each side will receive.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     SideCounts FindCrossings(Vector3[] vertices, Vector2[] uvs, int[] triangles)
     {
         ReadOnlySpan<int> slots = CollectionsMarshal.AsSpan(_mSlots);
@@ -203,6 +208,7 @@ public sealed class MeshCutter
     }
 
     /// <summary>Every input triangle in order: whole onto its side, or as its sub-triangles onto both.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void AddTriangles(int[] triangles)
     {
         ReadOnlySpan<int> slots = CollectionsMarshal.AsSpan(_mSlots);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Zorvadrift.Slicing;
@@ -123,6 +124,9 @@ public sealed class TempMesh
     /// Gives the vertices [from, to), which came without a normal, the area-weighted normal of
     /// their triangles here, so that the result can be lit and hulled like any other mesh.
     /// </summary>
+    // Runs over every vertex at every cut: compiled optimised from the first call, so no cut waits
+    // while the JIT swaps in a faster version in the middle of its loop.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void FillMissingNormals(int from, int to)
     {
         if (from >= to) return;

@@ -18,7 +18,7 @@ public sealed class FrameRateOverlayTests
         var loop = new GameLoop(new GameWorld());
         new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         var shot = Path.Combine(Directory.CreateTempSubdirectory("zorvadrift-fps-").FullName, "fps.png");
-        var host = new WindowHost(loop, new WindowOptions { Width = 540, Height = 960, ShowsFrameRate = true, Antialias = false });
+        var host = new WindowHost(loop, new WindowOptions { Width = 540, Height = 960, ShowsFrameRate = true });
         host.FrameShown += h =>
         {
             if (h.FramesRun == 45) h.RequestScreenshot(shot);

@@ -25,7 +25,7 @@ public sealed class WindowConventionTests
         var loop = new GameLoop(new GameWorld());
         var probe = new GameObject("probe").AddComponent<KeyProbe>();
         new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        return (new WindowHost(loop, new WindowOptions { Width = width, Height = height, Antialias = false }), probe);
+        return (new WindowHost(loop, new WindowOptions { Width = width, Height = height }), probe);
     }
 
     [WindowFact]

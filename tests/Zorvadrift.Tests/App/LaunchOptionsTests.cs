@@ -14,6 +14,7 @@ public sealed class LaunchOptionsTests
         Assert.Equal(new LaunchOptions { Dev = true, DataDir = "/tmp/z", Language = "ja", Seed = -7, Headless = true, Frames = 120 }, o);
         Assert.Equal(new LaunchOptions { Record = "run.jsonl", Stage = 2 }, LaunchOptions.Parse(["--record", "run.jsonl", "--stage", "2"]).options);
         Assert.Equal(new LaunchOptions { Replay = "run.jsonl", Headless = true }, LaunchOptions.Parse(["--replay", "run.jsonl", "--headless"]).options);
+        Assert.Equal(new LaunchOptions { RenderScale = "0.75", Antialias = "off" }, LaunchOptions.Parse(["--render-scale", "0.75", "--antialias", "OFF"]).options);
     }
 
     [Theory]
@@ -26,6 +27,10 @@ public sealed class LaunchOptionsTests
     [InlineData("--fly", "Unknown option: --fly")]
     [InlineData("-dx", "Unknown option: -dx")]
     [InlineData("-d -q", "Unknown option: -q")]
+    [InlineData("--render-scale 0.4", "--render-scale needs auto or a share of the window from 0.5 to 1, such as 0.75.")]
+    [InlineData("--render-scale 1,5", "--render-scale needs auto or a share of the window from 0.5 to 1, such as 0.75.")]
+    [InlineData("--render-scale", "--render-scale needs auto or a share of the window from 0.5 to 1, such as 0.75.")]
+    [InlineData("--antialias yes", "--antialias needs on, off or auto.")]
     [InlineData("--mode puzzle", "--mode needs a play mode: pazzle, mixcolor, colorlayer, cook, iron, handcut, withoutedge, default.")]
     [InlineData("--mode", "--mode needs a play mode: pazzle, mixcolor, colorlayer, cook, iron, handcut, withoutedge, default.")]
     public void MessagesSayWhatWouldBeAccepted(string line, string message)

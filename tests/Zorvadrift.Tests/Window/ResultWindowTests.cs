@@ -64,6 +64,8 @@ public sealed class ResultWindowTests
             var liquid = director.Mixer!.GetComponentsInChildren<MeshRenderer>().Single(r => r.GameObject.Name == "Body" && r.Transform.Parent?.GameObject.Name == "Box");
             mixerAt = ScreenAt(liquid.Bounds, 0.3f, 0.5f);
             cupAt = ScreenAt(director.CupResult!.Liquid!.Bounds, 0.3f, 0.35f);
+            // The clear's confetti falls over the whole window at random: it would hide the colours compared here.
+            foreach (var rain in Object.FindObjectsOfType<ConfettiRain>()) rain.GameObject.SetActive(false);
             return true;
         }, picture =>
         {

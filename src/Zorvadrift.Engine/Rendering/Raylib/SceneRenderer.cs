@@ -35,16 +35,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadows = new ShadowMap();
     }
 
-    public void Draw()
+    /// <summary>Draws every camera; <paramref name="scale"/> is the target's pixels per window pixel (1 when drawing straight to the window).</summary>
+    public void Draw(float scale = 1f)
     {
         var light = DirectionalLight.Resolve();
-        foreach (var camera in Camera.AllCameras) DrawCamera(camera, light);
+        foreach (var camera in Camera.AllCameras) DrawCamera(camera, light, scale);
         Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
     }
 
-    void DrawCamera(Camera camera, (Vector3 direction, Color color, Color ambient) light)
+    void DrawCamera(Camera camera, (Vector3 direction, Color color, Color ambient) light, float scale)
     {
-        var px = camera.PixelRect;
+        var px = Scaled(camera.PixelRect, scale);
         if (px.Width <= 0 || px.Height <= 0) return;
         Rlgl.DrawRenderBatchActive();
         RenderList.Collect(camera, _opaque, _transparent);
@@ -76,6 +77,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         RL.EndMode3D();
     }
+
+    static Rect Scaled(Rect px, float scale) => scale == 1f ? px
+        : new Rect(MathF.Round(px.X * scale), MathF.Round(px.Y * scale), MathF.Round((px.X + px.Width) * scale) - MathF.Round(px.X * scale),
+            MathF.Round((px.Y + px.Height) * scale) - MathF.Round(px.Y * scale));
 
     static void Clear(Camera camera, Rect px)
     {

@@ -3,6 +3,7 @@ using Zorvadrift.App.Bot;
 using Zorvadrift.Data;
 using Zorvadrift.Engine.Hosting;
 using Zorvadrift.Engine.Platform;
+using Zorvadrift.Engine.Rendering;
 using Zorvadrift.Services.Ads;
 using static Zorvadrift.App.Launch.LaunchReading;
 
@@ -43,6 +44,11 @@ internal static class LaunchOptionTable
         LaunchOption.Value("--size", "WxH", "open the window at W x H pixels (at least 360 x 480), e.g. 1280x720",
             (o, v) => ParseSize(v) is { } size ? Accept(o with { WindowSize = size })
                 : Refuse($"--size needs a window size WxH of at least {WindowOptions.MinimumWidth}x{WindowOptions.MinimumHeight} and at most {MaximumWindowSide}x{MaximumWindowSide}, such as 1280x720.")),
+        LaunchOption.Value("--render-scale", "S", "draw the 3D scene at S (0.5 to 1) of the window's resolution, the interface always at full; \"auto\" (the default) lowers and raises it to keep frames at the display's refresh. Kept for later runs",
+            (o, v) => IsScale(v) ? Accept(o with { RenderScale = v!.ToLowerInvariant() })
+                : Refuse("--render-scale needs auto or a share of the window from 0.5 to 1, such as 0.75.")),
+        LaunchOption.Value("--antialias", "MODE", "on, off or auto (the default: on while frames have room). Kept for later runs",
+            (o, v) => IsAntialias(v) ? Accept(o with { Antialias = v!.ToLowerInvariant() }) : Refuse("--antialias needs on, off or auto.")),
         LaunchOption.Value("--screenshot", "FILE", "save a PNG of the drawn play field, or of the consent dialog before it (frame N with --frames N), and stop; needs the window (a virtual screen will do) and an existing folder",
             (o, v) => string.IsNullOrWhiteSpace(v) || !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? Refuse("--screenshot needs a file name ending in .png.") : Accept(o with { Screenshot = v })),
         LaunchOption.Flag("--report-start", "print how many seconds after the start the first fully drawn frame (the title card) was on screen, and play on; needs the window", o => o with { ReportStart = true }),
@@ -75,6 +81,18 @@ internal static class LaunchOptionTable
         if (StageRange.TryParse(v) is not { } range) return Refuse($"--verify-stages needs a range of stages A-B, with 1 <= A <= B <= {int.MaxValue}.");
         if (range.Count > StageRange.MaxCount) return Refuse($"--verify-stages verifies at most {StageRange.MaxCount} stages at a time; {range} is {range.Count}.");
         return Accept(o with { VerifyStages = range });
+    }
+
+    static bool IsScale(string? text)
+    {
+        FrameQualitySetting.ParseScale(text, out bool valid);
+        return text != null && valid;
+    }
+
+    static bool IsAntialias(string? text)
+    {
+        FrameQualitySetting.ParseAntialias(text, out bool valid);
+        return text != null && valid;
     }
 
     static bool IsLanguageName(string? lang) =>
