@@ -17,7 +17,7 @@ public sealed class PlayMixColorSceneDirector : AbstractGroundCutSceneDirector
 
     protected override bool DressesCutter => true;
 
-    protected override void PrepareExtras() => _mPlayingData.AddCutCount(ExtraCuts);
+    protected override void PrepareExtras() => _mPlayingData.AddModeCutCount(ExtraCuts);
 
     protected override bool CutsWithEveryBlade => true;
 
