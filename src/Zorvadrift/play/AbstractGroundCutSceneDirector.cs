@@ -7,6 +7,7 @@ using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Geometry;
 using Zorvadrift.Engine.Physics;
 using Zorvadrift.Engine.Platform;
+using Zorvadrift.Meta.Hud;
 using Zorvadrift.Play.Modes;
 using Zorvadrift.Slicing;
 
@@ -153,6 +154,12 @@ public abstract class AbstractGroundCutSceneDirector : AbstractPlaySceneDirector
 
     static List<(Vector2 From, Vector2 To)> Flat(FieldView view, IReadOnlyList<Ray> rays, float length) => rays.Select(r => view.Flatten(r, length)).ToList();
 
+    /// <summary>Cuts one target with the cutter's blades.</summary>
+    protected virtual void CutTarget(CutterController cutter, SliceableObjectController target, Vector3 normal) => cutter.DoCut(target.GameObject, normal);
+
+    /// <summary>The drawn line in the plane of the wall, from where the finger went down to where it lifted.</summary>
+    protected (Vector2 From, Vector2 To)? FlatCutLine => View is { } view ? (view.Flatten(_mTouchStartPos), view.Flatten(_mTouchEndPos)) : null;
+
     /// <summary>Why a release of this cutter cut nothing; none for a tap.</summary>
     CutRefusal? ReadRefusal(CutterController cutter)
     {
@@ -180,7 +187,7 @@ public abstract class AbstractGroundCutSceneDirector : AbstractPlaySceneDirector
             // Before the first cut of an attempt everything loses its grip, so pieces slide off freely.
             if (_mIsFirstCut)
                 foreach (var s in GetComponentsInChildren<SliceableObjectController>()) s.SetFriction(0f);
-            if (!target.IsDestroyed) _mCurrentCutter.DoCut(target.GameObject, normal);
+            if (!target.IsDestroyed) CutTarget(_mCurrentCutter, target, normal);
         }
         if (targets.Count == 0)
         {
@@ -194,6 +201,18 @@ public abstract class AbstractGroundCutSceneDirector : AbstractPlaySceneDirector
         DrawRestCutCount(true);
         PlayCutHaptic();
         return true;
+    }
+
+    /// <summary>Where a mode's goal chip stands, in the frame of the mixer's parent: to the right of the cup, over the funnel.</summary>
+    static readonly Vector3 GoalChipOffset = new(3.0f, 1.9f, 0f);
+
+    /// <summary>A chip beside the mixer for what this stage asks for, shown with the play UI; none without a mixer or a play UI.</summary>
+    protected ModeGoalChip? CreateGoalChip(string caption)
+    {
+        if (_mMixerController == null || _mPlayUiContainer == null) return null;
+        var mixer = _mMixerController.Transform;
+        var offset = mixer.Parent?.TransformVector(GoalChipOffset) ?? GoalChipOffset;
+        return ModeGoalChip.Create(_mPlayUiContainer.Transform, mixer, offset, caption);
     }
 
     /// <summary>A piece landed in the mixer: the camera hops, in any status.</summary>

@@ -82,13 +82,16 @@ public abstract partial class AbstractPlaySceneDirector
         int earned = _mPlayingData.GetEarnCoin();
         clear.Setup(_mPlayingData.StageNo, earned * AppData.RewardRate, AppData.RewardRate);
         clear.SetTotalCoin(UserDataHelper.GetHasCoin());
-        clear.SetDetail(GameText.Get(ModeTexts.For(PlayingDataManager.Instance.PlayMode).ClearDetail));
+        clear.SetDetail(ClearDetailText);
         _mOffers?.OfferCoinReward(clear, earned);
         clear.OnNext += (_, _) => PlayNextStage();
         clear.Show();
         int stageNo = _mPlayingData.StageNo;
         if (stageNo > 0 && stageNo % AppData.ReviewTiming == 0 && ReviewHelper.CanUseReviewController()) ReviewHelper.Request("");
     }
+
+    /// <summary>The clear dialog's line on what the clear made; a mode with a goal of its own says how well it was met.</summary>
+    protected virtual string ClearDetailText => GameText.Get(ModeTexts.For(PlayingDataManager.Instance.PlayMode).ClearDetail);
 
     protected virtual void OnChangeStatusToWillGameOver()
     {

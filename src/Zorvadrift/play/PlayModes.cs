@@ -13,7 +13,7 @@ public static class PlayModes
     [
         new(kPlayMode.Pazzle, "PlayPazzleScene", typeof(PlayPazzleSceneDirector), null,
             new(TextKey.ModePazzle, TextKey.TitleHelp, TextKey.ClearDetail)),
-        new(kPlayMode.MixColor, "PlayMixColorScene", typeof(PlayMixColorSceneDirector), new("MixColor/Stage_", "01", "02", "03", "04", "05"),
+        new(kPlayMode.MixColor, "PlayMixColorScene", typeof(PlayMixColorSceneDirector), new("MixColor/Stage_", "01", "02", "03", "04", "05", "06", "07", "08", "09", "10"),
             new(TextKey.ModeMixColor, TextKey.TitleHelpMixColor, TextKey.ClearDetail)),
         new(kPlayMode.ColorLayer, "PlayColorLayerScene", typeof(PlayColorLayerSceneDirector), new("ColorLayer/Stage_", "01"),
             new(TextKey.ModeColorLayer, TextKey.TitleHelpColorLayer, TextKey.ClearDetailColorLayer)),

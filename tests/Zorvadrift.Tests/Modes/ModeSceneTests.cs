@@ -21,6 +21,7 @@ public sealed class ModeSceneTests
     {
         { PlayingDataManager.kPlayMode.MixColor, typeof(PlayMixColorSceneDirector), 1, "MixColor/Stage_01" },
         { PlayingDataManager.kPlayMode.MixColor, typeof(PlayMixColorSceneDirector), 3, "MixColor/Stage_03" },
+        { PlayingDataManager.kPlayMode.MixColor, typeof(PlayMixColorSceneDirector), 11, "MixColor/Stage_01" },
         { PlayingDataManager.kPlayMode.ColorLayer, typeof(PlayColorLayerSceneDirector), 2, "ColorLayer/Stage_01" },
         { PlayingDataManager.kPlayMode.Cook, typeof(PlayCookSceneDirector), 3, "Cook/Stage_01" },
         { PlayingDataManager.kPlayMode.Cook, typeof(PlayCookSceneDirector), 4, "Cook/Stage_02" },
