@@ -23,7 +23,7 @@ public static class PlayModes
             new(TextKey.ModeIron, TextKey.TitleHelpIron, TextKey.ClearDetailIron)),
         new(kPlayMode.HandCut, "PlayHandCutScene", typeof(PlayHandCutSceneDirector), new("HandCut/Stage_", "01"),
             new(TextKey.ModeHandCut, TextKey.TitleHelpHandCut, TextKey.ClearDetail)),
-        new(kPlayMode.WithOutEdge, "PlayWithOutEdgeScene", typeof(PlayWithOutEdgeSceneDirector), new("WithoutEdge/Stage_", "01", "02", "03"),
+        new(kPlayMode.WithOutEdge, "PlayWithOutEdgeScene", typeof(PlayWithOutEdgeSceneDirector), new("WithoutEdge/Stage_", "01", "02", "03", "04", "05", "06", "07", "08", "09", "10"),
             new(TextKey.ModeWithOutEdge, TextKey.TitleHelpWithOutEdge, TextKey.ClearDetail)),
         // The plain mode's scene is named after its director, and its stages come from the layout order.
         new(kPlayMode.Default, "PlayScene", typeof(PlaySceneDirector), null,

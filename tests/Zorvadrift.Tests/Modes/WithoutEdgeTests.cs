@@ -1,0 +1,60 @@
+using System.Numerics;
+using Zorvadrift.App.Bot;
+using Zorvadrift.Data;
+using Zorvadrift.Meta.Hud;
+using Zorvadrift.Meta.Modals;
+using Zorvadrift.Play;
+using Zorvadrift.Play.Modes;
+using Zorvadrift.Slicing;
+
+namespace Zorvadrift.Tests.Modes;
+
+/// <summary>With no walls, what is knocked over the sides is lost: the chip counts it, and a stage that can no longer fill ends at once.</summary>
+public sealed class WithoutEdgeTests
+{
+    /// <summary>Cuts a fruit in two where it hangs and flings its pieces (or only the half on that side) off the side, as a swing that carries too far does.</summary>
+    static void CutAndFling(StageBotRun stage, Vector2 fruit, float sideways, bool wholeFruit = true)
+    {
+        stage.Host.Drag(StageBotRun.ScreenPoint(fruit - new Vector2(0f, 1f)), StageBotRun.ScreenPoint(fruit + new Vector2(0f, 1f)), 6);
+        stage.Host.Step();
+        foreach (var piece in Object.FindObjectsOfType<SliceableObjectController>())
+            if (Vector2.Distance(new Vector2(piece.Transform.Position.X, piece.Transform.Position.Y), fruit) < 1f && piece.Rigidbody is { } body
+                && (wholeFruit || MathF.Sign(piece.Transform.Position.X - fruit.X) == MathF.Sign(sideways)))
+                body.Velocity = new Vector3(sideways, 3f, 0f);
+    }
+
+    [Fact]
+    public void LosingSoMuchThatTheMixerCanNoLongerFillEndsTheStageAtOnce()
+    {
+        using var run = new GameRun();
+        var stage = StageBotRun.Start(4, StageSolver.DefaultSeed, run.DataDir, PlayingDataManager.kPlayMode.WithOutEdge)!;
+        var director = Assert.IsType<PlayWithOutEdgeSceneDirector>(stage.Director);
+        var chip = Object.FindObjectOfType<ModeGoalChip>()!;
+        Assert.Equal("LOST", chip.Caption);
+        Assert.Equal("0%", chip.Figure);
+        // Half the stage is one of its two oranges: without it the mixer cannot reach its line.
+        CutAndFling(stage, new Vector2(-2.6f, 3f), -5f);
+        Assert.True(stage.Host.StepUntil(() => stage.IsOver, 240), $"still {stage.Status} with {director.LostShare:P0} lost");
+        Assert.Equal(9, stage.CutsLeft);
+        Assert.InRange(director.LostShare, 0.4f, 0.6f);
+        Assert.True(stage.Host.StepUntil(() => director.OpenModal is GameOverModal { UserInteractionEnabled: true }, 120), "no game-over dialog");
+        var title = director.OpenModal!.GetComponentsInChildren<Zorvadrift.Engine.UI.Text>().Select(t => t.Content);
+        Assert.Contains("TOO MUCH LOST", title);
+    }
+
+    [Fact]
+    public void ALittleLostIsCountedAndTheStagePlaysOn()
+    {
+        using var run = new GameRun();
+        var stage = StageBotRun.Start(7, StageSolver.DefaultSeed, run.DataDir, PlayingDataManager.kPlayMode.WithOutEdge)!;
+        var director = Assert.IsType<PlayWithOutEdgeSceneDirector>(stage.Director);
+        var chip = Object.FindObjectOfType<ModeGoalChip>()!;
+        // Half of one of three fruits goes over the right side; the rest can still fill the mixer.
+        CutAndFling(stage, new Vector2(3f, 1.5f), 5f, wholeFruit: false);
+        Assert.True(stage.Host.StepUntil(() => director.LostShare > 0f, 240), "nothing fell off");
+        stage.Host.Step(30);
+        Assert.Equal(AbstractPlaySceneDirector.kPlayStatus.Playing, stage.Status);
+        Assert.InRange(director.LostShare, 0.05f, 0.3f);
+        Assert.Equal(((int)MathF.Round(director.LostShare * 100f)) + "%", chip.Figure);
+    }
+}
