@@ -19,7 +19,7 @@ public static class PlayModes
             new(TextKey.ModeColorLayer, TextKey.TitleHelpColorLayer, TextKey.ClearDetailColorLayer)),
         new(kPlayMode.Cook, "PlayCookScene", typeof(PlayCookSceneDirector), new("Cook/Stage_", "01", "02", "03", "04", "05", "06", "07", "08", "09", "10"),
             new(TextKey.ModeCook, TextKey.TitleHelpCook, TextKey.ClearDetailCook)),
-        new(kPlayMode.Iron, "PlayIronScene", typeof(PlayIronSceneDirector), new("Iron/Stage_", "01", "02"),
+        new(kPlayMode.Iron, "PlayIronScene", typeof(PlayIronSceneDirector), new("Iron/Stage_", "01", "02", "03", "04", "05", "06", "07", "08", "09", "10"),
             new(TextKey.ModeIron, TextKey.TitleHelpIron, TextKey.ClearDetailIron)),
         new(kPlayMode.HandCut, "PlayHandCutScene", typeof(PlayHandCutSceneDirector), new("HandCut/Stage_", "01"),
             new(TextKey.ModeHandCut, TextKey.TitleHelpHandCut, TextKey.ClearDetail)),

@@ -26,6 +26,7 @@ public sealed class ModeSceneTests
         { PlayingDataManager.kPlayMode.Cook, typeof(PlayCookSceneDirector), 3, "Cook/Stage_03" },
         { PlayingDataManager.kPlayMode.Cook, typeof(PlayCookSceneDirector), 14, "Cook/Stage_04" },
         { PlayingDataManager.kPlayMode.Iron, typeof(PlayIronSceneDirector), 2, "Iron/Stage_02" },
+        { PlayingDataManager.kPlayMode.Iron, typeof(PlayIronSceneDirector), 20, "Iron/Stage_10" },
         { PlayingDataManager.kPlayMode.HandCut, typeof(PlayHandCutSceneDirector), 1, "HandCut/Stage_01" },
         { PlayingDataManager.kPlayMode.WithOutEdge, typeof(PlayWithOutEdgeSceneDirector), 1, "WithoutEdge/Stage_01" },
         { PlayingDataManager.kPlayMode.WithOutEdge, typeof(PlayWithOutEdgeSceneDirector), 3, "WithoutEdge/Stage_03" },

@@ -48,7 +48,7 @@ public sealed class StageSolver(int stageNo, int seed, string dataDir, PlayingDa
             _pieces = StageBotRun.PieceCount();
             if (start.IsCleared) return new StageSolution(stageNo, path, true, chosen, fill);
             if (start.CutsLeft <= 0 || start.IsOver || (!CountsCuts && chosen.Count >= UncountedCutLimit)) return new StageSolution(stageNo, path, false, chosen, fill);
-            var best = BestNext(chosen, CutCandidates.For(StageBotRun.Pieces()));
+            var best = BestNext(chosen, [.. CutCandidates.For(StageBotRun.Pieces()), .. JointCutCandidates.ForField()]);
             if (best == null) return new StageSolution(stageNo, path, false, chosen, fill);
             chosen.Add(best.Value.cut);
             if (best.Value.cleared) return new StageSolution(stageNo, path, true, chosen, best.Value.fill);
