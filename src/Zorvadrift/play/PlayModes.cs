@@ -15,7 +15,7 @@ public static class PlayModes
             new(TextKey.ModePazzle, TextKey.TitleHelp, TextKey.ClearDetail)),
         new(kPlayMode.MixColor, "PlayMixColorScene", typeof(PlayMixColorSceneDirector), new("MixColor/Stage_", "01", "02", "03", "04", "05", "06", "07", "08", "09", "10"),
             new(TextKey.ModeMixColor, TextKey.TitleHelpMixColor, TextKey.ClearDetail)),
-        new(kPlayMode.ColorLayer, "PlayColorLayerScene", typeof(PlayColorLayerSceneDirector), new("ColorLayer/Stage_", "01"),
+        new(kPlayMode.ColorLayer, "PlayColorLayerScene", typeof(PlayColorLayerSceneDirector), new("ColorLayer/Stage_", "01", "02", "03", "04", "05", "06", "07", "08", "09", "10"),
             new(TextKey.ModeColorLayer, TextKey.TitleHelpColorLayer, TextKey.ClearDetailColorLayer)),
         new(kPlayMode.Cook, "PlayCookScene", typeof(PlayCookSceneDirector), new("Cook/Stage_", "01", "02", "03", "04", "05", "06", "07", "08", "09", "10"),
             new(TextKey.ModeCook, TextKey.TitleHelpCook, TextKey.ClearDetailCook)),
