@@ -21,7 +21,7 @@ public static class PlayModes
             new(TextKey.ModeCook, TextKey.TitleHelpCook, TextKey.ClearDetailCook)),
         new(kPlayMode.Iron, "PlayIronScene", typeof(PlayIronSceneDirector), new("Iron/Stage_", "01", "02", "03", "04", "05", "06", "07", "08", "09", "10"),
             new(TextKey.ModeIron, TextKey.TitleHelpIron, TextKey.ClearDetailIron)),
-        new(kPlayMode.HandCut, "PlayHandCutScene", typeof(PlayHandCutSceneDirector), new("HandCut/Stage_", "01"),
+        new(kPlayMode.HandCut, "PlayHandCutScene", typeof(PlayHandCutSceneDirector), new("HandCut/Stage_", "01", "02", "03", "04", "05", "06", "07", "08", "09", "10"),
             new(TextKey.ModeHandCut, TextKey.TitleHelpHandCut, TextKey.ClearDetail)),
         new(kPlayMode.WithOutEdge, "PlayWithOutEdgeScene", typeof(PlayWithOutEdgeSceneDirector), new("WithoutEdge/Stage_", "01", "02", "03", "04", "05", "06", "07", "08", "09", "10"),
             new(TextKey.ModeWithOutEdge, TextKey.TitleHelpWithOutEdge, TextKey.ClearDetail)),
