@@ -57,4 +57,23 @@ public sealed class WithoutEdgeTests
         Assert.InRange(director.LostShare, 0.05f, 0.3f);
         Assert.Equal(((int)MathF.Round(director.LostShare * 100f)) + "%", chip.Figure);
     }
+
+    /// <summary>Fruit that fell off while the title stood over the stage counts as soon as play begins.</summary>
+    [Fact]
+    public void WhatWasLostUnderTheTitleEndsTheStageOncePlayBegins()
+    {
+        using var run = new GameRun();
+        run.Mode = PlayingDataManager.kPlayMode.WithOutEdge;
+        run.Boot(dev: true, stage: 4);
+        Assert.True(run.Host.StepUntil(() => Object.FindObjectOfType<PlayWithOutEdgeSceneDirector>() is { CurrentPlayStatus: AbstractPlaySceneDirector.kPlayStatus.Title }, 600), "no title");
+        var director = Object.FindObjectOfType<PlayWithOutEdgeSceneDirector>()!;
+        var orange = Object.FindObjectsOfType<SliceableObjectController>().OrderBy(p => p.Transform.Position.X).First();
+        Object.Destroy(orange.GetComponent<Zorvadrift.Engine.Physics.DistanceJoint>()!);
+        orange.IsKinematic(false);
+        orange.Rigidbody!.Velocity = new Vector3(-5f, 3f, 0f);
+        Assert.True(run.Host.StepUntil(() => director.LostShare > 0.4f, 240), "the orange was not lost");
+        Assert.Equal(AbstractPlaySceneDirector.kPlayStatus.Title, director.CurrentPlayStatus);
+        director.SetStatus(AbstractPlaySceneDirector.kPlayStatus.WillPlay);
+        Assert.True(run.Host.StepUntil(() => director.CurrentPlayStatus is AbstractPlaySceneDirector.kPlayStatus.GameOver, 60), $"still {director.CurrentPlayStatus}");
+    }
 }

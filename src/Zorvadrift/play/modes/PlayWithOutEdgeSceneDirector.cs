@@ -53,8 +53,8 @@ public sealed class PlayWithOutEdgeSceneDirector : AbstractGroundCutSceneDirecto
             Destroy(piece.GameObject);
             lostAny = true;
         }
-        if (!lostAny) return;
-        ShowLost();
+        if (lostAny) ShowLost();
+        // What was lost before play began (under the title) ends the stage as soon as it is played.
         if (CurrentPlayStatus == kPlayStatus.Playing && !CanStillFill) LoseNow();
     }
 
