@@ -143,8 +143,8 @@ public sealed class ModeSceneTests
     [Theory]
     [InlineData(PlayingDataManager.kPlayMode.Pazzle, "PUZZLE", "Drag across the fruit to slice it.\nFill the mixer to clear the stage.", "The mixer is full.")]
     [InlineData(PlayingDataManager.kPlayMode.ColorLayer, "COLOUR LAYERS", "Drop the fruit in one colour at a time.\nStack each colour up to its line.", "The colours are stacked.")]
-    [InlineData(PlayingDataManager.kPlayMode.Cook, "COOKING", "Drag across the fruit to slice it.\nFill the pot to cook the dish.", "The dish is cooked.")]
-    [InlineData(PlayingDataManager.kPlayMode.Iron, "IRON", "Drag across the iron to cut it.\nDrop the pieces into the mixer.", "The iron is melted down.")]
+    [InlineData(PlayingDataManager.kPlayMode.Cook, "COOKING", "Drag across the fruit to slice it.\nFill the pot with the fruit it wants.", "The dish is cooked.")]
+    [InlineData(PlayingDataManager.kPlayMode.Iron, "IRON", "Drag across the iron to cut it.\nJointed iron breaks only at its joints.", "The iron is melted down.")]
     [InlineData(PlayingDataManager.kPlayMode.HandCut, "HAND CUT", "Slice the fruit into the mixer.\nIts blade cuts the hand that reaches in.", "The mixer is full.")]
     public void EachModeNamesItselfAndSaysItsRuleAndWhatItsClearMade(PlayingDataManager.kPlayMode mode, string name, string rule, string cleared)
     {
