@@ -27,6 +27,9 @@ public sealed class MixColorTargetTests
         Assert.Equal(matched, goal.Match(juice) >= goal.MinMatch);
     }
 
+    /// <summary>Stage 6 asks for pineapple: two cuts bring down its three pineapples and leave the strawberry on top alone.</summary>
+    static readonly List<BotCut> PineapplesOnly = BotCut.ParseAll("(4.00,0.14)->(-4.00,4.76); (-4.00,4.27)->(4.00,4.27)");
+
     [Fact]
     public void AFullMixerOfTheWrongColourWaitsAndTheTargetShowsBesideItWithHowCloseItIs()
     {
@@ -38,7 +41,7 @@ public sealed class MixColorTargetTests
         Assert.Equal("0%", chip.Figure);
         // The strawberry on top is not in the target: its juice in the mix spoils the colour.
         stage.Perform(new BotCut(new(-1.2f, 5.5f), new(1.2f, 5.5f)));
-        stage.Perform(new BotCut(new(-4f, 3.07f), new(4f, 3.07f)));
+        foreach (var cut in PineapplesOnly) stage.Perform(cut);
         Assert.True(director.Mixer!.IsFull, $"fill {stage.Fill}");
         Assert.False(stage.IsCleared, $"cleared at a match of {director.CurrentMatch}");
         Assert.Equal(MixColorTarget.Percent(director.CurrentMatch) + "%", chip.Figure);
@@ -51,7 +54,7 @@ public sealed class MixColorTargetTests
         using var run = new GameRun();
         var stage = StageBotRun.Start(6, StageSolver.DefaultSeed, run.DataDir, PlayingDataManager.kPlayMode.MixColor)!;
         var director = Assert.IsType<PlayMixColorSceneDirector>(stage.Director);
-        stage.Perform(new BotCut(new(-4f, 3.07f), new(4f, 3.07f)));
+        foreach (var cut in PineapplesOnly) stage.Perform(cut);
         Assert.True(stage.IsCleared, $"fill {stage.Fill}, match {director.CurrentMatch}");
         Assert.True(stage.Host.StepUntil(() => stage.Status == AbstractPlaySceneDirector.kPlayStatus.Clear, 900), "the clear never came");
         Assert.True(stage.Host.StepUntil(() => director.OpenModal is ClearModal, 60), "no clear dialog");

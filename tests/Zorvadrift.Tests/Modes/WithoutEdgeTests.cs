@@ -32,11 +32,11 @@ public sealed class WithoutEdgeTests
         var chip = Object.FindObjectOfType<ModeGoalChip>()!;
         Assert.Equal("LOST", chip.Caption);
         Assert.Equal("0%", chip.Figure);
-        // Half the stage is one of its two oranges: without it the mixer cannot reach its line.
+        // One of its two oranges is more than a third of the stage: without it the mixer cannot reach its line.
         CutAndFling(stage, new Vector2(-2.6f, 3f), -5f);
         Assert.True(stage.Host.StepUntil(() => stage.IsOver, 240), $"still {stage.Status} with {director.LostShare:P0} lost");
         Assert.Equal(9, stage.CutsLeft);
-        Assert.InRange(director.LostShare, 0.4f, 0.6f);
+        Assert.InRange(director.LostShare, 0.3f, 0.5f);
         Assert.True(stage.Host.StepUntil(() => director.OpenModal is GameOverModal { UserInteractionEnabled: true }, 120), "no game-over dialog");
         var title = director.OpenModal!.GetComponentsInChildren<Zorvadrift.Engine.UI.Text>().Select(t => t.Content);
         Assert.Contains("TOO MUCH LOST", title);
@@ -71,7 +71,7 @@ public sealed class WithoutEdgeTests
         Object.Destroy(orange.GetComponent<Zorvadrift.Engine.Physics.DistanceJoint>()!);
         orange.IsKinematic(false);
         orange.Rigidbody!.Velocity = new Vector3(-5f, 3f, 0f);
-        Assert.True(run.Host.StepUntil(() => director.LostShare > 0.4f, 240), "the orange was not lost");
+        Assert.True(run.Host.StepUntil(() => director.LostShare > 0.3f, 240), "the orange was not lost");
         Assert.Equal(AbstractPlaySceneDirector.kPlayStatus.Title, director.CurrentPlayStatus);
         director.SetStatus(AbstractPlaySceneDirector.kPlayStatus.WillPlay);
         Assert.True(run.Host.StepUntil(() => director.CurrentPlayStatus is AbstractPlaySceneDirector.kPlayStatus.GameOver, 60), $"still {director.CurrentPlayStatus}");
