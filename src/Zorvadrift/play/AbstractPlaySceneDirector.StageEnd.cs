@@ -119,9 +119,12 @@ public abstract partial class AbstractPlaySceneDirector
             GiveBackAllowance();
             _mPlayingData.Resume();
             SetStatus(kPlayStatus.Playing);
-        });
+        }, CanContinue);
         gameOver.Show();
     }
+
+    /// <summary>Whether a paid continue could still clear the stage: a mode that saw it can no longer fill the mixer offers none.</summary>
+    protected virtual bool CanContinue => true;
 
     /// <summary>The text key of the game-over dialog's title: what ran out.</summary>
     protected virtual string GameOverTitleKey => TextKey.GameOverTitle;

@@ -38,8 +38,10 @@ public sealed class WithoutEdgeTests
         Assert.Equal(9, stage.CutsLeft);
         Assert.InRange(director.LostShare, 0.3f, 0.5f);
         Assert.True(stage.Host.StepUntil(() => director.OpenModal is GameOverModal { UserInteractionEnabled: true }, 120), "no game-over dialog");
-        var title = director.OpenModal!.GetComponentsInChildren<Zorvadrift.Engine.UI.Text>().Select(t => t.Content);
-        Assert.Contains("TOO MUCH LOST", title);
+        var gameOver = (GameOverModal)director.OpenModal!;
+        Assert.Contains("TOO MUCH LOST", gameOver.GetComponentsInChildren<Zorvadrift.Engine.UI.Text>().Select(t => t.Content));
+        // More cuts cannot bring back what fell off: no advertisement is offered for a continue that could not clear.
+        Assert.False(gameOver.IsContinueOffered);
     }
 
     [Fact]

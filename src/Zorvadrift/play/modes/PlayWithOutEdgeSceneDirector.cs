@@ -64,4 +64,7 @@ public sealed class PlayWithOutEdgeSceneDirector : AbstractGroundCutSceneDirecto
     void ShowLost() => _mLostChip?.SetFigure(((int)MathF.Round(LostShare * 100f)).ToString(CultureInfo.InvariantCulture) + "%");
 
     protected override string GameOverTitleKey => CanStillFill ? base.GameOverTitleKey : TextKey.GameOverLostTitle;
+
+    /// <summary>Cuts given back cannot bring back what fell off: a stage lost that way offers no continue.</summary>
+    protected override bool CanContinue => CanStillFill;
 }
