@@ -2,6 +2,7 @@ using Zorvadrift.App.Util;
 using Zorvadrift.Data.Stages;
 using Zorvadrift.Engine.Content;
 using Zorvadrift.Engine.Core;
+using Zorvadrift.Engine.Platform;
 using Zorvadrift.Engine.Rendering;
 using Zorvadrift.Meta.Hud;
 using Zorvadrift.Play.Mixer;
@@ -34,6 +35,11 @@ public sealed class PlayCookSceneDirector : AbstractPotResultSceneDirector
     {
         base.PrepareExtras();
         _mRecipe = GetComponentInChildren<CookRecipe>();
+        if (_mRecipe is { Wanted.Count: 0 })
+        {
+            Log.Alert($"PlayCookSceneDirector ==== Stage {_mPlayingData.StageNo} has a recipe that wants nothing; any full pot cooks it.");
+            _mRecipe = null;
+        }
         if (_mRecipe == null || _mMixerController == null) return;
         _mWantedChip = CreateGoalChip(GameText.Get(TextKey.HudWanted));
         // The landing is noted before the mixer judges it, so the piece that completes the recipe also clears the stage.

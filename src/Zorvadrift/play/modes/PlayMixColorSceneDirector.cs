@@ -31,6 +31,11 @@ public sealed class PlayMixColorSceneDirector : AbstractGroundCutSceneDirector
     {
         _mPlayingData.AddModeCutCount(ExtraCuts);
         _mTarget = GetComponentInChildren<MixColorTarget>();
+        if (_mTarget is { Fruits.Count: 0 })
+        {
+            Log.Alert($"PlayMixColorSceneDirector ==== Stage {_mPlayingData.StageNo} has a target colour of no fruit; it is played as a free mix.");
+            _mTarget = null;
+        }
         if (_mTarget == null || _mMixerController == null) return;
         _mTargetChip = CreateGoalChip(GameText.Get(TextKey.HudTarget));
         // The landing is weighed before the mixer judges it, so the piece that brings the match also clears the stage.
