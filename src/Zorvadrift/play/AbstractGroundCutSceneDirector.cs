@@ -9,6 +9,7 @@ using Zorvadrift.Engine.Physics;
 using Zorvadrift.Engine.Platform;
 using Zorvadrift.Meta.Hud;
 using Zorvadrift.Play.Modes;
+using Zorvadrift.Services;
 using Zorvadrift.Slicing;
 
 namespace Zorvadrift.Play;
@@ -202,6 +203,25 @@ public abstract class AbstractGroundCutSceneDirector : AbstractPlaySceneDirector
         PlayCutHaptic();
         return true;
     }
+
+    /// <summary>Whether this stage has a goal of its own beyond a full mixer (a colour to match, fruit a pot wants).</summary>
+    protected virtual bool HasOwnGoal => false;
+
+    /// <summary>
+    /// A stage with a goal of its own that every piece has left, landed or lost, without meeting it
+    /// can never be cleared: it ends then, rather than waiting on cuts there is nothing to spend on.
+    /// </summary>
+    protected override void Update()
+    {
+        base.Update();
+        if (CurrentPlayStatus == kPlayStatus.Playing && NothingLeftToCut) LoseNow();
+    }
+
+    bool NothingLeftToCut => HasOwnGoal && !ModeGoalMet && FindObjectOfType<SliceableObjectController>() == null;
+
+    protected override string GameOverTitleKey => NothingLeftToCut ? TextKey.GameOverNothingLeftTitle : base.GameOverTitleKey;
+
+    protected override bool CanContinue => !NothingLeftToCut && base.CanContinue;
 
     /// <summary>Where a mode's goal chip stands, in the frame of the mixer's parent: to the right of the cup, over the funnel.</summary>
     static readonly Vector3 GoalChipOffset = new(3.0f, 1.9f, 0f);

@@ -125,6 +125,8 @@ public static class TextKey
     public const string HudLost = "hud_lost";
     /// <summary>The game-over title of a stage lost because too much fell off the sides to fill the mixer.</summary>
     public const string GameOverLostTitle = "gameover_lost_title";
+    /// <summary>The game-over title of a stage with a goal of its own that every piece left without meeting.</summary>
+    public const string GameOverNothingLeftTitle = "gameover_nothing_left_title";
 
     public const string SkinTitle = "skin_title";
     public const string SkinTabWeapon = "skin_tab_weapon";

@@ -31,7 +31,7 @@ public sealed class MixColorTargetTests
     static readonly List<BotCut> PineapplesOnly = BotCut.ParseAll("(4.00,0.14)->(-4.00,4.76); (-4.00,4.27)->(4.00,4.27)");
 
     [Fact]
-    public void AFullMixerOfTheWrongColourWaitsAndTheTargetShowsBesideItWithHowCloseItIs()
+    public void AFullMixerOfTheWrongColourWaitsAndEndsOnceNothingIsLeftWithTheTargetShownBesideIt()
     {
         using var run = new GameRun();
         var stage = StageBotRun.Start(6, StageSolver.DefaultSeed, run.DataDir, PlayingDataManager.kPlayMode.MixColor)!;
@@ -46,6 +46,11 @@ public sealed class MixColorTargetTests
         Assert.False(stage.IsCleared, $"cleared at a match of {director.CurrentMatch}");
         Assert.Equal(MixColorTarget.Percent(director.CurrentMatch) + "%", chip.Figure);
         Assert.True(director.CurrentMatch < director.Target!.MinMatch);
+        // Once every piece is in, nothing can mend the colour: the stage ends, and no continue is sold for it.
+        Assert.True(stage.Host.StepUntil(() => director.OpenModal is GameOverModal { UserInteractionEnabled: true }, 600), $"still {stage.Status}");
+        var gameOver = (GameOverModal)director.OpenModal!;
+        Assert.Contains("NOTHING LEFT", gameOver.GetComponentsInChildren<Zorvadrift.Engine.UI.Text>().Select(t => t.Content));
+        Assert.False(gameOver.IsContinueOffered);
     }
 
     [Fact]

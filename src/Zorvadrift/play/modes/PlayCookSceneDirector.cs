@@ -60,6 +60,8 @@ public sealed class PlayCookSceneDirector : AbstractPotResultSceneDirector
         _mWantedChip.SetFigure(_mRecipe.In.Count(_mRecipe.Wanted.Contains).ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + _mRecipe.Wanted.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
+    protected override bool HasOwnGoal => _mRecipe != null;
+
     public override bool ModeGoalMet => _mRecipe?.IsComplete ?? true;
 
     public override float ModeGoalProgress => _mRecipe?.Progress ?? 1f;

@@ -59,6 +59,8 @@ public sealed class PlayMixColorSceneDirector : AbstractGroundCutSceneDirector
         _mTargetChip.SetFigure(MixColorTarget.Percent(CurrentMatch).ToString(CultureInfo.InvariantCulture) + "%");
     }
 
+    protected override bool HasOwnGoal => _mTarget != null;
+
     public override bool ModeGoalMet => _mTarget?.IsMatched ?? true;
 
     public override float ModeGoalProgress => _mTarget == null ? 1f : CurrentMatch;
