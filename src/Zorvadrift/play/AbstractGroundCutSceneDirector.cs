@@ -204,8 +204,46 @@ public abstract class AbstractGroundCutSceneDirector : AbstractPlaySceneDirector
         return true;
     }
 
-    /// <summary>Whether this stage has a goal of its own beyond a full mixer (a colour to match, fruit a pot wants).</summary>
-    protected virtual bool HasOwnGoal => false;
+    IStageGoal? _mStageGoal;
+    ModeGoalChip? _mGoalChip;
+
+    /// <summary>What this stage asks for beyond a full mixer (a colour to match, fruit a pot wants), if anything.</summary>
+    public IStageGoal? StageGoal => _mStageGoal;
+
+    /// <summary>
+    /// Takes the stage's goal of this kind, if its template has one: the chip beside the mixer shows
+    /// it, and every landing is shown to it before the mixer judges the fill, so the piece that meets
+    /// the goal also clears the stage. A goal that asks for nothing is logged and left out.
+    /// </summary>
+    protected void TakeStageGoal<T>() where T : Component, IStageGoal
+    {
+        var goal = GetComponentInChildren<T>();
+        if (goal is { IsEmpty: true })
+        {
+            Log.Alert($"{GetType().Name} ==== Stage {_mPlayingData.StageNo} has a {typeof(T).Name} that asks for nothing; it is played without it.");
+            return;
+        }
+        if (goal == null || _mMixerController == null) return;
+        _mStageGoal = goal;
+        _mGoalChip = CreateGoalChip(GameText.Get(goal.CaptionKey));
+        _mMixerController.delegateWillLand += piece =>
+        {
+            goal.Landed(piece);
+            ShowGoal();
+        };
+        ShowGoal();
+    }
+
+    void ShowGoal()
+    {
+        if (_mStageGoal == null || _mGoalChip == null) return;
+        _mGoalChip.SetSwatches(_mStageGoal.Swatches());
+        _mGoalChip.SetFigure(_mStageGoal.Figure);
+    }
+
+    public override bool ModeGoalMet => _mStageGoal?.IsMet ?? true;
+
+    public override float ModeGoalProgress => _mStageGoal?.Progress ?? 1f;
 
     /// <summary>
     /// A stage with a goal of its own that every piece has left, landed or lost, without meeting it
@@ -217,7 +255,7 @@ public abstract class AbstractGroundCutSceneDirector : AbstractPlaySceneDirector
         if (CurrentPlayStatus == kPlayStatus.Playing && NothingLeftToCut) LoseNow();
     }
 
-    bool NothingLeftToCut => HasOwnGoal && !ModeGoalMet && FindObjectOfType<SliceableObjectController>() == null;
+    bool NothingLeftToCut => _mStageGoal != null && !ModeGoalMet && FindObjectOfType<SliceableObjectController>() == null;
 
     protected override string GameOverTitleKey => NothingLeftToCut ? TextKey.GameOverNothingLeftTitle : base.GameOverTitleKey;
 

@@ -1,7 +1,9 @@
+using System.Globalization;
 using Zorvadrift.Data.Fruit;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Rendering;
 using Zorvadrift.Play.Mixer;
+using Zorvadrift.Services;
 using Zorvadrift.Slicing;
 
 namespace Zorvadrift.Play.Modes;
@@ -13,7 +15,7 @@ namespace Zorvadrift.Play.Modes;
 /// by how much of each fruit landed, not by the order it came in: a wrong fruit early on is not
 /// washed out by what follows it.
 /// </summary>
-public sealed class MixColorTarget : Component
+public sealed class MixColorTarget : Component, IStageGoal
 {
     public List<kSliceableType> Fruits = new();
     /// <summary>How close the juice must come, from 0 (any) to 1 (exactly).</summary>
@@ -36,6 +38,13 @@ public sealed class MixColorTarget : Component
     public float CurrentMatch => _mLanded.Count == 0 ? 0f : Match(Juice);
 
     public bool IsMatched => CurrentMatch >= MinMatch;
+
+    public string CaptionKey => TextKey.HudTarget;
+    public bool IsEmpty => Fruits.Count == 0;
+    public bool IsMet => IsMatched;
+    public float Progress => CurrentMatch;
+    public IReadOnlyList<(Color colour, bool done)> Swatches() => [(Target, IsMatched)];
+    public string Figure => Percent(CurrentMatch).ToString(CultureInfo.InvariantCulture) + "%";
 
     public void Landed(SliceableObjectController piece)
     {

@@ -2,13 +2,9 @@ using Zorvadrift.App.Util;
 using Zorvadrift.Data.Stages;
 using Zorvadrift.Engine.Content;
 using Zorvadrift.Engine.Core;
-using Zorvadrift.Engine.Platform;
 using Zorvadrift.Engine.Rendering;
-using Zorvadrift.Meta.Hud;
 using Zorvadrift.Play.Mixer;
 using Zorvadrift.Play.Results;
-using Zorvadrift.Services;
-using Zorvadrift.Slicing;
 
 namespace Zorvadrift.Play.Modes;
 
@@ -24,47 +20,16 @@ public sealed class PlayCookSceneDirector : AbstractPotResultSceneDirector
 
     public ObjectTemplate? PrefabDish;
 
-    CookRecipe? _mRecipe;
-    ModeGoalChip? _mWantedChip;
-
-    public CookRecipe? Recipe => _mRecipe;
+    /// <summary>The stage's recipe, if it has one.</summary>
+    public CookRecipe? Recipe => StageGoal as CookRecipe;
 
     protected override GameObject? CreateModeStage(StageCreator creator, int stageNo, Transform parent) => creator.CreateCook(stageNo, parent);
 
     protected override void PrepareExtras()
     {
         base.PrepareExtras();
-        _mRecipe = GetComponentInChildren<CookRecipe>();
-        if (_mRecipe is { Wanted.Count: 0 })
-        {
-            Log.Alert($"PlayCookSceneDirector ==== Stage {_mPlayingData.StageNo} has a recipe that wants nothing; any full pot cooks it.");
-            _mRecipe = null;
-        }
-        if (_mRecipe == null || _mMixerController == null) return;
-        _mWantedChip = CreateGoalChip(GameText.Get(TextKey.HudWanted));
-        // The landing is noted before the mixer judges it, so the piece that completes the recipe also clears the stage.
-        _mMixerController.delegateWillLand += NoteLanding;
-        ShowWanted();
+        TakeStageGoal<CookRecipe>();
     }
-
-    void NoteLanding(SliceableObjectController piece)
-    {
-        _mRecipe?.Landed(piece);
-        ShowWanted();
-    }
-
-    void ShowWanted()
-    {
-        if (_mRecipe == null || _mWantedChip == null) return;
-        _mWantedChip.SetSwatches(_mRecipe.Swatches());
-        _mWantedChip.SetFigure(_mRecipe.In.Count(_mRecipe.Wanted.Contains).ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + _mRecipe.Wanted.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
-    }
-
-    protected override bool HasOwnGoal => _mRecipe != null;
-
-    public override bool ModeGoalMet => _mRecipe?.IsComplete ?? true;
-
-    public override float ModeGoalProgress => _mRecipe?.Progress ?? 1f;
 
     protected override string PotLiquidColor(MixerController mixer) => StageCreator.GetLiquidColorForHexCook(_mPlayingData.StageNo);
 

@@ -1,8 +1,6 @@
-using System.Globalization;
 using Zorvadrift.Data.Stages;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Platform;
-using Zorvadrift.Meta.Hud;
 using Zorvadrift.Services;
 using Zorvadrift.Slicing;
 
@@ -22,50 +20,19 @@ public sealed class PlayMixColorSceneDirector : AbstractGroundCutSceneDirector
 
     protected override bool DressesCutter => true;
 
-    MixColorTarget? _mTarget;
-    ModeGoalChip? _mTargetChip;
+    /// <summary>The stage's target colour, if it has one.</summary>
+    public MixColorTarget? Target => StageGoal as MixColorTarget;
 
-    public MixColorTarget? Target => _mTarget;
+    /// <summary>How close the landed juice is to the target, 0 before anything has landed or without a target.</summary>
+    public float CurrentMatch => Target?.CurrentMatch ?? 0f;
 
     protected override void PrepareExtras()
     {
         _mPlayingData.AddModeCutCount(ExtraCuts);
-        _mTarget = GetComponentInChildren<MixColorTarget>();
-        if (_mTarget is { Fruits.Count: 0 })
-        {
-            Log.Alert($"PlayMixColorSceneDirector ==== Stage {_mPlayingData.StageNo} has a target colour of no fruit; it is played as a free mix.");
-            _mTarget = null;
-        }
-        if (_mTarget == null || _mMixerController == null) return;
-        _mTargetChip = CreateGoalChip(GameText.Get(TextKey.HudTarget));
-        // The landing is weighed before the mixer judges it, so the piece that brings the match also clears the stage.
-        _mMixerController.delegateWillLand += NoteLanding;
-        ShowMatch();
+        TakeStageGoal<MixColorTarget>();
     }
 
-    /// <summary>How close the landed juice is to the target, 0 before anything has landed or without a target.</summary>
-    public float CurrentMatch => _mTarget?.CurrentMatch ?? 0f;
-
-    void NoteLanding(SliceableObjectController piece)
-    {
-        _mTarget?.Landed(piece);
-        ShowMatch();
-    }
-
-    void ShowMatch()
-    {
-        if (_mTarget == null || _mTargetChip == null) return;
-        _mTargetChip.SetSwatches([(_mTarget.Target, _mTarget.IsMatched)]);
-        _mTargetChip.SetFigure(MixColorTarget.Percent(CurrentMatch).ToString(CultureInfo.InvariantCulture) + "%");
-    }
-
-    protected override bool HasOwnGoal => _mTarget != null;
-
-    public override bool ModeGoalMet => _mTarget?.IsMatched ?? true;
-
-    public override float ModeGoalProgress => _mTarget == null ? 1f : CurrentMatch;
-
-    protected override string ClearDetailText => _mTarget == null
+    protected override string ClearDetailText => Target == null
         ? base.ClearDetailText
         : GameText.Format(TextKey.ClearDetailMixColor, ("match", MixColorTarget.Percent(CurrentMatch)));
 
