@@ -7,7 +7,9 @@ using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Geometry;
 using Zorvadrift.Engine.Physics;
 using Zorvadrift.Engine.Platform;
+using Zorvadrift.Meta.Hud;
 using Zorvadrift.Play.Modes;
+using Zorvadrift.Services;
 using Zorvadrift.Slicing;
 using Zorvadrift.Services.Analytics.Publisher;
 
@@ -154,6 +156,12 @@ public abstract class AbstractGroundCutSceneDirector : AbstractPlaySceneDirector
 
     static List<(Vector2 From, Vector2 To)> Flat(FieldView view, IReadOnlyList<Ray> rays, float length) => rays.Select(r => view.Flatten(r, length)).ToList();
 
+    /// <summary>Cuts one target with the cutter's blades.</summary>
+    protected virtual void CutTarget(CutterController cutter, SliceableObjectController target, Vector3 normal) => cutter.DoCut(target.GameObject, normal);
+
+    /// <summary>The drawn line in the plane of the wall, from where the finger went down to where it lifted.</summary>
+    protected (Vector2 From, Vector2 To)? FlatCutLine => View is { } view ? (view.Flatten(_mTouchStartPos), view.Flatten(_mTouchEndPos)) : null;
+
     /// <summary>Why a release of this cutter cut nothing; none for a tap.</summary>
     CutRefusal? ReadRefusal(CutterController cutter)
     {
@@ -181,7 +189,7 @@ public abstract class AbstractGroundCutSceneDirector : AbstractPlaySceneDirector
             // Before the first cut of an attempt everything loses its grip, so pieces slide off freely.
             if (_mIsFirstCut)
                 foreach (var s in GetComponentsInChildren<SliceableObjectController>()) s.SetFriction(0f);
-            if (!target.IsDestroyed) _mCurrentCutter.DoCut(target.GameObject, normal);
+            if (!target.IsDestroyed) CutTarget(_mCurrentCutter, target, normal);
         }
         if (targets.Count == 0)
         {
@@ -196,6 +204,75 @@ public abstract class AbstractGroundCutSceneDirector : AbstractPlaySceneDirector
         DrawRestCutCount(true);
         PlayCutHaptic();
         return true;
+    }
+
+    IStageGoal? _mStageGoal;
+    ModeGoalChip? _mGoalChip;
+
+    /// <summary>What this stage asks for beyond a full mixer (a colour to match, fruit a pot wants), if anything.</summary>
+    public IStageGoal? StageGoal => _mStageGoal;
+
+    /// <summary>
+    /// Takes the stage's goal of this kind, if its template has one: the chip beside the mixer shows
+    /// it, and every landing is shown to it before the mixer judges the fill, so the piece that meets
+    /// the goal also clears the stage. A goal that asks for nothing is logged and left out.
+    /// </summary>
+    protected void TakeStageGoal<T>() where T : Component, IStageGoal
+    {
+        var goal = GetComponentInChildren<T>();
+        if (goal is { IsEmpty: true })
+        {
+            Log.Alert($"{GetType().Name} ==== Stage {_mPlayingData.StageNo} has a {typeof(T).Name} that asks for nothing; it is played without it.");
+            return;
+        }
+        if (goal == null || _mMixerController == null) return;
+        _mStageGoal = goal;
+        _mGoalChip = CreateGoalChip(GameText.Get(goal.CaptionKey));
+        _mMixerController.delegateWillLand += piece =>
+        {
+            goal.Landed(piece);
+            ShowGoal();
+        };
+        ShowGoal();
+    }
+
+    void ShowGoal()
+    {
+        if (_mStageGoal == null || _mGoalChip == null) return;
+        _mGoalChip.SetSwatches(_mStageGoal.Swatches());
+        _mGoalChip.SetFigure(_mStageGoal.Figure);
+    }
+
+    public override bool ModeGoalMet => _mStageGoal?.IsMet ?? true;
+
+    public override float ModeGoalProgress => _mStageGoal?.Progress ?? 1f;
+
+    /// <summary>
+    /// A stage with a goal of its own that every piece has left, landed or lost, without meeting it
+    /// can never be cleared: it ends then, rather than waiting on cuts there is nothing to spend on.
+    /// </summary>
+    protected override void Update()
+    {
+        base.Update();
+        if (CurrentPlayStatus == kPlayStatus.Playing && NothingLeftToCut) LoseNow();
+    }
+
+    bool NothingLeftToCut => _mStageGoal != null && !ModeGoalMet && FindObjectOfType<SliceableObjectController>() == null;
+
+    protected override string GameOverTitleKey => NothingLeftToCut ? TextKey.GameOverNothingLeftTitle : base.GameOverTitleKey;
+
+    protected override bool CanContinue => !NothingLeftToCut && base.CanContinue;
+
+    /// <summary>Where a mode's goal chip stands, in the frame of the mixer's parent: to the right of the cup, over the funnel.</summary>
+    static readonly Vector3 GoalChipOffset = new(3.0f, 1.9f, 0f);
+
+    /// <summary>A chip beside the mixer for what this stage asks for, shown with the play UI; none without a mixer or a play UI.</summary>
+    protected ModeGoalChip? CreateGoalChip(string caption)
+    {
+        if (_mMixerController == null || _mPlayUiContainer == null) return null;
+        var mixer = _mMixerController.Transform;
+        var offset = mixer.Parent?.TransformVector(GoalChipOffset) ?? GoalChipOffset;
+        return ModeGoalChip.Create(_mPlayUiContainer.Transform, mixer, offset, caption);
     }
 
     /// <summary>A piece landed in the mixer: the camera hops, in any status.</summary>

@@ -85,7 +85,7 @@ public abstract partial class AbstractPlaySceneDirector
         int earned = _mPlayingData.GetEarnCoin();
         clear.Setup(_mPlayingData.StageNo, earned * AppData.RewardRate, AppData.RewardRate);
         clear.SetTotalCoin(UserDataHelper.GetHasCoin());
-        clear.SetDetail(GameText.Get(ModeTexts.For(PlayingDataManager.Instance.PlayMode).ClearDetail));
+        clear.SetDetail(ClearDetailText);
         _mOffers?.OfferCoinReward(clear, earned);
         clear.OnNext += (_, _) => PlayNextStage();
         clear.Show();
@@ -102,6 +102,9 @@ public abstract partial class AbstractPlaySceneDirector
             || clear.TotalCoinIcon is not { } to || from.Canvas is not { } canvas) return;
         CoinFlight.Launch(canvas, from, to, Math.Min(earned, MostCoins), clear.HopTotalCoin);
     }
+
+    /// <summary>The clear dialog's line on what the clear made; a mode with a goal of its own says how well it was met.</summary>
+    protected virtual string ClearDetailText => GameText.Get(ModeTexts.For(PlayingDataManager.Instance.PlayMode).ClearDetail);
 
     protected virtual void OnChangeStatusToWillGameOver()
     {
@@ -130,9 +133,12 @@ public abstract partial class AbstractPlaySceneDirector
             GiveBackAllowance();
             _mPlayingData.Resume();
             SetStatus(kPlayStatus.Playing);
-        });
+        }, CanContinue);
         gameOver.Show();
     }
+
+    /// <summary>Whether a paid continue could still clear the stage: a mode that saw it can no longer fill the mixer offers none.</summary>
+    protected virtual bool CanContinue => true;
 
     /// <summary>The text key of the game-over dialog's title: what ran out.</summary>
     protected virtual string GameOverTitleKey => TextKey.GameOverTitle;

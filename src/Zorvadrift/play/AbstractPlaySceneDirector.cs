@@ -182,7 +182,20 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         SetStatus(PlayingDataManager.Instance.NeedShowLogo ? kPlayStatus.Title : kPlayStatus.WillPlay);
     }
 
-    void OnMixerFull() => _mStatus.MixerFilled();
+    /// <summary>A full mixer clears the stage only once the mode's own goal is met too; the mixer reports again at every later landing.</summary>
+    void OnMixerFull()
+    {
+        if (ModeGoalMet) _mStatus.MixerFilled();
+    }
+
+    /// <summary>Whether the stage's own goal, beyond a full mixer, is met (a colour matched, an ingredient in the pot).</summary>
+    public virtual bool ModeGoalMet => true;
+
+    /// <summary>How near the stage's own goal is, from 0 to 1: what the bot weighs beside the fill.</summary>
+    public virtual float ModeGoalProgress => ModeGoalMet ? 1f : 0f;
+
+    /// <summary>The stage is lost at once, as when its count-down runs out: the mode saw it can no longer be cleared.</summary>
+    protected void LoseNow() => _mStatus.Lose();
 
     void OnCountDownEnded() => _mStatus.CountDownEnded();
 
@@ -216,7 +229,7 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
         SetHeaderAndFooterActive(true);
         _mPlayUiContainer?.SetActive(true);
         DrawRestCutCount(false);
-        _mStatus.CatchUp(_mMixerController is { IsFull: true });
+        _mStatus.CatchUp(_mMixerController is { IsFull: true } && ModeGoalMet);
     }
 
     public void OnClickPause() => _mStatus.Pause();

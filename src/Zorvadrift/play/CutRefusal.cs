@@ -14,4 +14,6 @@ public enum CutRefusal
     CannotBeCut,
     /// <summary>No cuts are left to make.</summary>
     NoCutsLeft,
+    /// <summary>The line crossed jointed iron away from its marked joints, where it does not give.</summary>
+    AwayFromJoint,
 }

@@ -19,6 +19,7 @@ public abstract partial class AbstractPlaySceneDirector
         public int RestCutCount;
         public int MaxRestCutCount;
         public int BeforePresentBoxPercentage;
+        int _mPaidCutCap;
         public SkinData? LineSkinData;
         public SkinData? ColorSkinData;
         public SkinData? WeaponSkinData;
@@ -29,6 +30,7 @@ public abstract partial class AbstractPlaySceneDirector
             StageNo = stageNo;
             RestCutCount = restCutCount;
             MaxRestCutCount = restCutCount;
+            _mPaidCutCap = restCutCount;
             BeforePresentBoxPercentage = UserDataHelper.GetPresentBoxPercentage();
             ResetSkinData();
         }
@@ -47,10 +49,23 @@ public abstract partial class AbstractPlaySceneDirector
         public int GetPlaySecond() => (int)((_mStopWatch?.ElapsedMilliseconds ?? 0) / 1000);
 
         public void DecrementCutCount() => RestCutCount--;
-        public void AddCutCount(int add) => RestCutCount += add;
+
+        /// <summary>Cuts the player earned (a watched plus-cut offer): each one left pays a coin.</summary>
+        public void AddCutCount(int add)
+        {
+            RestCutCount += add;
+            _mPaidCutCap += add;
+        }
+
+        /// <summary>
+        /// Cuts a mode hands out on top of the stage's allowance. They pay nothing when left over,
+        /// so a mode with many cuts pays what any stage pays for the same number of cuts used.
+        /// </summary>
+        public void AddModeCutCount(int add) => RestCutCount += add;
+
         public void ResetRestCutCount() => RestCutCount = MaxRestCutCount;
 
-        /// <summary>The coins a clear pays: the cuts left plus the base amount.</summary>
-        public int GetEarnCoin() => RestCutCount + AppData.EarnCoin;
+        /// <summary>The coins a clear pays: the base amount plus the cuts left, counted up to the allowance and the cuts bought.</summary>
+        public int GetEarnCoin() => Math.Min(RestCutCount, _mPaidCutCap) + AppData.EarnCoin;
     }
 }

@@ -159,9 +159,10 @@ public sealed class StageEndOffers
 
     /// <summary>
     /// The game-over dialog's offers, when an advertisement can pay: from the second loss in a row a
-    /// skip, and a continue that hides the dialog and calls <paramref name="continued"/>.
+    /// skip, and a continue that hides the dialog and calls <paramref name="continued"/>; no continue
+    /// for a stage that more cuts could not clear any more (<paramref name="canContinue"/> false).
     /// </summary>
-    public void OfferContinueAndSkip(GameOverModal gameOver, Action continued)
+    public void OfferContinueAndSkip(GameOverModal gameOver, Action continued, bool canContinue = true)
     {
         if (!RewardedAdGate.CanShowRewarded())
         {
@@ -172,6 +173,11 @@ public sealed class StageEndOffers
         {
             gameOver.NeedShowBtnSkip();
             gameOver.OnSkip += (_, _) => Skip(() => { }, gameOver.CanUserInteractionEnabled);
+        }
+        if (!canContinue)
+        {
+            gameOver.DisableContinue();
+            return;
         }
         gameOver.OnContinue += (_, _) => RewardedAdGate.ShowRewarded(rewarded =>
         {

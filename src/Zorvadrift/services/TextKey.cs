@@ -59,6 +59,7 @@ public static class TextKey
     public const string CutRefusedStartedInside = "cut_refused_started_inside";
     public const string CutRefusedUncuttable = "cut_refused_uncuttable";
     public const string CutRefusedNoCuts = "cut_refused_no_cuts";
+    public const string CutRefusedIronJoint = "cut_refused_iron_joint";
 
     public static string CutRefused(CutRefusal why) => why switch
     {
@@ -66,6 +67,7 @@ public static class TextKey
         CutRefusal.StartedInside => CutRefusedStartedInside,
         CutRefusal.CannotBeCut => CutRefusedUncuttable,
         CutRefusal.NoCutsLeft => CutRefusedNoCuts,
+        CutRefusal.AwayFromJoint => CutRefusedIronJoint,
         _ => CutRefusedNothing,
     };
     /// <summary>The caption of the same counter where a stage is played against the clock.</summary>
@@ -115,6 +117,19 @@ public static class TextKey
     public const string ClearDetailColorLayer = "clear_detail_colorlayer";
     public const string ClearDetailCook = "clear_detail_cook";
     public const string ClearDetailIron = "clear_detail_iron";
+    /// <summary>The mix-colour clear with a target colour: how close the juice came, {match} in per cent.</summary>
+    public const string ClearDetailMixColor = "clear_detail_mixcolor";
+    /// <summary>The colour-layer clear: {matched} of the {lines} marker lines were met by their own colour.</summary>
+    public const string ClearDetailColorLayerOrder = "clear_detail_colorlayer_order";
+    /// <summary>Captions of the chip beside the mixer that shows what a mode's stage asks for.</summary>
+    public const string HudTarget = "hud_target";
+    public const string HudWanted = "hud_wanted";
+    public const string HudLost = "hud_lost";
+    /// <summary>The game-over title of a stage lost because too much fell off the sides to fill the mixer.</summary>
+    public const string GameOverLostTitle = "gameover_lost_title";
+    /// <summary>The game-over title of a stage with a goal of its own that every piece left without meeting.</summary>
+    public const string GameOverNothingLeftTitle = "gameover_nothing_left_title";
+
     public const string SkinTitle = "skin_title";
     public const string SkinTabWeapon = "skin_tab_weapon";
     public const string SkinTabLine = "skin_tab_line";

@@ -166,3 +166,23 @@ public sealed class ColorLayerStageTests
         }
     }
 }
+
+public sealed class ColorLayerOrderTests
+{
+    /// <summary>The clear says how many of the lines (a colour's two markers at one height counted once) a column of their own colour met.</summary>
+    [Fact]
+    public void TheClearCountsTheLinesTheirOwnColourMet()
+    {
+        using var run = new GameRun();
+        var stage = StageBotRun.Start(1, StageSolver.DefaultSeed, run.DataDir, PlayingDataManager.kPlayMode.ColorLayer)!;
+        var layers = Assert.IsType<MixerColorLayerController>(stage.Director.Mixer);
+        Assert.Equal(3, layers.LineCount);
+        Assert.Equal(0, layers.JudgedLineCount);
+        foreach (var cut in BotCut.ParseAll("(-3.09,0.24)->(3.17,5.27); (-1.24,3.49)->(0.83,3.49)")) stage.Perform(cut);
+        Assert.True(stage.IsCleared, $"fill {stage.Fill}");
+        Assert.True(stage.Host.StepUntil(() => stage.Director.OpenModal is Zorvadrift.Meta.Modals.ClearModal, 900), "no clear dialog");
+        Assert.InRange(layers.JudgedLineCount, 1, 3);
+        var body = stage.Director.OpenModal!.GetComponentsInChildren<Zorvadrift.Engine.UI.Text>().Single(t => t.GameObject.Name == "Body");
+        Assert.Equal($"{layers.MatchedLineCount} of 3 layers in order.", body.Content);
+    }
+}

@@ -9,6 +9,7 @@ using Zorvadrift.Play;
 using Zorvadrift.Play.Mixer;
 using Zorvadrift.Play.Modes;
 using Zorvadrift.Play.Results;
+using Zorvadrift.Slicing;
 
 namespace Zorvadrift.Tests.Modes;
 
@@ -48,5 +49,64 @@ public sealed class IronTests
     public void AColourWrittenAsHtmlReadsBackTheSame(string html)
     {
         Assert.Equal(html, UtilColor.ToHtml(UtilColor.HexColor(html)));
+    }
+}
+
+/// <summary>Jointed iron gives only at its marked joints; the pieces keep the joints that fell on their side.</summary>
+public sealed class IronJointTests
+{
+    [Theory]
+    [InlineData(0f, -1f, 0f, 1f, true)]
+    [InlineData(0.3f, -1f, 0.3f, 1f, true)]
+    [InlineData(0.4f, -1f, 0.4f, 1f, false)]
+    [InlineData(-1f, -1f, 1f, 1f, true)]
+    [InlineData(0f, 0.5f, 0f, 2f, false)]
+    [InlineData(0f, 0f, 0f, 0f, true)]
+    public void ALineBreaksAJointOnlyWhenItPassesWithinReachOfItsCentre(float x1, float y1, float x2, float y2, bool crossed)
+    {
+        Assert.Equal(crossed, IronJoint.IsCrossedBy(System.Numerics.Vector2.Zero, new(x1, y1), new(x2, y2)));
+    }
+
+    static StageBotRun Stage(GameRun run, int stageNo) => StageBotRun.Start(stageNo, StageSolver.DefaultSeed, run.DataDir, PlayingDataManager.kPlayMode.Iron)!;
+
+    static void CutOnce(StageBotRun stage, BotCut cut)
+    {
+        stage.Host.Drag(StageBotRun.ScreenPoint(cut.From), StageBotRun.ScreenPoint(cut.To), 6);
+        stage.Host.Step();
+    }
+
+    [Fact]
+    public void ALineAcrossJointedIronAwayFromItsJointLeavesItWholeUsesNoCutAndSaysWhy()
+    {
+        using var run = new GameRun();
+        var stage = Stage(run, 3);
+        CutOnce(stage, new BotCut(new(0.8f, 0.8f), new(0.8f, 3.2f)));
+        Assert.Equal(10, stage.CutsLeft);
+        Assert.Equal(CutRefusal.AwayFromJoint, stage.Director.LastCutRefusal);
+        Assert.Single(Object.FindObjectsOfType<JointedIron>());
+        Assert.Single(Object.FindObjectsOfType<IronJoint>());
+        Assert.Equal("Iron breaks only at its joints", Object.FindObjectOfType<CutRefusalNote>()!.Shown);
+    }
+
+    [Fact]
+    public void ALineThroughAJointBreaksTheIronThereAndSpendsThatJointOnly()
+    {
+        using var run = new GameRun();
+        var stage = Stage(run, 5);
+        // The bar has joints a quarter of its length in from each end; the left one is cut.
+        CutOnce(stage, new BotCut(new(-0.75f, -0.3f), new(-0.75f, 2.3f)));
+        Assert.Equal(9, stage.CutsLeft);
+        var pieces = Object.FindObjectsOfType<JointedIron>();
+        Assert.Equal(2, pieces.Count);
+        var joint = Assert.Single(Object.FindObjectsOfType<IronJoint>());
+        var home = joint.Transform.Parent!.GetComponent<JointedIron>();
+        Assert.NotNull(home);
+        Assert.Contains(home, pieces);
+        // The piece left of the spent joint has none of its own and gives nowhere.
+        var bare = pieces.Single(p => p != home);
+        var at = bare.GetComponent<MeshRenderer>()!.Bounds.Center;
+        CutOnce(stage, new BotCut(new(at.X, at.Y - 1.3f), new(at.X, at.Y + 1.3f)));
+        Assert.Equal(9, stage.CutsLeft);
+        Assert.Equal(CutRefusal.AwayFromJoint, stage.Director.LastCutRefusal);
     }
 }

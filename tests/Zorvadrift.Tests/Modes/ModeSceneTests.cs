@@ -21,14 +21,19 @@ public sealed class ModeSceneTests
     {
         { PlayingDataManager.kPlayMode.MixColor, typeof(PlayMixColorSceneDirector), 1, "MixColor/Stage_01" },
         { PlayingDataManager.kPlayMode.MixColor, typeof(PlayMixColorSceneDirector), 3, "MixColor/Stage_03" },
-        { PlayingDataManager.kPlayMode.ColorLayer, typeof(PlayColorLayerSceneDirector), 2, "ColorLayer/Stage_01" },
-        { PlayingDataManager.kPlayMode.Cook, typeof(PlayCookSceneDirector), 3, "Cook/Stage_01" },
-        { PlayingDataManager.kPlayMode.Cook, typeof(PlayCookSceneDirector), 4, "Cook/Stage_02" },
+        { PlayingDataManager.kPlayMode.MixColor, typeof(PlayMixColorSceneDirector), 11, "MixColor/Stage_01" },
+        { PlayingDataManager.kPlayMode.ColorLayer, typeof(PlayColorLayerSceneDirector), 2, "ColorLayer/Stage_02" },
+        { PlayingDataManager.kPlayMode.ColorLayer, typeof(PlayColorLayerSceneDirector), 12, "ColorLayer/Stage_02" },
+        { PlayingDataManager.kPlayMode.Cook, typeof(PlayCookSceneDirector), 3, "Cook/Stage_03" },
+        { PlayingDataManager.kPlayMode.Cook, typeof(PlayCookSceneDirector), 14, "Cook/Stage_04" },
         { PlayingDataManager.kPlayMode.Iron, typeof(PlayIronSceneDirector), 2, "Iron/Stage_02" },
+        { PlayingDataManager.kPlayMode.Iron, typeof(PlayIronSceneDirector), 20, "Iron/Stage_10" },
         { PlayingDataManager.kPlayMode.HandCut, typeof(PlayHandCutSceneDirector), 1, "HandCut/Stage_01" },
+        { PlayingDataManager.kPlayMode.HandCut, typeof(PlayHandCutSceneDirector), 10, "HandCut/Stage_10" },
         { PlayingDataManager.kPlayMode.WithOutEdge, typeof(PlayWithOutEdgeSceneDirector), 1, "WithoutEdge/Stage_01" },
         { PlayingDataManager.kPlayMode.WithOutEdge, typeof(PlayWithOutEdgeSceneDirector), 3, "WithoutEdge/Stage_03" },
-        { PlayingDataManager.kPlayMode.WithOutEdge, typeof(PlayWithOutEdgeSceneDirector), 4, "WithoutEdge/Stage_01" },
+        { PlayingDataManager.kPlayMode.WithOutEdge, typeof(PlayWithOutEdgeSceneDirector), 4, "WithoutEdge/Stage_04" },
+        { PlayingDataManager.kPlayMode.WithOutEdge, typeof(PlayWithOutEdgeSceneDirector), 11, "WithoutEdge/Stage_01" },
         { PlayingDataManager.kPlayMode.Default, typeof(PlaySceneDirector), 1, "Default/Layout_01" },
         { PlayingDataManager.kPlayMode.Default, typeof(PlaySceneDirector), 26, "Default/Layout_09" },
         { PlayingDataManager.kPlayMode.Default, typeof(PlaySceneDirector), 121, "Default/Layout_01" },
@@ -138,8 +143,8 @@ public sealed class ModeSceneTests
     [Theory]
     [InlineData(PlayingDataManager.kPlayMode.Pazzle, "PUZZLE", "Drag across the fruit to slice it.\nFill the mixer to clear the stage.", "The mixer is full.")]
     [InlineData(PlayingDataManager.kPlayMode.ColorLayer, "COLOUR LAYERS", "Drop the fruit in one colour at a time.\nStack each colour up to its line.", "The colours are stacked.")]
-    [InlineData(PlayingDataManager.kPlayMode.Cook, "COOKING", "Drag across the fruit to slice it.\nFill the pot to cook the dish.", "The dish is cooked.")]
-    [InlineData(PlayingDataManager.kPlayMode.Iron, "IRON", "Drag across the iron to cut it.\nDrop the pieces into the mixer.", "The iron is melted down.")]
+    [InlineData(PlayingDataManager.kPlayMode.Cook, "COOKING", "Drag across the fruit to slice it.\nFill the pot with the fruit it wants.", "The dish is cooked.")]
+    [InlineData(PlayingDataManager.kPlayMode.Iron, "IRON", "Drag across the iron to cut it.\nJointed iron breaks only at its joints.", "The iron is melted down.")]
     [InlineData(PlayingDataManager.kPlayMode.HandCut, "HAND CUT", "Slice the fruit into the mixer.\nIts blade cuts the hand that reaches in.", "The mixer is full.")]
     public void EachModeNamesItselfAndSaysItsRuleAndWhatItsClearMade(PlayingDataManager.kPlayMode mode, string name, string rule, string cleared)
     {

@@ -37,6 +37,10 @@ public static class CutCandidates
         return cuts;
     }
 
+    /// <summary>A cut through a point along a direction, reaching <paramref name="half"/> to each side, as far as the field goes.</summary>
+    public static void AddThrough(List<BotCut> cuts, Vector2 centre, Vector2 direction, float half) =>
+        AddClamped(cuts, centre - direction * half, centre + direction * half);
+
     /// <summary>Keeps the part of the segment over the field; drops it when too little is left to cut with.</summary>
     static void AddClamped(List<BotCut> cuts, Vector2 from, Vector2 to)
     {

@@ -40,6 +40,8 @@ public sealed class StageBotRun
     public bool IsOver => Status is AbstractPlaySceneDirector.kPlayStatus.WillGameOver or AbstractPlaySceneDirector.kPlayStatus.GameOver;
     public float Fill => Director.Mixer?.CalcActualFill() ?? 0f;
     public int CutsLeft => Director.CurrentPlayingData.RestCutCount;
+    /// <summary>How near the mode's own goal is (a colour matched, the wanted fruit in), 1 in modes with none.</summary>
+    public float GoalProgress => Director.ModeGoalProgress;
 
     /// <summary>The template the play scene built, which differs from the listed one when that could not be built.</summary>
     public string? BuiltTemplatePath => Object.FindObjectOfType<StageCreator>()?.BuiltTemplatePath;

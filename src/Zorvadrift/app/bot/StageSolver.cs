@@ -52,7 +52,7 @@ public sealed class StageSolver(int stageNo, int seed, string dataDir, PlayingDa
             _pieces = StageBotRun.PieceCount();
             if (start.IsCleared) return new StageSolution(stageNo, path, true, chosen, fill);
             if (start.CutsLeft <= 0 || start.IsOver || (!CountsCuts && chosen.Count >= UncountedCutLimit)) return new StageSolution(stageNo, path, false, chosen, fill);
-            var best = BestNext(chosen, CutCandidates.For(StageBotRun.Pieces()));
+            var best = BestNext(chosen, [.. CutCandidates.For(StageBotRun.Pieces()), .. JointCutCandidates.ForField()]);
             if (best == null) return new StageSolution(stageNo, path, false, chosen, fill);
             chosen.Add(best.Value.cut);
             if (best.Value.cleared) return new StageSolution(stageNo, path, true, chosen, best.Value.fill);
@@ -69,8 +69,9 @@ public sealed class StageSolver(int stageNo, int seed, string dataDir, PlayingDa
             if (run.IsCleared) return (candidate, run.Fill, true);
             // A cut that crossed nothing is refused by the game and is no step at all.
             if (CountsCuts ? run.CutsLeft + chosen.Count + 1 > _allowance : StageBotRun.PieceCount() == _pieces) continue;
-            // Between equal fills, the cut that leaves fewer fruits held up prepares the next one best.
-            float score = run.Fill - 0.001f * StageBotRun.HeldCount();
+            // A mode's own goal weighs as much as the fill, for a full mixer alone does not clear it;
+            // between equal scores, the cut that leaves fewer fruits held up prepares the next one best.
+            float score = run.Fill + run.GoalProgress - 0.001f * StageBotRun.HeldCount();
             if (best == null || score > best.Value.score) best = (candidate, score, run.Fill);
         }
         return best is { } b ? (b.cut, b.fill, false) : null;

@@ -14,6 +14,7 @@ public abstract class AbstractMixerController : Component
 {
     public delegate void Delegate();
     public delegate void DelegateWithGameObject(GameObject victim);
+    public delegate void DelegateWithPiece(SliceableObjectController piece);
 
     const float TargetShare = 0.85f;
     const float VictimShrinkSeconds = 0.3f;
@@ -30,6 +31,8 @@ public abstract class AbstractMixerController : Component
     public Delegate? delegateHit;
     public Delegate? delegateFillMax;
     public DelegateWithGameObject? delegateWillDestroyVictim;
+    /// <summary>Raised for every counted piece before it is counted, so a mode's own goal sees it before the mixer judges the fill.</summary>
+    public DelegateWithPiece? delegateWillLand;
 
     public float CurrentMass => _mCurrentMass;
     public float FullMass => _mFullMass;
@@ -71,6 +74,7 @@ public abstract class AbstractMixerController : Component
         if (victim.IsDestroyed || !_landed.Add(victim)) return;
         if (victim.GetComponent<SliceableObjectController>() is { } sliceable)
         {
+            delegateWillLand?.Invoke(sliceable);
             InSliceableObject(sliceable);
             delegateHit?.Invoke();
             if (IsFull)

@@ -12,6 +12,7 @@ namespace Zorvadrift.Play.Mixer;
 public sealed class LandmarkLineController : Component
 {
     public delegate void DelegateMiss();
+    public delegate void DelegateJudged(bool match);
 
     static readonly Color MatchColor = new(0f, 1f, 0f, 1f);
     static readonly Color MissColor = new(1f, 0f, 0f, 1f);
@@ -20,6 +21,8 @@ public sealed class LandmarkLineController : Component
     const float SameColor = 9.9999994e-11f;
 
     public DelegateMiss? delegateMiss;
+    /// <summary>Raised once, when a column's top reaches the line: whether it had the line's colour.</summary>
+    public DelegateJudged? delegateJudged;
     Color _mColor;
     bool _judged;
 
@@ -54,6 +57,7 @@ public sealed class LandmarkLineController : Component
 
     void Judge(bool match)
     {
+        delegateJudged?.Invoke(match);
         var renderer = LineRenderer;
         if (renderer == null)
         {

@@ -28,6 +28,18 @@ public sealed class MixerColorLayerController : AbstractMixerController
 
     public IReadOnlyList<LiquidBoxController> LiquidBoxes => _mLiquidBoxControllers;
 
+    // A colour seen first gets two markers at one height, drawn as one line: the player counts lines, so they are counted once.
+    readonly Dictionary<(Color color, float level), bool?> _mLineVerdicts = new();
+
+    /// <summary>The marker lines as the player sees them.</summary>
+    public int LineCount => _mLineVerdicts.Count;
+
+    /// <summary>The lines a column has reached so far, of whatever colour.</summary>
+    public int JudgedLineCount => _mLineVerdicts.Values.Count(v => v != null);
+
+    /// <summary>The lines a column of their own colour reached.</summary>
+    public int MatchedLineCount => _mLineVerdicts.Values.Count(v => v == true);
+
     public override float GetCurrentFill() => 1f;
 
     public override void OnFullThresholdPercentage() { }
@@ -84,6 +96,9 @@ public sealed class MixerColorLayerController : AbstractMixerController
             {
                 line.SetColor(color);
                 line.delegateMiss += () => { };
+                var key = (color, level);
+                _mLineVerdicts.TryAdd(key, null);
+                line.delegateJudged += match => _mLineVerdicts[key] ??= match;
             }
             measure.Setup(level, color);
             float h = measure.SurfacePos.Y;

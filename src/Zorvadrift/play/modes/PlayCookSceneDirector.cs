@@ -11,6 +11,8 @@ namespace Zorvadrift.Play.Modes;
 /// <summary>
 /// The cook scene: fruit is cut into a cooking pot; once it is full, what went in drops into the
 /// result pot, whose liquid takes the stage's cooking colour, and the finished dish spins up out of it.
+/// A stage with a recipe shows the fruit its pot wants beside it, ticks each one off as a piece of
+/// it lands, and is cooked only once all of them are in.
 /// </summary>
 public sealed class PlayCookSceneDirector : AbstractPotResultSceneDirector
 {
@@ -18,7 +20,16 @@ public sealed class PlayCookSceneDirector : AbstractPotResultSceneDirector
 
     public ObjectTemplate? PrefabDish;
 
+    /// <summary>The stage's recipe, if it has one.</summary>
+    public CookRecipe? Recipe => StageGoal as CookRecipe;
+
     protected override GameObject? CreateModeStage(StageCreator creator, int stageNo, Transform parent) => creator.CreateCook(stageNo, parent);
+
+    protected override void PrepareExtras()
+    {
+        base.PrepareExtras();
+        TakeStageGoal<CookRecipe>();
+    }
 
     protected override string PotLiquidColor(MixerController mixer) => StageCreator.GetLiquidColorForHexCook(_mPlayingData.StageNo);
 
