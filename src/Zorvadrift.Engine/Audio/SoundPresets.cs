@@ -83,9 +83,13 @@ public static class SoundPresets
     }
 
     /// <summary>A light tick, as of a wheel's peg passing its pointer: a bright click over a short wooden knock.</summary>
-    public static AudioClip Tick()
+    public static AudioClip Tick() => Later("tick", TickSeconds, MakeTick);
+
+    const float TickSeconds = 0.12f;
+
+    static AudioClip MakeTick()
     {
-        const float length = 0.12f;
+        const float length = TickSeconds;
         // Held briefly rather than a bare click: a sound this short is heard as quiet, so it needs body to match the others.
         var knock = new Envelope(0.002f, 0.02f, 0.75f, 0.03f);
         return new SoundBuilder(length, seed: 51)
