@@ -20,6 +20,7 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public StageRange? VerifyStages { get; init; }
+    public StageRange? RateStages { get; init; }
     public bool Autoplay { get; init; }
     public string? Preview { get; init; }
     public string? Tap { get; init; }
@@ -56,6 +57,10 @@ public sealed record LaunchOptions
                              existing folder
           --verify-stages A-B  let the bot solve stages A to B headless (at most 1000), print the cuts it used, and exit
                              (status 0 only when every stage cleared)
+          --rate-stages A-B  rate stages A to B headless (at most 1000): for each, one line
+                             "stage N: fewest cuts C, random clears K/200, difficulty D" (C the bot's
+                             fewest cuts or none, K how many of 200 random cuttings cleared it, D 0-100);
+                             the same --seed gives the same table; with --mode, that mode's stages
           --autoplay         the bot plays the stages in the window, one after another
           --preview PATH     show one object template alone (a dialog such as ui/ClearModal, props/ResultCup,
                              cutters/Cutter_1, fruits/Orange) instead of playing
@@ -120,6 +125,11 @@ public sealed record LaunchOptions
                     if (range.Count > StageRange.MaxCount) return (null, $"--verify-stages verifies at most {StageRange.MaxCount} stages at a time; {range} is {range.Count}.");
                     o = o with { VerifyStages = range };
                     break;
+                case "--rate-stages":
+                    if (StageRange.TryParse(Value()) is not { } rateRange) return (null, $"--rate-stages needs a range of stages A-B, with 1 <= A <= B <= {int.MaxValue}.");
+                    if (rateRange.Count > StageRange.MaxCount) return (null, $"--rate-stages rates at most {StageRange.MaxCount} stages at a time; {rateRange} is {rateRange.Count}.");
+                    o = o with { RateStages = rateRange };
+                    break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--preview":
                     var path = Value();
@@ -183,6 +193,7 @@ public sealed record LaunchOptions
         if (o.Preview != null && o.Record != null) return (null, "--preview shows one template and is not recorded; leave out --record.");
         if (o.Replay != null && ReplayConflict(o) is { } conflict) return (null, $"--replay brings its own launch; leave out {conflict}.");
         if (o.Record != null && o.VerifyStages != null) return (null, "--record and --verify-stages cannot be used together.");
+        if (o.RateStages != null && BesideRating(o) is { } besideRating) return (null, $"--rate-stages runs headless on its own; leave out {besideRating}.");
         // A download's answer is not part of the recording, so a recorded run plays on the stage list it has.
         if (o.Record != null && o.Server != null) return (null, "--record plays on the stage list the game already has; leave out --server.");
         return (o, null);
@@ -191,9 +202,14 @@ public sealed record LaunchOptions
     /// <summary>The first option given beside --replay that a replay cannot honour (it repeats the recorded launch).</summary>
     static string? ReplayConflict(LaunchOptions o) =>
         o.Dev ? "--dev" : o.DataDir != null ? "--data-dir" : o.Language != null ? "--lang" : o.Seed != null ? "--seed" :
-        o.Frames != null ? "--frames" : o.Screenshot != null ? "--screenshot" : o.VerifyStages != null ? "--verify-stages" :
+        o.Frames != null ? "--frames" : o.Screenshot != null ? "--screenshot" : o.VerifyStages != null ? "--verify-stages" : o.RateStages != null ? "--rate-stages" :
         o.Autoplay ? "--autoplay" : o.Stage != null ? "--stage" : o.Mode != null ? "--mode" : o.WindowSize != null ? "--size" : o.Record != null ? "--record" : o.Server != null ? "--server" : o.Ads != null ? "--ads" :
         o.Preview != null ? "--preview" : o.Tap != null ? "--tap" : null;
+
+    /// <summary>The first option given beside --rate-stages that makes no sense there (it only takes --seed and --mode).</summary>
+    static string? BesideRating(LaunchOptions o) =>
+        o.VerifyStages != null ? "--verify-stages" : o.Autoplay ? "--autoplay" : o.Preview != null ? "--preview" : o.Record != null ? "--record" :
+        o.Replay != null ? "--replay" : o.Screenshot != null ? "--screenshot" : o.Stage != null ? "--stage" : null;
 
     const int MaximumWindowSide = 16384;
 
