@@ -14,4 +14,6 @@ public enum CutRefusal
     CannotBeCut,
     /// <summary>No cuts are left to make.</summary>
     NoCutsLeft,
+    /// <summary>The line crossed only numbered fruit whose turn has not come.</summary>
+    OutOfOrder,
 }
