@@ -27,24 +27,14 @@ public sealed class StageHintBanner : Component
 
     public static StageHintBanner Create(Transform parent)
     {
-        var chip = UiParts.Panel("StageHint", parent, UiStyle.Chip, Height * 0.5f);
-        chip.RaycastTarget = false;
-        var banner = chip.GameObject.AddComponent<StageHintBanner>();
-        var rect = chip.RectTransform;
-        rect.AnchorMin = new Vector2(0.5f, HeightShare);
-        rect.AnchorMax = new Vector2(0.5f, HeightShare);
+        var (rect, group, label) = HudChip.Create("StageHint", parent, Height, Padding);
+        var banner = rect.GameObject.AddComponent<StageHintBanner>();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, HeightShare);
         rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.SizeDelta = new Vector2(Width, Height);
         rect.AnchoredPosition = Vector2.Zero;
         banner._mRect = rect;
-        banner._mGroup = chip.GameObject.AddComponent<CanvasGroup>();
-        banner._mGroup.Alpha = 0f;
-        banner._mGroup.BlocksRaycasts = false;
-        var label = UiParts.Label("Label", chip.Transform, UiStyle.HudLabelSize, UiStyle.Ink, FontStyle.Bold);
-        label.Wrap = false;
-        label.MinScaleToFit = UiStyle.MinTextScale;
-        label.RectTransform.Stretch();
-        label.RectTransform.SizeDelta = new Vector2(-2f * Padding, 0f);
+        banner._mGroup = group;
         banner._mLabel = label;
         return banner;
     }
@@ -54,14 +44,7 @@ public sealed class StageHintBanner : Component
         if (_mRect == null || _mLabel == null || _mGroup == null) return;
         Tween.KillTweensOf(this);
         _mLabel.Content = text;
-        var t = _mRect.Transform;
-        t.LocalScale = new Vector3(UiStyle.ShowFromScale, UiStyle.ShowFromScale, 1f);
-        var group = _mGroup;
-        group.Alpha = 0f;
-        Tween.Sequence()
-            .Append(t.DOScale(Vector3.One, UiStyle.ShowDuration).SetEase(UiStyle.ShowEase))
-            .Join(Tween.To(() => group.Alpha, a => group.Alpha = a, 1f, UiStyle.ShowDuration * 0.5f))
-            .SetTarget(this);
+        HudChip.PopIn(_mRect.Transform, _mGroup).SetTarget(this);
     }
 
     public void Hide()
