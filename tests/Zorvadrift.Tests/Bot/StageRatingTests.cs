@@ -106,6 +106,31 @@ public sealed class StageRatingTests : IDisposable
         Assert.Equal("stage 1: fewest cuts none, random clears 0/6, difficulty 100.0", rating.ToString());
     }
 
+    /// <summary>
+    /// A small strawberry low in the middle carries a stone; a big one hangs over a shelf that
+    /// catches its pieces. Cutting the small one fills the mixer most at first, and loses the stage.
+    /// </summary>
+    [Fact]
+    public void TheSearchPassesByACutThatLosesTheStage()
+    {
+        using var resources = new ShippedResourcesCopy();
+        var template = JsonNode.Parse(File.ReadAllText(Path.Combine(Resources.Root, "pee_strawberry/Stage_1_0.json")))!;
+        var world = template["children"]![0]!["children"]!.AsArray();
+        foreach (var old in world.Where(c => (string?)c!["template"] == "fruits/Strawberry" || (string?)c!["name"] == "TutorialLine").ToList()) world.Remove(old);
+        foreach (var item in new[]
+        {
+            """{"template":"fruits/Strawberry","position":[0,0.3,0],"scale":[0.6,0.6,0.6],"components":[{"type":"Rigidbody","IsKinematic":true}],"children":[{"name":"Plate","position":[0,0.72,0],"components":[{"type":"MeshFilter","Mesh":{"box":[0.7,0.08,1.0]}},{"type":"MeshRenderer"},{"type":"BoxCollider","Size":[0.7,0.08,1.0]}]}]}""",
+            """{"template":"props/Stone","position":[0,0.99,0]}""",
+            """{"template":"fruits/Strawberry","position":[-2.8,1.6,0],"scale":[1.5,1.5,1.5],"components":[{"type":"Rigidbody","IsKinematic":true}]}""",
+            """{"name":"ShelfLeft","position":[-2.6,0.2,0],"rotation":[0,0,-8],"components":[{"type":"MeshFilter","Mesh":{"box":[2.6,0.24,1.5]}},{"type":"MeshRenderer"},{"type":"BoxCollider","Size":[2.6,0.24,1.5]}]}""",
+        }) world.Add(JsonNode.Parse(item));
+        template["name"] = "Stage_92_0";
+        resources.Write("pee_strawberry/Stage_92_0", template.ToJsonString());
+        resources.Write("stage_data", """[{"stage_no":92,"sliceable_type":0}]""");
+        var solution = StageVerifier.SolveHere(1, StageSolver.DefaultSeed);
+        Assert.True(solution.Cleared, solution.ToString());
+    }
+
     [Fact]
     public void AStageThatCannotBeBuiltRatesAsUnsolvedAndSaysWhy()
     {

@@ -63,6 +63,8 @@ public sealed class StageSolver(int stageNo, int seed, string dataDir, PlayingDa
             var run = Replay([.. chosen, candidate]);
             if (run == null) continue;
             if (run.IsCleared) return (candidate, run.Fill, true);
+            // A cut that loses the stage (something that must stay out reached the mixer) leads nowhere, whatever it filled.
+            if (run.IsOver) continue;
             // A cut that crossed nothing is refused by the game and is no step at all.
             if (CountsCuts ? run.CutsLeft + chosen.Count + 1 > _allowance : StageBotRun.PieceCount() == _pieces) continue;
             // Between equal fills, the cut that leaves fewer fruits held up prepares the next one best.
