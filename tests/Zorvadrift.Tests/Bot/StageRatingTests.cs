@@ -141,14 +141,14 @@ public sealed class StageRatingTests : IDisposable
         Assert.Equal(new StageRating(1, null, 0, 6), rating);
     }
 
-    /// <summary>Stage 4's pineapples rest on shelves and a stand: some random cuttings clear it and some do not.</summary>
+    /// <summary>Stage 13's dragon fruit hang beside a shelf that catches pieces: some random cuttings clear it and some do not.</summary>
     [Fact]
     public void TheSameSeedsGiveTheSameRandomTriesAndOtherSeedsOtherOnes()
     {
         var dir = Directory.CreateTempSubdirectory("bot-").FullName;
         try
         {
-            bool?[] Tries(int from) => [.. Enumerable.Range(from, 8).Select(seed => RandomCutSequence.Clears(4, StageSolver.DefaultSeed, seed, dir, PlayingDataManager.kPlayMode.Pazzle))];
+            bool?[] Tries(int from) => [.. Enumerable.Range(from, 8).Select(seed => RandomCutSequence.Clears(13, StageSolver.DefaultSeed, seed, dir, PlayingDataManager.kPlayMode.Pazzle))];
             var first = Tries(0);
             Assert.Equal(first, Tries(0));
             Assert.Contains(true, first);
