@@ -3,6 +3,7 @@ using Pz.Consent;
 using Pz.OptOut;
 using QbLib;
 using Zorvadrift.App.Bot;
+using Zorvadrift.App.Bot.Rating;
 using Zorvadrift.App.Replay;
 using Zorvadrift.Data;
 using Zorvadrift.Data.Stages;
@@ -123,6 +124,7 @@ public static class GameApp
         // Names the default data folder, which is checked and claimed before the boot.
         Application.ProductName = ProductName;
         if (options.VerifyStages is { } range) return StageVerifier.Run(range, options.Seed ?? StageSolver.DefaultSeed, Console.Out, options.Mode ?? PlayingDataManager.kPlayMode.Pazzle, options.DataDir);
+        if (options.RateStages is { } rateRange) return StageRatingRun.Run(rateRange, options.Seed ?? StageSolver.DefaultSeed, Console.Out, options.Mode ?? PlayingDataManager.kPlayMode.Pazzle, options.DataDir);
         if (options.Replay is { } replay) return ReplayRun.Run(replay, options.Headless);
         RunRecorder? recorder = null;
         if (options.Record is { } recordPath)

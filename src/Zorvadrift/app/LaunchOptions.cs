@@ -16,6 +16,7 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public StageRange? VerifyStages { get; init; }
+    public StageRange? RateStages { get; init; }
     public bool Autoplay { get; init; }
     public string? Preview { get; init; }
     public string? Tap { get; init; }

@@ -27,6 +27,8 @@ public abstract class AbstractGroundCutSceneDirector : AbstractPlaySceneDirector
 
     protected Transform? _mStageContainer;
     protected TutorialLineController? _mTutorialLineController;
+    StageHintController? _mStageHint;
+    StageHintBanner? _mStageHintBanner;
     protected float _mCutterOriginalWidth;
     protected bool _mIsFirstCut = true;
     protected Vector3 _mOriginalCameraPosition;
@@ -65,6 +67,7 @@ public abstract class AbstractGroundCutSceneDirector : AbstractPlaySceneDirector
         var stage = CreateModeStage(_mStageCreator, stageNo, _mStageContainer);
         _mTutorialLineController = stage?.GetComponentInChildren<TutorialLineController>(includeInactive: true);
         _mTutorialLineController?.GameObject.SetActive(false);
+        _mStageHint = stage?.GetComponentInChildren<StageHintController>(includeInactive: true);
         return stage;
     }
 
@@ -72,13 +75,40 @@ public abstract class AbstractGroundCutSceneDirector : AbstractPlaySceneDirector
     {
         base.OnChangeStatusToWillPlay();
         _mTutorialLineController?.GameObject.SetActive(true);
+        ShowStageHint();
     }
+
+    /// <summary>The hint of a stage that teaches something, read in the player's language.</summary>
+    void ShowStageHint()
+    {
+        if (_mStageHint is not { Key.Length: > 0 } hint || _mPlayUiContainer == null) return;
+        string words = GameText.Get(hint.Key);
+        // The text table answers a key it lacks with the key itself, which is no hint for a player.
+        if (words == hint.Key)
+        {
+            Log.Error($"{GetType().Name} ==== The stage's hint names the text {hint.Key}, which the game does not have; no hint is shown.");
+            return;
+        }
+        _mStageHintBanner ??= StageHintBanner.Create(_mPlayUiContainer.Transform);
+        _mStageHintBanner.Show(words);
+    }
+
+    /// <summary>The hint that was shown when play began, if the stage has one.</summary>
+    public StageHintBanner? StageHintBanner => _mStageHintBanner;
 
     /// <summary>The hint has done its job: it never stands over the result cup and the clear dialog.</summary>
     protected override void OnChangeStatusToWillClear()
     {
         HideTutorialLine();
+        _mStageHintBanner?.Hide();
         base.OnChangeStatusToWillClear();
+    }
+
+    /// <summary>The game-over dialog and its offers stand where the hint was.</summary>
+    protected override void OnChangeStatusToWillGameOver()
+    {
+        _mStageHintBanner?.Hide();
+        base.OnChangeStatusToWillGameOver();
     }
 
     void HideTutorialLine() => _mTutorialLineController?.GameObject.SetActive(false);
@@ -163,7 +193,7 @@ public abstract class AbstractGroundCutSceneDirector : AbstractPlaySceneDirector
     protected (Vector2 From, Vector2 To)? FlatCutLine => View is { } view ? (view.Flatten(_mTouchStartPos), view.Flatten(_mTouchEndPos)) : null;
 
     /// <summary>Why a release of this cutter cut nothing; none for a tap.</summary>
-    CutRefusal? ReadRefusal(CutterController cutter)
+    protected virtual CutRefusal? ReadRefusal(CutterController cutter)
     {
         if (CutLength < CutLineReading.ShortestLine || View is not { } view || _mStageContainer == null) return null;
         var rays = CutRays(cutter);

@@ -133,6 +133,9 @@ public abstract partial class AbstractPlaySceneDirector : QbLib.QbBaseSceneDirec
 
     public void SetStatus(kPlayStatus status) => _mStatus.MoveTo(status);
 
+    /// <summary>The stage is lost at once, as a rule of the stage decides during play.</summary>
+    protected void LoseStage() => _mStatus.Lose();
+
     void OnStatusEntered(kPlayStatus status)
     {
         Log.Debug($"AbstractPlaySceneDirector ==== SetStatus: {status}");

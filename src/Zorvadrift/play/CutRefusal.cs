@@ -16,4 +16,6 @@ public enum CutRefusal
     NoCutsLeft,
     /// <summary>The line crossed jointed iron away from its marked joints, where it does not give.</summary>
     AwayFromJoint,
+    /// <summary>The line crossed only numbered fruit whose turn has not come.</summary>
+    OutOfOrder,
 }

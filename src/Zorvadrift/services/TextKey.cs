@@ -60,6 +60,28 @@ public static class TextKey
     public const string CutRefusedUncuttable = "cut_refused_uncuttable";
     public const string CutRefusedNoCuts = "cut_refused_no_cuts";
     public const string CutRefusedIronJoint = "cut_refused_iron_joint";
+    public const string CutRefusedOutOfOrder = "cut_refused_out_of_order";
+
+    /// <summary>The one-line hints of the stages that teach what the stage before them brought; a stage names its hint in its template.</summary>
+    public const string HintLongLine = "hint_long_line";
+    public const string HintShelf = "hint_shelf";
+    public const string HintStack = "hint_stack";
+    public const string HintJelly = "hint_jelly";
+    public const string HintSwingingBar = "hint_swinging_bar";
+    public const string HintCutOrder = "hint_cut_order";
+    public const string HintStone = "hint_stone";
+    public const string HintPegs = "hint_pegs";
+    public const string HintOrderFive = "hint_order_five";
+    public const string HintTwoStones = "hint_two_stones";
+    public const string HintFastBar = "hint_fast_bar";
+    public const string HintJellyStack = "hint_jelly_stack";
+    public const string HintStoneOrder = "hint_stone_order";
+    public const string HintBarPegs = "hint_bar_pegs";
+    public const string HintSmallFruit = "hint_small_fruit";
+    public const string HintOrderBar = "hint_order_bar";
+    public const string HintStoneBar = "hint_stone_bar";
+    public const string HintStackStone = "hint_stack_stone";
+    public const string HintEverything = "hint_everything";
 
     public static string CutRefused(CutRefusal why) => why switch
     {
@@ -68,6 +90,7 @@ public static class TextKey
         CutRefusal.CannotBeCut => CutRefusedUncuttable,
         CutRefusal.NoCutsLeft => CutRefusedNoCuts,
         CutRefusal.AwayFromJoint => CutRefusedIronJoint,
+        CutRefusal.OutOfOrder => CutRefusedOutOfOrder,
         _ => CutRefusedNothing,
     };
     /// <summary>The caption of the same counter where a stage is played against the clock.</summary>

@@ -52,6 +52,16 @@ public sealed class BotSolveTests : IDisposable
     }
 
     [Fact]
+    public void TheCommandLineRatesARangeInChildProcessesAndPrintsOnlyTheStagesLinesInOrder()
+    {
+        var result = GameProcess.Run(["--rate-stages", "1-2", "--seed", "1"]);
+        Assert.True(result.ExitCode == 0, result.Output + result.Errors);
+        Assert.Equal(
+            ["stage 1: fewest cuts 1, random clears 200/200, difficulty 0.0", "stage 2: fewest cuts 1, random clears 200/200, difficulty 0.0"],
+            result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')));
+    }
+
+    [Fact]
     public void AModeOptionIsReadWithTheRange()
     {
         var (o, error) = LaunchOptions.Parse(["--verify-stages", "1-2", "--mode", "HandCut"]);

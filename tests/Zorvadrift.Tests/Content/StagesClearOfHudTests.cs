@@ -56,7 +56,7 @@ public static class StagesClearOfHudTests
     public static List<(PlayingDataManager.kPlayMode mode, int stageNo)> AllStages()
     {
         var all = new List<(PlayingDataManager.kPlayMode mode, int stageNo)>();
-        for (int n = 1; n <= 40; n++) all.Add((PlayingDataManager.kPlayMode.Pazzle, n));
+        for (int n = 1; n <= 100; n++) all.Add((PlayingDataManager.kPlayMode.Pazzle, n));
         foreach (var (mode, count) in new[]
         {
             (PlayingDataManager.kPlayMode.MixColor, 5), (PlayingDataManager.kPlayMode.ColorLayer, 1), (PlayingDataManager.kPlayMode.Cook, 2),

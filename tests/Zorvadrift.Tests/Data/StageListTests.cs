@@ -164,13 +164,28 @@ public sealed class StageListTests : IDisposable
     }
 
     [Fact]
-    public void TheShippedListHasFortyStagesEightOfEachFruit()
+    public void TheShippedListHasAHundredStagesTwentyOfEachFruitEachATemplateOfItsOwn()
     {
         var list = (List<object?>)PlainJson.Parse(File.ReadAllText(Path.Combine(_shippedRoot, "stage_data.json")))!;
         var stages = list.Select(e => JsonData.TryRead(e, out _)!).ToList();
-        Assert.Equal(40, stages.Count);
-        Assert.All(Enum.GetValues<kSliceableType>(), t => Assert.Equal(8, stages.Count(s => s.sliceableType == t)));
-        Assert.Equal(40, stages.Select(s => s.GetStageFilePath()).Distinct().Count());
+        Assert.Equal(100, stages.Count);
+        Assert.All(Enum.GetValues<kSliceableType>(), t => Assert.Equal(20, stages.Count(s => s.sliceableType == t)));
+        var named = stages.Select(s => s.GetStageFilePath()).ToHashSet();
+        Assert.Equal(100, named.Count);
+        // Every template in the fruit folders is on the list: none is shipped for nothing.
+        var shipped = Directory.EnumerateFiles(_shippedRoot, "Stage_*.json", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(_shippedRoot, f)[..^".json".Length].Replace('\\', '/')).Where(p => p.StartsWith("pee_", StringComparison.Ordinal));
+        Assert.Equal(named.Order(), shipped.Order());
+    }
+
+    /// <summary>Each fifth stage brings something new, and the stage after it says in one line what it is.</summary>
+    [Fact]
+    public void TheStageAfterEachFifthGivesAHint()
+    {
+        var list = (List<object?>)PlainJson.Parse(File.ReadAllText(Path.Combine(_shippedRoot, "stage_data.json")))!;
+        bool Hinted(int stageNo) => File.ReadAllText(Path.Combine(_shippedRoot, JsonData.TryRead(list[stageNo - 1], out _)!.GetStageFilePath() + ".json")).Contains("\"StageHintController\"");
+        var hinted = Enumerable.Range(1, list.Count).Where(Hinted).ToList();
+        Assert.Equal(Enumerable.Range(1, 19).Select(i => 5 * i + 1), hinted);
     }
 
     [Fact]

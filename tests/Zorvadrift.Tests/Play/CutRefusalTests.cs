@@ -30,12 +30,12 @@ public sealed class CutRefusalTests
     {
         { "across the empty wall beside the fruit", 1, null, s => (FruitCentre(s) + new Vector2(-3.2f, 1.5f), FruitCentre(s) + new Vector2(-1.6f, 1.5f)), CutRefusal.NothingCrossed },
         { "into the fruit, ending inside it", 1, null, s => (FruitCentre(s) + new Vector2(-2.5f, 0f), FruitCentre(s)), CutRefusal.EndedInside },
-        { "across a rope alone", 4, null, s =>
+        { "across a rope alone", 10, null, s =>
             {
                 var rope = BoundsOf("Rope");
                 return (new Vector2(rope.Center.X - 0.8f, rope.Max.Y - 2.5f), new Vector2(rope.Center.X + 0.8f, rope.Max.Y - 2.5f));
             }, CutRefusal.CannotBeCut },
-        { "across a shelf alone", 4, null, s =>
+        { "across a shelf alone", 10, null, s =>
             {
                 var shelf = BoundsOf("ShelfLeft");
                 return (new Vector2(shelf.Max.X - 0.9f, shelf.Center.Y), new Vector2(shelf.Max.X + 0.6f, shelf.Center.Y));

@@ -44,9 +44,14 @@ public static class CutCandidates
     /// <summary>Keeps the part of the segment over the field; drops it when too little is left to cut with.</summary>
     static void AddClamped(List<BotCut> cuts, Vector2 from, Vector2 to)
     {
-        if (!Clip(ref from, ref to)) return;
-        var cut = new BotCut(from, to);
-        if (Vector2.Distance(from, to) > 0.3f && !cuts.Contains(cut)) cuts.Add(cut);
+        if (OverField(from, to) is { } cut && !cuts.Contains(cut)) cuts.Add(cut);
+    }
+
+    /// <summary>The part of the segment over the field, or null when too little of it is left to cut with.</summary>
+    public static BotCut? OverField(Vector2 from, Vector2 to)
+    {
+        if (!Clip(ref from, ref to) || Vector2.Distance(from, to) <= 0.3f) return null;
+        return new BotCut(from, to);
     }
 
     /// <summary>Liang–Barsky clipping of the segment to the field's rectangle.</summary>

@@ -67,6 +67,8 @@ public sealed class StageSolver(int stageNo, int seed, string dataDir, PlayingDa
             var run = Replay([.. chosen, candidate]);
             if (run == null) continue;
             if (run.IsCleared) return (candidate, run.Fill, true);
+            // A cut that loses the stage (something that must stay out reached the mixer) leads nowhere, whatever it filled.
+            if (run.IsOver) continue;
             // A cut that crossed nothing is refused by the game and is no step at all.
             if (CountsCuts ? run.CutsLeft + chosen.Count + 1 > _allowance : StageBotRun.PieceCount() == _pieces) continue;
             // A mode's own goal weighs as much as the fill, for a full mixer alone does not clear it;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Zorvadrift.Data;
 using Zorvadrift.Data.Stages;
@@ -36,7 +35,7 @@ public static class StageVerifier
                 if (IsClearedLine(line)) cleared++;
             }
         }
-        SolveAll(range, solveOne, Report);
+        ForEachStage(range, stage => Report(solveOne(stage)));
         output.WriteLine($"verified {cleared.ToString(CultureInfo.InvariantCulture)} of {range.Count.ToString(CultureInfo.InvariantCulture)} stages");
         return cleared == range.Count ? 0 : 1;
     }
@@ -46,36 +45,23 @@ public static class StageVerifier
     /// <summary>Solves one stage in this process, in a temporary data folder removed afterwards.</summary>
     public static StageSolution SolveHere(int stageNo, int seed, PlayingDataManager.kPlayMode mode = PlayingDataManager.kPlayMode.Pazzle, string? userStagesFrom = null)
     {
-        string dataDir;
-        try { dataDir = Directory.CreateTempSubdirectory("zorvadrift-bot-").FullName; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return StageSolution.Unplayable(stageNo, "no stage", $"no temporary folder could be made ({e.Message})");
-        }
-        try
-        {
-            if (userStagesFrom != null && mode != PlayingDataManager.kPlayMode.Default)
-                UserStages.CopyStage(Path.GetFullPath(userStagesFrom), dataDir, new UserStageEntry(mode, stageNo));
-            return new StageSolver(stageNo, seed, dataDir, mode).Solve();
-        }
-        finally
-        {
-            try { Directory.Delete(dataDir, recursive: true); }
-            catch (IOException) { }
-        }
+        using var folder = BotDataFolder.Create(out var problem);
+        if (folder == null) return StageSolution.Unplayable(stageNo, "no stage", problem!);
+        folder.TakeUserStage(userStagesFrom, mode, stageNo);
+        return new StageSolver(stageNo, seed, folder.Path, mode).Solve();
     }
 
-    /// <summary>One worker per core takes the next stage number in turn: nothing is held per stage but its line.</summary>
-    static void SolveAll(StageRange range, Func<int, string> solveOne, Action<string> report)
+    /// <summary>One worker per core takes the next stage number in turn: nothing is held per stage but what the work keeps.</summary>
+    public static void ForEachStage(StageRange range, Action<int> work)
     {
         long next = range.First;
-        void Work()
+        void Worker()
         {
             for (long stage = Interlocked.Increment(ref next) - 1; stage <= range.Last; stage = Interlocked.Increment(ref next) - 1)
-                report(solveOne((int)stage));
+                work((int)stage);
         }
         var workers = Enumerable.Range(0, Math.Min(Environment.ProcessorCount, range.Count))
-            .Select(_ => Task.Factory.StartNew(Work, TaskCreationOptions.LongRunning)).ToArray();
+            .Select(_ => Task.Factory.StartNew(Worker, TaskCreationOptions.LongRunning)).ToArray();
         Task.WaitAll(workers);
     }
 
@@ -88,29 +74,8 @@ public static class StageVerifier
         string stage = stageNo.ToString(CultureInfo.InvariantCulture);
         List<string> arguments = ["--verify-stages", stage + "-" + stage, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--mode", mode.ToString()];
         if (userStagesFrom != null) arguments.AddRange(["--data-dir", userStagesFrom]);
-        var info = SelfProcess.StartInfo(arguments);
-        try
-        {
-            using var child = Process.Start(info);
-            if (child == null) return FailedLine(stageNo, "the child process did not start");
-            var errors = child.StandardError.ReadToEndAsync();
-            var output = child.StandardOutput.ReadToEndAsync();
-            if (!child.WaitForExit(limit ?? Timeout.InfiniteTimeSpan))
-            {
-                child.Kill(entireProcessTree: true);
-                child.WaitForExit();
-                return FailedLine(stageNo, $"the child process was still solving after {limit!.Value.TotalSeconds.ToString("0", CultureInfo.InvariantCulture)} s and was ended");
-            }
-            child.WaitForExit();
-            var line = output.Result.Split('\n').Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith(StageLinePrefix + stage + " ", StringComparison.Ordinal));
-            if (line != null) return line;
-            var firstError = errors.Result.Split('\n').FirstOrDefault(l => l.Trim().Length > 0)?.Trim() ?? "no output";
-            return FailedLine(stageNo, $"the child process ended with status {child.ExitCode} ({firstError})");
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            return FailedLine(stageNo, e.Message);
-        }
+        var (line, failure, _) = SelfProcess.RunForLine(arguments, StageLinePrefix + stage + " ", limit);
+        return line ?? FailedLine(stageNo, failure!);
     }
 
     static string FailedLine(int stageNo, string why)

@@ -53,6 +53,7 @@ internal static class LaunchOptionTable
             (o, v) => string.IsNullOrWhiteSpace(v) || !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? Refuse("--screenshot needs a file name ending in .png.") : Accept(o with { Screenshot = v })),
         LaunchOption.Flag("--report-start", "print how many seconds after the start the first fully drawn frame (the title card) was on screen, and play on; needs the window", o => o with { ReportStart = true }),
         LaunchOption.Value("--verify-stages", "A-B", "let the bot solve stages A to B headless (at most 1000), print the cuts it used, and exit (status 0 only when every stage cleared)", ReadStageRange),
+        LaunchOption.Value("--rate-stages", "A-B", "rate stages A to B headless (at most 1000): for each, one line \"stage N: fewest cuts C, random clears K/200, difficulty D\" (C the bot's fewest cuts or none, K how many of 200 random cuttings cleared it, D 0-100); the same --seed gives the same table; with --mode, that mode's stages", ReadRatingRange),
         LaunchOption.Flag("--autoplay", "the bot plays the stages in the window, one after another", o => o with { Autoplay = true }),
         LaunchOption.Value("--preview", "PATH", "show one object template alone (a dialog such as ui/ClearModal, props/ResultCup, cutters/Cutter_1, fruits/Orange) instead of playing",
             (o, v) => string.IsNullOrWhiteSpace(v) ? Refuse("--preview needs a template path, such as ui/PauseModal.") : Accept(o with { Preview = v })),
@@ -93,6 +94,13 @@ internal static class LaunchOptionTable
     {
         FrameQualitySetting.ParseAntialias(text, out bool valid);
         return text != null && valid;
+    }
+
+    static LaunchReading ReadRatingRange(LaunchOptions o, string? v)
+    {
+        if (StageRange.TryParse(v) is not { } range) return Refuse($"--rate-stages needs a range of stages A-B, with 1 <= A <= B <= {int.MaxValue}.");
+        if (range.Count > StageRange.MaxCount) return Refuse($"--rate-stages rates at most {StageRange.MaxCount} stages at a time; {range} is {range.Count}.");
+        return Accept(o with { RateStages = range });
     }
 
     static bool IsLanguageName(string? lang) =>

@@ -35,20 +35,12 @@ public sealed class CutRefusalNote : Component
 
     public static CutRefusalNote Create(Transform parent)
     {
-        var chip = UiParts.Panel("CutRefusalNote", parent, UiStyle.Chip, Height * 0.5f);
-        chip.RaycastTarget = false;
-        var note = chip.GameObject.AddComponent<CutRefusalNote>();
-        note._mRect = chip.RectTransform;
+        var (rect, group, label) = HudChip.Create("CutRefusalNote", parent, Height, Padding);
+        var note = rect.GameObject.AddComponent<CutRefusalNote>();
+        note._mRect = rect;
         note._mRect.AnchorMin = note._mRect.AnchorMax = Vector2.Zero;
         note._mRect.Pivot = new Vector2(0.5f, 0f);
-        note._mGroup = chip.GameObject.AddComponent<CanvasGroup>();
-        note._mGroup.Alpha = 0f;
-        note._mGroup.BlocksRaycasts = false;
-        var label = UiParts.Label("Label", chip.Transform, UiStyle.HudLabelSize, UiStyle.Ink, FontStyle.Bold);
-        label.Wrap = false;
-        label.MinScaleToFit = UiStyle.MinTextScale;
-        label.RectTransform.Stretch();
-        label.RectTransform.SizeDelta = new Vector2(-2f * Padding, 0f);
+        note._mGroup = group;
         note._mLabel = label;
         return note;
     }
@@ -70,14 +62,9 @@ public sealed class CutRefusalNote : Component
         float y = Math.Clamp(point.Y + Lift, EdgeMargin, Math.Max(EdgeMargin, area.Height - Height - Rise - EdgeMargin));
         _mRect.AnchoredPosition = new Vector2(x, y);
 
-        var t = _mRect.Transform;
-        t.LocalScale = new Vector3(UiStyle.ShowFromScale, UiStyle.ShowFromScale, 1f);
-        _mGroup.Alpha = 0f;
         var group = _mGroup;
         var rect = _mRect;
-        Tween.Sequence()
-            .Append(t.DOScale(Vector3.One, UiStyle.ShowDuration).SetEase(UiStyle.ShowEase))
-            .Join(Tween.To(() => group.Alpha, a => group.Alpha = a, 1f, UiStyle.ShowDuration * 0.5f))
+        HudChip.PopIn(_mRect.Transform, group)
             .AppendInterval(HoldSeconds)
             .Append(Tween.To(() => group.Alpha, a => group.Alpha = a, 0f, FadeSeconds).SetEase(Ease.InQuad))
             .Join(Tween.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, new Vector2(x, y + Rise), FadeSeconds))
