@@ -18,7 +18,7 @@ public sealed class EditorSceneTests : IDisposable
     public EditorSceneTests()
     {
         Zorvadrift.Engine.Core.Screen.SetSize(1280, 800);
-        _run.Edit = 41;
+        _run.Edit = 101;
         _run.Boot();
         Assert.True(Host.StepUntil(() => Object.FindObjectOfType<EditorSceneDirector>() is { HasStarted: true }, 60), "the editor never came up");
         Host.Step(2);
@@ -81,8 +81,8 @@ public sealed class EditorSceneTests : IDisposable
         Assert.Equal(2, Editor.Stage.Items.Count(i => i.Kind == StageItemKind.Fruit));
         Chord(KeyCode.Y);
         Chord(KeyCode.S);
-        Assert.Equal("Saved as stage 41.", Session.Status);
-        Assert.Equal(Editor.ToText(), Session.Store.Load(new UserStageEntry(PlayingDataManager.kPlayMode.Pazzle, 41)));
+        Assert.Equal("Saved as stage 101.", Session.Status);
+        Assert.Equal(Editor.ToText(), Session.Store.Load(new UserStageEntry(PlayingDataManager.kPlayMode.Pazzle, 101)));
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public sealed class EditorSceneTests : IDisposable
         Chord(KeyCode.S);
         Assert.Equal("Not saved: Wall: it lies outside the field", Session.Status);
         Assert.Equal(Editor.Selected, Session.MarkedItem);
-        Assert.Null(Session.Store.Load(new UserStageEntry(PlayingDataManager.kPlayMode.Pazzle, 41)));
+        Assert.Null(Session.Store.Load(new UserStageEntry(PlayingDataManager.kPlayMode.Pazzle, 101)));
         Assert.True(Object.FindObjectsOfType<Image>().Single(i => i.GameObject.Name == "Problem0").GameObject.ActiveInHierarchy);
     }
 
@@ -110,7 +110,7 @@ public sealed class EditorSceneTests : IDisposable
         var layout = Editor.ToText();
         Host.TapKey(KeyCode.Space);
         Assert.True(Host.StepUntil(() => Object.FindObjectOfType<AbstractPlaySceneDirector>() is { CurrentPlayStatus: > AbstractPlaySceneDirector.kPlayStatus.Prepare }, 120), "the stage never came up in play");
-        Assert.Equal("user/pazzle/Stage_41", Object.FindObjectOfType<StageCreator>()!.BuiltTemplatePath);
+        Assert.Equal("user/pazzle/Stage_101", Object.FindObjectOfType<StageCreator>()!.BuiltTemplatePath);
         Host.TapKey(KeyCode.Escape);
         Assert.True(Host.StepUntil(() => Object.FindObjectOfType<EditorSceneDirector>() is { HasStarted: true }, 60), "Esc did not return to the editor");
         Assert.Equal(layout, Editor.ToText());

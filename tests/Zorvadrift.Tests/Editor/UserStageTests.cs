@@ -131,7 +131,7 @@ public sealed class UserStageTests : IDisposable
     public void ANumberPastTheListOpensANewStage()
     {
         using var run = GameRun.PrefsOnly();
-        using var session = EditorSession.Open(Stage41, Store(), new GameChildRunner());
-        Assert.Equal(NewStage.Text("Stage_41", PlayingDataManager.kPlayMode.Pazzle), session.Editor.ToText());
+        using var session = EditorSession.Open(new UserStageEntry(PlayingDataManager.kPlayMode.Pazzle, 101), Store(), new GameChildRunner());
+        Assert.Equal(NewStage.Text("Stage_101", PlayingDataManager.kPlayMode.Pazzle), session.Editor.ToText());
     }
 }
