@@ -51,9 +51,16 @@ public static class SharePictures
     /// <summary>Whether a regular file at <paramref name="target"/> is newer than the game's code; a build of unknown date always writes.</summary>
     static bool WrittenByThisBuild(string target)
     {
-        var code = typeof(SharePictures).Assembly.Location;
-        if (code.Length == 0 || !File.Exists(code)) return false;
+        if (GameCodeFile() is not { } code) return false;
         var file = new FileInfo(target);
         return file.Exists && file.LinkTarget == null && file.LastWriteTimeUtc > File.GetLastWriteTimeUtc(code);
+    }
+
+    /// <summary>The file the game's code was loaded from: its library beside it, or the program itself in a one-file build.</summary>
+    static string? GameCodeFile()
+    {
+        var library = Path.Combine(AppContext.BaseDirectory, typeof(SharePictures).Assembly.GetName().Name + ".dll");
+        if (File.Exists(library)) return library;
+        return Environment.ProcessPath is { } program && File.Exists(program) ? program : null;
     }
 }
