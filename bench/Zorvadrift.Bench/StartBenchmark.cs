@@ -31,6 +31,9 @@ public class StartBenchmark
     string _freshDataDir = "";
     Process? _running;
 
+    /// <summary>The title card stands over a stage picked at random, each with its own wall: this many starts make every wall at least once.</summary>
+    const int FillingStarts = 20;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -38,9 +41,8 @@ public class StartBenchmark
         _minimalDll = Path.Combine(AppContext.BaseDirectory, "Zorvadrift.MinimalWindow.dll");
         if (!File.Exists(_minimalDll)) throw new FileNotFoundException("The minimal window program was not built beside the benchmarks.", _minimalDll);
         _keptDataDir = Directory.CreateTempSubdirectory("zorvadrift-start-kept-").FullName;
-        // One start fills the kept folder with what later starts read.
-        GameTitleCard();
-        StopRunning();
+        // Earlier starts fill the kept folder with what later starts read.
+        Fill(GameTitleCard);
         _packagedProgram = PackagedProgram();
         if (_packagedProgram == null)
         {
@@ -49,8 +51,16 @@ public class StartBenchmark
         }
         // The packaged build is another build, so it keeps its own made pictures.
         _packagedKeptDataDir = Directory.CreateTempSubdirectory("zorvadrift-start-packaged-").FullName;
-        PackagedGameTitleCard();
-        StopRunning();
+        Fill(PackagedGameTitleCard);
+    }
+
+    void Fill(Action start)
+    {
+        for (int i = 0; i < FillingStarts; i++)
+        {
+            start();
+            StopRunning();
+        }
     }
 
     /// <summary>The packaged linux-x64 program: the one named by the variable, else the newest build in artifacts/release.</summary>
