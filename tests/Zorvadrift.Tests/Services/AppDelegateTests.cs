@@ -117,6 +117,20 @@ public sealed class AppDelegateTests
         Assert.DoesNotContain(Directory.GetFiles(run.DataDir), f => f.EndsWith(".tmp", StringComparison.Ordinal));
     }
 
+    /// <summary>A share picture written since the game was built is kept, as painting it again would give the same picture; one from before the build is written again.</summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void ASharePictureIsWrittenAgainOnlyWhenItIsOlderThanTheBuild(bool olderThanTheBuild, bool kept)
+    {
+        using var run = new GameRun();
+        var target = Path.Combine(run.DataDir, "icon.png");
+        File.WriteAllText(target, "an earlier picture");
+        File.SetLastWriteTimeUtc(target, olderThanTheBuild ? new DateTime(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc) : DateTime.UtcNow);
+        SharePictures.CopyAll(["Share/icon.png"]);
+        Assert.Equal(kept, File.ReadAllText(target) == "an earlier picture");
+    }
+
     [Theory]
     [InlineData("../../escape.png")]
     [InlineData("Share/")]

@@ -48,9 +48,47 @@ internal sealed class FontAtlas : IDisposable
             Log.Error($"FontAtlas ==== Could not load {path}; using raylib's built-in font.");
             return RL.GetFontDefault();
         }
-        RL.GenTextureMipmaps(ref font.Texture);
+        font.Texture = WithMipmaps(font.Texture);
         RL.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Trilinear);
         return font;
+    }
+
+    /// <summary>
+    /// The atlas again with its mipmaps made on the CPU (see <see cref="MipChain"/>); an atlas of a size
+    /// that cannot be halved evenly has them made by the driver.
+    /// </summary>
+    static unsafe Raylib_cs.Texture2D WithMipmaps(Raylib_cs.Texture2D texture)
+    {
+        int channels = texture.Format switch
+        {
+            Raylib_cs.PixelFormat.UncompressedGrayAlpha => 2,
+            Raylib_cs.PixelFormat.UncompressedR8G8B8A8 => 4,
+            _ => 0,
+        };
+        if (channels == 0 || !MipChain.Fits(texture.Width, texture.Height))
+        {
+            RL.GenTextureMipmaps(ref texture);
+            return texture;
+        }
+        var image = RL.LoadImageFromTexture(texture);
+        try
+        {
+            var chain = MipChain.Make(new ReadOnlySpan<byte>(image.Data, texture.Width * texture.Height * channels), texture.Width, texture.Height, channels);
+            fixed (byte* levels = chain)
+            {
+                var withChain = RL.LoadTextureFromImage(new Raylib_cs.Image
+                {
+                    Data = levels,
+                    Width = texture.Width,
+                    Height = texture.Height,
+                    Mipmaps = MipChain.LevelCount(texture.Width, texture.Height),
+                    Format = texture.Format,
+                });
+                RL.UnloadTexture(texture);
+                return withChain;
+            }
+        }
+        finally { RL.UnloadImage(image); }
     }
 
     static void Unload(Raylib_cs.Font font)

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Zorvadrift.Engine.UI;
 using RL = Raylib_cs.Raylib;
 
@@ -10,24 +11,36 @@ internal sealed unsafe class GpuTextureCache : GpuCache<Texture2D, Raylib_cs.Tex
 
     protected override Raylib_cs.Texture2D Upload(Texture2D source)
     {
-        Raylib_cs.Texture2D texture;
-        fixed (Color32* pixels = source.Pixels)
-        {
-            var image = new Raylib_cs.Image
-            {
-                Data = pixels,
-                Width = source.Width,
-                Height = source.Height,
-                Mipmaps = 1,
-                Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = RL.LoadTextureFromImage(image);
-        }
-        RL.GenTextureMipmaps(ref texture);
+        var texture = MipChain.Fits(source.Width, source.Height) ? UploadWithChain(source) : UploadAndGenerate(source);
         RL.SetTextureFilter(texture, Raylib_cs.TextureFilter.Trilinear);
         RL.SetTextureWrap(texture, source.Wrap == TextureWrap.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
         return texture;
     }
+
+    static Raylib_cs.Texture2D UploadWithChain(Texture2D source)
+    {
+        var chain = MipChain.Make(MemoryMarshal.AsBytes(source.Pixels.AsSpan()), source.Width, source.Height, 4);
+        fixed (byte* levels = chain)
+            return RL.LoadTextureFromImage(ImageOf(levels, source, MipChain.LevelCount(source.Width, source.Height)));
+    }
+
+    static Raylib_cs.Texture2D UploadAndGenerate(Texture2D source)
+    {
+        Raylib_cs.Texture2D texture;
+        fixed (Color32* pixels = source.Pixels)
+            texture = RL.LoadTextureFromImage(ImageOf(pixels, source, 1));
+        RL.GenTextureMipmaps(ref texture);
+        return texture;
+    }
+
+    static Raylib_cs.Image ImageOf(void* data, Texture2D source, int levels) => new()
+    {
+        Data = data,
+        Width = source.Width,
+        Height = source.Height,
+        Mipmaps = levels,
+        Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+    };
 
     protected override void Unload(Raylib_cs.Texture2D gpu) => RL.UnloadTexture(gpu);
 }
