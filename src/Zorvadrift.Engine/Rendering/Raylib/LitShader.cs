@@ -106,9 +106,9 @@ internal sealed unsafe class LitShader : IDisposable
                 // Metal: little diffuse, a sharp highlight in its own colour, a sky-over-floor reflection and edges that fall dark.
                 vec3 r = reflect(-toView, n);
                 vec3 env = mix(vec3(0.16, 0.15, 0.18), vec3(0.92, 0.95, 1.0), smoothstep(-0.3, 0.7, r.y));
-                float spec = pow(max(dot(n, halfway), 0.0), 90.0) * 2.2 * sun;
+                float highlight = pow(max(dot(n, halfway), 0.0), 90.0) * 2.2 * sun;
                 vec3 metal = base * (ambient * 0.45 + lightColor * diffuse * 0.45 * sun) + env * mix(vec3(1.0), base, 0.5) * 0.55
-                           + lightColor * spec;
+                           + lightColor * highlight;
                 vec3 plain = base * (ambient + lightColor * diffuse * 0.7 * sun);
                 color = mix(plain, metal, metallic) * (1.0 - 0.7 * metallic * pow(1.0 - facing, 1.6));
             }
