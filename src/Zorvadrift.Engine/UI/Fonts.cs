@@ -54,7 +54,8 @@ public static class Fonts
     /// </summary>
     public static void Prepare(IEnumerable<int> codepoints)
     {
-        lock (Prepared) Prepared.UnionWith(codepoints);
+        // A text's line breaks and tabs lay it out; no font draws them.
+        lock (Prepared) Prepared.UnionWith(codepoints.Where(c => System.Globalization.CharUnicodeInfo.GetUnicodeCategory(c) != System.Globalization.UnicodeCategory.Control));
     }
 
     internal static int[] PreparedCodepoints()
