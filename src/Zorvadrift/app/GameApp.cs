@@ -175,6 +175,7 @@ public static class GameApp
                 Console.Error.WriteLine($"Zorvadrift cannot open its window: {reason}; or run it with --headless.");
                 return 1;
             }
+            StartCompileProfile.Begin(dataFolder, options.Edit != null ? "edit" : "play");
             AudioSystem.DefaultBackend = RaylibAudioBackend.Open();
             try
             {
