@@ -99,10 +99,14 @@ public sealed unsafe class WindowHost
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         RL.SetConfigFlags(flags);
         var (width, height) = ClampToMinimum(Options.Width, Options.Height);
+        // Rasterising the faces takes longer than opening the window, and needs no GPU: both at once.
+        var fonts = new FontAtlas();
+        fonts.BakeAhead(Enum.GetValues<FontStyle>().Select(Fonts.Get));
         RL.InitWindow(width, height, Options.Title);
         if (!RL.IsWindowReady())
         {
             Log.Alert("WindowHost ==== The window did not open.");
+            fonts.Dispose();
             return false;
         }
         RL.SetWindowMinSize(WindowOptions.MinimumWidth, WindowOptions.MinimumHeight);
@@ -111,8 +115,7 @@ public sealed unsafe class WindowHost
         _screenBeforeOpen = (Screen.Width, Screen.Height);
         var gpu = new GpuResources();
         _loop.World.AddSystem(gpu);
-        var fonts = new FontAtlas();
-        var scene = new SceneRenderer(gpu) { Shadows = _shadows ?? Options.Shadows };
+        var scene = new SceneRenderer(gpu);
         var pad = Options.Gamepad ?? new RaylibGamepad();
         Gamepads.Pad = pad;
         var gamepad = new GamepadInputSource(OpenInputSource(), pad, () => new(RL.GetScreenWidth(), RL.GetScreenHeight()), RL.GetFrameTime);
@@ -125,19 +128,6 @@ public sealed unsafe class WindowHost
         return true;
     }
 
-    bool? _shadows;
-
-    /// <summary>Whether the scene draws the sun's soft shadows: the one optional pass a slow machine can drop. Starts as the options say.</summary>
-    public bool Shadows
-    {
-        get => _shadows ?? Options.Shadows;
-        set
-        {
-            _shadows = value;
-            if (_session != null) _session.Scene.Shadows = value;
-        }
-    }
-
     /// <summary>Reads input, runs and draws one frame; false once the window should close or a limit is reached.</summary>
     public bool RunFrame()
     {
@@ -148,7 +138,7 @@ public sealed unsafe class WindowHost
         _session.Input.Feed(_loop.World, RL.GetScreenHeight());
         bool fixedStep = FramesRun == 0 || Options.TargetFps <= 0 || Options.FixedFrameDelta;
         if (FramesRun > 0 && _session.Quality.Record(RL.GetFrameTime() * 1000.0))
-            Log.Debug($"WindowHost ==== The scene now draws at {_session.Quality.Current.RenderScale:0.##} of the window, antialiasing {(_session.Quality.Current.Antialias ? "on" : "off")}.");
+            Log.Debug($"WindowHost ==== The scene now draws at {_session.Quality.Current.RenderScale:0.##} of the window, antialiasing {(_session.Quality.Current.Antialias ? "on" : "off")}, shadows {(_session.Quality.Current.Shadows ? "on" : "off")}.");
         _loop.RunFrame(fixedStep ? 1f / Math.Max(1, Options.TargetFps) : RL.GetFrameTime());
         FramesRun++;
         FrameShown?.Invoke(this);
@@ -262,8 +252,9 @@ public sealed unsafe class WindowHost
     }
 
     /// <summary>The 3D scene at the chosen quality: straight onto the window at its own resolution, else through the scene target.</summary>
-    static void DrawScene(Session session)
+    void DrawScene(Session session)
     {
+        session.Scene.Shadows = Options.Shadows && session.Quality.Current.Shadows;
         float scale = session.Quality.Current.SceneScale;
         // In the window's own pixels, as the cameras' viewports are.
         int width = Screen.Width, height = Screen.Height;

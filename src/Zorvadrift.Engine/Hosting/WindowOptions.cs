@@ -33,7 +33,7 @@ public sealed record WindowOptions
     public bool FeedsKeyboard { get; init; } = true;
     /// <summary>The gamepad the window reads; null reads raylib's first one (tests script one here).</summary>
     public IGamepad? Gamepad { get; init; }
-    /// <summary>Soft sun shadows through a small depth map (see <see cref="WindowHost.Shadows"/> to switch them while running).</summary>
+    /// <summary>Soft sun shadows through a small depth map; the frame's quality drops them last when frames run long.</summary>
     public bool Shadows { get; init; } = true;
     /// <summary>
     /// The 3D scene's render scale and antialiasing: fixed here by default, so a run draws the same

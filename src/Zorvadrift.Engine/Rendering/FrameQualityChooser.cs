@@ -61,6 +61,8 @@ public sealed class FrameQualityChooser
                 rungs.Add(new FrameQuality(scale, false));
             }
         }
+        // The last resort when anything is left to the chooser: the cheapest picture without the shadow pass.
+        if (setting.RenderScale == null || setting.Antialias == null) rungs.Add(rungs[^1] with { Shadows = false });
         return rungs.ToArray();
     }
 

@@ -26,7 +26,7 @@ public sealed class FrameQualityChooserTests
         var seen = new List<FrameQuality>();
         Assert.Equal(new FrameQuality(1f, false), Run(chooser, FirstStep - 1, 29)); // loading's long frames are not judged
         for (int i = 0; i < 6; i++) seen.Add(Run(chooser, i == 0 ? 1 : OneStep, 29));
-        Assert.Equal([new(0.85f, false), new(0.7f, false), new(0.5f, false), new(0.5f, false), new(0.5f, false), new(0.5f, false)], seen);
+        Assert.Equal([new(0.85f, false), new(0.7f, false), new(0.5f, false), new(0.5f, false, Shadows: false), new(0.5f, false, Shadows: false), new(0.5f, false, Shadows: false)], seen);
     }
 
     [Fact]
@@ -70,9 +70,9 @@ public sealed class FrameQualityChooserTests
 
     public static TheoryData<FrameQualitySetting, FrameQuality[]> Settings => new()
     {
-        { new(0.7f, null), [new(0.7f, true), new(0.7f, false)] },
-        { new(null, false), [new(1f, false), new(0.85f, false), new(0.7f, false), new(0.5f, false)] },
-        { new(null, true), [new(1f, true), new(0.85f, true), new(0.7f, true), new(0.5f, true)] },
+        { new(0.7f, null), [new(0.7f, true), new(0.7f, false), new(0.7f, false, Shadows: false)] },
+        { new(null, false), [new(1f, false), new(0.85f, false), new(0.7f, false), new(0.5f, false), new(0.5f, false, Shadows: false)] },
+        { new(null, true), [new(1f, true), new(0.85f, true), new(0.7f, true), new(0.5f, true), new(0.5f, true, Shadows: false)] },
         { new(0.5f, true), [new(0.5f, true)] },
     };
 
