@@ -37,26 +37,41 @@ public sealed class MeshCollider : Collider
     {
         get
         {
-            var key = (_mesh, _mesh?.Version ?? 0, _maxHullVertices);
-            if (_hullBuilt && key == _hullKey) return _hull;
-            _hullKey = key;
-            _hullBuilt = true;
-            _hull = _mesh == null ? null : ConvexHull.Build(FinitePoints(_mesh), _maxHullVertices);
-            if (_hull == null)
-                Log.Error($"Mesh collider on '{Name}': mesh '{_mesh?.Name}' has {_mesh?.VertexCount ?? 0} points and no volume (fewer than four points off one plane); using a small box instead.");
+            if (_hullBuilt && HullKey == _hullKey) return _hull;
+            if (_mesh != null && !Array.TrueForAll(_mesh.Vertices, IsFinite))
+                Log.Error($"Mesh collider on '{Name}': mesh '{_mesh.Name}' has {_mesh.Vertices.Count(p => !IsFinite(p))} points that are not finite; the hull leaves them out.");
+            Keep(_mesh == null ? null : BuildHull(_mesh.Vertices, _maxHullVertices));
             return _hull;
         }
     }
 
-    /// <summary>The mesh's points without those that are not numbers, which would poison the solver; the rest still shape the body.</summary>
-    Vector3[] FinitePoints(Mesh mesh)
+    (Mesh? mesh, int version, int max) HullKey => (_mesh, _mesh?.Version ?? 0, _maxHullVertices);
+
+    /// <summary>
+    /// Builds now, on the calling thread, the hull a collider will take for a mesh of these points: it
+    /// touches nothing shared, so the hulls of many new pieces can be built at once on worker threads.
+    /// </summary>
+    public static HullAhead BuildAhead(Vector3[] points, int maxHullVertices = DefaultMaxHullVertices) =>
+        new(points, maxHullVertices, BuildHull(points, maxHullVertices));
+
+    /// <summary>Takes a hull built ahead, if it was built from the shared mesh's very points at this collider's corner limit; else the hull is built when needed, as always.</summary>
+    public void TakeHull(HullAhead ahead)
     {
-        var points = mesh.Vertices;
-        if (Array.TrueForAll(points, IsFinite)) return points;
-        var finite = Array.FindAll(points, IsFinite);
-        Log.Error($"Mesh collider on '{Name}': mesh '{mesh.Name}' has {points.Length - finite.Length} points that are not finite; the hull leaves them out.");
-        return finite;
+        if (_mesh != null && ReferenceEquals(ahead.Points, _mesh.Vertices) && ahead.MaxHullVertices == _maxHullVertices) Keep(ahead.Hull);
     }
+
+    void Keep(ConvexHull? hull)
+    {
+        _hullKey = HullKey;
+        _hullBuilt = true;
+        _hull = hull;
+        if (_hull == null)
+            Log.Error($"Mesh collider on '{Name}': mesh '{_mesh?.Name}' has {_mesh?.VertexCount ?? 0} points and no volume (fewer than four points off one plane); using a small box instead.");
+    }
+
+    /// <summary>The hull of the points that are numbers (the others would poison the solver; the rest still shape the body).</summary>
+    static ConvexHull? BuildHull(Vector3[] points, int maxHullVertices) =>
+        ConvexHull.Build(Array.TrueForAll(points, IsFinite) ? points : Array.FindAll(points, IsFinite), maxHullVertices);
 
     static bool IsFinite(Vector3 p) => float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z);
 

@@ -214,6 +214,7 @@ public abstract class AbstractGroundCutSceneDirector : AbstractPlaySceneDirector
         if (_mCurrentCutter == null) return false;
         var targets = FindTargets(_mCurrentCutter);
         var normal = _mCurrentCutter.Transform.Forward;
+        _mCurrentCutter.PrepareCut(targets, normal);
         foreach (var target in targets)
         {
             // Before the first cut of an attempt everything loses its grip, so pieces slide off freely.

@@ -22,7 +22,25 @@ public sealed partial class CutterController
     Plane _mSlicePlane;
     // One slicer for every cut of the game: its working buffers, once grown, serve every later slice.
     readonly MeshCutter _mMeshCutter = new();
+    readonly SliceAhead _mSliceAhead = new();
     bool _mReportedSliceError;
+
+    /// <summary>
+    /// Slices every target by the first blade at once, with the pieces' hulls, on worker threads, so
+    /// the cuts that follow only build the pieces. A line through one target gains nothing from it.
+    /// </summary>
+    public void PrepareCut(IReadOnlyList<SliceableObjectController> targets, Vector3 normal)
+    {
+        _mSliceAhead.Clear();
+        if (targets.Count < 2 || _mCutterBladeControllers.Length == 0) return;
+        var blade = _mCutterBladeControllers[0];
+        var bladeNormal = BladeNormal(blade, normal);
+        var orders = new List<SliceAhead.Order>(targets.Count);
+        foreach (var c in targets)
+            if (!c.IsDestroyed && c.BodyObject?.Transform is { } m && c.MeshFilterOrOwn?.Mesh is { } mesh)
+                orders.Add(new SliceAhead.Order(c, mesh, LocalPlane(m, blade.Transform.Position, bladeNormal), c.UvPosition, c.CutFacePicture));
+        _mSliceAhead.Make(orders);
+    }
 
     /// <summary>Cuts one sliceable object (and the pieces each blade makes of it) with every blade.</summary>
     public void DoCut(GameObject targetObject, Vector3 normal)
@@ -31,12 +49,26 @@ public sealed partial class CutterController
         var work = new List<GameObject> { targetObject };
         foreach (var blade in _mCutterBladeControllers)
         {
-            float angle = blade.Transform.LocalEulerAngles.Y * EulerMath.Deg2Rad;
-            var bladeNormal = Vector3.Transform(normal, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle));
+            var bladeNormal = BladeNormal(blade, normal);
             var current = work.ToArray();
             work.Clear();
             foreach (var o in current) work.AddRange(_DoCut(o, blade.Transform.Position, bladeNormal));
         }
+    }
+
+    static Vector3 BladeNormal(Zorvadrift.Play.CutterBladeController blade, Vector3 normal)
+    {
+        float angle = blade.Transform.LocalEulerAngles.Y * EulerMath.Deg2Rad;
+        return Vector3.Transform(normal, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle));
+    }
+
+    /// <summary>The world plane through <paramref name="point"/> with <paramref name="normal"/>, in the coordinates of the body's mesh.</summary>
+    static Plane LocalPlane(Transform m, Vector3 point, Vector3 normal)
+    {
+        var localNormal = VectorRules.Normalise(Vector3.TransformNormal(normal, Matrix4x4.Transpose(m.LocalToWorldMatrix)));
+        var localPoint = m.InverseTransformPoint(point);
+        var n = VectorRules.Normalise(localNormal);
+        return new Plane(n, -Vector3.Dot(n, localPoint));
     }
 
     /// <summary>Cuts one object by one world plane; returns the positive piece then the negative one, or the object itself when the plane misses it.</summary>
@@ -48,37 +80,30 @@ public sealed partial class CutterController
         var m = c?.BodyObject?.Transform;
         if (c == null || m == null) return [targetObject];
 
-        var localNormal = VectorRules.Normalise(Vector3.TransformNormal(normal, Matrix4x4.Transpose(m.LocalToWorldMatrix)));
-        var localPoint = m.InverseTransformPoint(point);
-        var n = VectorRules.Normalise(localNormal);
-        _mSlicePlane = new Plane(n, -Vector3.Dot(n, localPoint));
+        _mSlicePlane = LocalPlane(m, point, normal);
         if (SliceObject(_mSlicePlane, c, positives, negatives)) SeparateMeshes(positives, negatives, normal);
         positives.AddRange(negatives);
         return positives.ToArray();
     }
 
-    /// <summary>Slices one object in its mesh coordinates and sorts the result; a slicer error leaves the object whole.</summary>
+    /// <summary>Slices one object in its mesh coordinates (or takes the slice made ahead for it) and sorts the result; a slicer error leaves the object whole.</summary>
     public bool SliceObject(Plane slicePlane, SliceableObjectController sliceableObjectController, List<GameObject> positiveObjects, List<GameObject> negativeObjects)
     {
         var target = sliceableObjectController.GameObject;
         var mesh = sliceableObjectController.MeshFilterOrOwn?.Mesh;
         if (mesh == null) return false;
-        bool ok;
-        try
-        {
-            ok = _mMeshCutter.SliceMesh(mesh, slicePlane, sliceableObjectController.UvPosition, sliceableObjectController.CutFacePicture);
-        }
-        catch (MeshSliceException e)
+        var slice = _mSliceAhead.Take(sliceableObjectController, mesh, slicePlane)
+            ?? SliceAhead.Cut(_mMeshCutter, new SliceAhead.Order(sliceableObjectController, mesh, slicePlane, sliceableObjectController.UvPosition, sliceableObjectController.CutFacePicture), buildHulls: false);
+        if (slice.Error is { } e)
         {
             // One bad mesh must not spoil the rest of the cut: it stays whole and the others go on.
             if (!_mReportedSliceError) Log.Error($"CutterController ==== Could not slice {target.Name}: {e.Message}");
             _mReportedSliceError = true;
-            ok = false;
         }
-        if (ok)
+        if (slice.Split)
         {
-            var pos = CreateNewPart(target, _mMeshCutter.PositiveMesh);
-            var neg = CreateNewPart(target, _mMeshCutter.NegativeMesh);
+            var pos = CreateNewPart(target, slice.Positive, slice.PositiveHull);
+            var neg = CreateNewPart(target, slice.Negative, slice.NegativeHull);
             positiveObjects.Add(pos);
             negativeObjects.Add(neg);
             sliceableObjectController.WillCut();
@@ -90,8 +115,8 @@ public sealed partial class CutterController
         return false;
     }
 
-    /// <summary>Builds one piece in the place of its part of the cut object, with the object's look and physics.</summary>
-    public GameObject CreateNewPart(GameObject targetObject, TempMesh tempMesh)
+    /// <summary>Builds one piece in the place of its part of the cut object, with the object's look and physics (and its hull, if it was built ahead).</summary>
+    public GameObject CreateNewPart(GameObject targetObject, TempMesh tempMesh, HullAhead hull = default)
     {
         var piece = SlicedPiece.Create(targetObject, tempMesh);
         var mesh = piece.GetComponent<MeshFilter>()!.Mesh!;
@@ -100,6 +125,7 @@ public sealed partial class CutterController
         collider.SharedMesh = mesh;
         collider.Material = targetObject.GetComponent<Collider>()?.Material;
         collider.Convex = true;
+        collider.TakeHull(hull);
 
         if (targetObject.GetComponent<Jelly.JellyObject>() != null) piece.AddComponent<Jelly.JellyObject>();
 

@@ -115,6 +115,7 @@ public sealed class PlaySceneDirector : AbstractPlaySceneDirector
         foreach (var hit in Physics.RaycastAll(t.Position, t.Right, t.LocalScale.X, Physics.DefaultRaycastLayers))
             if (hit.Collider.GameObject.GetComponent<SliceableObjectController>() is { } target && !targets.Contains(target))
                 targets.Add(target);
+        _mCurrentCutter.PrepareCut(targets, t.Up);
         foreach (var target in targets)
             if (!target.IsDestroyed) _mCurrentCutter.DoCut(target.GameObject, t.Up);
         if (targets.Count == 0) return false;

@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace Zorvadrift.Engine.Physics;
+
+/// <summary>A mesh collider's hull built ahead (see <see cref="MeshCollider.BuildAhead"/>), with what it was built from.</summary>
+public readonly record struct HullAhead(Vector3[] Points, int MaxHullVertices, ConvexHull? Hull);
