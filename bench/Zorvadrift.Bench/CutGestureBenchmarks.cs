@@ -13,10 +13,10 @@ using Zorvadrift.Engine.Physics;
 namespace Zorvadrift.Bench;
 
 /// <summary>
-/// Every cut of the bot's solution of every shipped stage, one case each: the stage is replayed
+/// Every cut of the bot's solution of stages 1 to 40, one case each: the stage is replayed
 /// up to that cut and the finger is down at the end of its line; what is timed is the release,
 /// from the finger lifting to the pieces standing in the physics world as bodies. A cut must never
-/// cost a visible frame: every single run should stay under 8 ms on one core, so the table shows
+/// cost a visible frame: every single run should stay under 8 ms, so the table shows
 /// each case's worst and 95th percentile beside its mean, and the run ends with the spread of all
 /// runs of all cases together.
 /// </summary>
@@ -62,7 +62,8 @@ public class CutGestureBenchmarks
         var cuts = BotCut.ParseAll(Cut[space..]);
         _data = Directory.CreateTempSubdirectory("zorvadrift-bench-cut-").FullName;
         _run = StageBotRun.Start(stage, StageSolver.DefaultSeed, _data) ?? throw new InvalidOperationException($"stage {stage} did not start");
-        Physics.World.Multithreaded = false; // one core
+        // As the game plays, not as the bot does: the solver may choose its workers and a line through many fruit slices them at once.
+        Physics.World.Multithreaded = null;
         for (int i = 0; i < index; i++) _run.Perform(cuts[i]);
         var cut = cuts[index];
         var from = StageBotRun.ScreenPoint(cut.From);

@@ -27,12 +27,13 @@ public sealed partial class CutterController
 
     /// <summary>
     /// Slices every target by the first blade at once, with the pieces' hulls, on worker threads, so
-    /// the cuts that follow only build the pieces. A line through one target gains nothing from it.
+    /// the cuts that follow only build the pieces. A line through one target gains nothing from it, nor
+    /// does a world held to one thread (the bot's runs, whose processes already fill every core).
     /// </summary>
     public void PrepareCut(IReadOnlyList<SliceableObjectController> targets, Vector3 normal)
     {
         _mSliceAhead.Clear();
-        if (targets.Count < 2 || _mCutterBladeControllers.Length == 0) return;
+        if (targets.Count < 2 || _mCutterBladeControllers.Length == 0 || Physics.World.Multithreaded == false) return;
         var blade = _mCutterBladeControllers[0];
         var bladeNormal = BladeNormal(blade, normal);
         var orders = new List<SliceAhead.Order>(targets.Count);
