@@ -2,6 +2,7 @@ using System.Numerics;
 using Zorvadrift.Data.Stages;
 using Zorvadrift.Engine.Core;
 using Zorvadrift.Engine.Geometry;
+using Zorvadrift.Engine.Physics;
 using Zorvadrift.Engine.Rendering;
 using Zorvadrift.Slicing;
 
@@ -61,8 +62,24 @@ public static class CutLineReading
             && r.GetComponentInParent<TutorialLineController>() == null
             && r.GetComponentInParent<CutterController>() == null);
 
-    static List<(SliceableObjectController Fruit, ConvexOutline Outline)> Outlines(FieldView view, IEnumerable<SliceableObjectController> fruit) =>
-        fruit.Where(f => !f.IsDestroyed && f.GameObject.ActiveInHierarchy)
-            .Select(f => (f, f.GetComponent<MeshRenderer>() is { } r ? view.OutlineOf(r) : null))
-            .Where(p => p.Item2 != null).Select(p => (p.f, p.Item2!)).ToList();
+    /// <summary>Below this many fruit the outlines are made faster one after another than handed to workers.</summary>
+    const int FruitWorthWorkers = 12;
+
+    /// <summary>
+    /// Each fruit's outline, in the fruit's order. A field of many fruit has them made at once on worker
+    /// threads (each from what was read of the scene first), unless the world is held to one thread
+    /// (the bot's runs, whose processes already fill every core).
+    /// </summary>
+    static List<(SliceableObjectController Fruit, ConvexOutline Outline)> Outlines(FieldView view, IEnumerable<SliceableObjectController> fruit)
+    {
+        var shapes = fruit.Where(f => !f.IsDestroyed && f.GameObject.ActiveInHierarchy)
+            .Select(f => (f, shape: f.GetComponent<MeshRenderer>() is { } r ? FieldView.ShapeOf(r) : null))
+            .Where(p => p.shape != null).Select(p => (p.f, shape: p.shape!.Value)).ToList();
+        var outlines = new ConvexOutline?[shapes.Count];
+        if (shapes.Count >= FruitWorthWorkers && Physics.World.Multithreaded != false)
+            Parallel.For(0, shapes.Count, i => outlines[i] = view.OutlineOf(shapes[i].shape));
+        else
+            for (int i = 0; i < shapes.Count; i++) outlines[i] = view.OutlineOf(shapes[i].shape);
+        return shapes.Select((s, i) => (s.f, outlines[i])).Where(p => p.Item2 != null).Select(p => (p.f, p.Item2!)).ToList();
+    }
 }

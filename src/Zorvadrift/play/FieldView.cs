@@ -17,12 +17,21 @@ public sealed class FieldView(Transform stage)
     public Vector2 Flatten(Vector3 world) => new(Vector3.Dot(world, _right), Vector3.Dot(world, _up));
 
     /// <summary>The outline of a drawn mesh in the wall's plane, or null when it draws no area there.</summary>
-    public ConvexOutline? OutlineOf(MeshRenderer renderer)
+    public ConvexOutline? OutlineOf(MeshRenderer renderer) => ShapeOf(renderer) is { } shape ? OutlineOf(shape) : null;
+
+    /// <summary>What a drawn mesh's outline is made from, read from the scene; null when it draws nothing.</summary>
+    public static DrawnShape? ShapeOf(MeshRenderer renderer) =>
+        renderer.GetComponent<MeshFilter>()?.Mesh is { VertexCount: > 0 } mesh ? new DrawnShape(mesh.Vertices, renderer.Transform.LocalToWorldMatrix) : null;
+
+    /// <summary>The outline of a shape read from the scene; touches nothing else, so many can be made at once on worker threads.</summary>
+    public ConvexOutline? OutlineOf(DrawnShape shape)
     {
-        if (renderer.GetComponent<MeshFilter>()?.Mesh is not { VertexCount: > 0 } mesh) return null;
-        var toWorld = renderer.Transform.LocalToWorldMatrix;
-        return ConvexOutline.Of(mesh.Vertices.Select(v => Flatten(Vector3.Transform(v, toWorld))));
+        var toWorld = shape.ToWorld;
+        return ConvexOutline.Of(shape.Vertices.Select(v => Flatten(Vector3.Transform(v, toWorld))));
     }
+
+    /// <summary>A mesh's points and where its renderer places them.</summary>
+    public readonly record struct DrawnShape(Vector3[] Vertices, Matrix4x4 ToWorld);
 
     /// <summary>A ray of the cut, as long as the drawn line, flattened: from where the cut starts along the line.</summary>
     public (Vector2 From, Vector2 To) Flatten(Ray ray, float length) => (Flatten(ray.Origin), Flatten(ray.GetPoint(length)));
