@@ -5,6 +5,7 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
 using Zorvadrift.App;
 using Zorvadrift.App.Bot;
 using Zorvadrift.Engine;
@@ -20,7 +21,6 @@ namespace Zorvadrift.Bench;
 /// each case's worst and 95th percentile beside its mean, and the run ends with the spread of all
 /// runs of all cases together.
 /// </summary>
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 10, invocationCount: 1)]
 [MaxColumn, Config(typeof(TailColumns))]
 public class CutGestureBenchmarks
 {
@@ -87,7 +87,13 @@ public class CutGestureBenchmarks
 
     sealed class TailColumns : ManualConfig
     {
-        public TailColumns() => AddColumn(StatisticColumn.P95);
+        public TailColumns()
+        {
+            AddColumn(StatisticColumn.P95);
+            // The benchmark's own process runs with the game's runtime settings (its project file), so the JIT recompiles as it does in play.
+            AddJob(Job.Default.WithStrategy(RunStrategy.Monitoring).WithLaunchCount(1).WithWarmupCount(1).WithIterationCount(10).WithInvocationCount(1)
+                .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredPGO", "0"), new EnvironmentVariable("DOTNET_TC_CallCountingDelayMs", "0")));
+        }
     }
 
     [IterationCleanup]
