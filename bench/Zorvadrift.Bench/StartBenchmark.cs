@@ -101,13 +101,21 @@ public class StartBenchmark
     {
         if (_running is { } p)
         {
-            if (!p.HasExited) p.Kill(entireProcessTree: true);
+            // Closed as a player closes it, so it keeps what a later start reads (the compile profile is written at the end).
+            if (!p.HasExited) _ = kill(p.Id, SigTerm);
+            if (!p.WaitForExit(CloseWait)) p.Kill(entireProcessTree: true);
             p.WaitForExit();
             p.Dispose();
             _running = null;
         }
         if (_freshDataDir.Length > 0 && Directory.Exists(_freshDataDir)) Directory.Delete(_freshDataDir, recursive: true);
     }
+
+    const int SigTerm = 15;
+    static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(10);
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
 
     [GlobalCleanup]
     public void Cleanup()
