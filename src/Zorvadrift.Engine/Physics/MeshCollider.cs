@@ -38,9 +38,7 @@ public sealed class MeshCollider : Collider
         get
         {
             if (_hullBuilt && HullKey == _hullKey) return _hull;
-            if (_mesh != null && !Array.TrueForAll(_mesh.Vertices, IsFinite))
-                Log.Error($"Mesh collider on '{Name}': mesh '{_mesh.Name}' has {_mesh.Vertices.Count(p => !IsFinite(p))} points that are not finite; the hull leaves them out.");
-            Keep(_mesh == null ? null : BuildHull(_mesh.Vertices, _maxHullVertices));
+            Keep(_mesh == null ? default : BuildAhead(_mesh.Vertices, _maxHullVertices));
             return _hull;
         }
     }
@@ -51,27 +49,29 @@ public sealed class MeshCollider : Collider
     /// Builds now, on the calling thread, the hull a collider will take for a mesh of these points: it
     /// touches nothing shared, so the hulls of many new pieces can be built at once on worker threads.
     /// </summary>
-    public static HullAhead BuildAhead(Vector3[] points, int maxHullVertices = DefaultMaxHullVertices) =>
-        new(points, maxHullVertices, BuildHull(points, maxHullVertices));
+    public static HullAhead BuildAhead(Vector3[] points, int maxHullVertices = DefaultMaxHullVertices)
+    {
+        // Points that are not numbers would poison the solver; the rest still shape the body.
+        var finite = Array.TrueForAll(points, IsFinite) ? points : Array.FindAll(points, IsFinite);
+        return new(points, maxHullVertices, ConvexHull.Build(finite, maxHullVertices), points.Length - finite.Length);
+    }
 
     /// <summary>Takes a hull built ahead, if it was built from the shared mesh's very points at this collider's corner limit; else the hull is built when needed, as always.</summary>
     public void TakeHull(HullAhead ahead)
     {
-        if (_mesh != null && ReferenceEquals(ahead.Points, _mesh.Vertices) && ahead.MaxHullVertices == _maxHullVertices) Keep(ahead.Hull);
+        if (_mesh != null && ReferenceEquals(ahead.Points, _mesh.Vertices) && ahead.MaxHullVertices == _maxHullVertices) Keep(ahead);
     }
 
-    void Keep(ConvexHull? hull)
+    void Keep(HullAhead built)
     {
         _hullKey = HullKey;
         _hullBuilt = true;
-        _hull = hull;
+        _hull = built.Hull;
+        if (built.NotFinite > 0)
+            Log.Error($"Mesh collider on '{Name}': mesh '{_mesh?.Name}' has {built.NotFinite} points that are not finite; the hull leaves them out.");
         if (_hull == null)
             Log.Error($"Mesh collider on '{Name}': mesh '{_mesh?.Name}' has {_mesh?.VertexCount ?? 0} points and no volume (fewer than four points off one plane); using a small box instead.");
     }
-
-    /// <summary>The hull of the points that are numbers (the others would poison the solver; the rest still shape the body).</summary>
-    static ConvexHull? BuildHull(Vector3[] points, int maxHullVertices) =>
-        ConvexHull.Build(Array.TrueForAll(points, IsFinite) ? points : Array.FindAll(points, IsFinite), maxHullVertices);
 
     static bool IsFinite(Vector3 p) => float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z);
 

@@ -67,6 +67,12 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
     /// </summary>
     public bool? Multithreaded { get; set; }
 
+    /// <summary>
+    /// Whether steps are held to one thread: a run that already fills every core with processes of its
+    /// own (the bot's), where the world's other work should not hand itself to workers either.
+    /// </summary>
+    public bool HeldToOneThread => Multithreaded == false;
+
     readonly StepThreadChooser _threads = new(Environment.ProcessorCount > 1);
     readonly System.Diagnostics.Stopwatch _stepClock = new();
 

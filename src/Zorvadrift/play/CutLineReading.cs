@@ -76,7 +76,7 @@ public static class CutLineReading
             .Select(f => (f, shape: f.GetComponent<MeshRenderer>() is { } r ? FieldView.ShapeOf(r) : null))
             .Where(p => p.shape != null).Select(p => (p.f, shape: p.shape!.Value)).ToList();
         var outlines = new ConvexOutline?[shapes.Count];
-        if (shapes.Count >= FruitWorthWorkers && Physics.World.Multithreaded != false)
+        if (shapes.Count >= FruitWorthWorkers && !Physics.World.HeldToOneThread)
             Parallel.For(0, shapes.Count, i => outlines[i] = view.OutlineOf(shapes[i].shape));
         else
             for (int i = 0; i < shapes.Count; i++) outlines[i] = view.OutlineOf(shapes[i].shape);

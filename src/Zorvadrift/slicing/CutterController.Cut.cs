@@ -33,7 +33,7 @@ public sealed partial class CutterController
     public void PrepareCut(IReadOnlyList<SliceableObjectController> targets, Vector3 normal)
     {
         _mSliceAhead.Clear();
-        if (targets.Count < 2 || _mCutterBladeControllers.Length == 0 || Physics.World.Multithreaded == false) return;
+        if (targets.Count < 2 || _mCutterBladeControllers.Length == 0 || Physics.World.HeldToOneThread) return;
         var blade = _mCutterBladeControllers[0];
         var bladeNormal = BladeNormal(blade, normal);
         var orders = new List<SliceAhead.Order>(targets.Count);

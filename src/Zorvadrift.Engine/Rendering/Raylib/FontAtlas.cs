@@ -23,9 +23,11 @@ internal sealed class FontAtlas : IDisposable
         foreach (var c in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2713, 0x00D7 }) yield return c;
     }
 
-    /// <summary>The characters a face is first baked with: the common and the prepared ones that it is the face for.</summary>
-    static HashSet<int> FirstBakeOf(FontMetrics face) =>
-        new(CommonCodepoints().Concat(Fonts.PreparedCodepoints()).Where(c => face.FaceFor(c) == face));
+    /// <summary>The characters a face may be first baked with: the common and the prepared ones.</summary>
+    static int[] FirstBakeCandidates() => CommonCodepoints().Concat(Fonts.PreparedCodepoints()).Distinct().ToArray();
+
+    /// <summary>The characters a face is first baked with: the candidates that it is the face for.</summary>
+    static HashSet<int> FirstBakeOf(FontMetrics face, int[] candidates) => new(candidates.Where(c => face.FaceFor(c) == face));
 
     /// <summary>
     /// Starts rasterising, on worker threads, every face that the common and prepared characters of
@@ -33,12 +35,12 @@ internal sealed class FontAtlas : IDisposable
     /// </summary>
     public void BakeAhead(IEnumerable<FontMetrics> styles)
     {
-        var codepoints = CommonCodepoints().Concat(Fonts.PreparedCodepoints()).Distinct().ToArray();
+        var codepoints = FirstBakeCandidates();
         foreach (var style in styles)
             foreach (var face in codepoints.Select(c => style.FaceFor(c)).OfType<FontMetrics>().Distinct())
             {
                 if (face.Path is not { } path || _fonts.ContainsKey(path) || _ahead.ContainsKey(path)) continue;
-                var wanted = FirstBakeOf(face);
+                var wanted = FirstBakeOf(face, codepoints);
                 var list = wanted.Order().ToArray();
                 _ahead[path] = (Task.Run(() => BakedGlyphs.Bake(path, RasterSize, list)), wanted);
             }
@@ -51,7 +53,7 @@ internal sealed class FontAtlas : IDisposable
         if (!_fonts.ContainsKey(path) && _ahead.Remove(path, out var ahead)) _fonts[path] = (Uploaded(ahead.bake.Result), ahead.wanted);
         if (_fonts.TryGetValue(path, out var entry) && (entry.baked.Contains(codepoint) || entry.font.Texture.Id == RL.GetFontDefault().Texture.Id))
             return entry.font;
-        var wanted = entry.baked ?? FirstBakeOf(face);
+        var wanted = entry.baked ?? FirstBakeOf(face, FirstBakeCandidates());
         wanted.Add(codepoint);
         if (entry.baked != null)
         {
